@@ -1,0 +1,10 @@
+namespace Orvane.Engine.Diagnostics;
+
+/// <summary>Severity of a log line, lowest first.</summary>
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}
