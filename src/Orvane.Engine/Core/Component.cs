@@ -17,7 +17,7 @@ public abstract class Component : EngineObject
     internal bool Awoken;
     internal bool Started;
     internal bool HookEnabled;
-    internal int LoopToken;
+    internal int LoopMembership;
     internal int RunOrder => ComponentTypeInfo.Of(GetType()).RunOrder;
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached to an object.");

@@ -17,9 +17,9 @@ public sealed class GameRuntime
 
     private static GameRuntime? s_current;
 
-    private readonly LoopList _updates = new();
-    private readonly LoopList _fixedUpdates = new();
-    private readonly LoopList _lateUpdates = new();
+    private readonly LoopList _updates = new(1);
+    private readonly LoopList _fixedUpdates = new(2);
+    private readonly LoopList _lateUpdates = new(4);
     private readonly List<Component> _pendingStarts = [];
     private readonly List<EngineObject> _pendingDestroys = [];
     private readonly List<(EngineObject Target, double Deadline)> _delayedDestroys = [];
@@ -252,7 +252,6 @@ public sealed class GameRuntime
     private void EnableHook(Component component)
     {
         component.HookEnabled = true;
-        component.LoopToken++;
         Call(component, static c => c.OnEnable(), nameof(Component.OnEnable));
         if (!component.HookEnabled)
             return;
@@ -270,7 +269,6 @@ public sealed class GameRuntime
     private void DisableHook(Component component)
     {
         component.HookEnabled = false;
-        component.LoopToken++;
         Call(component, static c => c.OnDisable(), nameof(Component.OnDisable));
     }
 

@@ -1,19 +1,26 @@
 namespace Orvane.Engine.Core;
 
 /// <summary>
-/// Components that receive one kind of per-frame call, kept in run order. Additions wait for
-/// the next frame; removals only stale the entry, which is dropped at the next compaction, so
+/// Components that receive one kind of per-frame call, kept in run order. A component is in
+/// the list at most once: switching it off only makes the loop pass over it, and its entry is
+/// dropped at the next compaction if it is still off. Additions wait for the next frame. So
 /// changes made during a frame neither skip nor repeat a call.
 /// </summary>
-internal sealed class LoopList
+internal sealed class LoopList(int membershipBit)
 {
     private readonly List<Entry> _entries = [];
     private readonly List<Entry> _pending = [];
-    private int _stale;
+    private int _idle;
 
-    public int Count => _entries.Count - _stale;
+    public int Count => _entries.Count;
 
-    public void Add(Component component) => _pending.Add(new Entry(component, component.LoopToken, component.RunOrder));
+    public void Add(Component component)
+    {
+        if ((component.LoopMembership & membershipBit) != 0)
+            return;
+        component.LoopMembership |= membershipBit;
+        _pending.Add(new Entry(component, component.RunOrder));
+    }
 
     /// <summary>Merges the additions of the last frame in run order (stable for equal orders).</summary>
     public void MergePending()
@@ -33,15 +40,10 @@ internal sealed class LoopList
         var count = _entries.Count;
         for (var i = 0; i < count; i++)
         {
-            var entry = _entries[i];
-            var component = entry.Component;
-            if (entry.Token != component.LoopToken || !component.HookEnabled)
+            var component = _entries[i].Component;
+            if (!component.HookEnabled)
             {
-                if (!entry.Stale)
-                {
-                    _entries[i] = entry with { Stale = true };
-                    _stale++;
-                }
+                _idle++;
                 continue;
             }
             if (!component.Started)
@@ -57,19 +59,28 @@ internal sealed class LoopList
         }
     }
 
+    /// <summary>Drops the entries of components that are off, once enough of them piled up.</summary>
     public void CompactIfNeeded()
     {
-        if (_stale == 0 || _stale < _entries.Count / 4 && _stale < 64)
+        if (_idle == 0 || _idle < _entries.Count / 4 && _idle < 256)
             return;
-        _entries.RemoveAll(static e => e.Stale || e.Token != e.Component.LoopToken || !e.Component.HookEnabled);
-        _stale = 0;
+        _entries.RemoveAll(e =>
+        {
+            if (e.Component.HookEnabled)
+                return false;
+            e.Component.LoopMembership &= ~membershipBit;
+            return true;
+        });
+        _idle = 0;
     }
 
     public void Clear()
     {
+        foreach (var entry in _entries.Concat(_pending))
+            entry.Component.LoopMembership &= ~membershipBit;
         _entries.Clear();
         _pending.Clear();
-        _stale = 0;
+        _idle = 0;
     }
 
     private int UpperBound(int order)
@@ -86,5 +97,5 @@ internal sealed class LoopList
         return low;
     }
 
-    private readonly record struct Entry(Component Component, int Token, int Order, bool Stale = false);
+    private readonly record struct Entry(Component Component, int Order);
 }
