@@ -42,6 +42,9 @@ public static class Log
             sink(level, message);
     }
 
+    /// <summary>Appends every line to a file ("orvane.log" in the persistent folder by default); dispose the result to stop.</summary>
+    public static LogFile AttachFile(string? path = null) => LogFile.Open(path);
+
     /// <summary>Attaches a sink; dispose the result to detach it.</summary>
     public static IDisposable AddSink(Action<LogLevel, string> sink)
     {
