@@ -114,24 +114,26 @@ public sealed class RoutineTests : IDisposable
     public void Await_in_game_code_resumes_on_the_frame_thread_at_a_later_frame()
     {
         var frameThread = Environment.CurrentManagedThreadId;
+        var released = new TaskCompletionSource();
         int? resumedOn = null;
         var resumedFrame = 0;
         _host.OnUpdate = async () =>
         {
             _host.OnUpdate = null;
-            await Task.Run(() => { });
+            await released.Task;
             resumedOn = Environment.CurrentManagedThreadId;
             resumedFrame = _runtime.Clock.FrameCount;
         };
+        _runtime.Step();
 
-        for (var i = 0; i < 50 && resumedOn is null; i++)
-        {
-            _runtime.Step();
-            Thread.Yield();
-        }
+        var worker = new Thread(() => released.SetResult());
+        worker.Start();
+        worker.Join();
+        Assert.Null(resumedOn);
+        _runtime.Step();
 
         Assert.Equal(frameThread, resumedOn);
-        Assert.True(resumedFrame > 1);
+        Assert.Equal(2, resumedFrame);
     }
 
     private static IEnumerator Count(List<int> steps)
