@@ -543,6 +543,7 @@ public sealed class GameRuntime
         {
             Log.Exception(exception, "[Engine] a quit handler failed");
         }
+        Storage.Preferences.Save();
     }
 
     /// <summary>Quits (hooks and handlers) and tears every scene down.</summary>

@@ -38,7 +38,14 @@ public static class Preferences
     public static void DeleteAll() => Store.DeleteAll();
 
     /// <summary>Writes the file when something changed; failures are logged, never thrown.</summary>
-    public static void Save() => Store.Save();
+    public static void Save()
+    {
+        PreferencesStore? store;
+        lock (s_gate)
+            store = s_store;
+        // Nothing was read or written yet: there is nothing to save, and no file to open.
+        store?.Save();
+    }
 
     /// <summary>Drops the values in memory (unsaved changes too) and reads the file of the current persistent folder now.</summary>
     public static void Reload()
