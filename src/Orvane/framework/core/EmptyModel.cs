@@ -1,0 +1,4 @@
+namespace Orvane.Framework.Core;
+
+/// <summary>The model type of controllers that need no state.</summary>
+public sealed class EmptyModel : Model;

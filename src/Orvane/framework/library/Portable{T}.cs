@@ -1,0 +1,48 @@
+using Orvane.Engine.Core;
+
+namespace Orvane.Framework.Library;
+
+/// <summary>
+/// A component found in the scenes or created on first access. Once any instance is destroyed
+/// (or the application quits), <see cref="Instance"/> answers none for the rest of the process.
+/// </summary>
+public abstract class Portable<T> : Component where T : Component
+{
+    private static T? _instance;
+    private static bool _applicationIsQuitting;
+
+    public static T? Instance
+    {
+        get
+        {
+            if (_applicationIsQuitting)
+                return null;
+            if (!IsAlive(_instance))
+                _instance = FindObjectOfType<T>();
+            if (!IsAlive(_instance))
+            {
+                var holder = new GameObject();
+                var created = (T)holder.AddComponent(typeof(T));
+                _instance = created;
+                holder.Name = created.GetType().Name;
+            }
+            return _instance;
+        }
+    }
+
+    public static T? instance => Instance;
+
+    public static bool HasInstance => !IsDestroyed;
+
+    public static new bool IsDestroyed => !IsAlive(_instance);
+
+    protected override void OnDestroy() => Quit();
+
+    protected override void OnApplicationQuit() => Quit();
+
+    private static void Quit()
+    {
+        _instance = null;
+        _applicationIsQuitting = true;
+    }
+}

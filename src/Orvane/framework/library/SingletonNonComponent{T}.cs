@@ -1,0 +1,12 @@
+namespace Orvane.Framework.Library;
+
+/// <summary>A plain object constructed once, on first access.</summary>
+public class SingletonNonComponent<T> where T : class, new()
+{
+    private static T? _instance;
+
+    public static T Instance => _instance ??= new T();
+
+    /// <summary>Forgets the instance; the next access constructs a new one.</summary>
+    protected virtual void Clear() => _instance = null;
+}

@@ -1,0 +1,4 @@
+namespace Orvane.Framework.State;
+
+/// <summary>Marker of a design-table record type.</summary>
+public interface IBalance;
