@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Orvane.Engine.Navigation;
+
+/// <summary>
+/// What a walkable surface is baked from: a region, the ground height at any point of it
+/// (NaN where there is no ground) and boxes standing on it.
+/// </summary>
+public sealed class NavMeshBuildSource
+{
+    public NavMeshBuildSource(Vector2 min, Vector2 max, Func<float, float, float> groundHeight)
+    {
+        ArgumentNullException.ThrowIfNull(groundHeight);
+        if (!(max.X > min.X) || !(max.Y > min.Y))
+            throw new ArgumentException("The region must have a positive size.", nameof(max));
+        Min = min;
+        Max = max;
+        GroundHeight = groundHeight;
+    }
+
+    /// <summary>Lower corner of the region (world X, world Z).</summary>
+    public Vector2 Min { get; }
+
+    /// <summary>Upper corner of the region (world X, world Z).</summary>
+    public Vector2 Max { get; }
+
+    /// <summary>Ground height at world (x, z); NaN for a hole.</summary>
+    public Func<float, float, float> GroundHeight { get; }
+
+    public List<NavMeshBox> Boxes { get; } = [];
+
+    /// <summary>Flat ground at <paramref name="height"/> over the region.</summary>
+    public static NavMeshBuildSource Flat(Vector2 min, Vector2 max, float height = 0f) => new(min, max, (_, _) => height);
+
+    public NavMeshBuildSource AddBox(NavMeshBox box)
+    {
+        Boxes.Add(box);
+        return this;
+    }
+}
