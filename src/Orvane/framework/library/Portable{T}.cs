@@ -18,14 +18,7 @@ public abstract class Portable<T> : Component where T : Component
             if (_applicationIsQuitting)
                 return null;
             if (!IsAlive(_instance))
-                _instance = FindObjectOfType<T>();
-            if (!IsAlive(_instance))
-            {
-                var holder = new GameObject();
-                var created = (T)holder.AddComponent(typeof(T));
-                _instance = created;
-                holder.Name = created.GetType().Name;
-            }
+                _instance = SceneSingletons.FindOrCreate<T>();
             return _instance;
         }
     }

@@ -17,14 +17,7 @@ public abstract class Singleton<T> : Component where T : Component
         get
         {
             if (!IsAlive(_instance))
-                _instance = FindObjectOfType<T>();
-            if (!IsAlive(_instance))
-            {
-                var holder = new GameObject();
-                var created = (T)holder.AddComponent(typeof(T));
-                _instance = created;
-                holder.Name = created.GetType().Name;
-            }
+                _instance = SceneSingletons.FindOrCreate<T>();
             return _instance;
         }
     }

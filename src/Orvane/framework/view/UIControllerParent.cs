@@ -1,5 +1,4 @@
 using Orvane.Engine.Core;
-using Orvane.Engine.Diagnostics;
 using Orvane.Framework.Core;
 
 namespace Orvane.Framework.View;
@@ -156,18 +155,11 @@ public class UIControllerParent : UIController
     /// </summary>
     public void SetActiveControllerRecursive(Type type)
     {
-        var visited = new HashSet<UIControllerParent>(ReferenceEqualityComparer.Instance);
         while (true)
         {
             var parent = GetControllerRecursive(type)?.Parent;
             if (parent is null)
                 return;
-            if (!visited.Add(parent))
-            {
-                // Two elements of one class in the chain would otherwise send the walk round for ever.
-                Log.Warning($"[UIControllerParent] bringing {type.Name} to the front met {parent.GetType().Name} twice; stopped there");
-                return;
-            }
             parent.SetActiveController(parent.GetController(type));
             if (parent.Parent is null)
                 return;
