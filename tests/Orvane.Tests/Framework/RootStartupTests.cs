@@ -40,6 +40,10 @@ public sealed class RootStartupTests : FrameworkTest
         Assert.NotNull(second.ModelManager.GetModel<PlainComponentModel>());
         Assert.Null(first.ModelManager.GetModel<PlainComponentModel>());
         Assert.True(Logged(LogLevel.Warning, "a second root"));
+
+        EngineObject.Destroy(second.GameObject);
+
+        Assert.Null(AbstractArchitectureManager.Instance);
     }
 
     [Fact]

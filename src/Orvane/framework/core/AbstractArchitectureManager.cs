@@ -49,6 +49,13 @@ public abstract class AbstractArchitectureManager : Component
         Initialize();
     }
 
+    // The root lives as long as the engine runs; a new runtime (each test) must not see the old one.
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this))
+            Instance = null;
+    }
+
     protected virtual void Initialize()
     {
         CreateCore();
