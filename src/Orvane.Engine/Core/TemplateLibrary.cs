@@ -66,6 +66,17 @@ public sealed class TemplateLibrary
         return template;
     }
 
+    /// <summary>The name a built template is known by; null for any other object.</summary>
+    public string? NameOf(GameObject template)
+    {
+        foreach (var (name, built) in _built)
+        {
+            if (ReferenceEquals(built, template))
+                return name;
+        }
+        return null;
+    }
+
     /// <summary>Names of every template that a prefix (a folder such as "Items/") holds.</summary>
     public IEnumerable<string> NamesUnder(string prefix) =>
         _builders.Keys.Concat(_sources.SelectMany(s => s.NamesUnder(prefix))).Where(n => n.StartsWith(prefix, StringComparison.Ordinal)).Distinct();

@@ -1,0 +1,29 @@
+using Orvane.Engine.Core;
+
+namespace Orvane.Engine.Resources;
+
+/// <summary>An image of the resources folder: its resource path, size and file (the renderer loads the pixels).</summary>
+public sealed class Texture2D : EngineObject
+{
+    public Texture2D(string path, int width, int height, string? filePath = null)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentOutOfRangeException.ThrowIfNegative(width);
+        ArgumentOutOfRangeException.ThrowIfNegative(height);
+        Path = path;
+        Width = width;
+        Height = height;
+        FilePath = filePath;
+        Name = ResourcePath.NameOf(path);
+    }
+
+    /// <summary>The resource path ("Icons/Axe").</summary>
+    public string Path { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>The image file on disk; null for a texture made in code.</summary>
+    public string? FilePath { get; }
+}

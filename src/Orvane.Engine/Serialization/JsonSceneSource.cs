@@ -1,0 +1,39 @@
+using Orvane.Engine.Resources;
+using Orvane.Engine.Scenes;
+using Orvane.Engine.Storage;
+
+namespace Orvane.Engine.Serialization;
+
+/// <summary>Scenes from JSON files of a data folder: "Island" is "Scenes/Island.json".</summary>
+public sealed class JsonSceneSource : ISceneSource
+{
+    public const string FolderName = "Scenes";
+
+    private readonly ResourceFolder _folder;
+
+    /// <param name="dataFolder">The data folder holding "Scenes/"; the shipped data folder when null.</param>
+    public JsonSceneSource(string? dataFolder = null)
+    {
+        var fixedFolder = dataFolder is null ? null : Path.GetFullPath(dataFolder);
+        _folder = new ResourceFolder(() => Path.Combine(fixedFolder ?? DataPaths.Shipped, FolderName), SceneJsonFormat.Tag);
+    }
+
+    public bool Has(string sceneName) => FindSceneFile(sceneName) is not null;
+
+    public void Build(string sceneName)
+    {
+        var file = FindSceneFile(sceneName);
+        if (file is null)
+            return;
+        var label = $"{FolderName}/{_folder.PathOf(file)}{SceneJsonFormat.FileExtension}";
+        using var document = SceneJsonFormat.Parse(file, label, SceneJsonFormat.Tag);
+        if (document is not null)
+            SceneJsonReader.ReadScene(document.RootElement, label);
+    }
+
+    /// <summary>Names of the scenes in the folder.</summary>
+    public IEnumerable<string> SceneNames() => _folder.FilesUnder("", [SceneJsonFormat.FileExtension]).Select(f => f.Path);
+
+    private string? FindSceneFile(string sceneName) =>
+        _folder.TryNormalize(sceneName, out var path) && path.Length > 0 ? _folder.FindFile(path, SceneJsonFormat.FileExtension) : null;
+}
