@@ -3,20 +3,22 @@ using System.Numerics;
 namespace Orvane.Engine.Navigation;
 
 /// <summary>
-/// A* over one grid (8 neighbours, no corner cutting) that can be run in slices of a node budget.
+/// Weighted A* over one grid (8 neighbours, no corner cutting) that can be run in slices of a node budget.
 /// Its arrays are reused between searches: a generation stamp marks what the current search wrote.
 /// </summary>
 internal sealed class GridPathSearch
 {
     private const float Diagonal = 1.41421356f;
-    // Slightly inflated heuristic: among equal paths prefer the one nearer the goal, which expands far fewer nodes.
-    private const float TieBreak = 1.001f;
+    // An inflated heuristic expands far fewer nodes; a found path costs at most 20% more than the
+    // best one, and pulling the string afterwards takes back nearly all of that.
+    private const float HeuristicWeight = 1.2f;
 
     private readonly NavMeshData _data;
     private readonly float[] _cost;
     private readonly int[] _parent;
     private readonly int[] _seen;
     private readonly int[] _closed;
+    private readonly int[] _offsets = new int[8];
     private int[] _heapNodes = new int[256];
     private float[] _heapKeys = new float[256];
     private int _heapCount;
@@ -36,6 +38,8 @@ internal sealed class GridPathSearch
         _parent = new int[data.CellCount];
         _seen = new int[data.CellCount];
         _closed = new int[data.CellCount];
+        for (var d = 0; d < 8; d++)
+            _offsets[d] = NavMeshData.DirZ[d] * data.Width + NavMeshData.DirX[d];
     }
 
     public NavMeshData Data => _data;
@@ -76,7 +80,7 @@ internal sealed class GridPathSearch
         _cost[startCell] = 0f;
         _parent[startCell] = -1;
         _seen[startCell] = _generation;
-        Push(startCell, Heuristic(startCell));
+        Push(startCell, Heuristic(startCell % _data.Width, startCell / _data.Width));
     }
 
     /// <summary>Expands at most <paramref name="budget"/> nodes; returns how many it expanded.</summary>
@@ -85,6 +89,12 @@ internal sealed class GridPathSearch
         if (Finished)
             return 0;
         var width = _data.Width;
+        var offsets = _offsets;
+        var cost = _cost;
+        var seen = _seen;
+        var closed = _closed;
+        var generation = _generation;
+        var everyArea = _areaMask == NavMesh.AllAreas;
         var expanded = 0;
         while (expanded < budget)
         {
@@ -94,9 +104,9 @@ internal sealed class GridPathSearch
                 break;
             }
             var node = Pop();
-            if (_closed[node] == _generation)
+            if (closed[node] == generation)
                 continue;
-            _closed[node] = _generation;
+            closed[node] = generation;
             expanded++;
             if (node == _goalCell)
             {
@@ -104,23 +114,26 @@ internal sealed class GridPathSearch
                 Finished = true;
                 break;
             }
-            TrackNearest(node);
-            var links = _data.LinksOf(node);
-            var baseCost = _cost[node];
-            for (var d = 0; d < 8; d++)
+            var z = node / width;
+            var x = node - z * width;
+            TrackNearest(node, x, z);
+            var links = (int)_data.LinksOf(node);
+            var baseCost = cost[node];
+            while (links != 0)
             {
-                if ((links & (1 << d)) == 0)
+                var d = System.Numerics.BitOperations.TrailingZeroCount(links);
+                links &= links - 1;
+                var next = node + offsets[d];
+                if (closed[next] == generation || (!everyArea && !_data.Passable(next, _areaMask)))
                     continue;
-                var next = node + NavMeshData.DirZ[d] * width + NavMeshData.DirX[d];
-                if (_closed[next] == _generation || !_data.Passable(next, _areaMask))
+                var step = (d & 1) == 0 ? 1f : Diagonal;
+                var nextCost = baseCost + step;
+                if (seen[next] == generation && nextCost >= cost[next])
                     continue;
-                var cost = baseCost + ((d & 1) == 0 ? 1f : Diagonal);
-                if (_seen[next] == _generation && cost >= _cost[next])
-                    continue;
-                _seen[next] = _generation;
-                _cost[next] = cost;
+                seen[next] = generation;
+                cost[next] = nextCost;
                 _parent[next] = node;
-                Push(next, cost + Heuristic(next) * TieBreak);
+                Push(next, nextCost + Heuristic(x + NavMeshData.DirX[d], z + NavMeshData.DirZ[d]) * HeuristicWeight);
             }
         }
         Expanded += expanded;
@@ -142,10 +155,10 @@ internal sealed class GridPathSearch
         path.Set(PathSmoother.Smooth(_data, _start, end, cells, _areaMask), complete ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial);
     }
 
-    private void TrackNearest(int node)
+    private void TrackNearest(int node, int x, int z)
     {
-        var dx = node % _data.Width - _goalX;
-        var dz = node / _data.Width - _goalZ;
+        var dx = x - _goalX;
+        var dz = z - _goalZ;
         var distance = dx * dx + dz * dz;
         if (distance < _bestDistance)
         {
@@ -154,10 +167,10 @@ internal sealed class GridPathSearch
         }
     }
 
-    private float Heuristic(int cell)
+    private float Heuristic(int x, int z)
     {
-        var dx = MathF.Abs(cell % _data.Width - _goalX);
-        var dz = MathF.Abs(cell / _data.Width - _goalZ);
+        var dx = MathF.Abs(x - _goalX);
+        var dz = MathF.Abs(z - _goalZ);
         return dx > dz ? dx + (Diagonal - 1f) * dz : dz + (Diagonal - 1f) * dx;
     }
 
