@@ -1,8 +1,11 @@
+using System.Text.Json;
+using Orvane.Engine.Core;
+using Orvane.Engine.Resources;
 using Orvane.Framework.Library;
 
 namespace Orvane.Tests.Library;
 
-public sealed class RangedFloatValueTests
+public sealed class RangedFloatValueTests : LibraryTest
 {
     // Bounds, the value held before, the value assigned; then what is stored and the events in order.
     public static TheoryData<float, float, float, float, float, string> Assignments => new()
@@ -82,6 +85,51 @@ public sealed class RangedFloatValueTests
             Assert.InRange(range.GetRandomValue(), 0.9f, 1.1f);
     }
 
+    [Fact]
+    public void The_data_form_holds_the_two_bounds_and_the_value_and_reads_back_without_events()
+    {
+        Orvane.Engine.Serialization.ComponentTypes.RegisterAssembly(typeof(StatBar).Assembly);
+        var bar = new GameObject("Bar").AddComponent<StatBar>();
+        bar.Health.SetValues(0, 250, 75);
+        var json = Orvane.Engine.Serialization.SceneJsonWriter.WriteTemplate(bar.GameObject);
+        var folder = Path.Combine(Shipped, Resources.FolderName, "Bars");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "Bar.json"), json);
+
+        var copy = Resources.Load<StatBar>("Bars/Bar")!;
+
+        var health = FindMember(JsonDocument.Parse(json).RootElement, "Health");
+        var members = health.EnumerateObject().Select(p => p.Name).ToList();
+        Assert.Subset(members.ToHashSet(), new HashSet<string> { "MinValue", "MaxValue", "_currentValue" });
+        Assert.DoesNotContain(members, m => m.StartsWith("On", StringComparison.Ordinal));
+        Assert.Equal((0f, 250f, 75f), (copy.Health.MinValue, copy.Health.MaxValue, copy.Health.CurrentValue));
+        copy.Health.CurrentValue = 300;
+        Assert.Equal(250f, copy.Health.CurrentValue);
+    }
+
+    private static JsonElement FindMember(JsonElement element, string name)
+    {
+        if (element.ValueKind == JsonValueKind.Object)
+        {
+            foreach (var property in element.EnumerateObject())
+            {
+                if (property.Name == name)
+                    return property.Value;
+                if (FindMember(property.Value, name) is { ValueKind: not JsonValueKind.Undefined } found)
+                    return found;
+            }
+        }
+        else if (element.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var item in element.EnumerateArray())
+            {
+                if (FindMember(item, name) is { ValueKind: not JsonValueKind.Undefined } found)
+                    return found;
+            }
+        }
+        return default;
+    }
+
     private static List<string> Listen(RangedFloatValue value)
     {
         var heard = new List<string>();
@@ -89,5 +137,10 @@ public sealed class RangedFloatValueTests
         value.OnBecomeMin += () => heard.Add("min");
         value.OnBecomeMax += () => heard.Add("max");
         return heard;
+    }
+
+    private sealed class StatBar : Component
+    {
+        public RangedFloatValue Health = new(0, 100, 100);
     }
 }
