@@ -1,6 +1,8 @@
+using System.Collections;
 using System.Numerics;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
+using Orvane.Engine.Scenes;
 using Orvane.Framework.Library;
 
 namespace Orvane.Tests.Library;
@@ -90,6 +92,28 @@ public sealed class HelpersTests : LibraryTest
         Assert.Equal("Stone", stone.Name);
         new[] { child, null }.SetActiveAll(false);
         Assert.False(child.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_routine_started_without_a_component_runs_on_a_host_that_survives_scene_loads()
+    {
+        var ticks = 0;
+        IEnumerator Count()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+
+        StaticCoroutine.DoCoroutine(Count());
+        Runtime.Scenes.Register("Next", () => new GameObject("Floor"));
+        Runtime.Scenes.LoadScene("Next", LoadSceneMode.Single);
+        Runtime.StepFrames(5);
+
+        Assert.NotNull(GameObject.Find("~" + nameof(StaticCoroutine)));
+        Assert.True(ticks >= 5);
     }
 
     [Fact]
