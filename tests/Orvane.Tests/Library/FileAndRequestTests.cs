@@ -190,6 +190,4 @@ public sealed class FileAndRequestTests : LibraryTest
     }
 
     private string Expand(string path) => path.Replace("{P}", Persistent, StringComparison.Ordinal).Replace("{R}", Root, StringComparison.Ordinal);
-
-    private sealed class RoutineHost : Component;
 }

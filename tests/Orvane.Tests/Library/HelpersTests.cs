@@ -124,6 +124,4 @@ public sealed class HelpersTests : LibraryTest
         Assert.NotNull(found);
         Assert.Equal(1, CountLogged("The attribute was not found."));
     }
-
-    private sealed class RoutineHost : Component;
 }

@@ -67,4 +67,7 @@ public abstract class LibraryTest : IDisposable
         }
         GC.SuppressFinalize(this);
     }
+
+    /// <summary>A bare component to run routines on.</summary>
+    protected sealed class RoutineHost : Component;
 }
