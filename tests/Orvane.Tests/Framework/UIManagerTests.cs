@@ -1,5 +1,7 @@
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
+using Orvane.Engine.Scenes;
+using Orvane.Engine.Serialization;
 using Orvane.Framework.Core;
 using Orvane.Framework.View;
 using static Orvane.Tests.Framework.ScreenTree;
@@ -127,6 +129,48 @@ public sealed class UIManagerTests : FrameworkTest
         Assert.Null(Manager.Root);
     }
 
+    [Fact]
+    public void A_screen_tree_authored_as_scene_data_is_wired_when_its_scene_loads()
+    {
+        ComponentTypes.RegisterAssembly(typeof(UIManager).Assembly);
+        ComponentTypes.RegisterAssembly(typeof(UIManagerTests).Assembly);
+        var folder = Directory.CreateTempSubdirectory("orvane-ui-");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(folder.FullName, JsonSceneSource.FolderName));
+            File.WriteAllText(Path.Combine(folder.FullName, JsonSceneSource.FolderName, "Menu.json"), MenuScene);
+            Runtime.Scenes.AddSource(new JsonSceneSource(folder.FullName));
+
+            Runtime.Scenes.LoadScene("Menu", LoadSceneMode.Additive);
+            var a = GameObject.Find("Canvas/A")!.GetComponent<CraftPanel>()!;
+            _root.EventManager.PushEvent(new UIEvent<ScreenB>(true));
+
+            Assert.Same(GameObject.Find("Canvas")!.GetComponent<UIControllerParent>(), Manager.Root);
+            Assert.Same(_root.ControllersManager.GetController<MenuController>(), a.Controller);
+            Assert.NotNull(a.Controller);
+            Assert.False(a.GameObject.ActiveSelf);
+            Assert.NotNull(GameObject.Find("Canvas/B"));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    private const string MenuScene = """
+        { "objects": [
+            { "name": "Logic", "components": [
+                { "type": "MenuController", "id": "craft" },
+                { "type": "ControllerInitHelper", "fields": { "_controllers": [{ "ref": "craft" }] } } ] },
+            { "name": "Canvas", "id": "canvas", "components": [
+                { "type": "UIControllerParent", "id": "tree", "fields": { "children": [{ "ref": "a" }, { "ref": "b" }], "panels": [{ "ref": "a" }, { "ref": "b" }] } },
+                { "type": "UIMonoAssetsCollection", "fields": { "_root": { "ref": "tree" } } } ],
+              "children": [
+                { "name": "A", "components": [{ "type": "CraftPanel", "id": "a" }] },
+                { "name": "B", "active": false, "components": [{ "type": "ScreenB", "id": "b" }] } ] }
+        ] }
+        """;
+
     private UIControllerParent PublishRoot(string name)
     {
         UIControllerParent root = null!;
@@ -139,6 +183,13 @@ public sealed class UIManagerTests : FrameworkTest
     }
 
     public sealed class CraftController : Controller;
+
+    public sealed class MenuController : ControllerMono;
+
+    public sealed class CraftPanel : UIController, IControllerHandler<MenuController>
+    {
+        public MenuController? Controller { get; set; }
+    }
 
     public sealed class InventoryController : Controller;
 

@@ -1,5 +1,6 @@
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
+using Orvane.Engine.Serialization;
 using Orvane.Framework.Core;
 
 namespace Orvane.Framework.View;
@@ -11,6 +12,7 @@ public abstract class MonoAssetsCollection<T> : Component, IAssetsCollection<T> 
     public const string NoPrefabMessage = "[MonoAssetsCollection]::GetPrefab::No Prefab ";
     public const string NullPrefabMessage = "Null prefab: ";
 
+    [SerializeField]
     private T?[] _assetsList = [];
 
     public IReadOnlyList<T?> AssetsList => _assetsList;

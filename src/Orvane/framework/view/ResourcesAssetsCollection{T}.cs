@@ -1,5 +1,6 @@
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
+using EngineResources = Orvane.Engine.Resources.Resources;
 
 namespace Orvane.Framework.View;
 
@@ -20,7 +21,7 @@ public abstract class ResourcesAssetsCollection<T>(string folder) : IAssetsColle
             Log.Error("[PrefabsManager]::GetPrefab::No Prefab " + objectName);
             return null;
         }
-        var asset = ResourcesFolder.Load<T>(_folder.Length == 0 ? objectName : _folder + "/" + objectName);
+        var asset = EngineResources.Load<T>(_folder.Length == 0 ? objectName : _folder + "/" + objectName);
         if (asset is null)
             Log.Warning("[PrefabsManager]::Null prefab: " + objectName);
         else

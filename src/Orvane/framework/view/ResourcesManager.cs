@@ -1,5 +1,6 @@
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
+using EngineResources = Orvane.Engine.Resources.Resources;
 
 namespace Orvane.Framework.View;
 
@@ -33,7 +34,7 @@ public sealed class ResourcesManager
     {
         // Scene collections stay listed after their scene unloads; a dead one must not hide a live one listed later.
         var result = _assetsCollectionList.OfType<T>().FirstOrDefault(c => c is not EngineObject engineObject || EngineObject.IsAlive(engineObject))
-            ?? ResourcesFolder.Load<T>(typeof(T).Name);
+            ?? LoadFromResourcesFolder<T>();
         if (createAction is null)
             return result;
         if (result is not null)
@@ -47,6 +48,9 @@ public sealed class ResourcesManager
         OnCollectionAdded += listener;
         return null;
     }
+
+    private static T? LoadFromResourcesFolder<T>() where T : class =>
+        EngineResources.CanLoad(typeof(T)) ? EngineResources.Load(typeof(T).Name, typeof(T)) as T : null;
 
     /// <summary>Removes the listener that <see cref="GetCollection{T}"/> added for this action, when its owner's life ends.</summary>
     public void RemoveCollectionListener<T>(Action<T> createAction) where T : class, IAssetsCollection

@@ -1,5 +1,6 @@
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
+using Orvane.Engine.Serialization;
 using Orvane.Framework.Core;
 
 namespace Orvane.Framework.View;
@@ -7,7 +8,8 @@ namespace Orvane.Framework.View;
 /// <summary>A named list of assets stored in a settings asset; it registers itself when created while a root runs.</summary>
 public abstract class ScriptableAssetsCollection<T> : ScriptableAsset, IAssetsCollection<T> where T : EngineObject
 {
-    private readonly List<T?> _assetsList = [];
+    [SerializeField]
+    private List<T?> _assetsList = [];
 
     /// <summary>Stored folder name; the running code does not read it.</summary>
     public string Directory { get; set; } = "";

@@ -1,4 +1,5 @@
 using Orvane.Engine.Core;
+using Orvane.Engine.Serialization;
 using Orvane.Framework.Core;
 
 namespace Orvane.Framework.View;
@@ -10,6 +11,7 @@ namespace Orvane.Framework.View;
 /// </summary>
 public class UIControllerParent : UIController
 {
+    [SerializeField]
     private UIController?[] _children = [];
     private UIController[] _panels = [];
 
