@@ -40,6 +40,7 @@ public sealed class GameRuntime
         if (options.Seed is { } seed)
             GameRandom.InitState(seed);
         Input.Input.Reset();
+        Rendering.RenderingState.Reset();
     }
 
     /// <summary>The running engine; a headless one is created on first use.</summary>

@@ -1,0 +1,109 @@
+using System.Globalization;
+
+namespace Orvane.Desktop;
+
+/// <summary>The executable's options, parsed from its arguments.</summary>
+internal sealed record CommandLine
+{
+    public const int DefaultHeadlessFrames = 600;
+
+    public const string Usage = """
+        Usage: Orvane [options]
+
+          --frames N          run N frames, then exit
+          --screenshot FILE   save the last frame as a PNG
+          --scene NAME        start in the named scene
+          --data-dir DIR      keep saves, preferences and the log in DIR
+          --headless          no window: step the game N frames (default 600) at 1/60 s each and print a summary
+          --stats             print frame times and peak memory at exit
+          --help              show this text
+        """;
+
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public string? Scene { get; init; }
+    public string? DataDir { get; init; }
+    public bool Headless { get; init; }
+    public bool Stats { get; init; }
+    public bool Help { get; init; }
+
+    /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
+    {
+        error = "";
+        var options = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var argument = args[i];
+            string? inline = null;
+            var equals = argument.IndexOf('=');
+            if (argument.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            {
+                inline = argument[(equals + 1)..];
+                argument = argument[..equals];
+            }
+            switch (argument)
+            {
+                case "--help" or "-h":
+                    options = options with { Help = true };
+                    break;
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--stats":
+                    options = options with { Stats = true };
+                    break;
+                case "--frames":
+                {
+                    if (!TakeValue(args, ref i, inline, argument, out var text, out error))
+                        return null;
+                    if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
+                    {
+                        error = $"--frames needs a positive whole number, not '{text}'";
+                        return null;
+                    }
+                    options = options with { Frames = frames };
+                    break;
+                }
+                case "--screenshot" or "--scene" or "--data-dir":
+                {
+                    if (!TakeValue(args, ref i, inline, argument, out var value, out error))
+                        return null;
+                    options = argument switch
+                    {
+                        "--screenshot" => options with { Screenshot = value },
+                        "--scene" => options with { Scene = value },
+                        _ => options with { DataDir = value },
+                    };
+                    break;
+                }
+                default:
+                    error = $"unknown option '{args[i]}'";
+                    return null;
+            }
+        }
+        if (options.Headless && options.Screenshot is not null)
+        {
+            error = "--screenshot needs a window; it cannot be combined with --headless";
+            return null;
+        }
+        return options;
+    }
+
+    private static bool TakeValue(IReadOnlyList<string> args, ref int index, string? inline, string option, out string value, out string error)
+    {
+        error = "";
+        if (inline is not null)
+            value = inline;
+        else if (index + 1 < args.Count)
+            value = args[++index];
+        else
+            value = "";
+        if (value.Length == 0)
+        {
+            error = $"{option} needs a value";
+            return false;
+        }
+        return true;
+    }
+}

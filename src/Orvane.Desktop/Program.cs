@@ -1,0 +1,102 @@
+using Orvane.App;
+using Orvane.Engine.Core;
+using Orvane.Engine.Diagnostics;
+using Orvane.Engine.Raylib;
+using Orvane.Engine.Storage;
+using Orvane.Engine.Timing;
+
+namespace Orvane.Desktop;
+
+/// <summary>The game's executable: reads the command line, then runs the game in a window or headless.</summary>
+public static class Program
+{
+    public const string NoDisplayMessage = "Orvane needs a display (X11); none could be opened";
+    public const string DefaultScene = TestIsland.SceneName;
+
+    private const int ExitOk = 0;
+    private const int ExitFailure = 1;
+    private const int ExitUsage = 2;
+
+    public static int Main(string[] args)
+    {
+        var options = CommandLine.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"Orvane: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return ExitUsage;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+        // Checked before anything touches raylib: opening a window without a display kills the process.
+        if (!options.Headless && !DisplayCheck.IsDisplayAvailable())
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return ExitFailure;
+        }
+        if (options.DataDir is { } dataDir)
+            DataPaths.SetPersistent(dataDir);
+        using var logFile = Log.AttachFile();
+        try
+        {
+            return Run(options);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, "[Program] the game stopped");
+            return ExitFailure;
+        }
+    }
+
+    private static int Run(CommandLine options)
+    {
+        var runtime = GameRuntime.Create(options.Headless ? new RuntimeOptions() : new RuntimeOptions { RealTime = new StopwatchRealTime() });
+        try
+        {
+            TestIsland.Register(runtime.Scenes);
+            var scene = options.Scene ?? DefaultScene;
+            if (!runtime.Scenes.Exists(scene))
+            {
+                Console.Error.WriteLine($"Orvane: no scene named '{scene}'");
+                return ExitUsage;
+            }
+            runtime.Scenes.LoadScene(scene);
+            return options.Headless ? RunHeadless(runtime, options, scene) : RunWindow(runtime, options);
+        }
+        finally
+        {
+            runtime.Shutdown();
+        }
+    }
+
+    private static int RunHeadless(GameRuntime runtime, CommandLine options, string scene)
+    {
+        var frames = options.Frames ?? CommandLine.DefaultHeadlessFrames;
+        var stepped = 0;
+        while (stepped < frames && !runtime.QuitRequested)
+        {
+            runtime.Step();
+            stepped++;
+        }
+        var objects = runtime.AllLiveObjects(includeInactive: true).Count();
+        Console.WriteLine($"Orvane headless: {stepped} frames, {Time.GameTime:0.00} s game time, {objects} objects, scene {scene}");
+        return ExitOk;
+    }
+
+    private static int RunWindow(GameRuntime runtime, CommandLine options)
+    {
+        var host = new WindowHost(new WindowHostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot });
+        var statistics = host.Run(runtime);
+        if (options.Stats)
+            Console.WriteLine($"Orvane stats: {statistics}");
+        if (options.Screenshot is { } path && !File.Exists(Path.GetFullPath(path)))
+        {
+            Console.Error.WriteLine($"Orvane: the screenshot was not saved to {Path.GetFullPath(path)}");
+            return ExitFailure;
+        }
+        return ExitOk;
+    }
+}

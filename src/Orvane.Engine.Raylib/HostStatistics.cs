@@ -1,0 +1,19 @@
+namespace Orvane.Engine.Raylib;
+
+/// <summary>What a window run cost: updates, drawn frames, average times and peak memory.</summary>
+public sealed record HostStatistics(
+    int Updates,
+    int DrawnFrames,
+    double AverageStepMilliseconds,
+    double AverageDrawMilliseconds,
+    double AverageFrameMilliseconds,
+    double WorstFrameMilliseconds,
+    int LastDrawCalls,
+    int CachedMeshes,
+    long PeakWorkingSetBytes)
+{
+    public override string ToString() =>
+        $"{Updates} updates, {DrawnFrames} frames drawn; per frame: step {AverageStepMilliseconds:0.00} ms + draw {AverageDrawMilliseconds:0.00} ms = " +
+        $"{AverageFrameMilliseconds:0.00} ms on average, {WorstFrameMilliseconds:0.00} ms at worst; {LastDrawCalls} draw calls, " +
+        $"{CachedMeshes} meshes on the GPU; peak memory {PeakWorkingSetBytes / (1024.0 * 1024.0):0} MB";
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Orvane.Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using Color = Orvane.Engine.Mathematics.Color;
+using Shader = Raylib_cs.Shader;
+
+namespace Orvane.Engine.Raylib;
+
+/// <summary>
+/// The one shader the scene is drawn with: sun and ambient light per vertex (plus up to four
+/// point lights), fog per pixel. Per-vertex light keeps the per-pixel work tiny, which matters
+/// when the GPU is the CPU.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    public const int MaxPointLights = 4;
+
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform float unlit;
+        uniform int pointLightCount;
+        uniform vec4 pointLights[4];
+        uniform vec3 pointLightColors[4];
+        out vec4 litColor;
+        out vec3 worldPosition;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            vec3 light = ambientColor + sunColor * max(dot(n, -sunDirection), 0.0);
+            for (int i = 0; i < pointLightCount; i++)
+            {
+                vec3 toLight = pointLights[i].xyz - world.xyz;
+                float distance = length(toLight);
+                float fade = clamp(1.0 - distance / pointLights[i].w, 0.0, 1.0);
+                light += pointLightColors[i] * max(dot(n, toLight / max(distance, 0.0001)), 0.0) * fade * fade;
+            }
+            light = mix(light, vec3(1.0), unlit);
+            litColor = vec4(vertexColor.rgb * colDiffuse.rgb * light, vertexColor.a * colDiffuse.a);
+            worldPosition = world.xyz;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec4 litColor;
+        in vec3 worldPosition;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec4 fogParameters;
+        out vec4 finalColor;
+        void main()
+        {
+            float distance = length(worldPosition - viewPosition);
+            float visibility = 1.0;
+            if (fogParameters.x > 2.5)
+            {
+                float d = fogParameters.w * distance;
+                visibility = exp(-d * d);
+            }
+            else if (fogParameters.x > 1.5)
+                visibility = exp(-fogParameters.w * distance);
+            else if (fogParameters.x > 0.5)
+                visibility = clamp((fogParameters.z - distance) / max(fogParameters.z - fogParameters.y, 0.0001), 0.0, 1.0);
+            finalColor = vec4(mix(fogColor, litColor.rgb, visibility), litColor.a);
+        }
+        """;
+
+    private readonly int _sunDirection;
+    private readonly int _sunColor;
+    private readonly int _ambientColor;
+    private readonly int _unlit;
+    private readonly int _pointLightCount;
+    private readonly int _pointLights;
+    private readonly int _pointLightColors;
+    private readonly int _viewPosition;
+    private readonly int _fogColor;
+    private readonly int _fogParameters;
+    private readonly Vector4[] _lightPositions = new Vector4[MaxPointLights];
+    private readonly Vector3[] _lightColors = new Vector3[MaxPointLights];
+    private float _currentUnlit = -1f;
+
+    public LitShader()
+    {
+        Shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!RL.IsShaderValid(Shader))
+            throw new InvalidOperationException("The scene shader did not compile.");
+        _sunDirection = RL.GetShaderLocation(Shader, "sunDirection");
+        _sunColor = RL.GetShaderLocation(Shader, "sunColor");
+        _ambientColor = RL.GetShaderLocation(Shader, "ambientColor");
+        _unlit = RL.GetShaderLocation(Shader, "unlit");
+        _pointLightCount = RL.GetShaderLocation(Shader, "pointLightCount");
+        _pointLights = RL.GetShaderLocation(Shader, "pointLights");
+        _pointLightColors = RL.GetShaderLocation(Shader, "pointLightColors");
+        _viewPosition = RL.GetShaderLocation(Shader, "viewPosition");
+        _fogColor = RL.GetShaderLocation(Shader, "fogColor");
+        _fogParameters = RL.GetShaderLocation(Shader, "fogParameters");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>Sets the light and fog of <see cref="RenderSettings"/> and the viewer's position for one camera.</summary>
+    public void SetScene(Vector3 viewPosition)
+    {
+        RL.SetShaderValue(Shader, _sunDirection, RenderSettings.CurrentSunDirection, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _sunColor, Rgb(RenderSettings.CurrentSunColor), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _ambientColor, Rgb(RenderSettings.CurrentAmbient), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _fogColor, Rgb(RenderSettings.FogColor), ShaderUniformDataType.Vec3);
+        var mode = !RenderSettings.Fog ? 0f : RenderSettings.FogMode switch
+        {
+            FogMode.Linear => 1f,
+            FogMode.Exponential => 2f,
+            _ => 3f,
+        };
+        var fog = new Vector4(mode, RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, RenderSettings.FogDensity);
+        RL.SetShaderValue(Shader, _fogParameters, fog, ShaderUniformDataType.Vec4);
+        SetPointLights();
+    }
+
+    /// <summary>Switches lighting off for unlit materials (only when it changes).</summary>
+    public void SetUnlit(bool unlit)
+    {
+        var value = unlit ? 1f : 0f;
+        if (value == _currentUnlit)
+            return;
+        _currentUnlit = value;
+        RL.SetShaderValue(Shader, _unlit, value, ShaderUniformDataType.Float);
+    }
+
+    private void SetPointLights()
+    {
+        var count = 0;
+        foreach (var light in Light.ActiveLights)
+        {
+            if (light.Type != LightType.Point || count == MaxPointLights)
+                continue;
+            _lightPositions[count] = new Vector4(light.Transform.Position, MathF.Max(light.Range, 0.001f));
+            _lightColors[count] = Rgb(light.Color) * light.Intensity;
+            count++;
+        }
+        RL.SetShaderValue(Shader, _pointLightCount, count, ShaderUniformDataType.Int);
+        if (count > 0)
+        {
+            RL.SetShaderValueV(Shader, _pointLights, _lightPositions, ShaderUniformDataType.Vec4, count);
+            RL.SetShaderValueV(Shader, _pointLightColors, _lightColors, ShaderUniformDataType.Vec3, count);
+        }
+    }
+
+    private static Vector3 Rgb(Color color) => new(color.R, color.G, color.B);
+
+    public void Dispose() => RL.UnloadShader(Shader);
+}

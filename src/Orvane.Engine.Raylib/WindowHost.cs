@@ -1,0 +1,175 @@
+using System.Diagnostics;
+using Orvane.Engine.Core;
+using Orvane.Engine.Diagnostics;
+using Orvane.Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Orvane.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: opens it, runs the engine at a fixed 60 updates a second of real time
+/// (catching up a few updates after a slow frame, dropping the rest), feeds input before the
+/// updates, and draws at most once per round of updates.
+/// </summary>
+public sealed class WindowHost
+{
+    /// <summary>Drawn frames left out of the averages: the first ones upload meshes and compile shaders.</summary>
+    private const int WarmUpFrames = 5;
+
+    private readonly WindowHostOptions _options;
+
+    public WindowHost(WindowHostOptions options)
+    {
+        if (options.Frames is <= 0)
+            throw new ArgumentOutOfRangeException(nameof(options), options.Frames, "Frames must be positive.");
+        _options = options;
+    }
+
+    /// <summary>Runs until the window closes, the game quits or the frame count is reached.</summary>
+    public HostStatistics Run(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (!DisplayCheck.IsDisplayAvailable())
+            throw new InvalidOperationException("No X display could be opened.");
+        var size = Screen.TakeResolutionRequest();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Resizable, no vsync: the loop keeps its own time.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.InitWindow(size?.Width ?? Screen.Width, size?.Height ?? Screen.Height, WindowHostOptions.Title);
+        if (!RL.IsWindowReady())
+            throw new InvalidOperationException("The window did not open.");
+        RL.SetExitKey(_options.ExitOnEscape ? KeyboardKey.Escape : KeyboardKey.Null);
+        try
+        {
+            return Loop(runtime);
+        }
+        finally
+        {
+            RL.CloseWindow();
+        }
+    }
+
+    private HostStatistics Loop(GameRuntime runtime)
+    {
+        using var scene = new SceneRenderer();
+        using var overlay = new OverlayRenderer();
+        var input = new InputFeeder();
+        var step = (double)runtime.FrameDeltaTime;
+        var clock = Stopwatch.StartNew();
+        var previous = 0.0;
+        var lag = step;
+        var updates = 0;
+        var drawn = 0;
+        var measured = 0;
+        double stepTotal = 0, drawTotal = 0, worst = 0;
+        while (!RL.WindowShouldClose() && !runtime.QuitRequested)
+        {
+            var now = clock.Elapsed.TotalSeconds;
+            lag += now - previous;
+            previous = now;
+            if (lag < step)
+            {
+                Wait(step - lag);
+                continue;
+            }
+            ApplyResolutionRequest();
+            Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight(), RL.IsWindowFullscreen());
+            input.Feed(Input.Input.State);
+
+            var stepStart = clock.Elapsed.TotalMilliseconds;
+            var steps = 0;
+            while (lag >= step && steps < _options.MaxCatchUpSteps && !Finished(updates) && !runtime.QuitRequested)
+            {
+                runtime.Step();
+                updates++;
+                steps++;
+                lag -= step;
+            }
+            if (lag >= step)
+                lag %= step;
+            var drawStart = clock.Elapsed.TotalMilliseconds;
+
+            RL.BeginDrawing();
+            scene.Draw(runtime);
+            overlay.Draw(scene.Overlay);
+            if (Finished(updates) && _options.ScreenshotPath is { } path)
+                SaveScreenshot(path);
+            RL.EndDrawing();
+            drawn++;
+
+            var end = clock.Elapsed.TotalMilliseconds;
+            if (drawn > WarmUpFrames)
+            {
+                measured++;
+                stepTotal += drawStart - stepStart;
+                drawTotal += end - drawStart;
+                worst = Math.Max(worst, end - stepStart);
+            }
+            if (Finished(updates))
+                break;
+        }
+        using var process = Process.GetCurrentProcess();
+        process.Refresh();
+        var statistics = new HostStatistics(
+            updates, drawn,
+            measured == 0 ? 0 : stepTotal / measured,
+            measured == 0 ? 0 : drawTotal / measured,
+            measured == 0 ? 0 : (stepTotal + drawTotal) / measured,
+            worst, scene.DrawCalls, scene.CachedMeshes, process.PeakWorkingSet64);
+        Log.Info($"[WindowHost] {statistics}");
+        return statistics;
+    }
+
+    private bool Finished(int updates) => _options.Frames is { } frames && updates >= frames;
+
+    private static void Wait(double seconds)
+    {
+        // Sleep most of the gap; the last millisecond is left to the loop so updates stay on time.
+        var milliseconds = (int)(seconds * 1000.0) - 1;
+        if (milliseconds > 0)
+            Thread.Sleep(milliseconds);
+        else
+            Thread.Yield();
+    }
+
+    private static void ApplyResolutionRequest()
+    {
+        if (Screen.TakeResolutionRequest() is not { } request)
+            return;
+        if (request.FullScreen != RL.IsWindowFullscreen())
+            RL.ToggleFullscreen();
+        if (!request.FullScreen)
+            RL.SetWindowSize(request.Width, request.Height);
+    }
+
+    /// <summary>Saves what has been drawn so far this frame (the 2D batch flushed first, or it would be missing).</summary>
+    private static void SaveScreenshot(string path)
+    {
+        var fullPath = Path.GetFullPath(path);
+        try
+        {
+            var folder = Path.GetDirectoryName(fullPath);
+            if (!string.IsNullOrEmpty(folder))
+                Directory.CreateDirectory(folder);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[WindowHost] cannot create the folder for '{fullPath}': {exception.Message}");
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            if (RL.ExportImage(image, fullPath))
+                Log.Info($"[WindowHost] screenshot saved to {fullPath}");
+            else
+                Log.Error($"[WindowHost] could not save the screenshot to {fullPath}");
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+}
