@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvane.Engine.Animation;
 using Orvane.Engine.Core;
 using Orvane.Engine.Mathematics;
+using Orvane.Engine.Rendering;
 
 namespace Orvane.Engine.Tests.Animation;
 
