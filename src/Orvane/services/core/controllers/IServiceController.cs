@@ -1,0 +1,4 @@
+namespace Orvane.Services.Core;
+
+/// <summary>Marks every service controller.</summary>
+public interface IServiceController;

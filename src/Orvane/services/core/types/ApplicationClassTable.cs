@@ -1,0 +1,19 @@
+namespace Orvane.Services.Core;
+
+/// <summary>
+/// The modules of the game build and the classes that data may name, declared once. A class
+/// that settings, controller lists or outside-name configurations refer to must have a row here.
+/// </summary>
+internal static class ApplicationClassTable
+{
+    public const string GameModuleName = "Orvane";
+
+    public static IEnumerable<ClassModule> Modules => [new ClassModule(GameModuleName, GameClasses)];
+
+    private static IEnumerable<ClassRegistration> GameClasses() =>
+    [
+        // Service framework
+        ClassRegistration.Creatable<FinallyInitializedService>(),
+        ClassRegistration.Creatable<InitializationCheckService>(),
+    ];
+}

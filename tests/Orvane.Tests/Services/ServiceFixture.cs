@@ -1,0 +1,70 @@
+using Orvane.Engine.Core;
+using Orvane.Engine.Diagnostics;
+using Orvane.Services.Core;
+
+namespace Orvane.Tests.Services;
+
+/// <summary>
+/// A fresh headless engine, the test classes registered in the class table, and the log lines
+/// written meanwhile ("[Level] message"). Dispose it at the end of the test.
+/// </summary>
+public sealed class ServiceFixture : IDisposable
+{
+    private readonly List<string> _lines = [];
+    private readonly IDisposable _sink;
+
+    public ServiceFixture()
+    {
+        Runtime = GameRuntime.Create();
+        ClassRegistry.AddModule(TestClasses.Module);
+        _sink = Log.AddSink((level, message) =>
+        {
+            lock (_lines)
+                _lines.Add($"[{level}] {message}");
+        });
+    }
+
+    public GameRuntime Runtime { get; }
+
+    public IReadOnlyList<string> Lines
+    {
+        get
+        {
+            lock (_lines)
+                return [.. _lines];
+        }
+    }
+
+    public static ServiceSettings Entry(IService reference, bool enabled = true) =>
+        new() { IsEnabled = enabled, ServiceTypeName = ClassRegistry.ModuleQualifiedName(reference.GetType()), ReferenceService = reference };
+
+    public static ServiceSettings Entry(string typeName, bool enabled = true) => new() { IsEnabled = enabled, ServiceTypeName = typeName };
+
+    public static ServiceSettings Entry<T>(params IServiceSettings[] settings) =>
+        new() { IsEnabled = true, ServiceTypeName = ClassRegistry.ModuleQualifiedName(typeof(T)), ConcreteSettings = [.. settings] };
+
+    public static ServiceSettingsCollection Collection(params ServiceSettings[] entries)
+    {
+        var collection = ScriptableAsset.CreateInstance<ServiceSettingsCollection>();
+        collection.Fill("test", entries);
+        return collection;
+    }
+
+    /// <summary>Steps frames until the condition holds; fails after <paramref name="maxFrames"/>.</summary>
+    public int StepUntil(Func<bool> done, int maxFrames = 2000)
+    {
+        for (var frames = 0; frames < maxFrames; frames++)
+        {
+            if (done())
+                return frames;
+            Runtime.Step();
+        }
+        throw new TimeoutException($"condition not met within {maxFrames} frames; log:\n" + string.Join("\n", Lines));
+    }
+
+    public void Dispose()
+    {
+        _sink.Dispose();
+        ClassRegistry.RemoveModule(TestClasses.Module.Name);
+    }
+}
