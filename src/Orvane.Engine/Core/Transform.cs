@@ -18,6 +18,12 @@ public sealed class Transform : Component
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
 
+    /// <summary>
+    /// Raised when the world pose may have changed (this transform or one above it moved);
+    /// raised again only after the pose has been read. Physics tracks moving colliders by it.
+    /// </summary>
+    internal event Action? WorldChanged;
+
     public Transform? Parent
     {
         get => _parent;
@@ -246,6 +252,7 @@ public sealed class Transform : Component
         if (_dirty)
             return;
         _dirty = true;
+        WorldChanged?.Invoke();
         foreach (var child in _children)
             child.MarkDirty();
     }

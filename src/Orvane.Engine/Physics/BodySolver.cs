@@ -1,0 +1,438 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Orvane.Engine.Core;
+
+namespace Orvane.Engine.Physics;
+
+/// <summary>
+/// Moves the rigid bodies on each physics step: forces to velocities, contact points from
+/// corner and closest-point tests, sequential impulses with friction and bounce, a sweep for
+/// bodies fast enough to pass through something within one step, a position correction that
+/// removes overlap without adding speed, and sleep. Contact events follow the step.
+/// </summary>
+internal sealed class BodySolver(PhysicsWorld world)
+{
+    private const float ContactMargin = 0.02f;
+    private const float MaxSpeculativeMargin = 0.5f;
+    private const float Slop = 0.005f;
+    private const float CorrectionRate = 0.4f;
+    private const float MaxCorrection = 0.2f;
+    private const int CorrectionIterations = 4;
+
+    private readonly List<Rigidbody> _active = [];
+    private readonly List<Contact> _contacts = [];
+    private readonly HashSet<long> _pairsDone = [];
+    private readonly List<ConvexShape> _pieces = [];
+    private readonly List<Collider> _candidates = [];
+    private readonly Dictionary<Rigidbody, (Vector3 Shift, Vector3 Turn)> _corrections = [];
+    private Dictionary<long, Touch> _touching = [];
+    private Dictionary<long, Touch> _touchingBefore = [];
+    private readonly List<ICollisionHandler> _handlers = [];
+
+    public int ContactCount => _contacts.Count;
+
+    public void Step(float deltaTime)
+    {
+        if (world.Bodies.Count == 0)
+        {
+            (_touchingBefore, _touching) = (_touching, _touchingBefore);
+            _touching.Clear();
+            return;
+        }
+        var bodies = world.Bodies.ToArray();
+        foreach (var body in bodies)
+            body.BeginStep(deltaTime, world.Gravity);
+        world.SyncTransforms();
+        _active.Clear();
+        foreach (var body in bodies)
+        {
+            if (body.IsDynamic && !body.IsSleeping)
+                _active.Add(body);
+        }
+        _contacts.Clear();
+        _pairsDone.Clear();
+        for (var i = 0; i < _active.Count; i++)
+            FindContacts(_active[i], deltaTime);
+        PrepareContacts(deltaTime);
+        for (var iteration = 0; iteration < world.SolverIterations; iteration++)
+            SolveVelocities();
+        Integrate(deltaTime);
+        CorrectPositions(deltaTime);
+        RecordTouching();
+        foreach (var body in _active)
+            body.UpdateSleep(deltaTime, world.SleepThreshold);
+    }
+
+    // Contacts -------------------------------------------------------------------------------
+
+    private void FindContacts(Rigidbody body, float deltaTime)
+    {
+        if (!body.DetectCollisions)
+            return;
+        var speculative = MathF.Min(body.Velocity.Length() * deltaTime, MaxSpeculativeMargin);
+        var margin = ContactMargin + speculative;
+        foreach (var collider in body.SolidColliders)
+        {
+            if (!collider.IsRegistered)
+                continue;
+            var region = collider.Box.Expanded(margin);
+            _candidates.Clear();
+            _candidates.AddRange(world.Queries.Candidates(region, new QueryFilter(world.CollisionMask(collider.GameObject.Layer), false)));
+            foreach (var other in _candidates)
+            {
+                if (!world.MayInteract(collider, other))
+                    continue;
+                var otherBody = other.AttachedRigidbody;
+                if (otherBody is { DetectCollisions: false })
+                    continue;
+                var key = PhysicsWorld.PairKey(collider, other);
+                if (!_pairsDone.Add(key))
+                    continue;
+                if (otherBody is { IsDynamic: true, IsSleeping: true })
+                {
+                    otherBody.WakeUp();
+                    _active.Add(otherBody);
+                }
+                _pieces.Clear();
+                if (other.IsConvex)
+                    _pieces.Add(other.Shape);
+                else
+                    other.CollectPieces(region, _pieces);
+                var shape = collider.Shape;
+                foreach (var piece in _pieces)
+                    AddContacts(body, collider, shape, otherBody, other, piece, key, margin, region);
+            }
+        }
+    }
+
+    private void AddContacts(Rigidbody body, Collider collider, in ConvexShape shape, Rigidbody? otherBody, Collider other, in ConvexShape piece,
+        long key, float margin, in Aabb region)
+    {
+        Span<Vector3> corners = stackalloc Vector3[8];
+        var added = 0;
+        var count = shape.Corners(corners);
+        for (var i = 0; i < count; i++)
+        {
+            var separation = Geometry.SignedDistance(corners[i], piece, out var normal, out var surface) - shape.Radius;
+            if (separation < margin)
+            {
+                Add(body, collider, otherBody, other, key, surface, normal, separation);
+                added++;
+            }
+        }
+        count = piece.Corners(corners);
+        for (var i = 0; i < count; i++)
+        {
+            if (!region.Contains(corners[i]))
+                continue;
+            var separation = Geometry.SignedDistance(corners[i], shape, out var normal, out _) - piece.Radius;
+            if (separation < margin)
+            {
+                Add(body, collider, otherBody, other, key, corners[i], -normal, separation);
+                added++;
+            }
+        }
+        if (added > 0)
+            return;
+        // Edges and sides that touch between corners.
+        var core = Gjk.CoreDistance(shape, piece, out var onShape, out var onPiece);
+        var gap = core - shape.Radius - piece.Radius;
+        if (core > 1e-6f && gap < margin)
+        {
+            var normal = (onShape - onPiece) / core;
+            Add(body, collider, otherBody, other, key, onPiece + normal * piece.Radius, normal, gap);
+        }
+    }
+
+    private void Add(Rigidbody body, Collider collider, Rigidbody? otherBody, Collider other, long key, Vector3 point, Vector3 normal, float separation) =>
+        _contacts.Add(new Contact
+        {
+            BodyA = body,
+            BodyB = otherBody,
+            ColliderA = collider,
+            ColliderB = other,
+            PairKey = key,
+            Point = point,
+            Normal = normal,
+            Separation = separation,
+        });
+
+    private void PrepareContacts(float deltaTime)
+    {
+        var contacts = CollectionsMarshal.AsSpan(_contacts);
+        for (var i = 0; i < contacts.Length; i++)
+        {
+            ref var c = ref contacts[i];
+            c.ArmA = c.Point - c.BodyA.WorldCenterOfMass;
+            c.ArmB = c.BodyB is null ? Vector3.Zero : c.Point - c.BodyB.WorldCenterOfMass;
+            c.NormalMass = InverseEffectiveMass(c, c.Normal);
+            var relative = RelativeVelocity(c);
+            c.RelativeVelocity = relative;
+            var tangential = relative - c.Normal * Vector3.Dot(relative, c.Normal);
+            c.Tangent1 = tangential.LengthSquared() > 1e-12f ? Vector3.Normalize(tangential) : AnyPerpendicular(c.Normal);
+            c.Tangent2 = Vector3.Cross(c.Normal, c.Tangent1);
+            c.TangentMass1 = InverseEffectiveMass(c, c.Tangent1);
+            c.TangentMass2 = InverseEffectiveMass(c, c.Tangent2);
+            var materialA = c.ColliderA.EffectiveMaterial;
+            var materialB = c.ColliderB.EffectiveMaterial;
+            var sliding = tangential.LengthSquared() > 0.01f;
+            c.Friction = PhysicMaterial.Combine(
+                sliding ? materialA.DynamicFriction : materialA.StaticFriction,
+                sliding ? materialB.DynamicFriction : materialB.StaticFriction,
+                materialA.FrictionCombine, materialB.FrictionCombine);
+            var bounce = PhysicMaterial.Combine(materialA.Bounciness, materialB.Bounciness, materialA.BounceCombine, materialB.BounceCombine);
+            var approach = Vector3.Dot(relative, c.Normal);
+            // A gap may close within the step; a touching contact only separates, or bounces back from a hard approach.
+            c.TargetVelocity = c.Separation > 0f ? -c.Separation / deltaTime : 0f;
+            if (c.Separation <= ContactMargin && approach < -world.BounceThreshold && bounce > 0f)
+                c.TargetVelocity = MathF.Max(c.TargetVelocity, -bounce * approach);
+            c.NormalImpulse = 0f;
+            c.TangentImpulse1 = 0f;
+            c.TangentImpulse2 = 0f;
+        }
+    }
+
+    private void SolveVelocities()
+    {
+        var contacts = CollectionsMarshal.AsSpan(_contacts);
+        for (var i = 0; i < contacts.Length; i++)
+        {
+            ref var c = ref contacts[i];
+            var relative = RelativeVelocity(c);
+            var limit = c.Friction * c.NormalImpulse;
+            var lambda = -Vector3.Dot(relative, c.Tangent1) * c.TangentMass1;
+            var total = Math.Clamp(c.TangentImpulse1 + lambda, -limit, limit);
+            ApplyImpulse(c, c.Tangent1 * (total - c.TangentImpulse1));
+            c.TangentImpulse1 = total;
+            relative = RelativeVelocity(c);
+            lambda = -Vector3.Dot(relative, c.Tangent2) * c.TangentMass2;
+            total = Math.Clamp(c.TangentImpulse2 + lambda, -limit, limit);
+            ApplyImpulse(c, c.Tangent2 * (total - c.TangentImpulse2));
+            c.TangentImpulse2 = total;
+            relative = RelativeVelocity(c);
+            lambda = (c.TargetVelocity - Vector3.Dot(relative, c.Normal)) * c.NormalMass;
+            total = MathF.Max(c.NormalImpulse + lambda, 0f);
+            ApplyImpulse(c, c.Normal * (total - c.NormalImpulse));
+            c.NormalImpulse = total;
+        }
+    }
+
+    private static Vector3 RelativeVelocity(in Contact c)
+    {
+        var a = c.BodyA.Velocity + Vector3.Cross(c.BodyA.AngularVelocity, c.ArmA);
+        if (c.BodyB is null)
+            return a;
+        return a - (c.BodyB.StepVelocity + Vector3.Cross(c.BodyB.StepAngularVelocity, c.ArmB));
+    }
+
+    private static float InverseEffectiveMass(in Contact c, Vector3 direction)
+    {
+        var k = Vector3.Dot(direction, c.BodyA.LinearResponse(direction));
+        var armCross = Vector3.Cross(c.ArmA, direction);
+        k += Vector3.Dot(armCross, c.BodyA.ApplyInverseInertia(armCross));
+        if (c.BodyB is { IsDynamic: true } b)
+        {
+            k += Vector3.Dot(direction, b.LinearResponse(direction));
+            var armCrossB = Vector3.Cross(c.ArmB, direction);
+            k += Vector3.Dot(armCrossB, b.ApplyInverseInertia(armCrossB));
+        }
+        return k > 1e-12f ? 1f / k : 0f;
+    }
+
+    private static void ApplyImpulse(in Contact c, Vector3 impulse)
+    {
+        var a = c.BodyA;
+        a.SetVelocities(a.Velocity + a.LinearResponse(impulse), a.AngularVelocity + a.ApplyInverseInertia(Vector3.Cross(c.ArmA, impulse)));
+        if (c.BodyB is { IsDynamic: true } b)
+            b.SetVelocities(b.Velocity - b.LinearResponse(impulse), b.AngularVelocity - b.ApplyInverseInertia(Vector3.Cross(c.ArmB, impulse)));
+    }
+
+    private static Vector3 AnyPerpendicular(Vector3 normal)
+    {
+        var other = MathF.Abs(normal.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY;
+        return Vector3.Normalize(Vector3.Cross(normal, other));
+    }
+
+    // Moving ---------------------------------------------------------------------------------
+
+    private void Integrate(float deltaTime)
+    {
+        foreach (var body in _active)
+        {
+            var displacement = body.Velocity * deltaTime;
+            var distance = displacement.Length();
+            if (body.DetectCollisions && distance > body.ThinnestExtent)
+                displacement = SweepFast(body, displacement, distance);
+            body.Integrate(deltaTime, displacement);
+        }
+    }
+
+    /// <summary>Stops a fast body at the first thing its colliders would meet along the step, dropping the speed into it.</summary>
+    private Vector3 SweepFast(Rigidbody body, Vector3 displacement, float distance)
+    {
+        var direction = displacement / distance;
+        var nearest = distance;
+        var normal = Vector3.Zero;
+        foreach (var collider in body.SolidColliders)
+        {
+            var filter = new QueryFilter(world.CollisionMask(collider.GameObject.Layer), false) { ExcludeBody = body, Self = collider };
+            if (world.Queries.Sweep(collider.Shape, direction, distance, filter, out var hit, out _) && hit.Distance < nearest)
+            {
+                nearest = hit.Distance;
+                normal = hit.Normal;
+            }
+        }
+        if (nearest >= distance)
+            return displacement;
+        var velocity = body.Velocity;
+        var into = Vector3.Dot(velocity, normal);
+        if (into < 0f)
+            body.SetVelocities(velocity - normal * into, body.AngularVelocity);
+        return direction * MathF.Max(nearest - Slop, 0f);
+    }
+
+    private void CorrectPositions(float deltaTime)
+    {
+        _corrections.Clear();
+        var contacts = CollectionsMarshal.AsSpan(_contacts);
+        for (var iteration = 0; iteration < CorrectionIterations; iteration++)
+        {
+            for (var i = 0; i < contacts.Length; i++)
+            {
+                ref var c = ref contacts[i];
+                var separation = c.Separation + Vector3.Dot(c.Normal, Motion(c.BodyA, c.ArmA, deltaTime));
+                if (c.BodyB is { IsDynamic: true } other)
+                    separation -= Vector3.Dot(c.Normal, Motion(other, c.ArmB, deltaTime));
+                if (separation >= -Slop)
+                    continue;
+                var correction = Math.Clamp(CorrectionRate * (separation + Slop), -MaxCorrection, 0f);
+                var push = c.Normal * (-correction * c.NormalMass);
+                Shift(c.BodyA, c.BodyA.LinearResponse(push), c.BodyA.ApplyInverseInertia(Vector3.Cross(c.ArmA, push)));
+                if (c.BodyB is { IsDynamic: true } b)
+                    Shift(b, -b.LinearResponse(push), -b.ApplyInverseInertia(Vector3.Cross(c.ArmB, push)));
+            }
+        }
+        foreach (var (body, (shift, turn)) in _corrections)
+            body.Correct(shift, turn);
+    }
+
+    /// <summary>How far a body's point moved this step: the integrated motion plus the correction so far.</summary>
+    private Vector3 Motion(Rigidbody body, Vector3 arm, float deltaTime)
+    {
+        var motion = (body.Velocity + Vector3.Cross(body.AngularVelocity, arm)) * deltaTime;
+        if (_corrections.TryGetValue(body, out var correction))
+            motion += correction.Shift + Vector3.Cross(correction.Turn, arm);
+        return motion;
+    }
+
+    private void Shift(Rigidbody body, Vector3 shift, Vector3 turn)
+    {
+        _corrections.TryGetValue(body, out var sum);
+        _corrections[body] = (sum.Shift + shift, sum.Turn + turn);
+    }
+
+    // Contact events -------------------------------------------------------------------------
+
+    private void RecordTouching()
+    {
+        (_touchingBefore, _touching) = (_touching, _touchingBefore);
+        _touching.Clear();
+        foreach (var c in _contacts)
+        {
+            if (c.Separation > ContactMargin && c.NormalImpulse <= 0f)
+                continue;
+            if (!_touching.TryGetValue(c.PairKey, out var touch))
+            {
+                touch = new Touch(c.ColliderA, c.ColliderB, c.RelativeVelocity);
+                _touching[c.PairKey] = touch;
+            }
+            touch.Points.Add(new ContactPoint(c.Point, c.Normal, c.Separation, c.ColliderA, c.ColliderB));
+            touch.Impulse += c.Normal * c.NormalImpulse + c.Tangent1 * c.TangentImpulse1 + c.Tangent2 * c.TangentImpulse2;
+        }
+    }
+
+    /// <summary>Tells both sides of every contact pair that began, went on or ended on this step, ordered by pair.</summary>
+    public void DeliverCollisionEvents()
+    {
+        if (_touching.Count == 0 && _touchingBefore.Count == 0)
+            return;
+        var keys = new List<long>(_touching.Keys);
+        foreach (var key in _touchingBefore.Keys)
+        {
+            if (!_touching.ContainsKey(key))
+                keys.Add(key);
+        }
+        keys.Sort();
+        foreach (var key in keys)
+        {
+            var now = _touching.GetValueOrDefault(key);
+            var before = _touchingBefore.GetValueOrDefault(key);
+            var touch = now ?? before!;
+            if (!HasHandler(touch.A) && !HasHandler(touch.B))
+                continue;
+            if (now is null)
+                Deliver(touch, static (h, c) => h.OnCollisionExit(c), nameof(ICollisionHandler.OnCollisionExit), exit: true);
+            else if (before is null)
+                Deliver(touch, static (h, c) => h.OnCollisionEnter(c), nameof(ICollisionHandler.OnCollisionEnter), exit: false);
+            else
+                Deliver(touch, static (h, c) => h.OnCollisionStay(c), nameof(ICollisionHandler.OnCollisionStay), exit: false);
+        }
+    }
+
+    private static bool HasHandler(Collider collider)
+    {
+        if (collider.GameObject.GetComponent<ICollisionHandler>() is not null)
+            return true;
+        var body = collider.AttachedRigidbody;
+        return body is not null && body.GameObject.GetComponent<ICollisionHandler>() is not null;
+    }
+
+    private void Deliver(Touch touch, Action<ICollisionHandler, Collision> call, string hookName, bool exit)
+    {
+        IReadOnlyList<ContactPoint> none = [];
+        var flipped = touch.Points.Select(p => p with { Normal = -p.Normal, ThisCollider = p.OtherCollider, OtherCollider = p.ThisCollider }).ToList();
+        var forA = new Collision(touch.A, touch.B, -touch.RelativeVelocity, touch.Impulse, exit ? none : touch.Points);
+        var forB = new Collision(touch.B, touch.A, touch.RelativeVelocity, -touch.Impulse, exit ? none : flipped);
+        TellSide(touch.A, forA, call, hookName);
+        TellSide(touch.B, forB, call, hookName);
+    }
+
+    private void TellSide(Collider collider, Collision collision, Action<ICollisionHandler, Collision> call, string hookName)
+    {
+        TellObject(collider.GameObject, collision, call, hookName);
+        var body = collider.IsDestroyed ? null : collider.AttachedRigidbody;
+        if (body is not null && !ReferenceEquals(body.GameObject, collider.GameObject))
+            TellObject(body.GameObject, collision, call, hookName);
+    }
+
+    private void TellObject(GameObject target, Collision collision, Action<ICollisionHandler, Collision> call, string hookName)
+    {
+        if (target.IsDestroyed || !target.ActiveInHierarchy)
+            return;
+        _handlers.Clear();
+        target.CollectOwn(_handlers);
+        foreach (var handler in _handlers)
+        {
+            var component = (Component)handler;
+            if (component.IsDestroyed)
+                continue;
+            try
+            {
+                call(handler, collision);
+            }
+            catch (Exception exception)
+            {
+                GameRuntime.LogHookFailure(exception, hookName, component);
+            }
+        }
+    }
+
+    private sealed class Touch(Collider a, Collider b, Vector3 relativeVelocity)
+    {
+        public Collider A { get; } = a;
+        public Collider B { get; } = b;
+        public Vector3 RelativeVelocity { get; } = relativeVelocity;
+        public List<ContactPoint> Points { get; } = [];
+        public Vector3 Impulse { get; set; }
+    }
+}
