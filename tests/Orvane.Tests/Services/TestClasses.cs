@@ -20,5 +20,7 @@ public static class TestClasses
         ClassRegistration.Creatable<AlphaComponentController>(),
         ClassRegistration.Creatable<NamedEvent>(),
         ClassRegistration.Creatable<OtherNamedEvent>(),
+        ClassRegistration.Declared(typeof(PathRoots)),
+        ClassRegistration.Declared<AlphaWatcher>(),
     ]);
 }

@@ -17,9 +17,7 @@ public sealed class ServicesSettingsControllers : ScriptableAsset
     {
         var holder = CreateInstance<ServicesSettingsControllers>();
         holder.Name = resourcePath;
-        using var document = SettingsJsonReader.Open(resourcePath);
-        if (document is not null)
-            holder.Settings = ServicesControllersSettings.FromJson(document.RootElement, resourcePath);
+        holder.Settings = SettingsJsonReader.Read(resourcePath, ServicesControllersSettings.FromJson);
         return holder;
     }
 }

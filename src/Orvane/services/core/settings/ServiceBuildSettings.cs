@@ -17,9 +17,7 @@ public sealed class ServiceBuildSettings : ScriptableAsset
     {
         var holder = CreateInstance<ServiceBuildSettings>();
         holder.Name = resourcePath;
-        using var document = SettingsJsonReader.Open(resourcePath);
-        if (document is not null)
-            holder.Settings = ServiceSettingsCollection.FromJson(document.RootElement, resourcePath);
+        holder.Settings = SettingsJsonReader.Read(resourcePath, ServiceSettingsCollection.FromJson);
         return holder;
     }
 }

@@ -44,6 +44,13 @@ internal static class SettingsJsonReader
         }
     }
 
+    /// <summary>The resources file read by <paramref name="read"/>; null when it is missing or not JSON (logged).</summary>
+    public static T? Read<T>(string resourcePath, Func<JsonElement, string, T> read) where T : class
+    {
+        using var document = Open(resourcePath);
+        return document is null ? null : read(document.RootElement, resourcePath);
+    }
+
     /// <summary>Like <see cref="Open"/> for a file that may be absent on purpose: absence is not logged.</summary>
     public static JsonDocument? OpenOptional(string resourcePath) =>
         File.Exists(Path.Combine(DataPaths.Shipped, Resources.FolderName, resourcePath + Extension)) ? Open(resourcePath) : null;
