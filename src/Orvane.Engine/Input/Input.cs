@@ -11,7 +11,11 @@ public static class Input
     public static InputState State => s_state;
 
     /// <summary>Starts over with nothing held (every test and runtime begins here).</summary>
-    public static void Reset() => s_state = new InputState();
+    public static void Reset()
+    {
+        s_state = new InputState();
+        VirtualInput.Reset();
+    }
 
     public static Vector2 MousePosition => s_state.MousePosition;
 
@@ -34,4 +38,11 @@ public static class Input
     public static bool GetMouseButtonDown(int button) => s_state.GetMouseButtonDown(button);
 
     public static bool GetMouseButtonUp(int button) => s_state.GetMouseButtonUp(button);
+
+    public static GamepadState Gamepad => s_state.Gamepad;
+
+    /// <summary>Touches, emulated by the left mouse button.</summary>
+    public static int TouchCount => s_state.TouchCount;
+
+    public static Touch GetTouch(int index) => s_state.GetTouch(index);
 }

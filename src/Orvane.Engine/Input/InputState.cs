@@ -5,6 +5,8 @@ namespace Orvane.Engine.Input;
 /// <summary>
 /// What the player's devices did, sampled once a frame. A host (the window, or a test) writes
 /// the raw state; <see cref="BeginFrame"/> turns it into held, pressed and released.
+/// Screen positions are pixels from the bottom-left corner of the window, y up, as the game's
+/// screen positions are everywhere (pointer events, canvases, camera rays).
 /// </summary>
 public sealed class InputState
 {
@@ -20,6 +22,9 @@ public sealed class InputState
     private Vector2 _previousMousePosition;
     private float _rawScroll;
     private string _rawText = "";
+    private readonly bool[] _gamepadRawButtons = new bool[GamepadState.ButtonCount];
+    private readonly float[] _gamepadRawAxes = new float[GamepadState.AxisCount];
+    private bool _gamepadRawConnected;
 
     public Vector2 MousePosition { get; private set; }
 
@@ -30,6 +35,12 @@ public sealed class InputState
 
     /// <summary>Characters typed during the last frame.</summary>
     public string TypedText { get; private set; } = "";
+
+    /// <summary>The first gamepad, sampled with the rest.</summary>
+    public GamepadState Gamepad { get; } = new();
+
+    /// <summary>Counts <see cref="BeginFrame"/> calls, so readers can tell a new frame's state.</summary>
+    public int FrameIndex { get; private set; }
 
     // Host side ---------------------------------------------------------------------------
 
@@ -47,7 +58,19 @@ public sealed class InputState
             _mouseRaw[button] = down;
     }
 
+    /// <summary>The pointer in pixels from the bottom-left corner of the window, y up.</summary>
     public void SetMousePosition(Vector2 position) => _rawMousePosition = position;
+
+    /// <summary>The pointer as a window system reports it (from the top-left corner, y down).</summary>
+    public void SetMousePositionFromTop(Vector2 position, float windowHeight) =>
+        _rawMousePosition = new Vector2(position.X, windowHeight - position.Y);
+
+    public void SetGamepadConnected(bool connected) => _gamepadRawConnected = connected;
+
+    public void SetGamepadButton(GamepadButton button, bool down) => _gamepadRawButtons[(int)button] = down;
+
+    /// <summary>Stick values -1..1 with up and right positive; triggers 0..1.</summary>
+    public void SetGamepadAxis(GamepadAxis axis, float value) => _gamepadRawAxes[(int)axis] = Math.Clamp(value, -1f, 1f);
 
     public void AddScroll(float delta) => _rawScroll += delta;
 
@@ -58,6 +81,7 @@ public sealed class InputState
     {
         _raw.Clear();
         Array.Clear(_mouseRaw);
+        Array.Clear(_gamepadRawButtons);
     }
 
     /// <summary>Turns the raw state into this frame's view.</summary>
@@ -76,6 +100,8 @@ public sealed class InputState
         _rawScroll = 0f;
         TypedText = _rawText;
         _rawText = "";
+        Gamepad.Sample(_gamepadRawConnected, _gamepadRawButtons, _gamepadRawAxes);
+        FrameIndex++;
     }
 
     // Game side ---------------------------------------------------------------------------
@@ -93,4 +119,18 @@ public sealed class InputState
     public bool GetMouseButtonDown(int button) => GetMouseButton(button) && !_mousePrevious[button];
 
     public bool GetMouseButtonUp(int button) => button is >= 0 and < MouseButtonCount && !_mouseHeld[button] && _mousePrevious[button];
+
+    /// <summary>The left mouse button as finger 0: held, or released this frame.</summary>
+    public int TouchCount => GetMouseButton(0) || GetMouseButtonUp(0) ? 1 : 0;
+
+    public Touch GetTouch(int index)
+    {
+        if (index != 0 || TouchCount == 0)
+            throw new ArgumentOutOfRangeException(nameof(index), index, "No touch with that index.");
+        var phase = GetMouseButtonDown(0) ? TouchPhase.Began
+            : GetMouseButtonUp(0) ? TouchPhase.Ended
+            : MouseDelta == Vector2.Zero ? TouchPhase.Stationary
+            : TouchPhase.Moved;
+        return new Touch(0, MousePosition, MouseDelta, phase);
+    }
 }

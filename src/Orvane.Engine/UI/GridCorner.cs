@@ -1,0 +1,10 @@
+namespace Orvane.Engine.UI;
+
+/// <summary>The corner of a grid the first cell sits in.</summary>
+public enum GridCorner
+{
+    UpperLeft,
+    UpperRight,
+    LowerLeft,
+    LowerRight,
+}

@@ -1,0 +1,8 @@
+namespace Orvane.Engine.UI;
+
+/// <summary>The side a vertical fill starts from.</summary>
+public enum OriginVertical
+{
+    Bottom,
+    Top,
+}

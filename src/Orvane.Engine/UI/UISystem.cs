@@ -1,0 +1,243 @@
+using System.Numerics;
+using Orvane.Engine.Core;
+using Orvane.Engine.Input;
+using Orvane.Engine.Mathematics;
+using Orvane.Engine.Rendering;
+
+namespace Orvane.Engine.UI;
+
+/// <summary>
+/// The user interface of the running engine: its canvases, the layout pass (rectangles, layout
+/// groups, fitters) that also lists every graphic in drawing order with its canvas-group alpha,
+/// clip and pointer blocking, the pointer raycast over that list, and the draw list. At the start
+/// of every frame, before the virtual joystick works out its values, it lays out and lets the
+/// event system handle the pointer.
+/// </summary>
+internal sealed class UISystem
+{
+    private static UISystem? s_current;
+
+    private readonly GameRuntime _runtime;
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<UILayer> _layerPool = [];
+    private readonly List<UILayer> _layers = [];
+    private readonly UIMeshBuilder _mesh = new();
+
+    private UISystem(GameRuntime runtime)
+    {
+        _runtime = runtime;
+        VirtualInput.SetPointerHandler(HandlePointer);
+    }
+
+    /// <summary>The user interface of the current runtime (a new runtime starts a new one).</summary>
+    public static UISystem Current
+    {
+        get
+        {
+            var runtime = GameRuntime.Current;
+            if (s_current is null || !ReferenceEquals(s_current._runtime, runtime))
+                s_current = new UISystem(runtime);
+            return s_current;
+        }
+    }
+
+    /// <summary>Counts layout passes; layout groups keep what they measured for the pass.</summary>
+    public static int LayoutPass { get; private set; }
+
+    public static Vector2 ScreenSize => new(Screen.Width, Screen.Height);
+
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    internal IReadOnlyList<UILayer> Layers => _layers;
+
+    public void AddCanvas(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas))
+            _canvases.Add(canvas);
+    }
+
+    public void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
+
+    // Layout ------------------------------------------------------------------------------
+
+    /// <summary>Lays out every canvas for the current screen size and lists its graphics.</summary>
+    public void Refresh()
+    {
+        LayoutPass++;
+        foreach (var layer in _layers)
+            _layerPool.Add(layer);
+        _layers.Clear();
+        var screen = ScreenSize;
+        foreach (var canvas in _canvases)
+            canvas.IsRootCanvasCached = canvas.FindParentCanvas() is null;
+        foreach (var canvas in _canvases)
+        {
+            if (canvas.IsRootCanvasCached && canvas.IsActiveAndEnabled)
+                LayOutRoot(canvas, screen);
+        }
+        SortLayers();
+    }
+
+    private void LayOutRoot(Canvas canvas, Vector2 screen)
+    {
+        var rect = canvas.RectTransform;
+        var scale = rect.Scaler is { } scaler ? scaler.ComputeScale(screen) : canvas.ScaleFactor;
+        canvas.AppliedScale = scale;
+        rect.SetAsRoot(screen / scale, screen * 0.5f, scale);
+        Visit(rect, NewLayer(canvas), 1f, false, default, true);
+    }
+
+    private void Visit(RectTransform rect, UILayer layer, float alpha, bool clipped, Rect clip, bool blocks)
+    {
+        if (rect.Group is { } group)
+        {
+            alpha *= group.Alpha;
+            blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;
+        }
+        if (rect.Mask is not null)
+        {
+            var bounds = rect.ScreenRect;
+            clip = clipped ? Rect.Intersect(clip, bounds) : bounds;
+            clipped = true;
+        }
+        if (rect.Graphic is { } graphic)
+            layer.Elements.Add(new UIElement(graphic, alpha, clipped, clip, blocks, rect.ScreenRect));
+        rect.LayoutGroup?.Arrange();
+        var parentRect = rect.Rect;
+        var children = rect.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var obj = children[i].GameObject;
+            if (!obj.ActiveInHierarchy)
+                continue;
+            var child = obj.GetComponent<RectTransform>();
+            if (child is null)
+                continue;
+            child.Fitter?.Apply(child);
+            child.DrivenWidth = child.DrivenHeight = false;
+            child.Recalculate(parentRect);
+            if (child.Canvas is { } nested)
+            {
+                if (!nested.Enabled)
+                    continue;
+                nested.AppliedScale = layer.Canvas.AppliedScale;
+                if (nested.OverrideSorting)
+                {
+                    Visit(child, NewLayer(nested), alpha, false, default, blocks);
+                    continue;
+                }
+            }
+            Visit(child, layer, alpha, clipped, clip, blocks);
+        }
+    }
+
+    private UILayer NewLayer(Canvas canvas)
+    {
+        UILayer layer;
+        if (_layerPool.Count > 0)
+        {
+            layer = _layerPool[^1];
+            _layerPool.RemoveAt(_layerPool.Count - 1);
+        }
+        else
+        {
+            layer = new UILayer();
+        }
+        layer.Reset(canvas, canvas.SortingOrder, _layers.Count);
+        _layers.Add(layer);
+        return layer;
+    }
+
+    /// <summary>Lower sorting orders first; equal orders in the order they were found.</summary>
+    private void SortLayers()
+    {
+        for (var i = 1; i < _layers.Count; i++)
+        {
+            var layer = _layers[i];
+            var j = i - 1;
+            while (j >= 0 && Compare(_layers[j], layer) > 0)
+            {
+                _layers[j + 1] = _layers[j];
+                j--;
+            }
+            _layers[j + 1] = layer;
+        }
+    }
+
+    private static int Compare(UILayer a, UILayer b) =>
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Sequence.CompareTo(b.Sequence);
+
+    // Pointer -----------------------------------------------------------------------------
+
+    /// <summary>The graphics under a screen point (y up), top-most first, as of the last layout pass.</summary>
+    public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
+    {
+        results.Clear();
+        for (var l = _layers.Count - 1; l >= 0; l--)
+        {
+            var layer = _layers[l];
+            for (var e = layer.Elements.Count - 1; e >= 0; e--)
+            {
+                var element = layer.Elements[e];
+                if (Hits(element, screenPoint))
+                    results.Add(new RaycastResult(element.Graphic.GameObject, element.Graphic, layer.SortingOrder, results.Count, screenPoint));
+            }
+        }
+    }
+
+    /// <summary>The top-most graphic under a screen point, or null.</summary>
+    public Graphic? Raycast(Vector2 screenPoint)
+    {
+        for (var l = _layers.Count - 1; l >= 0; l--)
+        {
+            var elements = _layers[l].Elements;
+            for (var e = elements.Count - 1; e >= 0; e--)
+            {
+                if (Hits(elements[e], screenPoint))
+                    return elements[e].Graphic;
+            }
+        }
+        return null;
+    }
+
+    private static bool Hits(in UIElement element, Vector2 point)
+    {
+        var graphic = element.Graphic;
+        return graphic.RaycastTarget && element.BlocksRaycasts && graphic.IsActiveAndEnabled && element.Bounds.Contains(point) &&
+               (!element.Clipped || element.Clip.Contains(point)) && graphic.RectTransform.ContainsScreenPoint(point) &&
+               graphic.IsRaycastLocationValid(point);
+    }
+
+    // Drawing -----------------------------------------------------------------------------
+
+    /// <summary>Lays out and fills the draw list with every visible graphic, bottom first.</summary>
+    public void BuildDrawList(UIDrawList list)
+    {
+        Refresh();
+        var screen = ScreenSize;
+        _mesh.Begin(list, (int)screen.X, (int)screen.Y);
+        foreach (var layer in _layers)
+        {
+            foreach (var element in layer.Elements)
+            {
+                if (!element.Graphic.IsActiveAndEnabled)
+                    continue;
+                _mesh.SetClip(element.Clipped, element.Clip);
+                element.Graphic.Populate(_mesh, element.Alpha);
+            }
+        }
+    }
+
+    // Frame -------------------------------------------------------------------------------
+
+    /// <summary>At the start of each frame: lays out and lets the event system handle the pointer; true when it is over a widget.</summary>
+    private bool HandlePointer()
+    {
+        if (_canvases.Count == 0)
+            return false;
+        Refresh();
+        var events = EventSystem.Current;
+        events.Process();
+        return events.IsPointerOverGameObject();
+    }
+}
