@@ -28,7 +28,7 @@ public static class ClassRegistry
         }
     }
 
-    /// <summary>Adds a library's table (one that is not part of the game build, such as a test library); a module of the same name is replaced.</summary>
+    /// <summary>Adds a library's table (a library outside the game build, such as a test library); a module of the same name is replaced.</summary>
     public static void AddModule(ClassModule module)
     {
         ArgumentNullException.ThrowIfNull(module);
