@@ -89,6 +89,7 @@ public static class Program
     private static int RunWindow(GameRuntime runtime, CommandLine options)
     {
         var host = new WindowHost(new WindowHostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot });
+        using var audio = RaylibAudioBackend.Install();
         var statistics = host.Run(runtime);
         if (options.Stats)
             Console.WriteLine($"Orvane stats: {statistics}");

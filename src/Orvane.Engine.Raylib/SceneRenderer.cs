@@ -166,6 +166,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             RL.EndBlendMode();
         }
         DrawLines(camera);
+        ParticleDraw.Draw(camera);
         RL.EndMode3D();
         Rlgl.SetCullFace(CullBack);
     }
