@@ -1,4 +1,6 @@
+using Orvane.Engine.Audio;
 using Orvane.Engine.Core;
+using Orvane.Engine.Resources;
 using Orvane.Framework.Library;
 
 namespace Orvane.Tests.Library;
@@ -76,6 +78,36 @@ public sealed class EffectsTests : LibraryTest
         Assert.Equal(6f, target.Speed.CurrentValue);
         Assert.Empty(_heard);
         heal.ApplyTo(new GameObject("No health"));
+    }
+
+    [Fact]
+    public void An_audio_event_plays_one_of_its_clips_with_volume_and_pitch_from_its_ranges()
+    {
+        var source = new GameObject("Speaker").AddComponent<AudioSource>();
+        var coin = new AudioClip("Coin", "Sounds/Coin", 0.5f);
+        var chime = Effect<SimpleAudioEvent>("Chime");
+
+        chime.Play(source);
+        Assert.False(source.IsPlaying);
+
+        chime.Clips = [coin];
+        for (var i = 0; i < 20; i++)
+        {
+            chime.Play(source);
+
+            Assert.Same(coin, source.Clip);
+            Assert.True(source.IsPlaying);
+            Assert.InRange(source.Volume, 0.9f, 1f);
+            Assert.InRange(source.Pitch, 0.9f, 1.1f);
+        }
+        Assert.Equal((0f, 1f), RangeOf(nameof(SimpleAudioEvent.Volume)));
+        Assert.Equal((0f, 2f), RangeOf(nameof(SimpleAudioEvent.Pitch)));
+    }
+
+    private static (float, float) RangeOf(string field)
+    {
+        var range = (MinMaxRange)Attribute.GetCustomAttribute(typeof(SimpleAudioEvent).GetField(field)!, typeof(MinMaxRange))!;
+        return (range.MinValue, range.MaxValue);
     }
 
     private static T Effect<T>(string name) where T : ScriptableAsset, new()
