@@ -205,6 +205,9 @@ public sealed class CharacterController : Collider
 
     private ConvexShape CapsuleAt(Vector3 position) => ConvexShape.Capsule(position + _offsetA, position + _offsetB, _moveRadius);
 
+    /// <summary>How far past a move the sweep looks, so that the skin holds also against surfaces met at a slant.</summary>
+    private float SweepReach => _skinWidth * 4f;
+
     private float CosSlopeLimit => MathF.Cos(_slopeLimit * MathHelper.Deg2Rad);
 
     /// <summary>Up (with the step lift), along, then down (undoing the lift), as a character walks.</summary>
@@ -229,7 +232,11 @@ public sealed class CharacterController : Collider
         }
         var drop = MathF.Max(-motion.Y, 0f) + liftDone;
         if (drop > 0f)
-            onGround = SlideDown(world, ref position, drop, ref flags);
+        {
+            // After a step-up the new ground must lie within the step offset of the feet.
+            var highestGround = liftDone > 0f ? position.Y - liftDone + _offsetA.Y - _moveRadius + _stepOffset : float.PositiveInfinity;
+            onGround = SlideDown(world, ref position, drop, highestGround, ref flags);
+        }
         return position;
     }
 
@@ -237,12 +244,13 @@ public sealed class CharacterController : Collider
     private float MoveStraight(PhysicsWorld world, ref Vector3 position, Vector3 direction, float distance, out bool blocked)
     {
         blocked = false;
-        if (!Sweep(world, position, direction, distance, out var hit, out var collider))
+        if (!Sweep(world, position, direction, distance + SweepReach, out var hit, out var collider) ||
+            TravelBeforeSkin(hit, direction, distance) >= distance)
         {
             position += direction * distance;
             return distance;
         }
-        var travel = Math.Clamp(hit.Distance - _skinWidth, 0f, distance);
+        var travel = TravelBeforeSkin(hit, direction, distance);
         position += direction * travel;
         blocked = true;
         RecordHit(collider!, hit, direction, distance - travel);
@@ -257,17 +265,18 @@ public sealed class CharacterController : Collider
         {
             var length = remaining.Length();
             var direction = remaining / length;
-            if (!Sweep(world, position, direction, length + _skinWidth, out var hit, out var collider))
+            if (!Sweep(world, position, direction, length + SweepReach, out var hit, out var collider) ||
+                TravelBeforeSkin(hit, direction, length) >= length)
             {
                 position += remaining;
                 return;
             }
-            var travel = Math.Clamp(hit.Distance - _skinWidth, 0f, length);
+            var travel = TravelBeforeSkin(hit, direction, length);
             position += direction * travel;
             RecordHit(collider!, hit, direction, length - travel);
             var left = length - travel;
             var normal = hit.Normal;
-            var walkable = normal.Y >= CosSlopeLimit && hit.Point.Y <= stepTop + 1e-4f;
+            var walkable = hit.GroundNormal.Y >= CosSlopeLimit && hit.Point.Y <= stepTop + 1e-4f;
             if (normal.Y < -0.3f)
                 flags |= CollisionFlags.Above;
             else if (!walkable)
@@ -279,8 +288,6 @@ public sealed class CharacterController : Collider
                 if (flat.LengthSquared() > 1e-8f)
                     normal = Vector3.Normalize(flat);
             }
-            if (left <= 1e-6f)
-                return;
             remaining = direction * left;
             remaining -= normal * Vector3.Dot(remaining, normal);
             if (previousNormal != Vector3.Zero && Vector3.Dot(remaining, previousNormal) < 0f)
@@ -294,22 +301,23 @@ public sealed class CharacterController : Collider
     }
 
     /// <summary>Falls by <paramref name="distance"/>, stopping on walkable ground and sliding down steeper ground; true when it stands.</summary>
-    private bool SlideDown(PhysicsWorld world, ref Vector3 position, float distance, ref CollisionFlags flags)
+    private bool SlideDown(PhysicsWorld world, ref Vector3 position, float distance, float highestGround, ref CollisionFlags flags)
     {
         var remaining = -Vector3.UnitY * distance;
         for (var slide = 0; slide < MaxSlides && remaining.LengthSquared() > 1e-12f; slide++)
         {
             var length = remaining.Length();
             var direction = remaining / length;
-            if (!Sweep(world, position, direction, length + _skinWidth, out var hit, out var collider))
+            if (!Sweep(world, position, direction, length + SweepReach, out var hit, out var collider) ||
+                TravelBeforeSkin(hit, direction, length) >= length)
             {
                 position += remaining;
                 return false;
             }
-            var travel = Math.Clamp(hit.Distance - _skinWidth, 0f, length);
+            var travel = TravelBeforeSkin(hit, direction, length);
             position += direction * travel;
             RecordHit(collider!, hit, direction, length - travel);
-            if (hit.Normal.Y >= CosSlopeLimit)
+            if (hit.GroundNormal.Y >= CosSlopeLimit && hit.Point.Y <= highestGround + 1e-4f)
             {
                 flags |= CollisionFlags.Below;
                 return true;
@@ -320,6 +328,13 @@ public sealed class CharacterController : Collider
             remaining -= hit.Normal * Vector3.Dot(remaining, hit.Normal);
         }
         return false;
+    }
+
+    /// <summary>How far to go along <paramref name="direction"/> so that the skin stays between the capsule and the surface hit.</summary>
+    private float TravelBeforeSkin(in SweepHit hit, Vector3 direction, float length)
+    {
+        var facing = MathF.Max(-Vector3.Dot(direction, hit.Normal), 0.05f);
+        return Math.Clamp(hit.Distance - _skinWidth / facing, 0f, length);
     }
 
     private bool Sweep(PhysicsWorld world, Vector3 position, Vector3 direction, float distance, out SweepHit hit, out Collider? collider) =>

@@ -59,7 +59,7 @@ internal sealed class NarrowPhase
         {
             if (!Gjk.Cast(shape, direction, maxDistance, collider.Shape, out var distance, out var normal, out var point, out startsInside) || startsInside)
                 return false;
-            hit = new SweepHit(distance, normal, point, -1);
+            hit = new SweepHit(distance, normal, point, -1, collider.Shape);
             return true;
         }
         _piecesA.Clear();
@@ -76,7 +76,7 @@ internal sealed class NarrowPhase
             }
             if (!found || distance < hit.Distance)
             {
-                hit = new SweepHit(distance, normal, point, piece.Feature);
+                hit = new SweepHit(distance, normal, point, piece.Feature, piece);
                 found = true;
             }
         }
