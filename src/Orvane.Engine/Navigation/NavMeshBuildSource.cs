@@ -1,4 +1,6 @@
 using System.Numerics;
+using Orvane.Engine.Mathematics;
+using Orvane.Engine.Physics;
 
 namespace Orvane.Engine.Navigation;
 
@@ -31,6 +33,20 @@ public sealed class NavMeshBuildSource
 
     /// <summary>Flat ground at <paramref name="height"/> over the region.</summary>
     public static NavMeshBuildSource Flat(Vector2 min, Vector2 max, float height = 0f) => new(min, max, (_, _) => height);
+
+    /// <summary>
+    /// Ground from the scene's colliders: the first solid surface straight down from
+    /// <paramref name="top"/> at each point (terrain, and the tops of static colliders). Walls and
+    /// rocks rise as cliffs there, which the slope limit and step height keep agents off.
+    /// </summary>
+    public static NavMeshBuildSource FromColliders(Vector2 min, Vector2 max, float top, int layerMask = Physics.Physics.DefaultRaycastLayers)
+    {
+        var depth = top + 10_000f;
+        return new NavMeshBuildSource(min, max, (x, z) =>
+            Physics.Physics.Raycast(new Vector3(x, top, z), Vector3.Down, out var hit, depth, layerMask, QueryTriggerInteraction.Ignore)
+                ? hit.Point.Y
+                : float.NaN);
+    }
 
     public NavMeshBuildSource AddBox(NavMeshBox box)
     {

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Orvane.Engine.Core;
 using Orvane.Engine.Navigation;
+using Orvane.Engine.Physics;
 
 namespace Orvane.Engine.Tests.Navigation;
 
@@ -155,5 +157,32 @@ public sealed class NavMeshQueryTests
         Assert.True(NavMesh.Raycast(new Vector3(5f, 0f, 5f), new Vector3(15f, 0f, 5f), out var hit, NavMesh.AllAreas));
         Assert.InRange(hit.Position.X, 8.7f, 9.1f);
         Assert.False(NavMesh.Raycast(new Vector3(5f, 0f, 17f), new Vector3(15f, 0f, 17f), out _, NavMesh.AllAreas));
+    }
+
+    [Fact]
+    public void A_surface_baked_from_colliders_routes_round_a_rock_and_not_over_it()
+    {
+        using var world = new NavWorld();
+        NavMesh.RemoveAllNavMeshData();
+        var ground = new GameObject("ground").AddComponent<BoxCollider>();
+        ground.Size = new Vector3(20f, 1f, 20f);
+        ground.Transform.Position = new Vector3(10f, -0.5f, 10f);
+        var rock = new GameObject("rock").AddComponent<BoxCollider>();
+        rock.Size = new Vector3(4f, 3f, 4f);
+        rock.Transform.Position = new Vector3(10f, 1.5f, 10f);
+        var trigger = new GameObject("zone").AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(4f, 3f, 4f);
+        trigger.Transform.Position = new Vector3(4f, 1.5f, 4f);
+
+        var data = NavMesh.Bake(NavWorld.Settings, NavMeshBuildSource.FromColliders(Vector2.Zero, new Vector2(20f, 20f), top: 50f));
+
+        Assert.True(data.IsWalkable(new Vector3(4f, 0f, 4f)), "triggers are not ground");
+        Assert.False(data.IsWalkable(new Vector3(11.8f, 0f, 10f)), "the rock's rim is kept clear");
+        var path = new NavMeshPath();
+        NavMesh.CalculatePath(new Vector3(5f, 0f, 10f), new Vector3(15f, 0f, 10f), NavMesh.AllAreas, path);
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
+        Assert.All(path.Corners, c => Assert.Equal(0f, c.Y, 0.01f));
+        Assert.Contains(path.Corners, c => MathF.Abs(c.Z - 10f) > 2f);
     }
 }
