@@ -108,12 +108,22 @@ internal sealed class BodySolver(PhysicsWorld world)
     private void AddContacts(Rigidbody body, Collider collider, in ConvexShape shape, Rigidbody? otherBody, Collider other, in ConvexShape piece,
         long key, float margin, in Aabb region)
     {
+        if (shape.Kind == ShapeKind.Box && piece.Kind == ShapeKind.Box)
+        {
+            AddBoxContacts(body, collider, shape, otherBody, other, piece, key, margin);
+            return;
+        }
         Span<Vector3> corners = stackalloc Vector3[8];
         var added = 0;
         var count = shape.Corners(corners);
+        var faceNormal = piece.Kind == ShapeKind.Triangle ? piece.TriangleNormal : Vector3.Zero;
         for (var i = 0; i < count; i++)
         {
             var separation = Geometry.SignedDistance(corners[i], piece, out var normal, out var surface) - shape.Radius;
+            // Behind a triangle but off its face: the neighbouring triangle holds that corner.
+            if (piece.Kind == ShapeKind.Triangle && separation > -shape.Radius && Vector3.Dot(corners[i] - piece.A, faceNormal) < 0f &&
+                Vector3.Dot(normal, faceNormal) < 0.5f)
+                continue;
             if (separation < margin)
             {
                 Add(body, collider, otherBody, other, key, surface, normal, separation);
@@ -141,6 +151,44 @@ internal sealed class BodySolver(PhysicsWorld world)
         {
             var normal = (onShape - onPiece) / core;
             Add(body, collider, otherBody, other, key, onPiece + normal * piece.Radius, normal, gap);
+        }
+    }
+
+    /// <summary>Box on box: the corners of each that lie on or in the other, against the axis of least overlap.</summary>
+    private void AddBoxContacts(Rigidbody body, Collider collider, in ConvexShape box, Rigidbody? otherBody, Collider other, in ConvexShape piece,
+        long key, float margin)
+    {
+        if (!BoxSeparation.Find(box, piece, margin, out var normal, out var overlap))
+            return;
+        Span<Vector3> corners = stackalloc Vector3[8];
+        var added = 0;
+        var reachOther = BoxSeparation.Reach(piece, normal);
+        box.Corners(corners);
+        foreach (var corner in corners)
+        {
+            var separation = Vector3.Dot(corner - piece.A, normal) - reachOther;
+            if (separation < margin && Vector3.Distance(corner, Geometry.ClosestOnBox(corner, piece)) <= margin + MathF.Max(0f, -separation) + 1e-4f)
+            {
+                Add(body, collider, otherBody, other, key, corner - normal * (separation * 0.5f), normal, separation);
+                added++;
+            }
+        }
+        var reachOwn = BoxSeparation.Reach(box, normal);
+        piece.Corners(corners);
+        foreach (var corner in corners)
+        {
+            var separation = -Vector3.Dot(corner - box.A, normal) - reachOwn;
+            if (separation < margin && Vector3.Distance(corner, Geometry.ClosestOnBox(corner, box)) <= margin + MathF.Max(0f, -separation) + 1e-4f)
+            {
+                Add(body, collider, otherBody, other, key, corner + normal * (separation * 0.5f), normal, separation);
+                added++;
+            }
+        }
+        if (added == 0)
+        {
+            // Edge across edge: one point between the two deepest features.
+            var point = (box.Support(-normal) + piece.Support(normal)) * 0.5f;
+            Add(body, collider, otherBody, other, key, point, normal, -overlap);
         }
     }
 

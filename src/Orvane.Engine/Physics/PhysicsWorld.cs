@@ -138,9 +138,9 @@ internal sealed class PhysicsWorld
             collider.ForgetBody();
             collider.RefreshShape();
             Tree.Move(collider.Proxy, collider.Box, MarginOf(collider));
-            if (collider.AttachedRigidbody is null)
+            if (collider.AttachedRigidbody is not { IsDynamic: true })
             {
-                // Bodies resting on or against a static collider that moved must notice.
+                // Bodies resting on or against a static or kinematic collider that moved must notice.
                 WakeBodiesIn(before);
                 WakeBodiesIn(collider.Box);
             }
