@@ -7,6 +7,8 @@ namespace Orvane.Framework.Save;
 /// </summary>
 public class SaveController : Component
 {
+    public const string BACKUP_POSTFIX = "_Backup";
+
     /// <summary>The current slot (0 to 3); survives scene changes.</summary>
     public static int GlobalSaveId;
 }

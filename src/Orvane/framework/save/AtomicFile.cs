@@ -1,0 +1,111 @@
+using System.Globalization;
+using Orvane.Engine.Diagnostics;
+
+namespace Orvane.Framework.Save;
+
+/// <summary>
+/// Crash-safe file replacement for the slot files. A new file is written whole to a temporary
+/// file in the same folder and flushed, the previous file is copied to its backup (copy, never
+/// move, so the file exists at every moment), and one rename puts the new file in place. A cut at
+/// any point leaves the old or the new file, never none.
+/// </summary>
+public static class AtomicFile
+{
+    public const string TemporarySuffix = ".tmp";
+    public const string CorruptSuffix = ".corrupt";
+
+    private const string Tag = "[SaveController]";
+
+    /// <summary>Stages of a write, named for tests that cut the write short there.</summary>
+    internal const string TemporaryWritten = "temporary written";
+    internal const string BackupWritten = "backup written";
+
+    /// <summary>Called at each stage of a write; a test throws from it to stand for a crash.</summary>
+    internal static Action<string>? StageReached;
+
+    public static string BackupPath(string path) => path + SaveController.BACKUP_POSTFIX;
+
+    /// <summary>
+    /// Replaces <paramref name="path"/> with <paramref name="bytes"/>. When <paramref name="isGood"/>
+    /// accepts the file being replaced, it becomes the backup first.
+    /// </summary>
+    public static void Replace(string path, byte[] bytes, Func<byte[], bool> isGood)
+    {
+        var temporary = path + TemporarySuffix;
+        WriteFlushed(temporary, bytes);
+        StageReached?.Invoke(TemporaryWritten);
+        if (File.Exists(path) && isGood(File.ReadAllBytes(path)))
+        {
+            Copy(path, BackupPath(path));
+            StageReached?.Invoke(BackupWritten);
+        }
+        File.Move(temporary, path, overwrite: true);
+    }
+
+    /// <summary>Copies <paramref name="source"/> over <paramref name="target"/> through a flushed temporary file and a rename.</summary>
+    public static void Copy(string source, string target)
+    {
+        var temporary = target + TemporarySuffix;
+        File.Copy(source, temporary, overwrite: true);
+        using (var stream = new FileStream(temporary, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            stream.Flush(flushToDisk: true);
+        File.Move(temporary, target, overwrite: true);
+    }
+
+    /// <summary>Removes what a cut-short write left beside <paramref name="path"/>: its file in place still holds the last whole state.</summary>
+    public static void RemoveLeftovers(string path)
+    {
+        foreach (var leftover in new[] { path + TemporarySuffix, BackupPath(path) + TemporarySuffix })
+        {
+            if (!File.Exists(leftover))
+                continue;
+            Log.Warning($"{Tag} removing unfinished write {leftover}");
+            try
+            {
+                File.Delete(leftover);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"{Tag} could not delete {leftover}: {exception.Message}");
+            }
+        }
+    }
+
+    /// <summary>Renames a damaged file out of the way (".corrupt", numbered when taken); the new name, or null when it could not be moved.</summary>
+    public static string? SetAside(string path)
+    {
+        try
+        {
+            var target = FreeCorruptPath(path);
+            File.Move(path, target);
+            return target;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{Tag} could not move the damaged {path} aside: {exception.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Deletes a file; a missing one is no error.</summary>
+    public static void Delete(string path)
+    {
+        if (File.Exists(path))
+            File.Delete(path);
+    }
+
+    private static void WriteFlushed(string path, byte[] bytes)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
+    }
+
+    private static string FreeCorruptPath(string path)
+    {
+        var candidate = path + CorruptSuffix;
+        for (var counter = 2; File.Exists(candidate) || Directory.Exists(candidate); counter++)
+            candidate = $"{path}{CorruptSuffix}.{counter.ToString(CultureInfo.InvariantCulture)}";
+        return candidate;
+    }
+}
