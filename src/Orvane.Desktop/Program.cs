@@ -1,4 +1,5 @@
 using Orvane.App;
+using Orvane.App.Samples;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Raylib;
@@ -57,6 +58,7 @@ public static class Program
         try
         {
             TestIsland.Register(runtime.Scenes);
+            UiSample.Register(runtime.Scenes);
             var scene = options.Scene ?? DefaultScene;
             if (!runtime.Scenes.Exists(scene))
             {

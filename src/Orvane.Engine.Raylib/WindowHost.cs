@@ -54,6 +54,7 @@ public sealed class WindowHost
     {
         using var scene = new SceneRenderer();
         using var overlay = new OverlayRenderer();
+        using var ui = new UiRenderer();
         var input = new InputFeeder();
         var step = (double)runtime.FrameDeltaTime;
         var clock = Stopwatch.StartNew();
@@ -76,6 +77,7 @@ public sealed class WindowHost
             ApplyResolutionRequest();
             Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight(), RL.IsWindowFullscreen());
             input.Feed(Input.Input.State);
+            GamepadInput.Feed(Input.Input.State);
 
             var stepStart = clock.Elapsed.TotalMilliseconds;
             var steps = 0;
@@ -93,6 +95,7 @@ public sealed class WindowHost
             RL.BeginDrawing();
             scene.Draw(runtime);
             overlay.Draw(scene.Overlay);
+            ui.Draw();
             if (Finished(updates) && _options.ScreenshotPath is { } path)
                 SaveScreenshot(path);
             RL.EndDrawing();

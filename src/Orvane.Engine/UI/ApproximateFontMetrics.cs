@@ -23,6 +23,8 @@ public sealed class ApproximateFontMetrics : IFontMetrics
 
     public float LineHeight(Font font, FontStyle style, float fontSize) => fontSize * LineHeightFactor;
 
+    public int Version => 0;
+
     /// <summary>The advance of one character in ems.</summary>
     public static float CharacterWidth(char c) => c switch
     {

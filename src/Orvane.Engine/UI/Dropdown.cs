@@ -32,7 +32,7 @@ public class Dropdown : Selectable, IPointerClickHandler
 
     public float MaxListHeight { get; set; } = 200f;
 
-    public Color ListColor { get; set; } = new(0.16f, 0.18f, 0.22f, 0.97f);
+    public Color ListColor { get; set; } = new(0.16f, 0.18f, 0.22f);
 
     public Color ItemTextColor { get; set; } = new(0.95f, 0.95f, 0.95f);
 
@@ -169,6 +169,8 @@ public class Dropdown : Selectable, IPointerClickHandler
         var scroll = UiFactory.AddScrollArea(list, padding: 4f);
         scroll.MovementType = ScrollMovementType.Clamped;
         scroll.Horizontal = false;
+        // Rows touch, so every point of the list chooses something.
+        scroll.Content!.GetComponent<VerticalLayoutGroup>()!.Spacing = 0f;
         for (var i = 0; i < Options.Count; i++)
             CreateItem(scroll.Content!, i);
         return list.GameObject;

@@ -62,8 +62,10 @@ public static class ExecuteEvents
 
     public static bool CanHandle<T>(GameObject obj) where T : class, IEventSystemHandler
     {
-        foreach (var component in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is T && component.IsActiveAndEnabled)
                 return true;
         }

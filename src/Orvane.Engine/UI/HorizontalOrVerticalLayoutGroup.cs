@@ -35,9 +35,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         var totalFlexible = 0f;
         var across = IsAcross(axis);
         var children = RectChildren;
-        foreach (var child in children)
+        for (var i = 0; i < children.Count; i++)
         {
-            GetChildSizes(child, axis, out var min, out var preferred, out var flexible);
+            GetChildSizes(children[i], axis, out var min, out var preferred, out var flexible);
             if (across)
             {
                 totalMin = MathF.Max(min + padding, totalMin);
@@ -68,8 +68,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         if (IsAcross(axis))
         {
             var inner = size - PaddingOn(axis);
-            foreach (var child in children)
+            for (var i = 0; i < children.Count; i++)
             {
+                var child = children[i];
                 GetChildSizes(child, axis, out var min, out var preferred, out var flexible);
                 var required = Math.Clamp(inner, min, flexible > 0f ? size : preferred);
                 var start = GetStartOffset(axis, required);

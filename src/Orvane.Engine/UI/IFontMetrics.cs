@@ -11,4 +11,7 @@ public interface IFontMetrics
 
     /// <summary>The distance from one line to the next at line spacing 1.</summary>
     float LineHeight(Font font, FontStyle style, float fontSize);
+
+    /// <summary>Changes whenever measurements change (fonts reloaded with more glyphs); texts then lay out again.</summary>
+    int Version { get; }
 }

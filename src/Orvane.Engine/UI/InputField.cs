@@ -24,6 +24,7 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
     [NonSerialized] private float _focusTime;
     [NonSerialized] private float _repeatAt;
     [NonSerialized] private Image? _caret;
+    [NonSerialized] private bool _backspaceAsText;
 
     public InputFieldEvent OnValueChanged { get; } = new();
 
@@ -131,17 +132,14 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
             EndEditing();
             return;
         }
-        var now = Time.UnscaledTime;
-        if (state.GetKeyDown(KeyCode.Backspace))
-        {
-            RemoveLast();
-            _repeatAt = now + RepeatDelay;
-        }
-        else if (state.GetKey(KeyCode.Backspace) && now >= _repeatAt)
-        {
-            RemoveLast();
-            _repeatAt = now + RepeatInterval;
-        }
+        // A window delivers Backspace (and its repeats) as '\b' in the typed text; then the key itself is not counted again.
+        var typedBackspace = state.TypedText.Contains('\b');
+        if (typedBackspace)
+            _backspaceAsText = true;
+        else if (!state.GetKey(KeyCode.Backspace))
+            _backspaceAsText = false;
+        if (!_backspaceAsText)
+            RepeatBackspaceKey(state);
         foreach (var c in state.TypedText)
         {
             if (c == '\b')
@@ -168,6 +166,21 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
     {
         UpdateLabel();
         UpdateCaret();
+    }
+
+    private void RepeatBackspaceKey(InputState state)
+    {
+        var now = Time.UnscaledTime;
+        if (state.GetKeyDown(KeyCode.Backspace))
+        {
+            RemoveLast();
+            _repeatAt = now + RepeatDelay;
+        }
+        else if (state.GetKey(KeyCode.Backspace) && now >= _repeatAt)
+        {
+            RemoveLast();
+            _repeatAt = now + RepeatInterval;
+        }
     }
 
     private void EndEditing()

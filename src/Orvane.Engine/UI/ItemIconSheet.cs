@@ -97,8 +97,10 @@ public static class ItemIconSheet
         var fill = FromHsv(hue, 0.62f, 0.86f);
         IconPainter.Fill(image, field, fill);
         IconPainter.Outline(image, field, 3f, FromHsv(hue, 0.75f, 0.42f));
-        var textCentre = centre + new Vector2(0f, shape == IconShape.Triangle ? IconSize * 0.1f : 0f);
-        var scale = initials.Length > 1 ? 3 : 4;
+        // A triangle has its room low down; its letters go there, smaller.
+        var triangle = shape == IconShape.Triangle;
+        var textCentre = centre + new Vector2(0f, triangle ? IconSize * 0.16f : 0f);
+        var scale = initials.Length > 1 ? (triangle ? 2 : 3) : (triangle ? 3 : 4);
         IconPainter.Text(image, initials, textCentre + new Vector2(1f, 1f), scale, new Color(0f, 0f, 0f, 0.55f));
         IconPainter.Text(image, initials, textCentre, scale, Color.White);
         return image;

@@ -104,9 +104,10 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement
     private void CollectChildren()
     {
         _children.Clear();
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var obj = child.GameObject;
+            var obj = children[i].GameObject;
             if (!obj.ActiveInHierarchy)
                 continue;
             var rect = obj.GetComponent<RectTransform>();

@@ -35,8 +35,10 @@ public static class LayoutUtility
         var found = false;
         var best = defaultValue;
         var bestPriority = int.MinValue;
-        foreach (var component in rect.GameObject.Components)
+        var components = rect.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is not ILayoutElement element || !component.IsActiveAndEnabled)
                 continue;
             var value = property(element);

@@ -173,7 +173,7 @@ public sealed class Text : Graphic, ILayoutElement
 
     private bool IsCurrent(TextLayout layout, bool wrap, float width, float height, bool bestFit) =>
         string.Equals(layout.Source, _value, StringComparison.Ordinal) && ReferenceEquals(layout.Font, Font) && layout.Style == FontStyle &&
-        ReferenceEquals(layout.Metrics, UIFonts.Metrics) && layout.RequestedSize == _fontSize && layout.LineSpacing == LineSpacing &&
+        ReferenceEquals(layout.Metrics, UIFonts.Metrics) && layout.MetricsVersion == UIFonts.Metrics.Version && layout.RequestedSize == _fontSize && layout.LineSpacing == LineSpacing &&
         layout.Wrap == wrap && layout.BestFit == bestFit && layout.Width == width &&
         (!bestFit || (layout.Height == height && layout.MinSize == ResizeTextMinSize && layout.MaxSize == ResizeTextMaxSize));
 
@@ -183,6 +183,7 @@ public sealed class Text : Graphic, ILayoutElement
         layout.Font = Font;
         layout.Style = FontStyle;
         layout.Metrics = UIFonts.Metrics;
+        layout.MetricsVersion = UIFonts.Metrics.Version;
         layout.RequestedSize = _fontSize;
         layout.LineSpacing = LineSpacing;
         layout.Wrap = wrap;

@@ -17,6 +17,7 @@ internal sealed class TextLayout
     public Font? Font;
     public FontStyle Style;
     public IFontMetrics? Metrics;
+    public int MetricsVersion;
     public float RequestedSize;
     public float LineSpacing;
     public bool Wrap;

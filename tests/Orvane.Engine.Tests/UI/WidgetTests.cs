@@ -110,6 +110,23 @@ public sealed class WidgetTests : UiTestScene
         Assert.False(field.IsFocused);
     }
 
+    [Fact]
+    public void A_backspace_the_window_sends_as_text_removes_one_character_not_two()
+    {
+        var field = Place(UiFactory.CreateInputField(Root, "Chat", "", new Vector2(200, 30)), 100, 100, 200, 30);
+        field.Text = "abcdef";
+        Ui.Click(field);
+
+        Ui.Input.SetKey(KeyCode.Backspace, true);
+        Ui.Type("\b");
+        Ui.Step(40);
+        Ui.Type("\b");
+        Ui.Input.SetKey(KeyCode.Backspace, false);
+        Ui.Step();
+
+        Assert.Equal("abcd", field.Text);
+    }
+
     [Theory]
     [InlineData(InputContentType.IntegerNumber, "-12a-3", "-123")]
     [InlineData(InputContentType.DecimalNumber, "1.5,2x", "1.52")]
