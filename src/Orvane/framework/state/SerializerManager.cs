@@ -1,11 +1,118 @@
+using System.Reflection;
+using Orvane.Engine.Diagnostics;
+using Orvane.Framework.Core;
+
 namespace Orvane.Framework.State;
 
 /// <summary>
-/// The saved-state loader: hands each registered model its saved data and writes a model's
-/// current data on request. Until its storage is in place a write request changes nothing.
+/// The saved-state loader: watches the model registry, hands every registered model the data
+/// object of each <see cref="IDataHandler{TData}"/> it implements, and writes a model's current
+/// data on request. Models are listed in arrival order and never dropped.
 /// </summary>
-public sealed class SerializerManager
+public sealed class SerializerManager : IDisposable
 {
-    /// <summary>Writes the model's current data.</summary>
-    public void Serialize(ISerializable model) => ArgumentNullException.ThrowIfNull(model);
+    public const string Tag = "[SerializerManager]";
+
+    private readonly ModelManager _modelManager;
+    private readonly IDataSerializer _stateSerializer;
+    private readonly List<ISerializable> _serializables = [];
+
+    public SerializerManager(ModelManager modelManager, IDataSerializer stateSerializer)
+    {
+        _modelManager = modelManager ?? throw new ArgumentNullException(nameof(modelManager));
+        _stateSerializer = stateSerializer ?? throw new ArgumentNullException(nameof(stateSerializer));
+        InitializeSerializable();
+        _modelManager.OnModelCreated += ProcessModelAdded;
+    }
+
+    /// <summary>Raised after each write of one data type, with the data written and its type.</summary>
+    public event Action<object?, Type>? OnSerialized;
+
+    public IReadOnlyList<ISerializable> Serializables => _serializables;
+
+    public void ProcessModelAdded(IModel model)
+    {
+        if (model is not ISerializable serializable)
+            return;
+        _serializables.Add(serializable);
+        Deserialize(serializable);
+    }
+
+    /// <summary>Hands the model its stored data, or a default object, for every data type it handles.</summary>
+    public void Deserialize(ISerializable model)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        foreach (var contract in DataHandlerContracts(model))
+        {
+            var dataType = contract.GetGenericArguments()[0];
+            var serializer = GetSerializer(dataType);
+            if (serializer is null)
+                continue;
+            var data = serializer.Deserialize(dataType) ?? NewData(dataType);
+            contract.GetMethod(nameof(IDataHandler<object>.InjectData))!
+                .Invoke(model, BindingFlags.DoNotWrapExceptions, null, [data], null);
+        }
+    }
+
+    /// <summary>Writes the model's current data for every data type it handles.</summary>
+    public void Serialize(ISerializable model)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        foreach (var contract in DataHandlerContracts(model))
+        {
+            var dataType = contract.GetGenericArguments()[0];
+            var serializer = GetSerializer(dataType);
+            if (serializer is null)
+                continue;
+            var property = contract.GetProperty(nameof(IDataHandler<object>.Data), BindingFlags.Public | BindingFlags.Instance);
+            if (property is null)
+            {
+                Log.Exception(new MissingMemberException(dataType.FullName, "Data"), $"{Tag} cant inject: {dataType.FullName}");
+                continue;
+            }
+            var value = property.GetValue(model);
+            serializer.Serialize(value!, dataType);
+            OnSerialized?.Invoke(value, dataType);
+        }
+    }
+
+    public void SerializeAll()
+    {
+        foreach (var model in _serializables.ToArray())
+            Serialize(model);
+    }
+
+    public void DeserializeAll()
+    {
+        foreach (var model in _serializables.ToArray())
+            Deserialize(model);
+    }
+
+    /// <summary>The state serializer when it serves <paramref name="type"/>, else none.</summary>
+    public IDataSerializer? GetSerializer(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        return _stateSerializer.CanProvide(type) ? _stateSerializer : null;
+    }
+
+    public IDataSerializer? GetSerializer<T>() => GetSerializer(typeof(T));
+
+    /// <summary>Stops listening to the registry.</summary>
+    public void Dispose() => _modelManager.OnModelCreated -= ProcessModelAdded;
+
+    // Models registered before the loader existed get their data now and are told so.
+    private void InitializeSerializable()
+    {
+        _serializables.AddRange(_modelManager.Models.OfType<ISerializable>());
+        foreach (var model in _serializables.ToArray())
+        {
+            Deserialize(model);
+            model.StateUpdated();
+        }
+    }
+
+    private static IEnumerable<Type> DataHandlerContracts(ISerializable model) =>
+        model.GetType().GetInterfaces().Where(static i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IDataHandler<>));
+
+    private static object NewData(Type dataType) => dataType == typeof(string) ? "" : Activator.CreateInstance(dataType)!;
 }
