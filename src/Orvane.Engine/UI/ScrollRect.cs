@@ -163,9 +163,14 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
                 if (MovementType == ScrollMovementType.Elastic && offset[axis] != 0f)
                 {
                     var speed = _springVelocity[axis];
-                    position[axis] = SmoothDamp(position[axis], position[axis] + offset[axis], ref speed, Elasticity, dt);
-                    if (MathF.Abs(position[axis] - (Content.AnchoredPosition[axis] + offset[axis])) < 0.5f)
+                    var target = position[axis] + offset[axis];
+                    position[axis] = Animation.SmoothDamping.Step(position[axis], target, ref speed, Elasticity, dt);
+                    // The last half pixel is not worth a spring.
+                    if (MathF.Abs(target - position[axis]) < 0.5f)
+                    {
+                        position[axis] = target;
                         speed = 0f;
+                    }
                     _springVelocity[axis] = speed;
                     _velocity[axis] = 0f;
                 }
@@ -300,18 +305,5 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
         if (viewSize <= 0f)
             return 0f;
         return (1f - 1f / (MathF.Abs(overshoot) * 0.55f / viewSize + 1f)) * viewSize * MathF.Sign(overshoot);
-    }
-
-    /// <summary>A critically damped spring toward <paramref name="target"/> over about <paramref name="smoothTime"/> seconds.</summary>
-    private static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        var omega = 2f / smoothTime;
-        var x = omega * dt;
-        var decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        var change = current - target;
-        var temp = (velocity + omega * change) * dt;
-        velocity = (velocity - omega * temp) * decay;
-        return target + (change + temp) * decay;
     }
 }

@@ -85,9 +85,7 @@ public static class UiFactory
         var background = CreatePanel(parent, name, size, ButtonColor);
         var button = background.GameObject.AddComponent<Button>();
         button.TargetGraphic = background;
-        var text = CreateText(background.Transform, "Text", label, fontSize, TextAnchor.MiddleCenter, TextColor);
-        text.RectTransform.Stretch();
-        text.RaycastTarget = false;
+        CreateLabel(background.Transform, "Text", label, fontSize, TextColor);
         return button;
     }
 
@@ -243,9 +241,16 @@ public static class UiFactory
         var disc = CreateImage(parent, name, UISprites.Get(UISprites.Circle), new Color(1f, 1f, 1f, 0.55f), new Vector2(size, size));
         var control = disc.GameObject.AddComponent<VirtualButtonControl>();
         control.ButtonName = buttonName;
-        var text = CreateText(disc.Transform, "Label", label, fontSize, TextAnchor.MiddleCenter, TextColor);
+        CreateLabel(disc.Transform, "Label", label, fontSize, TextColor);
+        return control;
+    }
+
+    /// <summary>A centred text filling its parent that lets the pointer through to it.</summary>
+    public static Text CreateLabel(Transform parent, string name, string value, int fontSize, Color color)
+    {
+        var text = CreateText(parent, name, value, fontSize, TextAnchor.MiddleCenter, color);
         text.RectTransform.Stretch();
         text.RaycastTarget = false;
-        return control;
+        return text;
     }
 }

@@ -144,6 +144,27 @@ public sealed class PointerEventTests : UiTestScene
         Assert.Equal(0, view.VerticalNormalizedPosition, 3);
     }
 
+    [Fact]
+    public void An_elastic_scroll_view_pulled_past_its_end_springs_back()
+    {
+        var view = Place(UiFactory.CreateScrollView(Root, "List", Vector2.Zero), 300, 100, 200, 200);
+        view.Inertia = false;
+        for (var i = 0; i < 10; i++)
+            UiFactory.CreateRect("Row" + i, view.Content!.Transform).GameObject.AddComponent<LayoutElement>().PreferredHeight = 40;
+        Ui.Layout();
+
+        Ui.PointerDown(new Vector2(400, 250));
+        for (var y = 240; y >= 140; y -= 20)
+            Ui.MoveTo(new Vector2(400, y));
+        var pulled = view.Content!.AnchoredPosition.Y;
+        Ui.PointerUp(new Vector2(400, 140));
+        Ui.Step(60);
+
+        // Pulled 80 pixels down, the content follows less than that; let go, it returns to the top.
+        Assert.InRange(pulled, -80f, -5f);
+        Assert.Equal(0f, view.Content.AnchoredPosition.Y, 1);
+    }
+
     private sealed class PointerProbe : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler,
         IBeginDragHandler, IDragHandler, IEndDragHandler
     {

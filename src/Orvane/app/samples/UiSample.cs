@@ -175,8 +175,7 @@ public static class UiSample
         ring.FillAmount = 0.5f;
         ring.PreserveAspect = true;
         view.Ring = ring;
-        view.RingLabel = UiFactory.CreateText(ring.Transform, "Percent", "50%", 20, TextAnchor.MiddleCenter);
-        view.RingLabel.RectTransform.Stretch();
+        view.RingLabel = UiFactory.CreateLabel(ring.Transform, "Percent", "50%", 20, UiFactory.LightTextColor);
 
         var frame = UiFactory.CreateImage(gauges, "Sliced Frame", UISprites.Get(UISprites.Frame), Color.White, Vector2.Zero);
         frame.Type = ImageType.Sliced;
@@ -201,8 +200,7 @@ public static class UiSample
         var faded = UiFactory.CreatePanel(panel, "Faded Group", Vector2.Zero, new Color(0.9f, 0.4f, 0.3f));
         Prefer(faded.RectTransform, height: 44f);
         faded.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
-        var fadedText = UiFactory.CreateText(faded.Transform, "Faded Text", "Canvas group at half alpha", 16, TextAnchor.MiddleCenter);
-        fadedText.RectTransform.Stretch();
+        UiFactory.CreateLabel(faded.Transform, "Faded Text", "Canvas group at half alpha", 16, UiFactory.LightTextColor);
     }
 
     private static void BuildOnScreenControls(Transform root, UiSampleView view)
@@ -212,9 +210,7 @@ public static class UiSample
 
         var pad = UiFactory.CreateTouchPad(root, "Touch Pad", new Vector2(300f, 130f), InputNames.Attack);
         Pin(pad.RectTransform, new Vector2(1f, 0f), new Vector2(-310f, 78f), new Vector2(300f, 130f));
-        var padLabel = UiFactory.CreateText(pad.Transform, "Label", "Touch pad: drag to look, press to attack", 14, TextAnchor.MiddleCenter);
-        padLabel.RectTransform.Stretch();
-        padLabel.RaycastTarget = false;
+        UiFactory.CreateLabel(pad.Transform, "Label", "Touch pad: drag to look, press to attack", 14, UiFactory.LightTextColor);
 
         var jump = UiFactory.CreateVirtualButton(root, "Jump Button", InputNames.Jump, "Jump", 90f);
         Pin(jump.RectTransform, new Vector2(1f, 0f), new Vector2(-85f, 78f), new Vector2(90f, 90f));
