@@ -1,6 +1,8 @@
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
+using Orvane.Engine.Storage;
 using Orvane.Framework.Core;
+using Orvane.Framework.State;
 using Orvane.Services.Core;
 
 namespace Orvane.Tests.State;
@@ -91,6 +93,28 @@ public sealed class GameRootTests : StateTest
         Assert.False(root.scripts[0]!.ActiveSelf);
         Assert.Null(root.StartupFailure);
         Assert.False(root.Startup!.IsCompleted);
+    }
+
+    [Fact]
+    public void A_root_left_unset_starts_from_the_shipped_settings()
+    {
+        DataPaths.Reset();
+        DataPaths.SetPersistent(Path.Combine(Shipped, "persistent"));
+        ArchitectureManager? root = null;
+        LoadScene(() =>
+        {
+            var game = new GameObject("Game");
+            game.SetActive(false);
+            game.AddComponent<RootWatcher>();
+            root = new GameObject("Root").AddComponent<ArchitectureManager>();
+            root.scripts = [game];
+        });
+
+        StepUntil(() => root!.scripts[0]!.ActiveSelf);
+
+        Assert.Same(root!.settingsCollection, root.ResourcesManager.GetCollection<SettingsCollection>());
+        Assert.NotEmpty(root.Manager!.Services);
+        Assert.Empty(Problems);
     }
 
     private static string Name<T>() => ClassRegistry.ModuleQualifiedName(typeof(T));

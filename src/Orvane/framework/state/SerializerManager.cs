@@ -42,12 +42,8 @@ public sealed class SerializerManager : IDisposable
     public void Deserialize(ISerializable model)
     {
         ArgumentNullException.ThrowIfNull(model);
-        foreach (var contract in DataHandlerContracts(model))
+        foreach (var (contract, dataType, serializer) in HandledDataTypes(model))
         {
-            var dataType = contract.GetGenericArguments()[0];
-            var serializer = GetSerializer(dataType);
-            if (serializer is null)
-                continue;
             var data = serializer.Deserialize(dataType) ?? NewData(dataType);
             contract.GetMethod(nameof(IDataHandler<object>.InjectData))!
                 .Invoke(model, BindingFlags.DoNotWrapExceptions, null, [data], null);
@@ -58,12 +54,8 @@ public sealed class SerializerManager : IDisposable
     public void Serialize(ISerializable model)
     {
         ArgumentNullException.ThrowIfNull(model);
-        foreach (var contract in DataHandlerContracts(model))
+        foreach (var (contract, dataType, serializer) in HandledDataTypes(model))
         {
-            var dataType = contract.GetGenericArguments()[0];
-            var serializer = GetSerializer(dataType);
-            if (serializer is null)
-                continue;
             var property = contract.GetProperty(nameof(IDataHandler<object>.Data), BindingFlags.Public | BindingFlags.Instance);
             if (property is null)
             {
@@ -111,8 +103,18 @@ public sealed class SerializerManager : IDisposable
         }
     }
 
-    private static IEnumerable<Type> DataHandlerContracts(ISerializable model) =>
-        model.GetType().GetInterfaces().Where(static i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IDataHandler<>));
+    // Each data type the model handles and a serializer serves; the others are passed over silently.
+    private IEnumerable<(Type Contract, Type DataType, IDataSerializer Serializer)> HandledDataTypes(ISerializable model)
+    {
+        foreach (var contract in model.GetType().GetInterfaces())
+        {
+            if (!contract.IsGenericType || contract.GetGenericTypeDefinition() != typeof(IDataHandler<>))
+                continue;
+            var dataType = contract.GetGenericArguments()[0];
+            if (GetSerializer(dataType) is { } serializer)
+                yield return (contract, dataType, serializer);
+        }
+    }
 
     private static object NewData(Type dataType) => dataType == typeof(string) ? "" : Activator.CreateInstance(dataType)!;
 }
