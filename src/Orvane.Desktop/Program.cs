@@ -1,5 +1,4 @@
 using Orvane.App;
-using Orvane.App.Samples;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Raylib;
@@ -57,8 +56,7 @@ public static class Program
         var runtime = GameRuntime.Create(options.Headless ? new RuntimeOptions() : new RuntimeOptions { RealTime = new StopwatchRealTime() });
         try
         {
-            TestIsland.Register(runtime.Scenes);
-            UiSample.Register(runtime.Scenes);
+            GameStartup.Initialize(runtime);
             var scene = options.Scene ?? DefaultScene;
             if (!runtime.Scenes.Exists(scene))
             {

@@ -1,0 +1,26 @@
+using Orvane.App.Samples;
+using Orvane.Engine.Core;
+using Orvane.Engine.Serialization;
+
+namespace Orvane.App;
+
+/// <summary>
+/// What every host (the window, the headless runner, tests that play whole scenes) does before
+/// loading the first scene: lets data files name the game's components, opens the shipped data
+/// and registers the scenes built in code.
+/// </summary>
+public static class GameStartup
+{
+    public static void Initialize(GameRuntime runtime)
+    {
+        ComponentTypes.RegisterAssembly(typeof(GameStartup).Assembly);
+        Engine.Resources.Resources.Initialize();
+        RegisterCodeScenes(runtime);
+    }
+
+    private static void RegisterCodeScenes(GameRuntime runtime)
+    {
+        TestIsland.Register(runtime.Scenes);
+        UiSample.Register(runtime.Scenes);
+    }
+}
