@@ -42,6 +42,14 @@ public static class AtomicFile
         File.Move(temporary, path, overwrite: true);
     }
 
+    /// <summary>Replaces <paramref name="path"/> with <paramref name="bytes"/> through a flushed temporary file and a rename, keeping no backup.</summary>
+    public static void Write(string path, byte[] bytes)
+    {
+        var temporary = path + TemporarySuffix;
+        WriteFlushed(temporary, bytes);
+        File.Move(temporary, path, overwrite: true);
+    }
+
     /// <summary>Copies <paramref name="source"/> over <paramref name="target"/> through a flushed temporary file and a rename.</summary>
     public static void Copy(string source, string target)
     {
