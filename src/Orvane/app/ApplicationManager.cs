@@ -10,4 +10,7 @@ public class ApplicationManager : Component
 
     /// <summary>Set when the player starts a new game, cleared when a slot is loaded.</summary>
     public static bool isNewGame;
+
+    /// <summary>The online game is running; server lists may then replace the local balance lists.</summary>
+    public static bool isMultiplayer;
 }

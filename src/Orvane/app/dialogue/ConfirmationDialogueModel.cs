@@ -2,7 +2,7 @@ using Orvane.Framework.Core;
 
 namespace Orvane.App;
 
-/// <summary>The dialogue being shown: its kind, the callbacks of its two buttons and the message's arguments.</summary>
+/// <summary>The dialogue being shown: its kind, the callbacks of its two buttons and the message's format arguments.</summary>
 public class ConfirmationDialogueModel : ModelMono
 {
     private readonly List<object> _arguments = [];
@@ -15,12 +15,23 @@ public class ConfirmationDialogueModel : ModelMono
 
     public IReadOnlyList<object> Arguments => _arguments;
 
-    public void SetDialogue(ConfirmationType type, Action? action, Action? cancelAction, object[] arguments)
+    /// <summary>Replaces kind, callbacks and arguments: nothing of an earlier dialogue is kept.</summary>
+    public void SetDialogue(ConfirmationType type, Action? action, Action? cancelAction, object[]? arguments)
     {
+        ResetDialogue();
         _arguments.Clear();
-        _arguments.AddRange(arguments);
+        if (arguments is not null)
+            _arguments.AddRange(arguments);
         ConfirmationType = type;
         Action = action;
         CancelAction = cancelAction;
+    }
+
+    /// <summary>Back to no dialogue; the arguments stay.</summary>
+    public void ResetDialogue()
+    {
+        ConfirmationType = ConfirmationType.Unknown;
+        Action = null;
+        CancelAction = null;
     }
 }
