@@ -1,0 +1,135 @@
+using System.Globalization;
+using Orvane.App;
+using Orvane.Engine.Diagnostics;
+using Orvane.Framework.Library;
+using Orvane.Framework.Save;
+
+namespace Orvane.Game.Items.Data;
+
+/// <summary>
+/// Holder of the game's four database handles, reachable from any code: the current slot's
+/// inventory, the item and creature database, the recipe database and the cooking database.
+/// Each opens on first access. The component of the game scene decides, when it is created,
+/// whether the first inventory access rebuilds the slot's inventory (a new game), and closes
+/// the slot, recipe and cooking databases when it goes.
+/// </summary>
+public class InventoryDataService : Singleton<InventoryDataService>
+{
+    public const string INVENTORY_DB_KEY = "Fernhaven_Inventory";
+
+    public const string DB_ITEMS_KEY = "_ItemDataDB";
+
+    public const string DB_NEWCRAFT_KEY = "_craft";
+
+    public const string DB_COOK_KEY = "Fernhaven_Cook";
+
+    private static DataService? _inventoryDB;
+    private static DataService? _itemsDB;
+    private static DataService? _newCraftDB;
+    private static DataService? _cookDB;
+
+    /// <summary>Set for a new game: the next inventory access rebuilds the slot's item counts.</summary>
+    public static bool isCreateNewDB { get; set; }
+
+    /// <summary>The inventory database of the current save slot, opened when no handle is held.</summary>
+    public static DataService InventoryDB
+    {
+        get
+        {
+            if (_inventoryDB is not null)
+                return _inventoryDB;
+            var slot = SlotText();
+            Log.Warning("Inventory Not Found... Conecting to " + slot + ".");
+            if (isCreateNewDB)
+            {
+                ConnectInventoryDB();
+                isCreateNewDB = false;
+            }
+            else
+            {
+                _inventoryDB = OpenInventory(slot);
+            }
+            return _inventoryDB!;
+        }
+    }
+
+    public static DataService itemsDB => _itemsDB ??= new DataService(DB_ITEMS_KEY, "");
+
+    public static DataService new_craftDB => _newCraftDB ??= new DataService(DB_NEWCRAFT_KEY, "");
+
+    public static DataService cookDB => _cookDB ??= new DataService(DB_COOK_KEY, "");
+
+    /// <summary>Opens the current slot's inventory afresh and rebuilds its item counts; the chest tables stay.</summary>
+    public static void ConnectInventoryDB()
+    {
+        _inventoryDB?.Close();
+        _inventoryDB = OpenInventory(SlotText());
+        _inventoryDB.CreatDatabase();
+    }
+
+    /// <summary>
+    /// Lets go of the inventory handle; the next access opens the then current slot's file.
+    /// The connection is closed too (closing an already closed one does nothing), so that a
+    /// forgotten handle never keeps the slot file open.
+    /// </summary>
+    public static void DisposeInventoryDb()
+    {
+        _inventoryDB?.Close();
+        _inventoryDB = null;
+    }
+
+    /// <summary>Replaces the recipe table in the file by a server's list.</summary>
+    public static void PopulateNewCraftDBFromServer(List<CraftRecord> crafts)
+    {
+        ArgumentNullException.ThrowIfNull(crafts);
+        new_craftDB.ReplaceRows(crafts);
+    }
+
+    /// <summary>Closes every handle, the item database included (application exit, tests).</summary>
+    internal static void CloseAll()
+    {
+        CloseSceneDatabases();
+        _itemsDB?.Close();
+        _itemsDB = null;
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        isCreateNewDB = ApplicationManager.isNewGame;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        CloseSceneDatabases();
+    }
+
+    private static void CloseSceneDatabases()
+    {
+        DisposeInventoryDb();
+        _cookDB?.Close();
+        _cookDB = null;
+        _newCraftDB?.Close();
+        _newCraftDB = null;
+    }
+
+    private static DataService OpenInventory(string slot)
+    {
+        var database = new DataService(INVENTORY_DB_KEY, slot);
+        // A slot made without the shipped template still gets its three tables.
+        try
+        {
+            database.EnsureTable<InventoryDB_Record>();
+            database.EnsureTable<ChestDB_Record>();
+            database.EnsureTable<ChestInfo_Record>();
+        }
+        catch (SQLite.SQLiteException exception)
+        {
+            Log.Error($"{DataService.Tag}::{INVENTORY_DB_KEY}{slot}::cannot prepare the tables: {exception.Message}");
+        }
+        return database;
+    }
+
+    private static string SlotText() => SaveController.GlobalSaveId.ToString(CultureInfo.InvariantCulture);
+}
