@@ -1,16 +1,132 @@
+using System.Globalization;
 using Orvane.Engine.Core;
+using Orvane.Engine.Diagnostics;
+using Orvane.Engine.Rendering;
+using Orvane.Engine.Scenes;
+using Orvane.Engine.Storage;
+using Orvane.Engine.Timing;
+using Orvane.Framework.Library;
+using Orvane.Framework.Save;
 
 namespace Orvane.App;
 
-/// <summary>The application's static switches.</summary>
+/// <summary>
+/// The process-wide holder of the game-mode switches and of the game-wide state. When created
+/// it records the first launch, asks the main menu for the rating request from the second
+/// launch on, and marks machines short of memory for low graphics quality; entering the main
+/// menu sets quality level 1.
+/// </summary>
 public class ApplicationManager : Component
 {
-    /// <summary>Creative mode; saved and restored with the slot.</summary>
+    public const bool isPremium = false;
+    public const bool isAmazon = false;
+    public const bool isTest = false;
+    public const bool isFly = false;
+    public const bool isFernhaven = false;
+    public const string GAME_MODE = "production_ip";
+    public const int bundleVersion = 45;
+    public const string SHOW_ON_START_PLACEMENT_ID = "mainmenu";
+    public const string FIRST_LAUNCH_KEY = "FirstLaunch";
+
+    /// <summary>Machines with less memory than this (megabytes) get low graphics quality.</summary>
+    public const int LowMemoryLimit = 850;
+
+    public const string SingletonObjectName = "Singleton";
+    public const string CreatingSingletonMessage = "[Creating Singleton].";
+    public const string MainMenuScene = "MainMenu";
+    public const int MainMenuQualityLevel = 1;
+
+    /// <summary>Game seconds after start-up before <see cref="EnoughTimeHasPassed"/>.</summary>
+    public const float StartGameSessionTime = 120f;
+
+    private static ApplicationManager? _instance;
+
+    private readonly float _timeStartGameSession = StartGameSessionTime;
+    private StateGameProcess _stateGame = StateGameProcess.NewGame;
+    private SceneSystem? _scenes;
+
+    /// <summary>Creative mode; saved and restored with the slot. Items start at 900 and are never removed.</summary>
     public static bool isCreative;
 
     /// <summary>Set when the player starts a new game, cleared when a slot is loaded.</summary>
     public static bool isNewGame;
 
+    /// <summary>The online client may connect; nothing turns it on.</summary>
+    public static bool isMultiplayerEnabled;
+
     /// <summary>The online game is running; server lists may then replace the local balance lists.</summary>
     public static bool isMultiplayer;
+
+    /// <summary>Raised with the new state on every change of <see cref="StateGame"/>.</summary>
+    public event Action<StateGameProcess>? OnChangeStateGame;
+
+    /// <summary>The manager: the stored one, else one of the loaded scenes, else a new one on an object "Singleton"; always kept across scene loads.</summary>
+    public static ApplicationManager Instance
+    {
+        get
+        {
+            if (!IsAlive(_instance))
+                _instance = FindObjectOfType<ApplicationManager>(includeInactive: true);
+            if (!IsAlive(_instance))
+            {
+                Log.Info(CreatingSingletonMessage);
+                _instance = new GameObject(SingletonObjectName).AddComponent<ApplicationManager>();
+            }
+            DontDestroyOnLoad(_instance!.GameObject);
+            return _instance;
+        }
+    }
+
+    public StateGameProcess StateGame
+    {
+        get => _stateGame;
+        set
+        {
+            if (_stateGame == value)
+                return;
+            _stateGame = value;
+            OnChangeStateGame?.Invoke(value);
+        }
+    }
+
+    /// <summary>More game time than the session's opening span has passed since start-up.</summary>
+    public bool EnoughTimeHasPassed => Time.GameTime > _timeStartGameSession;
+
+    protected override void Awake()
+    {
+        if (!IsAlive(_instance))
+            _instance = this;
+        // Both keys are read before the first launch is recorded: the very first launch never asks for a rating.
+        if (Preferences.HasKey(FIRST_LAUNCH_KEY) && !Preferences.HasKey(MoreGames.ShowRateUsKey))
+            MoreGames.ShowRateUs(true);
+        if (!Preferences.HasKey(FIRST_LAUNCH_KEY))
+        {
+            Log.Warning(FIRST_LAUNCH_KEY);
+            Preferences.SetInt(FIRST_LAUNCH_KEY, 1);
+            GoogleAnalyticsService.SendEvent("Default Category", FIRST_LAUNCH_KEY, FIRST_LAUNCH_KEY, 1);
+        }
+        var memory = DeviceMemory.SystemMemorySize;
+        if (memory < LowMemoryLimit)
+        {
+            SettingsController.ForceLow = true;
+            GoogleAnalyticsService.SendEvent("SettinsCore", "forceLow = true",
+                string.Create(CultureInfo.InvariantCulture, $"systemMemorySize {memory} < {LowMemoryLimit}"), 1);
+        }
+        _scenes = GameRuntime.Current.Scenes;
+        _scenes.SceneLoaded += OnSceneLoaded;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_scenes is not null)
+            _scenes.SceneLoaded -= OnSceneLoaded;
+        if (ReferenceEquals(_instance, this))
+            _instance = null;
+    }
+
+    private static void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        if (SceneManager.GetActiveScene().Name == MainMenuScene)
+            QualitySettings.SetQualityLevel(MainMenuQualityLevel);
+    }
 }
