@@ -5,7 +5,6 @@ namespace Orvane.Framework.Save;
 /// <summary>What the save system tells the player through toasts.</summary>
 public static class SaveNotices
 {
-    public const string Category = "Game.";
     public const string GameSavedKey = "Game Saved";
     public const string SlotRestoredKey = "Save damaged, restored from backup";
     public const string SlotLostKey = "Save damaged and could not be restored";
@@ -17,5 +16,5 @@ public static class SaveNotices
     public static void DamagedSlotLost() => ShowToast(SlotLostKey);
 
     private static void ShowToast(string key) =>
-        TipsController.Instance?.SetTip(Localization.GetValueWithinCategory(Category, key), TipType.Toast);
+        TipsController.Instance?.SetTip(Localization.GetValueWithinCategory(Localization.GameCategory, key), TipType.Toast);
 }

@@ -1,10 +1,203 @@
+using System.Numerics;
 using Orvane.Engine.Core;
+using Orvane.Engine.Mathematics;
+using Orvane.Engine.Rendering;
+using Orvane.Engine.UI;
+using Orvane.Framework.Core;
+using Orvane.Framework.Events;
+using Orvane.Game.Player;
+using Orvane.Game.World;
 
 namespace Orvane.Framework.Save;
 
-/// <summary>The options controller; for now only its low-quality switch, set at start-up on machines short of memory.</summary>
-public class SettingsController : Component
+/// <summary>
+/// Holds the player's options, applies them when it starts and each change at once, and writes
+/// "settings.xml" on request. While <see cref="ForceLow"/> is set the lightest graphics quality is
+/// applied at start, whatever the file says. Also hands out the player's cameras.
+/// </summary>
+public class SettingsController : ControllerMono
 {
-    /// <summary>When true the options apply the lowest graphics quality before their first frame.</summary>
+    /// <summary>The lightest quality level and its shader level of detail, applied while <see cref="ForceLow"/> is set.</summary>
+    public const int LowQualityLevel = 4;
+    public const int LowShaderLod = 100;
+
+    private static SettingsController? instance;
+    private static Camera? _nearPlaneCamera;
+
+    /// <summary>The options screen's canvas.</summary>
+    public GameObject? settingsCanvas;
+
+    /// <summary>The sky sphere, scaled with the far plane; may be absent.</summary>
+    public Transform? skySphere;
+
+    public bool fogState;
+
+    public Color underWaterColor;
+
+    public EventHandler? ExitSettingsDialog;
+
+    /// <summary>The current options.</summary>
+    public SettingsSerializable ss = SettingsSerializable.Default;
+
+    /// <summary>The low-memory switch: set at start-up on machines short of memory, and by the level loader.</summary>
     public static bool ForceLow;
+
+    private Camera? _thirdPersonCamera;
+    private Camera? _firstPersonCamera;
+    private Camera? _NPCamera;
+    private Component? _cc;
+
+    /// <summary>The controller created last, else one found in the loaded scenes.</summary>
+    public static SettingsController? Instance => IsAlive(instance) ? instance : instance = FindObjectOfType<SettingsController>();
+
+    /// <summary>The camera's colour-correction effect; enabled according to the options.</summary>
+    public Component? CC
+    {
+        set
+        {
+            _cc = value;
+            if (_cc is not null)
+                _cc.Enabled = ss.ColorCorrection;
+        }
+    }
+
+    public Camera? ThirdPersonCamera => _thirdPersonCamera ??= CameraSetup.Instance?.TPCamera;
+
+    public Camera? FirstPersonCamera
+    {
+        get
+        {
+            if (_firstPersonCamera is null && CameraSetup.Instance?.FPCamera is { } camera)
+            {
+                _firstPersonCamera = camera;
+                _firstPersonCamera.FarClipPlane = ss.CameraFarPlane;
+            }
+            return _firstPersonCamera;
+        }
+    }
+
+    public Camera? NPCamera => _NPCamera ??= CameraSetup.Instance?.NPCamera;
+
+    /// <summary>The camera for screen positions of world points: the first-person camera, cached on first use.</summary>
+    public static Camera? GetNearPlaneCamera() => IsAlive(_nearPlaneCamera) ? _nearPlaneCamera : _nearPlaneCamera = Instance?.FirstPersonCamera;
+
+    /// <summary>Applies a whole record, then keeps it as the current options.</summary>
+    public void SetupSettings(SettingsSerializable settings)
+    {
+        SetSound(settings.Sound);
+        SetFog(settings.Fog);
+        SetColorCorection(settings.ColorCorrection);
+        SetWaterReflections(settings.WaterReflection);
+        SetSensitivity(settings.Sensitivity);
+        SetCameraFar(settings.CameraFarPlane);
+        SetSettings(settings.GraphicsQuality);
+        ss = settings;
+    }
+
+    public void SetSound(bool enable)
+    {
+        ss.Sound = enable;
+        OrvaneEventManager.Instance.SetSoundEnabled(enable);
+    }
+
+    public void SetFog(bool state)
+    {
+        ss.Fog = state;
+        RenderSettings.Fog = state;
+    }
+
+    /// <summary>The water's entry: the same as <see cref="SetFog(bool)"/>.</summary>
+    public void SetFog(bool state, bool isUnderWater) => SetFog(state);
+
+    public void SetFog() => SetFog(fogState);
+
+    public void SetColorCorection(bool enable)
+    {
+        ss.ColorCorrection = enable;
+        if (_cc is not null)
+            _cc.Enabled = enable;
+    }
+
+    public void SetWaterReflections(bool enable)
+    {
+        ss.WaterReflection = enable;
+        OrvaneEventManager.Instance.SetWaterReflection(enable);
+    }
+
+    public void SetSensitivity(int value)
+    {
+        ss.Sensitivity = value;
+        UserControl.Instance?.ChangeSensetivity(value);
+    }
+
+    public void SetCameraFar(float value)
+    {
+        ss.CameraFarPlane = value;
+        if (_firstPersonCamera is not null)
+            _firstPersonCamera.FarClipPlane = value;
+        if (skySphere is not null)
+            skySphere.LocalScale = Vector3.One * (value - 3f);
+    }
+
+    /// <summary>The graphics quality: engine quality level and shader level of detail (level × 100 + 100).</summary>
+    public void SetSettings(int value)
+    {
+        ss.GraphicsQuality = value;
+        Shader.GlobalMaximumLOD = value * 100 + 100;
+        QualitySettings.SetQualityLevel(value);
+    }
+
+    public void ChangeGraphic(Slider slider) => SetSettings((int)slider.Value);
+
+    public void SetCameraFar(Slider slider) => SetCameraFar(slider.Value);
+
+    public void SetSound(Toggle toggle) => SetSound(toggle.IsOn);
+
+    public void SetFog(Toggle toggle) => SetFog(toggle.IsOn);
+
+    public void SetColorCorection(Toggle toggle) => SetColorCorection(toggle.IsOn);
+
+    public void SetWaterReflection(Toggle toggle) => SetWaterReflections(toggle.IsOn);
+
+    /// <summary>Restores, applies and writes the defaults.</summary>
+    public void DefSet()
+    {
+        ss = SettingsSerializable.Default;
+        SetupSettings(ss);
+        Save();
+    }
+
+    public void Save() => SaveLoadSetting.Save(ss);
+
+    public void OpenDialog()
+    {
+        settingsCanvas?.SetActive(true);
+        SunController.SetTimeScale(1f, 0);
+    }
+
+    public void SetCamerasEnable(bool state) => SetActiveNearCameras(state);
+
+    public void SetActiveNearCameras(bool state)
+    {
+        if (NPCamera is { } near)
+            near.Enabled = state;
+        if (_firstPersonCamera is not null)
+            _firstPersonCamera.Enabled = state;
+    }
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        if (!SaveLoadSetting.Load())
+        {
+            SetupSettings(ss);
+            SaveLoadSetting.Save(ss);
+        }
+        if (ForceLow)
+        {
+            QualitySettings.SetQualityLevel(LowQualityLevel);
+            Shader.GlobalMaximumLOD = LowShaderLod;
+        }
+    }
 }

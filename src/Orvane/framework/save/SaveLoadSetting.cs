@@ -1,0 +1,86 @@
+using System.Text;
+using System.Xml;
+using System.Xml.Serialization;
+using Orvane.Engine.Diagnostics;
+using Orvane.Engine.Storage;
+
+namespace Orvane.Framework.Save;
+
+/// <summary>
+/// Reads and writes the options file "settings.xml" in the persistent folder. Writes replace the
+/// file atomically; a file that cannot be read is set aside (".corrupt") so that the defaults can
+/// take its place.
+/// </summary>
+public static class SaveLoadSetting
+{
+    public static string filename = "settings.xml";
+
+    private const string Tag = "[SaveLoadSetting]";
+
+    private static readonly XmlSerializer s_serializer = new(typeof(SettingsSerializable));
+
+    private static readonly XmlReaderSettings s_readerSettings = new()
+    {
+        DtdProcessing = DtdProcessing.Prohibit,
+        XmlResolver = null,
+    };
+
+    public static string fullPath => Path.Combine(DataPaths.Persistent, filename);
+
+    public static void Save(SettingsSerializable seriatlSettings)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = XmlWriter.Create(buffer, new XmlWriterSettings { Encoding = new UTF8Encoding(false), Indent = true }))
+            s_serializer.Serialize(writer, seriatlSettings);
+        AtomicFile.Write(fullPath, buffer.ToArray());
+        Log.Info("Serialization...");
+        Log.Info("fullPath = " + fullPath);
+    }
+
+    /// <summary>
+    /// Reads the file and applies it through <see cref="SettingsController.Instance"/>. False when
+    /// there is no file, or when it cannot be read: then it has been set aside.
+    /// </summary>
+    public static bool Load()
+    {
+        Log.Info("Deserialization settings...");
+        var path = fullPath;
+        if (!File.Exists(path))
+            return false;
+        SettingsSerializable settings;
+        try
+        {
+            settings = Read(path);
+        }
+        catch (InvalidOperationException exception)
+        {
+            var setAside = AtomicFile.SetAside(path);
+            Log.Error($"{Tag} {path} cannot be read ({Describe(exception)}); set aside as {setAside ?? "(not moved)"}");
+            return false;
+        }
+        SettingsController.Instance?.SetupSettings(settings);
+        return true;
+    }
+
+    /// <summary>The stored record; a missing or unreadable file is an error to the caller.</summary>
+    public static SettingsSerializable GetSettings() => Read(fullPath);
+
+    /// <summary>Like <see cref="GetSettings"/>, but an all-false, all-zero record when the file is missing.</summary>
+    public static SettingsSerializable LoadSettings()
+    {
+        Log.Info("Deserialization settings...");
+        return File.Exists(fullPath) ? Read(fullPath) : default;
+    }
+
+    private static SettingsSerializable Read(string path)
+    {
+        using var reader = XmlReader.Create(path, s_readerSettings);
+        return s_serializer.Deserialize(reader) is SettingsSerializable settings
+            ? settings
+            : throw new InvalidOperationException("the document holds no options");
+    }
+
+    // The serializer wraps the real cause ("There is an error in XML document (1, 5).").
+    private static string Describe(Exception exception) =>
+        exception.InnerException is null ? exception.Message : exception.Message + " " + exception.InnerException.Message;
+}
