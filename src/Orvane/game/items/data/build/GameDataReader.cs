@@ -55,6 +55,7 @@ public static class GameDataReader
             data.Creatures.Add(ReadCreature(row, cells));
         foreach (var row in Table(ShopFile, ShopColumns))
             data.Shop.Add(ReadShopRow(row, cells));
+        data.TakeCreatureIdsFromSources();
         return data;
     }
 

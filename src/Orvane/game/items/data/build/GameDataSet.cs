@@ -25,12 +25,14 @@ public sealed class GameDataSet
             group_level = (byte)(r.Workbench == WorkbenchKinds.ByHand ? 0 : 1),
         })).ToList();
 
-    /// <summary>The creature rows, each with the id of its item source.</summary>
-    public List<BeastRecord> BeastRecords()
+    /// <summary>The creature rows as the creature table holds them.</summary>
+    public List<BeastRecord> BeastRecords() => Creatures.Select(c => c.Row).ToList();
+
+    /// <summary>Gives every creature row the id of the item source it names (0 when there is none).</summary>
+    public void TakeCreatureIdsFromSources()
     {
         var ids = Sources.GroupBy(s => s.Row.Name, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.First().Row.Id, StringComparer.Ordinal);
         foreach (var creature in Creatures)
             creature.Row.id = ids.GetValueOrDefault(creature.SourceName);
-        return Creatures.Select(c => c.Row).ToList();
     }
 }
