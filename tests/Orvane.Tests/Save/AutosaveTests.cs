@@ -114,6 +114,7 @@ public sealed class AutosaveTests : SaveTest
         Runtime.StepFrames(4000);
 
         Assert.False(save.isDestroyOnSave);
+        Assert.True(new GameObject("Fresh").AddComponent<SaveController>().isDestroyOnSave);
         Assert.True(File.Exists(KeysFile(0)));
         Assert.True(File.Exists(LocationFile(0)));
         Assert.True(File.Exists(InventoryFile(0)));
