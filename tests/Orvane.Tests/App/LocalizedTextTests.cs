@@ -133,7 +133,7 @@ public sealed class LocalizedTextTests : AppTest
 
         EngineObject.DestroyImmediate(logger.GameObject);
         typeof(Orvane.Framework.Library.SingletonComponent<LocalizationLogger>)
-            .GetField("_isDestroyed", System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!.SetValue(null, false);
+            .GetField("_destroyedIn", System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!.SetValue(null, null);
         var reread = LocalizationLogger.Instance!;
         Assert.Equal(["Tips.Missing", "Tips.Missing"], reread.MissedKeys.Select(u => u.LanguageKey));
         Assert.Equal("GameScene", reread.MissedKeys[0].SceneName);

@@ -11,7 +11,10 @@ namespace Orvane.Framework.Library;
 public class SingletonComponent<T> : Component where T : Component
 {
     private static T? _instance;
-    private static bool _isDestroyed;
+    // The runtime the instance died in: a later runtime (a new engine, a test) may create it again.
+    private static GameRuntime? _destroyedIn;
+
+    private static bool _isDestroyed => ReferenceEquals(_destroyedIn, GameRuntime.Current);
 
     public static T? Instance
     {
@@ -46,7 +49,7 @@ public class SingletonComponent<T> : Component where T : Component
         OnAwake();
     }
 
-    protected override void OnDestroy() => _isDestroyed = true;
+    protected override void OnDestroy() => _destroyedIn = GameRuntime.Current;
 
     /// <summary>Runs at the end of a successful creation.</summary>
     protected virtual void OnAwake()
