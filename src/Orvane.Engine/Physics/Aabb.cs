@@ -65,12 +65,13 @@ internal struct Aabb(Vector3 min, Vector3 max)
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public readonly bool RayHit(Vector3 origin, Vector3 inverseDirection, float maxDistance, out float entry)
     {
+        // Native min and max: the slab distances are never NaN, and the IEEE forms cost several times more.
         var t1 = (Min - origin) * inverseDirection;
         var t2 = (Max - origin) * inverseDirection;
-        var near = Vector3.Min(t1, t2);
-        var far = Vector3.Max(t1, t2);
-        entry = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
-        var exit = MathF.Min(MathF.Min(far.X, far.Y), MathF.Min(far.Z, maxDistance));
+        var near = Vector3.MinNative(t1, t2);
+        var far = Vector3.MaxNative(t1, t2);
+        entry = float.MaxNative(float.MaxNative(near.X, near.Y), float.MaxNative(near.Z, 0f));
+        var exit = float.MinNative(float.MinNative(far.X, far.Y), float.MinNative(far.Z, maxDistance));
         return entry <= exit;
     }
 }

@@ -22,13 +22,21 @@ internal sealed class AabbTree
 {
     public const int Null = -1;
 
+    // Balanced trees need one entry per level: ample for any tree that fits in memory.
+    private const int StackCapacity = 128;
+
     private Node[] _nodes = new Node[64];
     private int _root = Null;
     private int _free = Null;
 
+    private int _insertsSinceRebuild;
+
     public AabbTree() => LinkFree(0);
 
     public int Count { get; private set; }
+
+    /// <summary>Whether so many items came in one by one that a rebuild would pay (a scene just loaded).</summary>
+    public bool WantsRebuild => _insertsSinceRebuild > 64 && _insertsSinceRebuild > Count / 4;
 
     /// <summary>Levels below the root (0 for one item); for diagnostics and tests.</summary>
     public int Height => _root == Null ? 0 : _nodes[_root].Height;
@@ -46,6 +54,7 @@ internal sealed class AabbTree
         _nodes[proxy].Height = 0;
         InsertLeaf(proxy);
         Count++;
+        _insertsSinceRebuild++;
         return proxy;
     }
 
@@ -71,7 +80,7 @@ internal sealed class AabbTree
     {
         if (_root == Null)
             return;
-        Span<int> stack = stackalloc int[128];
+        Span<int> stack = stackalloc int[StackCapacity];
         var count = 0;
         stack[count++] = _root;
         while (count > 0)
@@ -96,23 +105,24 @@ internal sealed class AabbTree
     /// <summary>Visits the items along a ray, nearer boxes first, clipping the ray at every reported hit.</summary>
     public void RayCast<T>(Vector3 origin, Vector3 direction, float maxDistance, ref T visitor) where T : struct, IRayVisitor
     {
+        var nodes = _nodes;
         if (_root == Null)
             return;
         var inverse = Aabb.InverseDirection(direction);
-        if (!_nodes[_root].Box.RayHit(origin, inverse, maxDistance, out var rootEntry))
+        if (!nodes[_root].Box.RayHit(origin, inverse, maxDistance, out var rootEntry))
             return;
-        Span<int> stack = stackalloc int[128];
-        Span<float> entries = stackalloc float[128];
-        var count = 0;
-        stack[count] = _root;
-        entries[count++] = rootEntry;
+        Span<int> stack = stackalloc int[StackCapacity];
+        Span<float> entries = stackalloc float[StackCapacity];
+        var count = 1;
+        stack[0] = _root;
+        entries[0] = rootEntry;
         while (count > 0)
         {
             count--;
             // A hit found since this node was pushed may have shortened the ray past it.
             if (entries[count] > maxDistance)
                 continue;
-            ref var node = ref _nodes[stack[count]];
+            ref var node = ref nodes[stack[count]];
             if (node.Child1 == Null)
             {
                 maxDistance = visitor.Visit(node.Item, maxDistance);
@@ -120,32 +130,155 @@ internal sealed class AabbTree
                     return;
                 continue;
             }
-            var hit1 = _nodes[node.Child1].Box.RayHit(origin, inverse, maxDistance, out var entry1);
-            var hit2 = _nodes[node.Child2].Box.RayHit(origin, inverse, maxDistance, out var entry2);
+            var child1 = node.Child1;
+            var child2 = node.Child2;
+            var hit1 = nodes[child1].Box.RayHit(origin, inverse, maxDistance, out var entry1);
+            var hit2 = nodes[child2].Box.RayHit(origin, inverse, maxDistance, out var entry2);
             if (count + 2 > stack.Length)
             {
                 stack = Grow(stack);
                 entries = Grow(entries);
             }
-            if (hit1 && hit2 && entry1 <= entry2)
+            // Push the farther first so that the nearer is visited first.
+            if (hit1 && hit2 && entry1 > entry2)
             {
-                // Push the farther first so that the nearer is visited first.
-                Push(stack, entries, ref count, node.Child2, entry2);
-                Push(stack, entries, ref count, node.Child1, entry1);
-                continue;
+                (child1, child2) = (child2, child1);
+                (entry1, entry2) = (entry2, entry1);
+            }
+            if (hit2)
+            {
+                stack[count] = child2;
+                entries[count++] = entry2;
             }
             if (hit1)
-                Push(stack, entries, ref count, node.Child1, entry1);
-            if (hit2)
-                Push(stack, entries, ref count, node.Child2, entry2);
+            {
+                stack[count] = child1;
+                entries[count++] = entry1;
+            }
         }
     }
 
-    private static void Push(Span<int> stack, Span<float> entries, ref int count, int node, float entry)
+    /// <summary>
+    /// Rebuilds the tree top-down, splitting where the surface-area cost is lowest, which gives
+    /// rays far fewer boxes to test than a tree grown one insertion at a time. Proxies stay valid.
+    /// </summary>
+    public void Rebuild()
     {
-        stack[count] = node;
-        entries[count++] = entry;
+        _insertsSinceRebuild = 0;
+        if (Count < 3)
+            return;
+        var leaves = new int[Count];
+        var found = 0;
+        for (var i = 0; i < _nodes.Length; i++)
+        {
+            if (_nodes[i].Height == 0)
+                leaves[found++] = i;
+            else if (_nodes[i].Height > 0)
+                Release(i);
+        }
+        var centers = new Vector3[_nodes.Length];
+        foreach (var leaf in leaves)
+            centers[leaf] = _nodes[leaf].Box.Center;
+        _root = Build(leaves, 0, found, centers);
+        _nodes[_root].Parent = Null;
     }
+
+    private int Build(int[] leaves, int start, int count, Vector3[] centers)
+    {
+        if (count == 1)
+            return leaves[start];
+        var split = start + SplitBySurfaceArea(leaves, start, count, centers);
+        var left = Build(leaves, start, split - start, centers);
+        var right = Build(leaves, split, start + count - split, centers);
+        var parent = Allocate();
+        _nodes[parent].Child1 = left;
+        _nodes[parent].Child2 = right;
+        _nodes[parent].Box = Aabb.Union(_nodes[left].Box, _nodes[right].Box);
+        _nodes[parent].Height = 1 + Math.Max(_nodes[left].Height, _nodes[right].Height);
+        _nodes[left].Parent = parent;
+        _nodes[right].Parent = parent;
+        return parent;
+    }
+
+    /// <summary>Orders the range about the best of a few split planes along its widest axis; returns the size of the first part.</summary>
+    private int SplitBySurfaceArea(int[] leaves, int start, int count, Vector3[] centers)
+    {
+        const int bins = 16;
+        var spread = Aabb.Empty;
+        for (var i = start; i < start + count; i++)
+            spread.Encapsulate(centers[leaves[i]]);
+        var size = spread.Max - spread.Min;
+        var axis = size.X >= size.Y && size.X >= size.Z ? 0 : size.Y >= size.Z ? 1 : 2;
+        var low = Component(spread.Min, axis);
+        var width = Component(size, axis);
+        if (width < 1e-6f || count <= 4)
+            return SplitInHalf(leaves, start, count, centers, axis);
+        Span<int> binCounts = stackalloc int[bins];
+        Span<Aabb> binBoxes = stackalloc Aabb[bins];
+        binBoxes.Fill(Aabb.Empty);
+        for (var i = start; i < start + count; i++)
+        {
+            var bin = Bin(centers[leaves[i]], axis, low, width, bins);
+            binCounts[bin]++;
+            binBoxes[bin] = Aabb.Union(binBoxes[bin], _nodes[leaves[i]].Box);
+        }
+        Span<float> leftCost = stackalloc float[bins];
+        var box = Aabb.Empty;
+        var seen = 0;
+        for (var b = 0; b < bins - 1; b++)
+        {
+            seen += binCounts[b];
+            box = Aabb.Union(box, binBoxes[b]);
+            leftCost[b] = seen == 0 ? 0f : seen * box.Perimeter;
+        }
+        var bestCost = float.PositiveInfinity;
+        var bestBin = -1;
+        box = Aabb.Empty;
+        seen = 0;
+        for (var b = bins - 1; b > 0; b--)
+        {
+            seen += binCounts[b];
+            box = Aabb.Union(box, binBoxes[b]);
+            var cost = leftCost[b - 1] + (seen == 0 ? 0f : seen * box.Perimeter);
+            if (seen > 0 && seen < count && cost < bestCost)
+            {
+                bestCost = cost;
+                bestBin = b;
+            }
+        }
+        if (bestBin < 0)
+            return SplitInHalf(leaves, start, count, centers, axis);
+        var first = start;
+        var last = start + count - 1;
+        while (first <= last)
+        {
+            if (Bin(centers[leaves[first]], axis, low, width, bins) < bestBin)
+            {
+                first++;
+                continue;
+            }
+            (leaves[first], leaves[last]) = (leaves[last], leaves[first]);
+            last--;
+        }
+        var leftCount = first - start;
+        return leftCount == 0 || leftCount == count ? SplitInHalf(leaves, start, count, centers, axis) : leftCount;
+    }
+
+    private static int SplitInHalf(int[] leaves, int start, int count, Vector3[] centers, int axis)
+    {
+        Array.Sort(leaves, start, count, Comparer<int>.Create((a, b) => Component(centers[a], axis).CompareTo(Component(centers[b], axis))));
+        return count / 2;
+    }
+
+    private static int Bin(Vector3 center, int axis, float low, float width, int bins) =>
+        Math.Clamp((int)((Component(center, axis) - low) / width * bins), 0, bins - 1);
+
+    private static float Component(Vector3 v, int axis) => axis switch
+    {
+        0 => v.X,
+        1 => v.Y,
+        _ => v.Z,
+    };
 
     /// <summary>Checks parent links, heights and boxes; throws on a broken tree (tests).</summary>
     internal void Validate()

@@ -20,11 +20,12 @@ internal sealed class BodySolver(PhysicsWorld world)
     private const int CorrectionIterations = 4;
 
     private readonly List<Rigidbody> _active = [];
+    private readonly List<Rigidbody> _bodies = [];
+    private readonly List<SolverBody> _states = [];
     private readonly List<Contact> _contacts = [];
     private readonly HashSet<long> _pairsDone = [];
     private readonly List<ConvexShape> _pieces = [];
     private readonly List<Collider> _candidates = [];
-    private readonly Dictionary<Rigidbody, (Vector3 Shift, Vector3 Turn)> _corrections = [];
     private Dictionary<long, Touch> _touching = [];
     private Dictionary<long, Touch> _touchingBefore = [];
     private readonly List<ICollisionHandler> _handlers = [];
@@ -39,15 +40,17 @@ internal sealed class BodySolver(PhysicsWorld world)
             _touching.Clear();
             return;
         }
-        var bodies = world.Bodies.ToArray();
-        foreach (var body in bodies)
+        _bodies.Clear();
+        _bodies.AddRange(world.Bodies);
+        foreach (var body in _bodies)
             body.BeginStep(deltaTime, world.Gravity);
         world.SyncTransforms();
         _active.Clear();
-        foreach (var body in bodies)
+        _states.Clear();
+        foreach (var body in _bodies)
         {
             if (body.IsDynamic && !body.IsSleeping)
-                _active.Add(body);
+                Activate(body);
         }
         _contacts.Clear();
         _pairsDone.Clear();
@@ -60,7 +63,29 @@ internal sealed class BodySolver(PhysicsWorld world)
         CorrectPositions(deltaTime);
         RecordTouching();
         foreach (var body in _active)
+        {
+            body.SolverIndex = -1;
             body.UpdateSleep(deltaTime, world.SleepThreshold);
+        }
+    }
+
+    /// <summary>Gives a body a solver slot for this step.</summary>
+    private int Activate(Rigidbody body)
+    {
+        if (body.SolverIndex >= 0)
+            return body.SolverIndex;
+        body.SolverIndex = _states.Count;
+        _active.Add(body);
+        _states.Add(new SolverBody
+        {
+            Body = body,
+            Velocity = body.Velocity,
+            AngularVelocity = body.AngularVelocity,
+            InverseMass = body.InverseMassPerAxis,
+            InverseInertia = body.WorldInverseInertia(),
+            Center = body.WorldCenterOfMass,
+        });
+        return body.SolverIndex;
     }
 
     // Contacts -------------------------------------------------------------------------------
@@ -89,10 +114,7 @@ internal sealed class BodySolver(PhysicsWorld world)
                 if (!_pairsDone.Add(key))
                     continue;
                 if (otherBody is { IsDynamic: true, IsSleeping: true })
-                {
                     otherBody.WakeUp();
-                    _active.Add(otherBody);
-                }
                 _pieces.Clear();
                 if (other.IsConvex)
                     _pieces.Add(other.Shape);
@@ -192,35 +214,49 @@ internal sealed class BodySolver(PhysicsWorld world)
         }
     }
 
-    private void Add(Rigidbody body, Collider collider, Rigidbody? otherBody, Collider other, long key, Vector3 point, Vector3 normal, float separation) =>
-        _contacts.Add(new Contact
+    private void Add(Rigidbody body, Collider collider, Rigidbody? otherBody, Collider other, long key, Vector3 point, Vector3 normal, float separation)
+    {
+        var contact = new Contact
         {
-            BodyA = body,
-            BodyB = otherBody,
+            IndexA = body.SolverIndex,
+            IndexB = -1,
             ColliderA = collider,
             ColliderB = other,
             PairKey = key,
             Point = point,
             Normal = normal,
             Separation = separation,
-        });
+        };
+        if (otherBody is { IsDynamic: true })
+        {
+            contact.IndexB = Activate(otherBody);
+        }
+        else if (otherBody is not null)
+        {
+            contact.VelocityB = otherBody.StepVelocity;
+            contact.AngularVelocityB = otherBody.StepAngularVelocity;
+            contact.CenterB = otherBody.WorldCenterOfMass;
+        }
+        _contacts.Add(contact);
+    }
 
     private void PrepareContacts(float deltaTime)
     {
         var contacts = CollectionsMarshal.AsSpan(_contacts);
+        var states = CollectionsMarshal.AsSpan(_states);
         for (var i = 0; i < contacts.Length; i++)
         {
             ref var c = ref contacts[i];
-            c.ArmA = c.Point - c.BodyA.WorldCenterOfMass;
-            c.ArmB = c.BodyB is null ? Vector3.Zero : c.Point - c.BodyB.WorldCenterOfMass;
-            c.NormalMass = InverseEffectiveMass(c, c.Normal);
-            var relative = RelativeVelocity(c);
+            c.ArmA = c.Point - states[c.IndexA].Center;
+            c.ArmB = c.Point - (c.IndexB >= 0 ? states[c.IndexB].Center : c.CenterB);
+            c.NormalMass = EffectiveMass(states, c, c.Normal);
+            var relative = RelativeVelocity(states, c);
             c.RelativeVelocity = relative;
             var tangential = relative - c.Normal * Vector3.Dot(relative, c.Normal);
             c.Tangent1 = tangential.LengthSquared() > 1e-12f ? Vector3.Normalize(tangential) : AnyPerpendicular(c.Normal);
             c.Tangent2 = Vector3.Cross(c.Normal, c.Tangent1);
-            c.TangentMass1 = InverseEffectiveMass(c, c.Tangent1);
-            c.TangentMass2 = InverseEffectiveMass(c, c.Tangent2);
+            c.TangentMass1 = EffectiveMass(states, c, c.Tangent1);
+            c.TangentMass2 = EffectiveMass(states, c, c.Tangent2);
             var materialA = c.ColliderA.EffectiveMaterial;
             var materialB = c.ColliderB.EffectiveMaterial;
             var sliding = tangential.LengthSquared() > 0.01f;
@@ -243,56 +279,51 @@ internal sealed class BodySolver(PhysicsWorld world)
     private void SolveVelocities()
     {
         var contacts = CollectionsMarshal.AsSpan(_contacts);
+        var states = CollectionsMarshal.AsSpan(_states);
         for (var i = 0; i < contacts.Length; i++)
         {
             ref var c = ref contacts[i];
-            var relative = RelativeVelocity(c);
             var limit = c.Friction * c.NormalImpulse;
-            var lambda = -Vector3.Dot(relative, c.Tangent1) * c.TangentMass1;
+            var lambda = -Vector3.Dot(RelativeVelocity(states, c), c.Tangent1) * c.TangentMass1;
             var total = Math.Clamp(c.TangentImpulse1 + lambda, -limit, limit);
-            ApplyImpulse(c, c.Tangent1 * (total - c.TangentImpulse1));
+            ApplyImpulse(states, c, c.Tangent1 * (total - c.TangentImpulse1));
             c.TangentImpulse1 = total;
-            relative = RelativeVelocity(c);
-            lambda = -Vector3.Dot(relative, c.Tangent2) * c.TangentMass2;
+            lambda = -Vector3.Dot(RelativeVelocity(states, c), c.Tangent2) * c.TangentMass2;
             total = Math.Clamp(c.TangentImpulse2 + lambda, -limit, limit);
-            ApplyImpulse(c, c.Tangent2 * (total - c.TangentImpulse2));
+            ApplyImpulse(states, c, c.Tangent2 * (total - c.TangentImpulse2));
             c.TangentImpulse2 = total;
-            relative = RelativeVelocity(c);
-            lambda = (c.TargetVelocity - Vector3.Dot(relative, c.Normal)) * c.NormalMass;
+            lambda = (c.TargetVelocity - Vector3.Dot(RelativeVelocity(states, c), c.Normal)) * c.NormalMass;
             total = MathF.Max(c.NormalImpulse + lambda, 0f);
-            ApplyImpulse(c, c.Normal * (total - c.NormalImpulse));
+            ApplyImpulse(states, c, c.Normal * (total - c.NormalImpulse));
             c.NormalImpulse = total;
         }
     }
 
-    private static Vector3 RelativeVelocity(in Contact c)
+    private static Vector3 RelativeVelocity(Span<SolverBody> states, in Contact c)
     {
-        var a = c.BodyA.Velocity + Vector3.Cross(c.BodyA.AngularVelocity, c.ArmA);
-        if (c.BodyB is null)
-            return a;
-        return a - (c.BodyB.StepVelocity + Vector3.Cross(c.BodyB.StepAngularVelocity, c.ArmB));
+        ref var a = ref states[c.IndexA];
+        var velocity = a.Velocity + Vector3.Cross(a.AngularVelocity, c.ArmA);
+        if (c.IndexB >= 0)
+        {
+            ref var b = ref states[c.IndexB];
+            return velocity - (b.Velocity + Vector3.Cross(b.AngularVelocity, c.ArmB));
+        }
+        return velocity - (c.VelocityB + Vector3.Cross(c.AngularVelocityB, c.ArmB));
     }
 
-    private static float InverseEffectiveMass(in Contact c, Vector3 direction)
+    private static float EffectiveMass(Span<SolverBody> states, in Contact c, Vector3 direction)
     {
-        var k = Vector3.Dot(direction, c.BodyA.LinearResponse(direction));
-        var armCross = Vector3.Cross(c.ArmA, direction);
-        k += Vector3.Dot(armCross, c.BodyA.ApplyInverseInertia(armCross));
-        if (c.BodyB is { IsDynamic: true } b)
-        {
-            k += Vector3.Dot(direction, b.LinearResponse(direction));
-            var armCrossB = Vector3.Cross(c.ArmB, direction);
-            k += Vector3.Dot(armCrossB, b.ApplyInverseInertia(armCrossB));
-        }
+        var k = states[c.IndexA].InverseEffectiveMass(direction, c.ArmA);
+        if (c.IndexB >= 0)
+            k += states[c.IndexB].InverseEffectiveMass(direction, c.ArmB);
         return k > 1e-12f ? 1f / k : 0f;
     }
 
-    private static void ApplyImpulse(in Contact c, Vector3 impulse)
+    private static void ApplyImpulse(Span<SolverBody> states, in Contact c, Vector3 impulse)
     {
-        var a = c.BodyA;
-        a.SetVelocities(a.Velocity + a.LinearResponse(impulse), a.AngularVelocity + a.ApplyInverseInertia(Vector3.Cross(c.ArmA, impulse)));
-        if (c.BodyB is { IsDynamic: true } b)
-            b.SetVelocities(b.Velocity - b.LinearResponse(impulse), b.AngularVelocity - b.ApplyInverseInertia(Vector3.Cross(c.ArmB, impulse)));
+        states[c.IndexA].ApplyImpulse(impulse, c.ArmA);
+        if (c.IndexB >= 0)
+            states[c.IndexB].ApplyImpulse(-impulse, c.ArmB);
     }
 
     private static Vector3 AnyPerpendicular(Vector3 normal)
@@ -305,12 +336,18 @@ internal sealed class BodySolver(PhysicsWorld world)
 
     private void Integrate(float deltaTime)
     {
-        foreach (var body in _active)
+        var states = CollectionsMarshal.AsSpan(_states);
+        for (var i = 0; i < states.Length; i++)
         {
+            ref var state = ref states[i];
+            var body = state.Body;
+            body.SetVelocities(state.Velocity, state.AngularVelocity);
             var displacement = body.Velocity * deltaTime;
             var distance = displacement.Length();
             if (body.DetectCollisions && distance > body.ThinnestExtent)
                 displacement = SweepFast(body, displacement, distance);
+            state.Moved = displacement;
+            state.AngularVelocity = body.AngularVelocity;
             body.Integrate(deltaTime, displacement);
         }
     }
@@ -341,53 +378,65 @@ internal sealed class BodySolver(PhysicsWorld world)
 
     private void CorrectPositions(float deltaTime)
     {
-        _corrections.Clear();
         var contacts = CollectionsMarshal.AsSpan(_contacts);
+        var states = CollectionsMarshal.AsSpan(_states);
         for (var iteration = 0; iteration < CorrectionIterations; iteration++)
         {
             for (var i = 0; i < contacts.Length; i++)
             {
                 ref var c = ref contacts[i];
-                var separation = c.Separation + Vector3.Dot(c.Normal, Motion(c.BodyA, c.ArmA, deltaTime));
-                if (c.BodyB is { IsDynamic: true } other)
-                    separation -= Vector3.Dot(c.Normal, Motion(other, c.ArmB, deltaTime));
+                ref var a = ref states[c.IndexA];
+                var separation = c.Separation + Vector3.Dot(c.Normal, Motion(a, c.ArmA, deltaTime));
+                if (c.IndexB >= 0)
+                    separation -= Vector3.Dot(c.Normal, Motion(states[c.IndexB], c.ArmB, deltaTime));
+                else
+                    separation -= Vector3.Dot(c.Normal, (c.VelocityB + Vector3.Cross(c.AngularVelocityB, c.ArmB)) * deltaTime);
                 if (separation >= -Slop)
                     continue;
                 var correction = Math.Clamp(CorrectionRate * (separation + Slop), -MaxCorrection, 0f);
                 var push = c.Normal * (-correction * c.NormalMass);
-                Shift(c.BodyA, c.BodyA.LinearResponse(push), c.BodyA.ApplyInverseInertia(Vector3.Cross(c.ArmA, push)));
-                if (c.BodyB is { IsDynamic: true } b)
-                    Shift(b, -b.LinearResponse(push), -b.ApplyInverseInertia(Vector3.Cross(c.ArmB, push)));
+                a.CorrectionShift += a.InverseMass * push;
+                a.CorrectionTurn += a.TurnBy(Vector3.Cross(c.ArmA, push));
+                if (c.IndexB >= 0)
+                {
+                    ref var b = ref states[c.IndexB];
+                    b.CorrectionShift -= b.InverseMass * push;
+                    b.CorrectionTurn -= b.TurnBy(Vector3.Cross(c.ArmB, push));
+                }
             }
         }
-        foreach (var (body, (shift, turn)) in _corrections)
-            body.Correct(shift, turn);
+        for (var i = 0; i < states.Length; i++)
+        {
+            ref var state = ref states[i];
+            if (state.CorrectionShift != Vector3.Zero || state.CorrectionTurn != Vector3.Zero)
+                state.Body.Correct(state.CorrectionShift, state.CorrectionTurn);
+        }
     }
 
     /// <summary>How far a body's point moved this step: the integrated motion plus the correction so far.</summary>
-    private Vector3 Motion(Rigidbody body, Vector3 arm, float deltaTime)
-    {
-        var motion = (body.Velocity + Vector3.Cross(body.AngularVelocity, arm)) * deltaTime;
-        if (_corrections.TryGetValue(body, out var correction))
-            motion += correction.Shift + Vector3.Cross(correction.Turn, arm);
-        return motion;
-    }
-
-    private void Shift(Rigidbody body, Vector3 shift, Vector3 turn)
-    {
-        _corrections.TryGetValue(body, out var sum);
-        _corrections[body] = (sum.Shift + shift, sum.Turn + turn);
-    }
+    private static Vector3 Motion(in SolverBody body, Vector3 arm, float deltaTime) =>
+        body.Moved + Vector3.Cross(body.AngularVelocity, arm) * deltaTime + body.CorrectionShift + Vector3.Cross(body.CorrectionTurn, arm);
 
     // Contact events -------------------------------------------------------------------------
 
+    /// <summary>Keeps the touching pairs that someone listens to, for the contact events after the step.</summary>
     private void RecordTouching()
     {
         (_touchingBefore, _touching) = (_touching, _touchingBefore);
         _touching.Clear();
+        var listenedKey = 0L;
+        var listened = false;
         foreach (var c in _contacts)
         {
             if (c.Separation > ContactMargin && c.NormalImpulse <= 0f)
+                continue;
+            // Contacts of one pair come together.
+            if (c.PairKey != listenedKey)
+            {
+                listenedKey = c.PairKey;
+                listened = HasHandler(c.ColliderA) || HasHandler(c.ColliderB);
+            }
+            if (!listened)
                 continue;
             if (!_touching.TryGetValue(c.PairKey, out var touch))
             {
@@ -416,8 +465,6 @@ internal sealed class BodySolver(PhysicsWorld world)
             var now = _touching.GetValueOrDefault(key);
             var before = _touchingBefore.GetValueOrDefault(key);
             var touch = now ?? before!;
-            if (!HasHandler(touch.A) && !HasHandler(touch.B))
-                continue;
             if (now is null)
                 Deliver(touch, static (h, c) => h.OnCollisionExit(c), nameof(ICollisionHandler.OnCollisionExit), exit: true);
             else if (before is null)

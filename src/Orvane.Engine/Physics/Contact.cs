@@ -2,11 +2,15 @@ using System.Numerics;
 
 namespace Orvane.Engine.Physics;
 
-/// <summary>One contact point between a dynamic body (A) and a static collider or another body (B), as the solver works it.</summary>
+/// <summary>
+/// One contact point between a dynamic body (A) and a static collider, a kinematic body or another
+/// dynamic body (B), as the solver works it. Bodies are slots of the solver's per-step state;
+/// B without a slot moves with <see cref="VelocityB"/> and <see cref="AngularVelocityB"/>.
+/// </summary>
 internal struct Contact
 {
-    public Rigidbody BodyA;
-    public Rigidbody? BodyB;
+    public int IndexA;
+    public int IndexB;
     public Collider ColliderA;
     public Collider ColliderB;
     public long PairKey;
@@ -18,6 +22,9 @@ internal struct Contact
     /// <summary>Gap at detection; negative when penetrating.</summary>
     public float Separation;
 
+    public Vector3 VelocityB;
+    public Vector3 AngularVelocityB;
+    public Vector3 CenterB;
     public Vector3 ArmA;
     public Vector3 ArmB;
     public Vector3 Tangent1;

@@ -128,6 +128,8 @@ internal sealed class PhysicsWorld
     /// <summary>Brings the broad phase up to date with every collider that moved or changed shape.</summary>
     public void SyncTransforms()
     {
+        if (Tree.WantsRebuild)
+            Tree.Rebuild();
         for (var i = 0; i < _syncQueue.Count; i++)
         {
             var collider = _syncQueue[i];

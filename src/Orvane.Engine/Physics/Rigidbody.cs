@@ -48,6 +48,9 @@ public sealed class Rigidbody : Component
     [NonSerialized] private Vector3 _kinematicVelocity;
     [NonSerialized] private Vector3 _kinematicAngularVelocity;
 
+    /// <summary>The body's slot in the solver during a step; -1 outside it.</summary>
+    [NonSerialized] internal int SolverIndex = -1;
+
     public float Mass
     {
         get => _mass;
@@ -348,6 +351,24 @@ public sealed class Rigidbody : Component
         var local = Vector3.Transform(FreezeAngular(value), Quaternion.Conjugate(rotation));
         local = new Vector3(local.X / _localInertia.X, local.Y / _localInertia.Y, local.Z / _localInertia.Z);
         return FreezeAngular(Vector3.Transform(local, rotation));
+    }
+
+    /// <summary>Inverse mass along each world axis (0 on frozen axes and for a kinematic body).</summary>
+    internal Vector3 InverseMassPerAxis => _isKinematic ? Vector3.Zero : FreezeLinear(new Vector3(1f / _mass));
+
+    /// <summary>The world-space inverse inertia as a matrix for <see cref="Vector3.TransformNormal(Vector3, Matrix4x4)"/>, frozen axes removed.</summary>
+    internal Matrix4x4 WorldInverseInertia()
+    {
+        if (_isKinematic)
+            return default;
+        EnsureMassProperties();
+        var rotation = Matrix4x4.CreateFromQuaternion(Transform.Rotation);
+        var inverse = Matrix4x4.Transpose(rotation) * Matrix4x4.CreateScale(1f / _localInertia.X, 1f / _localInertia.Y, 1f / _localInertia.Z) * rotation;
+        if ((_constraints & RigidbodyConstraints.FreezeRotation) == 0)
+            return inverse;
+        var mask = FreezeAngular(Vector3.One);
+        var free = Matrix4x4.CreateScale(mask);
+        return free * inverse * free;
     }
 
     internal Vector3 FreezeLinear(Vector3 v)
