@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Orvane.Engine.Mathematics;
 
 namespace Orvane.Engine.Physics;
 
@@ -15,7 +16,12 @@ internal struct Aabb(Vector3 min, Vector3 max)
 
     public readonly Vector3 Extents => (Max - Min) * 0.5f;
 
-    public readonly Bounds ToBounds() => Bounds.FromMinMax(Min, Max);
+    public readonly Bounds ToBounds()
+    {
+        var bounds = new Bounds();
+        bounds.SetMinMax(Min, Max);
+        return bounds;
+    }
 
     /// <summary>Half the surface area: the cost measure of the tree.</summary>
     public readonly float Perimeter

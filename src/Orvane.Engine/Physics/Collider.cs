@@ -92,7 +92,11 @@ public abstract class Collider : Component
         return distance <= 0f ? position : surface;
     }
 
-    public Vector3 ClosestPointOnBounds(Vector3 position) => Bounds.ClosestPoint(position);
+    public Vector3 ClosestPointOnBounds(Vector3 position)
+    {
+        var bounds = Bounds;
+        return Vector3.Clamp(position, bounds.Min, bounds.Max);
+    }
 
     /// <summary>Casts a ray against this collider alone (triggers included).</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance)

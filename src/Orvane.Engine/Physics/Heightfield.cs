@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvane.Engine.Rendering;
 
 namespace Orvane.Engine.Physics;
 
@@ -25,6 +26,16 @@ public sealed class Heightfield
         CellSizeX = cellSizeX;
         CellSizeZ = cellSizeZ;
         _heights = new float[samplesX * samplesZ];
+    }
+
+    /// <summary>A copy of a drawn terrain's heights (the same grid and triangles as its mesh).</summary>
+    public static Heightfield FromTerrain(HeightmapTerrain terrain)
+    {
+        ArgumentNullException.ThrowIfNull(terrain);
+        var cell = terrain.CellSize;
+        var field = new Heightfield(terrain.Resolution, terrain.Resolution, cell.X, cell.Y);
+        field.SetHeights(terrain.GetHeight);
+        return field;
     }
 
     public int SamplesX { get; }
