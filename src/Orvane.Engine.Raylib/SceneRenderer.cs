@@ -167,6 +167,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         DrawLines(camera);
         ParticleDraw.Draw(camera);
+        PhysicsDebugDraw.Draw(camera);
         RL.EndMode3D();
         Rlgl.SetCullFace(CullBack);
     }

@@ -28,7 +28,7 @@ internal sealed class WorldQueries(PhysicsWorld world)
         _hits.Clear();
         var visitor = new AllRayVisitor(world, origin, direction, filter, _hits);
         world.Tree.RayCast(origin, direction, maxDistance, ref visitor);
-        _hits.Sort(HitOrder.Instance);
+        HitOrder.Sort(_hits);
         return _hits;
     }
 
@@ -43,7 +43,7 @@ internal sealed class WorldQueries(PhysicsWorld world)
             if (!world.Narrow.Cast(shape, direction, maxDistance, collider, out var sweep, out var startsInside) || startsInside)
                 continue;
             var candidate = ToHit(collider, sweep);
-            if (!found || HitOrder.Instance.Compare(candidate, hit) < 0)
+            if (!found || HitOrder.CompareHits(candidate, hit) < 0)
             {
                 hit = candidate;
                 found = true;
@@ -65,7 +65,7 @@ internal sealed class WorldQueries(PhysicsWorld world)
             else if (hit)
                 _hits.Add(ToHit(collider, sweep));
         }
-        _hits.Sort(HitOrder.Instance);
+        HitOrder.Sort(_hits);
         return _hits;
     }
 
@@ -77,7 +77,7 @@ internal sealed class WorldQueries(PhysicsWorld world)
             if (world.Narrow.Overlaps(shape, collider))
                 _overlaps.Add(collider);
         }
-        _overlaps.Sort(HitOrder.Instance);
+        HitOrder.Sort(_overlaps);
         return _overlaps;
     }
 
