@@ -1,16 +1,194 @@
+using System.Numerics;
+using Orvane.App;
 using Orvane.Engine.Core;
+using Orvane.Engine.Diagnostics;
+using Orvane.Engine.Input;
+using Orvane.Engine.Timing;
+using Orvane.Engine.UI;
+using Orvane.Game.World;
 
 namespace Orvane.Game.Player;
 
-/// <summary>The player's input hub.</summary>
+/// <summary>
+/// The one hub through which the HUD's buttons and toggles (and their desktop keys) reach the
+/// player's code as static events, and which turns a short tap on "Attack" into a click that
+/// goes to the attack or to tap interaction, as the tap mode says.
+/// </summary>
 public class UserControl : Component
 {
-    public static UserControl? Instance { get; private set; }
+    public const string LogTag = "[UserControl]";
+    public const string CreatedWarning = "[Creating UserControl].";
 
-    /// <summary>Hands the input hub a new look sensitivity.</summary>
-    public void ChangeSensetivity(int value)
+    /// <summary>Seconds within which a press and release of "Attack" is a tap.</summary>
+    public const float touchTimeDelta = 0.15f;
+
+    private const float ZeroSquared = 1e-10f;
+
+    private static UserControl? s_instance;
+
+    /// <summary>Screen point of the current "Attack" touch; zero means none.</summary>
+    public Vector3 touchPossition;
+
+    /// <summary>Game time at which the current "Attack" touch began; 0 means none.</summary>
+    public float touchTime;
+
+    public bool inventoryState;
+
+    // The states the desktop keys flip; a HUD toggle writes them through the same setters.
+    private bool _crouch;
+    private bool _run;
+
+    /// <summary>A short tap on "Attack", with the tap's screen point. Owned by <see cref="SetAgresive(bool)"/>.</summary>
+    public static event Action<Vector3>? OnClicked;
+
+    public static event Action<bool>? OnSetAgresive;
+
+    public static event Action? onUse;
+
+    public static event Action? onSetAim;
+
+    public static event Action<int>? onChangeSensetivity;
+
+    public static event Action<bool>? onSetSwim;
+
+    public static event Action<bool>? onSetCrouch;
+
+    public static event Action<bool>? onSetRun;
+
+    public static event Action? OnJump;
+
+    /// <summary>The hub: the stored one, else one found in the loaded scenes, else a new object named "UserControl".</summary>
+    public static UserControl Instance
     {
+        get
+        {
+            if (IsAlive(s_instance))
+                return s_instance!;
+            s_instance = FindObjectOfType<UserControl>();
+            if (IsAlive(s_instance))
+                return s_instance!;
+            var created = new GameObject(nameof(UserControl)).AddComponent<UserControl>();
+            s_instance = created;
+            Log.Warning(CreatedWarning);
+            return created;
+        }
+        set => s_instance = value;
     }
 
-    protected override void Awake() => Instance = this;
+    /// <summary>How many handlers take taps at the moment (one once the hub has started).</summary>
+    public static int ClickHandlerCount => OnClicked?.GetInvocationList().Length ?? 0;
+
+    public void Use() => onUse?.Invoke();
+
+    public void SetAim() => onSetAim?.Invoke();
+
+    public void ChangeSensetivity(int value) => onChangeSensetivity?.Invoke(value);
+
+    public void ChangeSensetivity(Slider slider) => ChangeSensetivity((int)slider.Value);
+
+    public void SetSwim(bool value) => onSetSwim?.Invoke(value);
+
+    public void SetCrouch(bool value)
+    {
+        _crouch = value;
+        onSetCrouch?.Invoke(value);
+    }
+
+    public void SetCrouch(Toggle toggle) => SetCrouch(toggle.IsOn);
+
+    public void OnSetRun(bool value)
+    {
+        _run = value;
+        onSetRun?.Invoke(value);
+    }
+
+    public void OnSetRun(Toggle toggle) => OnSetRun(toggle.IsOn);
+
+    public static void RaiseOnJump() => OnJump?.Invoke();
+
+    /// <summary>Chooses where taps go: the attack when <paramref name="state"/>, tap interaction otherwise.</summary>
+    public void SetAgresive(bool state)
+    {
+        OnClicked = null;
+        if (state)
+            OnClicked += PlayerAttack.OnClick;
+        else
+            OnClicked += InteractionController.OnClick;
+        OnSetAgresive?.Invoke(state);
+    }
+
+    public void SetAgresive(Toggle toggle) => SetAgresive(toggle.IsOn);
+
+    public void OpenMap() => Log.Info("OpenMap");
+
+    public void SocialMenu() => Log.Info("SocialMenu");
+
+    public void OpenInventory()
+    {
+        inventoryState = !inventoryState;
+        Log.Info($"OpenInventory {inventoryState}");
+    }
+
+    protected override void Awake()
+    {
+        if (!IsAlive(s_instance))
+            s_instance = this;
+    }
+
+    protected override void Start() => SetAgresive(true);
+
+    protected override void Update()
+    {
+        TrackAttackTap();
+        ReadDesktopKeys();
+    }
+
+    private void TrackAttackTap()
+    {
+        if (VirtualInput.GetButton(InputNames.Attack))
+        {
+            if (touchTime == 0f)
+                touchTime = Time.GameTime;
+            var point = VirtualInput.GetButtonPointerPosition(InputNames.Attack);
+            touchPossition = new Vector3(point.X, point.Y, 0f);
+        }
+        else if (touchPossition.LengthSquared() < ZeroSquared)
+        {
+            touchTime = 0f;
+        }
+        if (touchPossition.LengthSquared() < ZeroSquared)
+            return;
+        if (!VirtualInput.GetButtonUp(InputNames.Attack))
+            return;
+        if (Time.GameTime < touchTime + touchTimeDelta + FrameAllowance())
+            OnClicked?.Invoke(touchPossition);
+        touchPossition = Vector3.Zero;
+    }
+
+    // One frame of the measured rate, so that a release in the very next frame counts on a slow device.
+    private static float FrameAllowance()
+    {
+        if (!FPSManager.HasInstance)
+            return 0f;
+        var fps = FPSManager.Instance!.m_CurrentFps;
+        return fps > 0 ? 1f / fps : 0f;
+    }
+
+    private void ReadDesktopKeys()
+    {
+        if (VirtualInput.GetButtonDown(InputNames.Use))
+            Use();
+        if (VirtualInput.GetButtonDown(InputNames.Crouch))
+            SetCrouch(!_crouch);
+        if (VirtualInput.GetButtonDown(InputNames.Run) && !_run)
+            OnSetRun(true);
+        else if (VirtualInput.GetButtonUp(InputNames.Run) && _run)
+            OnSetRun(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(s_instance, this))
+            s_instance = null;
+    }
 }

@@ -1,0 +1,29 @@
+using Orvane.Engine.Core;
+using Orvane.Engine.Diagnostics;
+using Orvane.Engine.Scenes;
+using Orvane.Framework.Events;
+
+namespace Orvane.Game.World;
+
+/// <summary>The map's open and close buttons: the map is a scene laid over the game.</summary>
+public class OpenMapScr : Component
+{
+    public const string MapSceneName = "MapScene";
+    public const string LogTag = "[OpenMapScr]";
+
+    public void OpenMap()
+    {
+        Log.Info($"{LogTag} Screen _ OpenMap");
+        if (!SceneManager.LoadScene(MapSceneName, LoadSceneMode.Additive))
+            Log.Warning($"{LogTag} the scene \"{MapSceneName}\" could not be loaded");
+        OrvaneEventManager.Instance.RaiseOnMapOpened(true);
+    }
+
+    public void CloseMap()
+    {
+        Log.Info($"{LogTag} Screen _ CloseMap");
+        if (!SceneManager.UnloadScene(MapSceneName))
+            Log.Warning($"{LogTag} the scene \"{MapSceneName}\" was not loaded");
+        OrvaneEventManager.Instance.RaiseOnMapOpened(false);
+    }
+}
