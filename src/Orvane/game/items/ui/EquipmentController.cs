@@ -1,13 +1,71 @@
+using Orvane.Engine.Animation;
 using Orvane.Framework.Core;
+using Orvane.Framework.Events;
 
 namespace Orvane.Game.Items.UI;
 
-/// <summary>The player's equipment.</summary>
+/// <summary>
+/// The player's equipment: takes equip requests from the hub, forwards wear to the model and
+/// sets the player animator's armed state when a weapon comes into or leaves the hand.
+/// </summary>
 public class EquipmentController : ControllerMono<EquipmentModel>
 {
+    public static readonly int IsArmed = Animator.StringToHash("isArmed");
+
+    public static readonly int AttackGlobalType = Animator.StringToHash("AttackGlobalType");
+
+    private bool _subscribed;
+
     public static EquipmentController? Instance { get; private set; }
 
+    /// <summary>The world-item component of the weapon object in the hand, or none.</summary>
+    public DB_Core? WeaponDBEntrance { get; set; }
+
+    /// <summary>The player's animator; the hand view sets it when it holds one.</summary>
+    public Animator? PlayerAnimator { get; set; }
+
+    public void EquipItem(int itemId) => Model!.EquipItem(itemId);
+
+    public void UnequipItem(Orvane.Game.Items.Data.EquipReference equipReference) => Model!.UnequipItem(equipReference);
+
+    public void ReduceEquippedWeaponDurability(float durabilityValue) => Model!.ReduceEquippedWeaponDurability(durabilityValue);
+
+    /// <summary>Marks the player armed; the attack reads the weapon's values from its definition.</summary>
+    public void EquipWeapon(int itemId)
+    {
+        _ = itemId;
+        PlayerAnimator?.SetBool(IsArmed, true);
+    }
+
+    public void UnequipWeapon()
+    {
+        if (PlayerAnimator is not { } animator)
+            return;
+        animator.SetBool(IsArmed, false);
+        animator.SetInteger(AttackGlobalType, 0);
+    }
+
     protected override void Awake() => Instance = this;
+
+    protected override void Subscribe()
+    {
+        if (_subscribed || Model is not { } model)
+            return;
+        _subscribed = true;
+        OrvaneEventManager.Instance.onEquip += EquipItem;
+        model.OnWeaponEquipped += EquipWeapon;
+        model.OnWeaponUnequipped += UnequipWeapon;
+    }
+
+    protected override void Unsubscribe()
+    {
+        if (!_subscribed || Model is not { } model)
+            return;
+        _subscribed = false;
+        OrvaneEventManager.Instance.onEquip -= EquipItem;
+        model.OnWeaponEquipped -= EquipWeapon;
+        model.OnWeaponUnequipped -= UnequipWeapon;
+    }
 
     protected override void OnDestroy()
     {
