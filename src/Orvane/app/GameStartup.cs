@@ -22,5 +22,6 @@ public static class GameStartup
     {
         TestIsland.Register(runtime.Scenes);
         UiSample.Register(runtime.Scenes);
+        PhysicsSample.Register(runtime.Scenes);
     }
 }
