@@ -28,7 +28,7 @@ internal sealed class BodySolver(PhysicsWorld world)
     private readonly List<Collider> _candidates = [];
     private Dictionary<long, Touch> _touching = [];
     private Dictionary<long, Touch> _touchingBefore = [];
-    private readonly List<ICollisionHandler> _handlers = [];
+    private readonly HandlerCalls<ICollisionHandler> _handlers = new();
 
     public int ContactCount => _contacts.Count;
 
@@ -494,32 +494,10 @@ internal sealed class BodySolver(PhysicsWorld world)
 
     private void TellSide(Collider collider, Collision collision, Action<ICollisionHandler, Collision> call, string hookName)
     {
-        TellObject(collider.GameObject, collision, call, hookName);
+        _handlers.Call(collider.GameObject, collision, call, hookName);
         var body = collider.IsDestroyed ? null : collider.AttachedRigidbody;
         if (body is not null && !ReferenceEquals(body.GameObject, collider.GameObject))
-            TellObject(body.GameObject, collision, call, hookName);
-    }
-
-    private void TellObject(GameObject target, Collision collision, Action<ICollisionHandler, Collision> call, string hookName)
-    {
-        if (target.IsDestroyed || !target.ActiveInHierarchy)
-            return;
-        _handlers.Clear();
-        target.CollectOwn(_handlers);
-        foreach (var handler in _handlers)
-        {
-            var component = (Component)handler;
-            if (component.IsDestroyed)
-                continue;
-            try
-            {
-                call(handler, collision);
-            }
-            catch (Exception exception)
-            {
-                GameRuntime.LogHookFailure(exception, hookName, component);
-            }
-        }
+            _handlers.Call(body.GameObject, collision, call, hookName);
     }
 
     private sealed class Touch(Collider a, Collider b, Vector3 relativeVelocity)

@@ -38,6 +38,8 @@ public sealed class CharacterController : Collider
     [NonSerialized] private List<Collider>? _nearby;
     [NonSerialized] private List<ConvexShape>? _pieces;
     [NonSerialized] private List<ControllerColliderHit>? _hits;
+    [NonSerialized] private HandlerCalls<IControllerColliderHitHandler>? _hitHandlers;
+    [NonSerialized] private bool _recordHits;
 
     /// <summary>Centre of the capsule in the object's local space.</summary>
     public Vector3 Center
@@ -151,6 +153,7 @@ public sealed class CharacterController : Collider
         else
         {
             _hits?.Clear();
+            _recordHits = GameObject.GetComponent<IControllerColliderHitHandler>() is not null;
             var canStep = _grounded && _stepOffset > 0f && (motion.X * motion.X + motion.Z * motion.Z) > 1e-12f;
             var moved = Passes(world, position, motion, canStep ? _stepOffset : 0f, out flags, out var onGround);
             // A step-up that lands on ground too steep to walk must not become a way up that slope.
@@ -394,29 +397,20 @@ public sealed class CharacterController : Collider
         _grounded = (flags & CollisionFlags.Below) != 0;
     }
 
-    private void RecordHit(Collider collider, in SweepHit hit, Vector3 direction, float lengthLeft) =>
-        (_hits ??= []).Add(new ControllerColliderHit(this, collider, hit.Point, hit.Normal, direction, lengthLeft));
+    private void RecordHit(Collider collider, in SweepHit hit, Vector3 direction, float lengthLeft)
+    {
+        if (_recordHits)
+            (_hits ??= []).Add(new ControllerColliderHit(this, collider, hit.Point, hit.Normal, direction, lengthLeft));
+    }
 
     private void ReportHits()
     {
         if (_hits is not { Count: > 0 })
             return;
-        var handlers = GameObject.GetComponents<IControllerColliderHitHandler>();
-        if (handlers.Length == 0)
-            return;
-        foreach (var hit in _hits.ToArray())
-        {
-            foreach (var handler in handlers)
-            {
-                try
-                {
-                    handler.OnControllerColliderHit(hit);
-                }
-                catch (Exception exception)
-                {
-                    GameRuntime.LogHookFailure(exception, nameof(IControllerColliderHitHandler.OnControllerColliderHit), (Component)handler);
-                }
-            }
-        }
+        var hits = _hits.ToArray();
+        _hits.Clear();
+        _hitHandlers ??= new HandlerCalls<IControllerColliderHitHandler>();
+        foreach (var hit in hits)
+            _hitHandlers.Call(GameObject, hit, static (h, x) => h.OnControllerColliderHit(x), nameof(IControllerColliderHitHandler.OnControllerColliderHit));
     }
 }

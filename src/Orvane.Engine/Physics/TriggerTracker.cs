@@ -15,7 +15,7 @@ internal sealed class TriggerTracker(PhysicsWorld world)
     private readonly List<Pair> _enters = [];
     private readonly List<Pair> _stays = [];
     private readonly List<Collider> _movers = [];
-    private readonly List<ITriggerHandler> _handlers = [];
+    private readonly HandlerCalls<ITriggerHandler> _handlers = new();
     private int _step;
 
     public int PairCount => _pairs.Count;
@@ -91,31 +91,9 @@ internal sealed class TriggerTracker(PhysicsWorld world)
     private void Tell(Collider self, GameObject? bodyObject, Collider other, Action<ITriggerHandler, Collider> call, string hookName)
     {
         var own = self.GameObject;
-        TellObject(own, other, call, hookName);
+        _handlers.Call(own, other, call, hookName);
         if (bodyObject is not null && !ReferenceEquals(bodyObject, own))
-            TellObject(bodyObject, other, call, hookName);
-    }
-
-    private void TellObject(GameObject target, Collider other, Action<ITriggerHandler, Collider> call, string hookName)
-    {
-        if (target.IsDestroyed || !target.ActiveInHierarchy)
-            return;
-        _handlers.Clear();
-        target.CollectOwn(_handlers);
-        foreach (var handler in _handlers)
-        {
-            var component = (Component)handler;
-            if (component.IsDestroyed)
-                continue;
-            try
-            {
-                call(handler, other);
-            }
-            catch (Exception exception)
-            {
-                GameRuntime.LogHookFailure(exception, hookName, component);
-            }
-        }
+            _handlers.Call(bodyObject, other, call, hookName);
     }
 
     private sealed class Pair

@@ -142,6 +142,19 @@ public sealed class CharacterControllerTests : IDisposable
     }
 
     [Fact]
+    public void The_controller_tells_its_object_of_what_it_runs_into()
+    {
+        _scene.Box("wall", new Vector3(2f, 1f, 0f), new Vector3(1f, 2f, 10f));
+        var controller = _scene.Controller(new Vector3(0f, Skin, 0f));
+        controller.GameObject.AddComponent<TriggerJournal>();
+        TriggerJournal.Entries.Clear();
+
+        controller.Move(new Vector3(3f, -0.05f, 0f));
+
+        Assert.Equal(["Character.Hit(wall)", "Character.Hit(Floor)"], TriggerJournal.Entries);
+    }
+
+    [Fact]
     public void Rising_into_a_ceiling_stops_under_it_with_the_above_flag()
     {
         _scene.Box("ceiling", new Vector3(0f, 3f, 0f), new Vector3(10f, 1f, 10f));

@@ -3,8 +3,8 @@ using Orvane.Engine.Physics;
 
 namespace Orvane.Engine.Tests.Physics;
 
-/// <summary>Writes every trigger and contact event its object receives to a shared journal, as "object.Event(other)".</summary>
-public sealed class TriggerJournal : Component, ITriggerHandler, ICollisionHandler
+/// <summary>Writes every trigger, contact and controller hit event its object receives to a shared journal, as "object.Event(other)".</summary>
+public sealed class TriggerJournal : Component, ITriggerHandler, ICollisionHandler, IControllerColliderHitHandler
 {
     public static readonly List<string> Entries = [];
 
@@ -19,4 +19,6 @@ public sealed class TriggerJournal : Component, ITriggerHandler, ICollisionHandl
     public void OnCollisionStay(Collision collision) => Entries.Add($"{Name}.CollisionStay({collision.Collider.Name})");
 
     public void OnCollisionExit(Collision collision) => Entries.Add($"{Name}.CollisionExit({collision.Collider.Name})");
+
+    public void OnControllerColliderHit(ControllerColliderHit hit) => Entries.Add($"{Name}.Hit({hit.Collider.Name})");
 }
