@@ -20,6 +20,9 @@ public static class GameStartup
 
     private static void RegisterCodeScenes(GameRuntime runtime)
     {
+        MainMenuScene.Register(runtime.Scenes);
+        LoadingScene.Register(runtime.Scenes);
+        GameSceneScreens.Register(runtime.Scenes);
         TestIsland.Register(runtime.Scenes);
         UiSample.Register(runtime.Scenes);
         PhysicsSample.Register(runtime.Scenes);

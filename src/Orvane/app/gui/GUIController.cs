@@ -4,11 +4,21 @@ namespace Orvane.App;
 
 /// <summary>
 /// The root panel of the game scene: its children are the HUD, the character window, the menus
-/// and the confirmation dialogue. For now it only makes itself findable.
+/// and the confirmation dialogue. It keeps one child panel active and opens on the HUD.
 /// </summary>
 public class GUIController : UIControllerParent
 {
     public static GUIController? Instance { get; private set; }
+
+    /// <summary>The root the game scene's panels switch through: the UI manager's, else this scene's.</summary>
+    public static UIControllerParent? Root(UIView? asking = null)
+    {
+        var managed = asking?.UIManager?.Root;
+        return IsAlive(managed) ? managed : IsAlive(Instance) ? Instance : null;
+    }
+
+    /// <summary>Hides every child panel; none stays active.</summary>
+    public void DisableGUI() => SetActiveController((UIController?)null);
 
     protected override void Awake() => Instance = this;
 
@@ -16,5 +26,12 @@ public class GUIController : UIControllerParent
     {
         if (ReferenceEquals(Instance, this))
             Instance = null;
+    }
+
+    protected override void StateChanged(bool state)
+    {
+        base.StateChanged(state);
+        if (state)
+            SetActiveController<GameUIController>(true);
     }
 }

@@ -1,0 +1,28 @@
+using Orvane.Engine.Core;
+using Orvane.Framework.Core;
+
+namespace Orvane.App;
+
+/// <summary>What each scene of the flow holds for the flow: the game root (once), and a level loader of its own.</summary>
+public static class SceneFlow
+{
+    public const string RootName = "Root";
+    public const string LevelLoaderName = "LevelLoader";
+
+    /// <summary>The game's root from the shipped settings, unless one already runs (it persists across loads).</summary>
+    public static void EnsureRoot()
+    {
+        if (!EngineObject.IsAlive(AbstractArchitectureManager.Instance))
+            new GameObject(RootName).AddComponent<ArchitectureManager>();
+    }
+
+    /// <summary>The scene's level loader, registered with the root like every controller.</summary>
+    public static LevelLoaderController AddLevelLoader()
+    {
+        var holder = new GameObject(LevelLoaderName);
+        holder.AddComponent<LevelLoaderModel>();
+        var loader = holder.AddComponent<LevelLoaderController>();
+        holder.AddComponent<ControllerInitHelper>().Controllers = [loader];
+        return loader;
+    }
+}

@@ -1,0 +1,43 @@
+using Orvane.Engine.Core;
+using Orvane.Engine.Input;
+
+namespace Orvane.App;
+
+/// <summary>The desktop keys of the game screens: pause (Esc) and inventory (Tab, I) reach the HUD's own buttons' actions.</summary>
+public class GameScreenKeys : Component
+{
+    public GUIController? root;
+
+    protected override void Update()
+    {
+        if (root is null || !root.IsActive)
+            return;
+        if (VirtualInput.GetButtonDown(InputNames.Pause))
+            TogglePause();
+        else if (VirtualInput.GetButtonDown(InputNames.Inventory))
+            ToggleCharacterWindow();
+    }
+
+    private void TogglePause()
+    {
+        var hud = root!.GetController<GameUIController>();
+        if (hud is not null && hud.IsActive)
+            hud.OnPauseButtonClickHandler();
+        else if (root.GetController<PauseUIController>() is { IsActive: true } pause)
+            pause.SwitchToGamePanel();
+        else if (root.GetController<SettingsUIController>() is { IsActive: true } settings)
+            settings.Close();
+        else if (root.GetController<SaveGameUIController>() is { IsActive: true } save)
+            save.SwitchToPausePanel();
+        else if (root.GetController<CharacterUIController>() is { IsActive: true } character)
+            character.SwitchToGamePanel();
+    }
+
+    private void ToggleCharacterWindow()
+    {
+        if (root!.GetController<GameUIController>() is { IsActive: true } hud)
+            hud.OpenCharacterPanel();
+        else if (root.GetController<CharacterUIController>() is { IsActive: true } character)
+            character.SwitchToGamePanel();
+    }
+}

@@ -1,0 +1,262 @@
+using System.Numerics;
+using Orvane.Engine.Core;
+using Orvane.Engine.Input;
+using Orvane.Engine.Mathematics;
+using Orvane.Engine.UI;
+using Orvane.Framework.Save;
+using Orvane.Framework.View;
+using Orvane.Game.Player;
+using Orvane.Game.Shop;
+using Orvane.Game.World;
+using static Orvane.App.ScreenLayout;
+
+namespace Orvane.App;
+
+/// <summary>
+/// Builds the game scene's screen tree under one root panel: the HUD with the on-screen controls
+/// and the placement panel, the character window with its tabs, the pause, settings, save,
+/// game-over and load panels, and the confirmation dialogue's view.
+/// </summary>
+public static class GameScreens
+{
+    public const int SortingOrder = 20;
+
+    private static readonly Color s_health = new(0.86f, 0.22f, 0.2f);
+    private static readonly Color s_food = new(0.9f, 0.6f, 0.2f);
+    private static readonly Color s_warmth = new(0.95f, 0.85f, 0.3f);
+    private static readonly Color s_water = new(0.25f, 0.55f, 0.95f);
+    private static readonly Color s_experience = new(0.5f, 0.85f, 0.35f);
+    private static readonly Color s_window = new(0.16f, 0.2f, 0.24f, 0.96f);
+
+    public static GUIController Build()
+    {
+        var canvas = UiFactory.CreateCanvas("Game Canvas", SortingOrder);
+        var rootRect = Screen(canvas.Transform, "GUI");
+        var gui = rootRect.GameObject.AddComponent<GUIController>();
+
+        var hud = BuildHud(rootRect);
+        var character = BuildCharacterWindow(rootRect);
+        var pause = BuildPause(rootRect);
+        var settings = BuildSettings(rootRect);
+        var save = BuildSave(rootRect);
+        var gameOver = BuildGameOver(rootRect);
+        var load = BuildLoad(rootRect);
+        var dialogue = ConfirmationDialogueScene.CreateView(rootRect.Transform);
+
+        gui.SetChildren(hud, character, pause, settings, save, gameOver, load, dialogue);
+        gui.Panels = [hud, character, pause, settings, save, gameOver, load];
+        rootRect.GameObject.AddComponent<UIMonoAssetsCollection>().Root = gui;
+        rootRect.GameObject.AddComponent<GameScreenKeys>().root = gui;
+        return gui;
+    }
+
+    private static T Panel<T>(RectTransform parent, string name, bool active = false) where T : UIController, new()
+    {
+        var rect = Screen(parent.Transform, name, active);
+        return rect.GameObject.AddComponent<T>();
+    }
+
+    private static GameUIController BuildHud(RectTransform parent)
+    {
+        var hud = Panel<GameUIController>(parent, "HUD", active: true);
+        var t = hud.Transform;
+
+        var bars = hud.GameObject.AddComponent<HudStatBars>();
+        bars.health = Bar(t, "Health", s_health, new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(220f, 16f));
+        bars.food = Bar(t, "Food", s_food, new Vector2(0f, 1f), new Vector2(20f, -42f), new Vector2(220f, 16f));
+        bars.warmth = Bar(t, "Warmth", s_warmth, new Vector2(0f, 1f), new Vector2(20f, -64f), new Vector2(220f, 16f));
+        bars.water = Bar(t, "Water", s_water, new Vector2(0f, 1f), new Vector2(20f, -86f), new Vector2(220f, 16f));
+
+        hud.experienceImage = Bar(t, "Experience", s_experience, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(360f, 12f));
+        hud.experienceImage.FillAmount = 0f;
+        hud.experienceText = UiFactory.CreateText(t, "Level", "", 20, TextAnchor.MiddleCenter, UiFactory.LightTextColor);
+        Pin(hud.experienceText.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(300f, 28f));
+        hud.SetExperience("0", 0f);
+
+        hud.inventoryButton = PinnedButton(t, "Inventory Button", "Bag", new Vector2(1f, 1f), new Vector2(-96f, -20f), new Vector2(64f, 56f));
+        hud.pauseButton = PinnedButton(t, "Pause Button", "II", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(64f, 56f));
+
+        var heal = PinnedButton(t, "Heal Button", "Heal", new Vector2(0f, 1f), new Vector2(20f, -112f), new Vector2(96f, 44f));
+        heal.GameObject.SetActive(false);
+        hud.healButton = heal.GameObject;
+        var sleep = UiFactory.CreateText(t, "Sleep Icon", "Zz", 22, TextAnchor.MiddleCenter, UiFactory.LightTextColor);
+        Pin(sleep.RectTransform, new Vector2(0f, 1f), new Vector2(250f, -20f), new Vector2(40f, 40f));
+        hud.sleepIcon = sleep.GameObject;
+
+        var controls = BuildControls(hud.Rect());
+        hud.crouchToggle = controls.crouchToggle;
+        var placement = Panel<ItemPlacementUIController>(hud.Rect(), "Item Placement");
+        var placing = UiFactory.CreateText(placement.Transform, "Hint", "Placing", 22, TextAnchor.MiddleCenter, UiFactory.LightTextColor);
+        Pin(placing.RectTransform, new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(240f, 60f));
+
+        hud.damageIndicator = Backdrop(t, "Damage", new Color(1f, 0f, 0f, 0f));
+        hud.damageIndicator.Enabled = false;
+        hud.screenFade = Backdrop(t, "Fade", new Color(0f, 0f, 0f, 0f));
+        hud.screenFade.Enabled = false;
+
+        hud.SetChildren(controls, placement);
+        return hud;
+    }
+
+    private static PlayerControlsUIController BuildControls(RectTransform parent)
+    {
+        var holder = Screen(parent.Transform, "Player Controls");
+        holder.Transform.SetAsFirstSibling();
+        holder.GameObject.AddComponent<PlayerControlsModel>();
+        var controls = holder.GameObject.AddComponent<PlayerControlsUIController>();
+        var t = holder.Transform;
+
+        var pad = UiFactory.CreateTouchPad(t, "Touchpad", Vector2.Zero);
+        pad.RectTransform.AnchorMin = new Vector2(0.5f, 0f);
+        pad.RectTransform.AnchorMax = new Vector2(1f, 1f);
+        pad.RectTransform.OffsetMin = pad.RectTransform.OffsetMax = Vector2.Zero;
+        controls.touchpadArea = pad.GameObject;
+
+        var stick = UiFactory.CreateJoystick(t, "Joystick", 170f);
+        Pin(stick.RectTransform, new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(170f, 170f));
+        controls.joystickArea = stick.GameObject;
+
+        var attack = UiFactory.CreateVirtualButton(t, "Attack", InputNames.Attack, "Hit", 110f, 20);
+        Pin(attack.RectTransform, new Vector2(1f, 0f), new Vector2(-40f, 60f), new Vector2(110f, 110f));
+        controls.attackPanel = attack.GameObject;
+
+        controls.jumpButton = PinnedButton(t, "Jump", "Jump", new Vector2(1f, 0f), new Vector2(-170f, 40f), new Vector2(90f, 56f));
+        controls.jumpButton.OnClick.AddListener(UserControl.RaiseOnJump);
+        controls.useButton = PinnedButton(t, "Use", "Use", new Vector2(1f, 0f), new Vector2(-170f, 120f), new Vector2(90f, 56f));
+        controls.useButton.GameObject.SetActive(false);
+
+        controls.crouchToggle = UiFactory.CreateToggle(t, "Crouch", "Crouch", new Vector2(130f, 34f));
+        Pin(controls.crouchToggle.RectTransform, new Vector2(1f, 0f), new Vector2(-290f, 40f), new Vector2(130f, 34f));
+        controls.runToggle = UiFactory.CreateToggle(t, "Run", "Run", new Vector2(130f, 34f));
+        Pin(controls.runToggle.RectTransform, new Vector2(1f, 0f), new Vector2(-290f, 84f), new Vector2(130f, 34f));
+        return controls;
+    }
+
+    private static CharacterUIController BuildCharacterWindow(RectTransform parent)
+    {
+        var window = Panel<CharacterUIController>(parent, "Character Window");
+        Backdrop(window.Transform, "Shade", Cover);
+        var frame = UiFactory.CreatePanel(window.Transform, "Frame", new Vector2(1100f, 620f), s_window);
+        Pin(frame.RectTransform, new Vector2(0.5f), Vector2.Zero, new Vector2(1100f, 620f));
+        var f = frame.Transform;
+
+        window.inventoryTabButton = PinnedButton(f, "Inventory Tab", "Inventory", new Vector2(0f, 1f), new Vector2(20f, -16f), new Vector2(160f, 48f));
+        window.craftTabButton = PinnedButton(f, "Craft Tab", "Craft", new Vector2(0f, 1f), new Vector2(190f, -16f), new Vector2(160f, 48f));
+        window.shopTabButton = PinnedButton(f, "Shop Tab", "Shop", new Vector2(0f, 1f), new Vector2(360f, -16f), new Vector2(160f, 48f));
+        window.goldButton = PinnedButton(f, "Gold Button", "+", new Vector2(1f, 1f), new Vector2(-96f, -16f), new Vector2(48f, 48f));
+        window.goldCountText = UiFactory.CreateText(f, "Gold", "0", 24, TextAnchor.MiddleRight, ScreenLayout.Title);
+        Pin(window.goldCountText.RectTransform, new Vector2(1f, 1f), new Vector2(-156f, -16f), new Vector2(160f, 48f));
+        window.closePlayerUIButton = PinnedButton(f, "Close", "X", new Vector2(1f, 1f), new Vector2(-20f, -16f), new Vector2(60f, 48f));
+
+        var body = UiFactory.CreateRect("Tabs", f);
+        body.Stretch();
+        body.OffsetMin = new Vector2(20f, 20f);
+        body.OffsetMax = new Vector2(-20f, -80f);
+        var inventory = Tab<UIController>(body, "Inventory Panel", "Inventory", active: true);
+        var craft = Tab<UIController>(body, "Craft Panel", "Craft", active: false);
+        var shop = Tab<ShopUIController>(body, "Shop Panel", "Shop", active: false);
+        window.inventoryTab = inventory;
+        window.craftTab = craft;
+        window.SetChildren(inventory, craft, shop);
+        window.Panels = [inventory, craft, shop];
+        return window;
+    }
+
+    // The tab's own screen fills it; until that screen is part of the scene the tab shows its title.
+    private static T Tab<T>(RectTransform parent, string name, string title, bool active) where T : UIController, new()
+    {
+        var rect = Screen(parent.Transform, name, active);
+        var tab = rect.GameObject.AddComponent<T>();
+        var label = UiFactory.CreateText(rect.Transform, "Title", title, 28, TextAnchor.UpperLeft, UiFactory.LightTextColor);
+        label.RectTransform.Stretch();
+        label.RaycastTarget = false;
+        return tab;
+    }
+
+    private static PauseUIController BuildPause(RectTransform parent)
+    {
+        var pause = Panel<PauseUIController>(parent, "Pause");
+        Backdrop(pause.Transform, "Shade", Cover);
+        var column = Column(pause.Transform, "Menu", new Vector2(0.5f), Vector2.Zero, new Vector2(340f, 380f));
+        Header(column, "Title", "Pause");
+        pause.resumeButton = Button(column, "Resume", "Resume");
+        pause.settingsButton = Button(column, "Settings", "Settings");
+        pause.saveGameButton = Button(column, "Save Game", "Save game");
+        pause.exitGameButton = Button(column, "Exit Game", "Exit to menu");
+        return pause;
+    }
+
+    private static SettingsUIController BuildSettings(RectTransform parent)
+    {
+        var settings = Panel<SettingsUIController>(parent, "Settings");
+        Backdrop(settings.Transform, "Shade", Cover);
+        var column = Column(settings.Transform, "Options", new Vector2(0.5f), Vector2.Zero, new Vector2(360f, 240f));
+        Header(column, "Title", "Settings");
+        var low = UiFactory.CreateToggle(column, "Low Quality", MainMenuScene.LowQualityLabel, new Vector2(260f, 36f), 20);
+        Prefer(low.RectTransform, 36f);
+        low.IsOn = SettingsController.ForceLow;
+        low.OnValueChanged.AddListener(static on => SettingsController.ForceLow = on);
+        settings._closeButton = Button(column, "Close", "Close");
+        return settings;
+    }
+
+    private static SaveGameUIController BuildSave(RectTransform parent)
+    {
+        var save = Panel<SaveGameUIController>(parent, "Save Game");
+        Backdrop(save.Transform, "Shade", Cover);
+        var column = Column(save.Transform, "Slots", new Vector2(0.5f), Vector2.Zero, new Vector2(420f, 420f));
+        Header(column, "Title", "Save game");
+        var buttons = new List<Button?>();
+        var labels = new List<Saves.SaveSlot?>();
+        for (var slot = SaveGameUIController.FirstSlot; slot <= SaveGameUIController.LastSlot; slot++)
+        {
+            var button = Button(column, "Slot " + slot, "Slot " + slot, height: 64f);
+            var caption = button.GetComponentInChildren<Text>()!;
+            caption.Alignment = TextAnchor.UpperCenter;
+            var time = UiFactory.CreateText(button.Transform, "Save Time", "", 16, TextAnchor.LowerCenter);
+            time.RectTransform.Stretch();
+            time.RaycastTarget = false;
+            var label = button.GameObject.AddComponent<Saves.SaveSlot>();
+            label._saveID = slot;
+            label._dataView = time;
+            buttons.Add(button);
+            labels.Add(label);
+        }
+        save.saveButtons = [.. buttons];
+        save.slots = [.. labels];
+        save.backToPauseButton = Button(column, "Back", "Back");
+        return save;
+    }
+
+    private static GameOverUIController BuildGameOver(RectTransform parent)
+    {
+        var over = Panel<GameOverUIController>(parent, "Game Over");
+        Backdrop(over.Transform, "Shade", new Color(0.2f, 0f, 0f, 0.6f));
+        var column = Column(over.Transform, "Menu", new Vector2(0.5f), Vector2.Zero, new Vector2(340f, 260f));
+        Header(column, "Title", "Game over");
+        over.loadGameButton = Button(column, "Load Game", "Load game");
+        over.mainMenuButton = Button(column, "Main Menu", "Main menu");
+        return over;
+    }
+
+    private static LoadGameUIController BuildLoad(RectTransform parent)
+    {
+        var load = Panel<LoadGameUIController>(parent, "Load Game");
+        Backdrop(load.Transform, "Shade", Cover);
+        var column = Column(load.Transform, "Slots", new Vector2(0.5f), Vector2.Zero, new Vector2(380f, 420f));
+        Header(column, "Title", "Load game");
+        for (var slot = 0; slot < SaveController.SlotCount; slot++)
+        {
+            var button = UiFactory.CreateButton(column, "Slot " + slot, "", new Vector2(300f, 52f), 20);
+            Prefer(button.RectTransform, 52f);
+            var loadSlot = button.GameObject.AddComponent<LoadSlot>();
+            loadSlot.saveID = slot;
+            loadSlot.dataText = button.GetComponentInChildren<Text>();
+            button.OnClick.AddListener(loadSlot.Loading);
+        }
+        load.closeButton = Button(column, "Close", "Close");
+        return load;
+    }
+
+    private static RectTransform Rect(this Component component) => Engine.UI.RectTransform.Of(component.GameObject);
+}

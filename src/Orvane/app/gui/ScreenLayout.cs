@@ -1,0 +1,101 @@
+using System.Numerics;
+using Orvane.Engine.Core;
+using Orvane.Engine.Mathematics;
+using Orvane.Engine.UI;
+
+namespace Orvane.App;
+
+/// <summary>Small layout helpers shared by the menu, the loading scene and the game scene's screens.</summary>
+public static class ScreenLayout
+{
+    public static readonly Color Cover = new(0f, 0f, 0f, 0.45f);
+    public static readonly Color Title = new(0.98f, 0.86f, 0.45f);
+
+    /// <summary>Anchors a rectangle at one point of its parent, with its pivot there unless given.</summary>
+    public static void Pin(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.Pivot = pivot ?? anchor;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+    }
+
+    /// <summary>A full-screen panel object (hidden when <paramref name="active"/> is false).</summary>
+    public static RectTransform Screen(Transform parent, string name, bool active = true)
+    {
+        var rect = UiFactory.CreateRect(name, parent);
+        rect.Stretch();
+        rect.GameObject.SetActive(active);
+        return rect;
+    }
+
+    /// <summary>A full-screen tinted image that does not catch the pointer.</summary>
+    public static Image Backdrop(Transform parent, string name, Color color)
+    {
+        var image = UiFactory.CreateImage(parent, name, null, color, Vector2.Zero);
+        image.RectTransform.Stretch();
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A vertical panel of buttons and labels, centred on <paramref name="anchor"/>.</summary>
+    public static Transform Column(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var panel = UiFactory.CreatePanel(parent, name, size);
+        Pin(panel.RectTransform, anchor, position, size, new Vector2(0.5f));
+        var layout = panel.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 12f;
+        layout.Padding = new RectOffset(24, 24, 20, 20);
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        layout.ChildControlWidth = layout.ChildControlHeight = true;
+        layout.ChildForceExpandWidth = true;
+        layout.ChildForceExpandHeight = false;
+        return panel.Transform;
+    }
+
+    public static Text Header(Transform column, string name, string value, int fontSize = 30)
+    {
+        var text = UiFactory.CreateText(column, name, value, fontSize, TextAnchor.MiddleCenter, Title);
+        text.FontStyle = FontStyle.Bold;
+        Prefer(text.RectTransform, fontSize + 16f);
+        return text;
+    }
+
+    public static Button Button(Transform column, string name, string label, Action? onClick = null, float height = 52f)
+    {
+        var button = UiFactory.CreateButton(column, name, label, new Vector2(260f, height), 22);
+        Prefer(button.RectTransform, height);
+        if (onClick is not null)
+            button.OnClick.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>A button placed by hand (HUD corners), with no action bound yet.</summary>
+    public static Button PinnedButton(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, int fontSize = 20)
+    {
+        var button = UiFactory.CreateButton(parent, name, label, size, fontSize);
+        Pin(button.RectTransform, anchor, position, size);
+        return button;
+    }
+
+    public static void Prefer(RectTransform rect, float height)
+    {
+        var element = rect.GameObject.GetComponent<LayoutElement>() ?? rect.GameObject.AddComponent<LayoutElement>();
+        element.PreferredHeight = height;
+        element.MinHeight = height;
+    }
+
+    /// <summary>A horizontal bar: a track with a filled image in it, returned.</summary>
+    public static Image Bar(Transform parent, string name, Color color, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var track = UiFactory.CreateImage(parent, name, null, UiFactory.TrackColor, size);
+        Pin(track.RectTransform, anchor, position, size);
+        track.RaycastTarget = false;
+        var fill = UiFactory.CreateImage(track.Transform, name + " Fill", null, color, Vector2.Zero);
+        fill.RectTransform.Stretch();
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.RaycastTarget = false;
+        return fill;
+    }
+}
