@@ -27,7 +27,8 @@ public class CompassScr : Component
     /// <summary>A heading in degrees brought into 0 to 360.</summary>
     public static float Heading360(float degrees)
     {
-        var h = degrees % 360f;
+        // Rounded so that a heading read back from a rotation as 180.00002 stays 180.
+        var h = MathF.Round(degrees % 360f, 3);
         return h < 0f ? h + 360f : h;
     }
 
