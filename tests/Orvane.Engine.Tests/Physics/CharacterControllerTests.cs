@@ -139,6 +139,7 @@ public sealed class CharacterControllerTests : IDisposable
         Assert.Equal(2f - 0.5f - Skin, position.Z, 2);
         Assert.True(position.X > 3.5f, $"x = {position.X}");
         Assert.Equal(CollisionFlags.Sides | CollisionFlags.Below, controller.CollisionFlags);
+        Assert.True(Vector3.Distance(new Vector3(2f, 0f, 0f), controller.Velocity) < 0.05f, $"velocity {controller.Velocity}");
     }
 
     [Fact]

@@ -241,6 +241,60 @@ public sealed class RigidbodyTests : IDisposable
     }
 
     [Fact]
+    public void Colliders_on_the_children_of_a_body_move_as_one_compound_body()
+    {
+        _scene.Floor();
+        var bar = PhysicsScene.Object("dumbbell", new Vector3(0f, 3f, 0f), Quaternion.Euler(0f, 0f, 10f));
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var weight = PhysicsScene.Object("weight", new Vector3(side, 3f, 0f));
+            weight.AddComponent<SphereCollider>().Radius = 0.3f;
+            weight.Transform.SetParent(bar.Transform);
+        }
+        var body = bar.AddComponent<Rigidbody>();
+
+        Assert.True(body.CenterOfMass.ApproximatelyEquals(Vector3.Zero) || body.CenterOfMass.Length() < 1e-4f, $"centre {body.CenterOfMass}");
+        _scene.Run(4.0);
+
+        var weights = bar.GetComponentsInChildren<SphereCollider>();
+        Assert.All(weights, w => Assert.Same(body, w.AttachedRigidbody));
+        Assert.All(weights, w => Assert.Equal(0.3f, w.Bounds.Center.Y, 1));
+    }
+
+    [Fact]
+    public void Bodies_pass_through_colliders_on_layers_that_ignore_each_other()
+    {
+        _scene.Floor();
+        var ghost = _scene.Body(_scene.Sphere("ghost", new Vector3(0f, 1f, 0f), 0.25f, layer: 9));
+        var ball = _scene.Body(_scene.Sphere("ball", new Vector3(2f, 1f, 0f), 0.25f));
+        PhysicsApi.IgnoreLayerCollision(0, 9);
+
+        _scene.Run(1.0);
+
+        Assert.True(ghost.Position.Y < -1f, $"ghost at {ghost.Position.Y}");
+        Assert.Equal(0.25f, ball.Position.Y, 1);
+    }
+
+    [Fact]
+    public void Torque_spins_a_body_through_its_inertia_and_move_rotation_turns_a_kinematic_one()
+    {
+        var spinner = _scene.Body(_scene.Sphere("spinner", Vector3.Zero, 0.5f), mass: 2f);
+        spinner.UseGravity = false;
+        spinner.AngularDrag = 0f;
+        var turner = _scene.Body(_scene.Box("turner", new Vector3(5f, 0f, 0f), Vector3.One));
+        turner.IsKinematic = true;
+
+        // A solid sphere of mass 2 and radius 0.5: inertia 0.4 x 2 x 0.25 = 0.2.
+        spinner.AddTorque(new Vector3(0f, 1f, 0f), ForceMode.Impulse);
+        turner.MoveRotation(Quaternion.Euler(0f, 90f, 0f));
+        StepOnePhysicsStep();
+
+        Assert.Equal(5f, spinner.AngularVelocity.Y, 3);
+        Assert.Equal(90f, Quaternion.Angle(Quaternion.Identity, turner.Rotation), 1);
+        Assert.Equal(0f, Quaternion.Angle(Quaternion.Identity, spinner.Rotation) - 5f * 0.02f * MathHelper.Rad2Deg, 1);
+    }
+
+    [Fact]
     public void A_copy_of_a_moving_body_starts_at_rest_with_the_settings_of_the_original()
     {
         var body = _scene.Body(_scene.Sphere("ball", new Vector3(0f, 10f, 0f), 0.5f), mass: 3f);
