@@ -26,5 +26,6 @@ public static class GameStartup
         TestIsland.Register(runtime.Scenes);
         UiSample.Register(runtime.Scenes);
         PhysicsSample.Register(runtime.Scenes);
+        InventorySample.Register(runtime.Scenes);
     }
 }
