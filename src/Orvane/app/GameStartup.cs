@@ -16,6 +16,9 @@ public static class GameStartup
         ComponentTypes.RegisterAssembly(typeof(GameStartup).Assembly);
         Engine.Resources.Resources.Initialize();
         RegisterCodeScenes(runtime);
+#if DEBUG
+        CheatsManager.RegisterTemplate(runtime);
+#endif
     }
 
     private static void RegisterCodeScenes(GameRuntime runtime)

@@ -29,6 +29,7 @@ public static class MainMenuScene
         TestIsland.Build();
         var loader = SceneFlow.AddLevelLoader();
         new GameObject("UnloadAtStart").AddComponent<UnloadAtStart>();
+        new GameObject("DebugBuild").AddComponent<DebugBuild>();
 
         var canvas = UiFactory.CreateCanvas("Menu Canvas", 10);
         var root = canvas.Transform;

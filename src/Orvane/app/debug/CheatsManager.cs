@@ -1,0 +1,59 @@
+#if DEBUG
+using System.Numerics;
+using Orvane.Engine.Core;
+using Orvane.Engine.Diagnostics;
+using Orvane.Engine.Scenes;
+using Orvane.Engine.UI;
+using Orvane.Framework.Library;
+using Orvane.Game.Player;
+
+namespace Orvane.App;
+
+/// <summary>The development builds' cheat panel: a level-up button and the in-game offer. Compiled only into development builds.</summary>
+public class CheatsManager : SingletonComponent<CheatsManager>
+{
+    public const int LevelUpExperience = 50;
+
+    public Button? _buttonClose;
+    public Button? _buttonOpen;
+    public Button? _buttonLevelUp;
+    public Button? _buttonImmediatelyShowOffer;
+    public GameObject? _cheatPanel;
+
+    /// <summary>Registers the panel's template with the engine; development hosts call it at start-up.</summary>
+    public static void RegisterTemplate(GameRuntime runtime) => runtime.Templates.Register(DevelopmentBuild.CheatPanelTemplate, BuildTemplate);
+
+    public void OpenCheatPanel() => _cheatPanel?.SetActive(true);
+
+    public void CloseCheatPanel() => _cheatPanel?.SetActive(false);
+
+    public void LevelUp() => PlayerStatsController.Experience += LevelUpExperience;
+
+    public void ShowPanelOfferInGameProcess() => Log.Warning("[CheatsManager] the in-game offer is not part of this build yet");
+
+    protected override void Awake() => DontDestroyOnLoad(GameObject);
+
+    protected override void Start()
+    {
+        _buttonClose?.OnClick.AddListener(CloseCheatPanel);
+        _buttonOpen?.OnClick.AddListener(OpenCheatPanel);
+        _buttonImmediatelyShowOffer?.OnClick.AddListener(ShowPanelOfferInGameProcess);
+        _buttonLevelUp?.OnClick.AddListener(LevelUp);
+        CloseCheatPanel();
+    }
+
+    private static void BuildTemplate(GameObject root)
+    {
+        var canvas = UiFactory.CreateCanvas("Cheat Canvas", 900);
+        canvas.Transform.SetParent(root.Transform, false);
+        var cheats = root.AddComponent<CheatsManager>();
+        cheats._buttonOpen = ScreenLayout.PinnedButton(canvas.Transform, "Open", "Cheats", new Vector2(0f, 0f), new Vector2(10f, 10f), new Vector2(90f, 36f), 16);
+        var panel = UiFactory.CreatePanel(canvas.Transform, "Cheat Panel", new Vector2(220f, 170f));
+        ScreenLayout.Pin(panel.RectTransform, new Vector2(0f, 0f), new Vector2(10f, 56f), new Vector2(220f, 170f));
+        cheats._cheatPanel = panel.GameObject;
+        cheats._buttonLevelUp = ScreenLayout.PinnedButton(panel.Transform, "Level Up", "+50 XP", new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(180f, 40f), 16);
+        cheats._buttonImmediatelyShowOffer = ScreenLayout.PinnedButton(panel.Transform, "Offer", "Show offer", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(180f, 40f), 16);
+        cheats._buttonClose = ScreenLayout.PinnedButton(panel.Transform, "Close", "Close", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(180f, 40f), 16);
+    }
+}
+#endif

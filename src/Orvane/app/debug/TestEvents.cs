@@ -1,0 +1,6 @@
+using Orvane.Engine.Core;
+
+namespace Orvane.App;
+
+/// <summary>Referenced by scenes; it has no behaviour.</summary>
+public class TestEvents : Component;
