@@ -3,6 +3,12 @@ using Orvane.Engine.Core;
 using Orvane.Engine.Mathematics;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
+using Orvane.Framework.Core;
+using Orvane.Framework.Events;
+using Orvane.Framework.State;
+using Orvane.Services.Core;
+using Orvane.Game.Items.Data;
+using Orvane.Game.Items.UI;
 using Orvane.Game.Player;
 using Orvane.Game.World;
 
@@ -150,5 +156,45 @@ public sealed class HudTests : InteractionTest
         Assert.Equal(0.6f, worn);
         Assert.Equal((Color.Clear, 0f), broken);
         Assert.Equal((Color.White, 0.8f), (button.weaponSlotImage.Color, button.weaponDurability.FillAmount));
+    }
+
+    [Fact]
+    public void The_attack_button_follows_the_equipped_weapon_its_wear_and_its_removal()
+    {
+        var axe = (int)AllItems.MakeshiftStoneAxe;
+        var definitions = InventoryDataService.itemsDB.GetTable<ItemDataDB>();
+        definitions.RemoveAll(r => r.id == axe);
+        definitions.Add(new ItemDataDB { id = axe, _typeItem = AllItems.MakeshiftStoneAxe.ToString(), equip = (int)EquipReference.Weapon, durability = 100 });
+        InventoryDataService.itemsDB.InsertOrReplaceCache(definitions);
+        InventoryDataService.InventoryDB.AddItems([new Item { id = axe, count = 1 }]);
+        EquipmentController equipment = null!;
+        Interface_AttackButton button = null!;
+        LoadScene(() =>
+        {
+            var root = new GameObject("Root").AddComponent<ArchitectureManager>();
+            root.settingsCollection = ScriptableAsset.CreateInstance<SettingsCollection>();
+            root.collection = ScriptableAsset.CreateInstance<ServiceBuildSettings>();
+            root.collection.Settings = ScriptableAsset.CreateInstance<ServiceSettingsCollection>();
+            root.servicesSettingsControllers = ScriptableAsset.CreateInstance<ServicesSettingsControllers>();
+            root.servicesSettingsControllers.Settings = ScriptableAsset.CreateInstance<ServicesControllersSettings>();
+            var logic = new GameObject("Equipment");
+            logic.AddComponent<EquipmentModel>();
+            equipment = logic.AddComponent<EquipmentController>();
+            logic.AddComponent<ControllerInitHelper>().Controllers = [equipment];
+            button = new GameObject("Attack").AddComponent<Interface_AttackButton>();
+            button.weaponSlotImage = UiFactory.CreateImage(button.Transform, "Icon", null, Color.Clear, new Vector2(40f));
+            button.weaponDurability = UiFactory.CreateImage(button.Transform, "Durability", null, Color.Green, new Vector2(40f, 6f));
+        });
+        Step(2);
+
+        OrvaneEventManager.Instance.OnEquip(axe);
+        var equipped = (button.weaponSlotImage!.Color, button.weaponDurability!.FillAmount);
+        equipment.ReduceEquippedWeaponDurability(25f);
+        var worn = button.weaponDurability.FillAmount;
+        equipment.UnequipItem(EquipReference.Weapon);
+
+        Assert.Equal((Color.White, 1f), equipped);
+        Assert.Equal(0.75f, worn, 3);
+        Assert.Equal((Color.Clear, 0f), (button.weaponSlotImage.Color, button.weaponDurability.FillAmount));
     }
 }

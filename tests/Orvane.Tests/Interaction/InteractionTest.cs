@@ -8,6 +8,7 @@ using Orvane.Engine.Rendering;
 using Orvane.Engine.Scenes;
 using Orvane.Engine.Storage;
 using Orvane.Engine.Timing;
+using Orvane.Framework.Core;
 using Orvane.Framework.Events;
 using Orvane.Framework.Save;
 using Orvane.Game.Items.Data;
@@ -136,6 +137,7 @@ public abstract class InteractionTest : IDisposable
         }
         InventoryDataService.CloseAll();
         BalanceManager.Reset();
+        typeof(AbstractArchitectureManager).GetProperty(nameof(AbstractArchitectureManager.Instance))!.SetValue(null, null);
         Time.TimeScale = 1f;
         Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
     }

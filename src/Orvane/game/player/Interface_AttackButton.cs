@@ -1,10 +1,8 @@
 using Orvane.Engine.Core;
-using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Mathematics;
 using Orvane.Engine.Resources;
 using Orvane.Engine.UI;
 using Orvane.Framework.Events;
-using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
 
 namespace Orvane.Game.Player;
@@ -23,9 +21,9 @@ public class Interface_AttackButton : Component
 
     public Image? weaponSlotImage;
 
-    // The weapon shown and the durability it was shown with, so that a change is noticed once.
-    private int _weaponId;
-    private int _shownDurability = -1;
+    // The equipment followed, and the weapon durability it reported last.
+    private EquipmentModel? _equipment;
+    private float _durability = 1f;
 
     public static Interface_AttackButton? instance
     {
@@ -36,9 +34,6 @@ public class Interface_AttackButton : Component
             return IsAlive(_instance) ? _instance : null;
         }
     }
-
-    /// <summary>The weapon item whose icon is shown, 0 for none.</summary>
-    public int WeaponId => _weaponId;
 
     public void AttackButtonClick() => OrvaneEventManager.Instance.OnAttackStart();
 
@@ -72,68 +67,46 @@ public class Interface_AttackButton : Component
             weaponDurability.FillAmount = fillPercents;
     }
 
-    protected override void Awake()
-    {
-        _instance = this;
-        OrvaneEventManager.Instance.onEquip += OnEquip;
-        OrvaneEventManager.Instance.OnUnequipItem += OnUnequip;
-    }
+    protected override void Awake() => _instance = this;
 
+    protected override void Start() => Follow(EquipmentController.Instance?.Model);
+
+    // The equipment may come up after the HUD; it is looked for until found.
     protected override void LateUpdate()
     {
-        if (_weaponId == 0)
-            return;
-        var durability = CurrentDurability(_weaponId);
-        if (durability == _shownDurability)
-            return;
-        _shownDurability = durability;
-        SetDurability(Fraction(_weaponId, durability));
+        if (_equipment is null)
+            Follow(EquipmentController.Instance?.Model);
     }
 
     protected override void OnDestroy()
     {
-        OrvaneEventManager.Instance.onEquip -= OnEquip;
-        OrvaneEventManager.Instance.OnUnequipItem -= OnUnequip;
+        if (_equipment is not null)
+        {
+            _equipment.OnWeaponDurabilityChanged -= OnDurabilityChanged;
+            _equipment.OnWeaponEquipped -= OnWeaponEquipped;
+            _equipment.OnWeaponUnequipped -= Disable;
+            _equipment = null;
+        }
         if (ReferenceEquals(_instance, this))
             _instance = null;
     }
 
-    private void OnEquip(int id)
+    private void Follow(EquipmentModel? equipment)
     {
-        var data = BalanceManager.GetItemData(id);
-        if (data is null || data.equip != EquipReference.Weapon)
+        if (equipment is null || _equipment is not null)
             return;
-        _weaponId = id;
-        _shownDurability = CurrentDurability(id);
-        SetInfo(Fraction(id, _shownDurability), DB_Core.GetItemSprite(id));
+        _equipment = equipment;
+        equipment.OnWeaponDurabilityChanged += OnDurabilityChanged;
+        equipment.OnWeaponEquipped += OnWeaponEquipped;
+        equipment.OnWeaponUnequipped += Disable;
     }
 
-    private void OnUnequip(EquipReference slot)
+    // Equipping reports the durability first, then the weapon.
+    private void OnDurabilityChanged(float durability01)
     {
-        if (slot != EquipReference.Weapon)
-            return;
-        _weaponId = 0;
-        _shownDurability = -1;
-        Disable();
+        _durability = durability01;
+        SetDurability(durability01);
     }
 
-    // A copy that was never worn has the full durability of its item.
-    private static int CurrentDurability(int id)
-    {
-        var record = InventoryDataService.InventoryDB.GetRecord(id);
-        if (record is null)
-            return 0;
-        return record.durability > 0 ? record.durability : BalanceManager.GetItemData(id)?.durability ?? 0;
-    }
-
-    private static float Fraction(int id, int durability)
-    {
-        var full = BalanceManager.GetItemData(id)?.durability ?? 0;
-        if (full <= 0)
-        {
-            Log.Warning($"{LogTag} item {id} has no durability; the bar is shown full");
-            return 1f;
-        }
-        return Math.Clamp(durability / (float)full, 0f, 1f);
-    }
+    private void OnWeaponEquipped(int id) => SetInfo(_durability, DB_Core.GetItemSprite(id));
 }

@@ -1,0 +1,20 @@
+using Orvane.Engine.Core;
+using Orvane.Game.Items.UI;
+
+namespace Orvane.Game.World;
+
+/// <summary>The scene's holder of the equipment slot views.</summary>
+public class Interface_Equip : Component
+{
+    public static Interface_Equip? instance { get; private set; }
+
+    public EquipSlot[] slots = [];
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+            instance = null;
+    }
+}
