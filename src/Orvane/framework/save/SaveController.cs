@@ -214,7 +214,8 @@ public class SaveController : Component
                 continue;
             while (table.ContainsKey(obj.Name))
                 obj.Name += obj.InstanceId.ToString(CultureInfo.InvariantCulture);
-            table.Add(obj.Name, new SerialObject(obj, itemName, HealthJsonOf(obj)));
+            // A chest's id goes with its record, so that its rows in the slot's database are found again.
+            table.Add(obj.Name, new SerialObject(obj, itemName, HealthJsonOf(obj)) { objectType = obj.GetComponent<DB_Chest>()?.SaveInfo });
         }
         if (isDestroyOnSave)
             DespawnPlacedObjects();
@@ -540,6 +541,7 @@ public class SaveController : Component
         var health = rebuilt.GetComponent<EnvironmentObject>()?.Health;
         if (health is not null && !string.IsNullOrEmpty(record.extendedInfo))
             DataJson.Overwrite(health, record.extendedInfo);
+        rebuilt.GetComponent<DB_Chest>()?.RestoreChestId(record.objectType);
         rebuilt.GetComponent<PlaceItem>()?.Place(true);
         return rebuilt;
     }
