@@ -5,6 +5,7 @@ using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Input;
 using Orvane.Engine.Timing;
 using Orvane.Engine.UI;
+using Orvane.Framework.Library;
 using Orvane.Game.World;
 
 namespace Orvane.Game.Player;
@@ -21,6 +22,9 @@ public class UserControl : Component
 
     /// <summary>Seconds within which a press and release of "Attack" is a tap.</summary>
     public const float touchTimeDelta = 0.15f;
+
+    public const string AnalyticsCategory = "Interface";
+    public const string AnalyticsLabel = "Controlls";
 
     private const float ZeroSquared = 1e-10f;
 
@@ -86,12 +90,21 @@ public class UserControl : Component
 
     public void ChangeSensetivity(Slider slider) => ChangeSensetivity((int)slider.Value);
 
-    public void SetSwim(bool value) => onSetSwim?.Invoke(value);
+    public void SetSwim(bool value)
+    {
+        if (onSetSwim is null)
+            return;
+        onSetSwim(value);
+        SendControls("setSwim " + value);
+    }
 
     public void SetCrouch(bool value)
     {
         _crouch = value;
-        onSetCrouch?.Invoke(value);
+        if (onSetCrouch is null)
+            return;
+        onSetCrouch(value);
+        SendControls("SetCrouch " + value);
     }
 
     public void SetCrouch(Toggle toggle) => SetCrouch(toggle.IsOn);
@@ -99,12 +112,23 @@ public class UserControl : Component
     public void OnSetRun(bool value)
     {
         _run = value;
-        onSetRun?.Invoke(value);
+        if (onSetRun is null)
+            return;
+        onSetRun(value);
+        SendControls("SetRun " + value);
     }
 
     public void OnSetRun(Toggle toggle) => OnSetRun(toggle.IsOn);
 
-    public static void RaiseOnJump() => OnJump?.Invoke();
+    public static void RaiseOnJump()
+    {
+        if (OnJump is null)
+            return;
+        OnJump();
+        SendControls("SetJump");
+    }
+
+    private static void SendControls(string action) => GoogleAnalyticsService.SendEvent(AnalyticsCategory, action, AnalyticsLabel, 1);
 
     /// <summary>Chooses where taps go: the attack when <paramref name="state"/>, tap interaction otherwise.</summary>
     public void SetAgresive(bool state)
@@ -179,11 +203,19 @@ public class UserControl : Component
         if (VirtualInput.GetButtonDown(InputNames.Use))
             Use();
         if (VirtualInput.GetButtonDown(InputNames.Crouch))
-            SetCrouch(!_crouch);
+            ToggleCrouch();
         if (VirtualInput.GetButtonDown(InputNames.Run) && !_run)
             OnSetRun(true);
         else if (VirtualInput.GetButtonUp(InputNames.Run) && _run)
             OnSetRun(false);
+    }
+
+    // The key flips the HUD's crouch toggle too, so that the two never disagree.
+    private void ToggleCrouch()
+    {
+        var next = !_crouch;
+        GameUIController.Instance?.crouchToggle?.SetIsOnWithoutNotify(next);
+        SetCrouch(next);
     }
 
     protected override void OnDestroy()

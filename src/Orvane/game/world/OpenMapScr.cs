@@ -2,6 +2,7 @@ using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Scenes;
 using Orvane.Framework.Events;
+using Orvane.Framework.Library;
 
 namespace Orvane.Game.World;
 
@@ -13,7 +14,7 @@ public class OpenMapScr : Component
 
     public void OpenMap()
     {
-        Log.Info($"{LogTag} Screen _ OpenMap");
+        GoogleAnalyticsService.SendScreen("Screen _ OpenMap");
         if (!SceneManager.LoadScene(MapSceneName, LoadSceneMode.Additive))
             Log.Warning($"{LogTag} the scene \"{MapSceneName}\" could not be loaded");
         OrvaneEventManager.Instance.RaiseOnMapOpened(true);
@@ -21,7 +22,7 @@ public class OpenMapScr : Component
 
     public void CloseMap()
     {
-        Log.Info($"{LogTag} Screen _ CloseMap");
+        GoogleAnalyticsService.SendScreen("Screen _ CloseMap");
         if (!SceneManager.UnloadScene(MapSceneName))
             Log.Warning($"{LogTag} the scene \"{MapSceneName}\" was not loaded");
         OrvaneEventManager.Instance.RaiseOnMapOpened(false);

@@ -6,6 +6,7 @@ using Orvane.Engine.Physics;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.Routines;
 using Orvane.Engine.Timing;
+using Orvane.Framework.Library;
 using TipsController = Orvane.Game.Guidance.TipsController;
 using Orvane.Game.Items.UI;
 using Orvane.Game.Player;
@@ -33,6 +34,8 @@ public class PickupTrigger : Component
     public const string CollectBegin = "Collect Begin";
     public const string CollectBreak = "Collect Break";
     public const string CollectComplete = "Collect Complete";
+    public const string AnalyticsCategory = "Interface";
+    public const string AnalyticsLabel = "Collect";
 
     public SphereCollider? spCollider;
 
@@ -278,7 +281,12 @@ public class PickupTrigger : Component
             render!.Material.SetFloat(ValueParameter, value);
     }
 
-    private void Report(string action) => Log.Info($"{LogTag} Interface {action}{_pickupObjectName}");
+    private void Report(string action)
+    {
+        var named = action + _pickupObjectName;
+        Log.Info($"{LogTag} {named}");
+        GoogleAnalyticsService.SendEvent(AnalyticsCategory, named, AnalyticsLabel, 1);
+    }
 
     private System.Numerics.Vector3 SearchCentre() => spCollider is not null ? spCollider.Transform.Position : Transform.Position;
 
