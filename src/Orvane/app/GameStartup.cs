@@ -30,5 +30,6 @@ public static class GameStartup
         UiSample.Register(runtime.Scenes);
         PhysicsSample.Register(runtime.Scenes);
         InventorySample.Register(runtime.Scenes);
+        CraftSample.Register(runtime.Scenes);
     }
 }

@@ -1,0 +1,335 @@
+using System.Numerics;
+using Orvane.Engine.Core;
+using Orvane.Engine.Scenes;
+using Orvane.Engine.UI;
+using Orvane.Framework.Core;
+using Orvane.Framework.Save;
+using Orvane.Framework.State;
+using Orvane.Framework.View;
+using Orvane.Game.Items.Craft;
+using Orvane.Game.Items.Data;
+using Orvane.Game.Shop;
+using Orvane.Game.World;
+using Orvane.Services.Core;
+using Color = Orvane.Engine.Mathematics.Color;
+using HudTips = Orvane.Game.Guidance.TipsController;
+
+namespace Orvane.App.Samples;
+
+/// <summary>
+/// The craft tab at a work table ("--scene CraftSample"): the recipes of the player's level and
+/// the next (locked), category tabs, the selected recipe with its ingredients against the stock,
+/// the multiplier, and the progress panel with cancel and skips while a craft runs. The
+/// inventory on the left shows the ingredients going and the crafted items arriving.
+/// </summary>
+public static class CraftSample
+{
+    public const string SceneName = "CraftSample";
+    public const string CraftSlotTemplate = "UI/CraftSlot";
+
+    public const float SlotSize = 76f;
+
+    /// <summary>The stock the sample starts with.</summary>
+    public static readonly (AllItems Item, int Count)[] StartingStock =
+    [
+        (AllItems.Fiber, 12), (AllItems.Stick, 10), (AllItems.Stone, 12), (AllItems.Log, 6), (AllItems.Leaves, 8), (AllItems.Feather, 4),
+    ];
+
+    /// <summary>The items the inventory column lists: the stock and what it makes.</summary>
+    public static readonly AllItems[] ListedItems =
+    [
+        AllItems.Fiber, AllItems.Stick, AllItems.Stone, AllItems.Log, AllItems.Leaves, AllItems.Feather,
+        AllItems.Rope, AllItems.ProcessedStick, AllItems.MakeshiftStoneKnife, AllItems.MakeshiftStoneAxe, AllItems.Torch,
+        AllItems.Campfire, AllItems.WoodPlank, AllItems.MakeshiftWoodenArrows,
+    ];
+
+    /// <summary>The category tabs, left to right.</summary>
+    public static readonly (string Label, ItemTypes Type)[] Filters =
+    [
+        ("All", ItemTypes.None), ("Craft", ItemTypes.Craft), ("Weapons", ItemTypes.Weapon), ("Build", ItemTypes.Constructions),
+    ];
+
+    public static readonly Color SlotColor = new(0.78f, 0.8f, 0.84f);
+    public static readonly Color ActiveSlotColor = new(0.98f, 0.78f, 0.2f);
+    public static readonly Color ShortColor = new(0.93f, 0.45f, 0.4f);
+
+    private static readonly Color s_background = new(0.16f, 0.22f, 0.26f);
+    private static readonly Color s_bar = new(0.36f, 0.78f, 0.4f);
+
+    public static void Register(SceneSystem scenes) => scenes.Register(SceneName, Build);
+
+    public static void Build()
+    {
+        CreateRoot();
+        new GameObject("SmartPool").AddComponent<SmartPool>();
+        new GameObject("Localization").AddComponent<LocalizationInitializer>();
+        var tips = new GameObject("Tips").AddComponent<HudTips>();
+        PrepareInventory();
+
+        var canvas = UiFactory.CreateCanvas("Craft Canvas");
+        var background = UiFactory.CreateImage(canvas.Transform, "Background", null, s_background, Vector2.Zero);
+        background.RectTransform.Stretch();
+        background.RaycastTarget = false;
+        var title = UiFactory.CreateText(canvas.Transform, "Title", "Work table: pick a recipe, then Start", 26, TextAnchor.MiddleLeft, UiFactory.LightTextColor);
+        title.FontStyle = FontStyle.Bold;
+        Pin(title.RectTransform, new Vector2(0f, 1f), new Vector2(30f, -34f), new Vector2(700f, 40f), new Vector2(0f, 0.5f));
+
+        var (model, _) = CreateLogic();
+        CreateScreens(canvas.Transform);
+
+        var view = canvas.GameObject.AddComponent<CraftSampleView>();
+        view.Inventory = CreateInventoryColumn(canvas.Transform);
+        view.Status = UiFactory.CreateText(canvas.Transform, "Status", "", 18, TextAnchor.MiddleCenter, new Color(1f, 0.95f, 0.7f));
+        Pin(view.Status.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(900f, 30f));
+        view.Model = model;
+        view.Tips = tips;
+        view.Workbench = CreateWorkbench();
+    }
+
+    /// <summary>
+    /// The root panel with the character window (its craft tab and an empty shop tab) and the
+    /// confirmation dialogue, wired as one screen tree.
+    /// </summary>
+    public static CraftUIController CreateScreens(Transform parent)
+    {
+        var screens = UiFactory.CreateRect("GUI", parent);
+        screens.Stretch();
+        var gui = screens.GameObject.AddComponent<GUIController>();
+        var window = UiFactory.CreateRect("Character", screens.Transform);
+        window.Stretch();
+        var character = window.GameObject.AddComponent<CharacterUIController>();
+        var panel = CreatePanel(window.Transform);
+        var shopTab = UiFactory.CreateRect("Shop", window.Transform);
+        shopTab.Stretch();
+        shopTab.GameObject.SetActive(false);
+        var shop = shopTab.GameObject.AddComponent<ShopUIController>();
+        ConfirmationDialogueScene.CreateView(screens.Transform);
+        gui.CollectChildren();
+        gui.Panels = [character];
+        character.Panels = [panel, shop];
+        character.craftTab = panel;
+        screens.GameObject.AddComponent<UIMonoAssetsCollection>().Root = gui;
+        return panel;
+    }
+
+    /// <summary>The game's root without services, so the models, controllers and views wire up at once.</summary>
+    public static ArchitectureManager CreateRoot()
+    {
+        var root = new GameObject("Root").AddComponent<ArchitectureManager>();
+        root.settingsCollection = ScriptableAsset.CreateInstance<SettingsCollection>();
+        root.collection = ScriptableAsset.CreateInstance<ServiceBuildSettings>();
+        root.collection.Settings = ScriptableAsset.CreateInstance<ServiceSettingsCollection>();
+        root.servicesSettingsControllers = ScriptableAsset.CreateInstance<ServicesSettingsControllers>();
+        root.servicesSettingsControllers.Settings = ScriptableAsset.CreateInstance<ServicesControllersSettings>();
+        return root;
+    }
+
+    /// <summary>Item icons, and the starting stock in the current slot's inventory.</summary>
+    public static void PrepareInventory()
+    {
+        if (SpriteSheets.Get(ItemIconSheet.SheetName) is null)
+            ItemIconSheet.Generate(Enum.GetNames<AllItems>());
+        foreach (var (item, count) in StartingStock)
+        {
+            var change = count - CraftInventory.Stock((int)item);
+            if (change != 0)
+                InventoryDataService.InventoryDB.AddItem((int)item, change, false);
+        }
+    }
+
+    /// <summary>The crafting model and controller, and the confirmation dialogue's, each with the helper that drives the controller.</summary>
+    public static (CraftModel Model, CraftController Controller) CreateLogic()
+    {
+        var logic = new GameObject("Craft Logic");
+        var model = logic.AddComponent<CraftModel>();
+        var controller = logic.AddComponent<CraftController>();
+        logic.AddComponent<ControllerInitHelper>().Controllers = [controller];
+        var dialogue = new GameObject("Dialogue Logic");
+        dialogue.AddComponent<ConfirmationDialogueModel>();
+        var dialogueController = dialogue.AddComponent<ConfirmationDialogueController>();
+        dialogue.AddComponent<ControllerInitHelper>().Controllers = [dialogueController];
+        return (model, controller);
+    }
+
+    /// <summary>A work table: its own capability and, once used, the craft tab with every bench built.</summary>
+    public static GameWorkbench CreateWorkbench()
+    {
+        var bench = new GameObject("Work Table").AddComponent<GameWorkbench>();
+        bench.WbStates = [new WorkbenchState(1, Workbench.WorkTable)];
+        return bench;
+    }
+
+    /// <summary>The craft tab with every widget it drives; the slots come from the template <see cref="CraftSlotTemplate"/>.</summary>
+    public static CraftUIController CreatePanel(Transform parent)
+    {
+        RegisterSlotTemplate();
+        var background = UiFactory.CreatePanel(parent, "Craft", new Vector2(900f, 600f));
+        Pin(background.RectTransform, new Vector2(1f, 0.5f), new Vector2(-24f, -10f), new Vector2(900f, 600f), new Vector2(1f, 0.5f));
+        var panel = background.GameObject.AddComponent<CraftUIController>();
+        panel.craftSlotTemplate = GameRuntime.Current.Templates.Get(CraftSlotTemplate);
+
+        var tabs = UiFactory.CreateRect("Tabs", background.Transform);
+        Pin(tabs, new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(440f, 36f), new Vector2(0f, 1f));
+        var tabRow = tabs.GameObject.AddComponent<HorizontalLayoutGroup>();
+        tabRow.Spacing = 8f;
+        tabRow.ChildControlWidth = tabRow.ChildControlHeight = true;
+        panel.filterButtons = [.. Filters.Select(f => new CraftFilter
+        {
+            itemType = f.Type,
+            filterButton = UiFactory.CreateButton(tabs.Transform, f.Label + " Tab", f.Label, new Vector2(100f, 36f), 16),
+        })];
+
+        var list = UiFactory.CreatePanel(background.Transform, "Recipes", new Vector2(440f, 510f), new Color(0f, 0f, 0f, 0.25f));
+        Pin(list.RectTransform, new Vector2(0f, 1f), new Vector2(24f, -70f), new Vector2(440f, 510f), new Vector2(0f, 1f));
+        var grid = list.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(SlotSize, SlotSize);
+        grid.Spacing = new Vector2(8f, 8f);
+        grid.Padding = new RectOffset(12, 12, 12, 12);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 5;
+        panel.craftRoot = list.Transform;
+
+        BuildRecipePanel(background.Transform, panel);
+        BuildProgressPanel(background.Transform, panel);
+        return panel;
+    }
+
+    /// <summary>Registers the craft slot's template with the running engine (once).</summary>
+    public static void RegisterSlotTemplate()
+    {
+        var templates = GameRuntime.Current.Templates;
+        if (!templates.Has(CraftSlotTemplate))
+            templates.Register(CraftSlotTemplate, () => CreateSlot().GameObject);
+    }
+
+    /// <summary>A square slot: background and button, picture, the stock in the lower left, "/" and the need in the lower right.</summary>
+    public static CraftSlot CreateSlot()
+    {
+        var background = UiFactory.CreateRect("CraftSlot", null, new Vector2(SlotSize, SlotSize)).GameObject.AddComponent<Image>();
+        background.Sprite = UISprites.Get(UISprites.Panel);
+        background.Type = ImageType.Sliced;
+        background.Color = SlotColor;
+        var button = background.GameObject.AddComponent<Button>();
+        button.TargetGraphic = background;
+        var icon = UiFactory.CreateImage(background.Transform, "Icon", null, Color.White, Vector2.Zero);
+        icon.RectTransform.Stretch();
+        icon.RectTransform.OffsetMin = new Vector2(10f, 16f);
+        icon.RectTransform.OffsetMax = new Vector2(-10f, -6f);
+        icon.RaycastTarget = false;
+        var slot = background.GameObject.AddComponent<CraftSlot>();
+        slot.image = icon;
+        slot.backGround = background;
+        slot.selectSlotButton = button;
+        slot.inventoryCount = Corner(background.Transform, "Stock", TextAnchor.LowerLeft);
+        slot.slash = Corner(background.Transform, "Slash", TextAnchor.LowerCenter);
+        slot.slash.Value = "/";
+        slot.countText = Corner(background.Transform, "Need", TextAnchor.LowerRight);
+        slot.activeColor = ActiveSlotColor;
+        slot.inactiveColor = SlotColor;
+        slot.badColor = ShortColor;
+        return slot;
+    }
+
+    private static void BuildRecipePanel(Transform parent, CraftUIController panel)
+    {
+        var recipe = UiFactory.CreateRect("Recipe Panel", parent);
+        Pin(recipe, new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(390f, 556f), new Vector2(1f, 1f));
+        panel.recipePanel = recipe.GameObject;
+        panel.craftItemIcon = UiFactory.CreateImage(recipe.Transform, "Icon", null, Color.White, new Vector2(96f, 96f));
+        Pin(panel.craftItemIcon.RectTransform, new Vector2(0f, 1f), new Vector2(56f, -56f), new Vector2(96f, 96f));
+        panel.nameRes = UiFactory.CreateText(recipe.Transform, "Name", "", 24, TextAnchor.MiddleLeft, UiFactory.LightTextColor);
+        panel.nameRes.FontStyle = FontStyle.Bold;
+        Pin(panel.nameRes.RectTransform, new Vector2(0f, 1f), new Vector2(120f, -40f), new Vector2(270f, 34f), new Vector2(0f, 0.5f));
+        panel.timeToCraftSelectedAmount = UiFactory.CreateText(recipe.Transform, "Time", "", 18, TextAnchor.MiddleLeft, UiFactory.LightTextColor);
+        Pin(panel.timeToCraftSelectedAmount.RectTransform, new Vector2(0f, 1f), new Vector2(120f, -76f), new Vector2(270f, 28f), new Vector2(0f, 0.5f));
+
+        Caption(recipe.Transform, "Ingredients (held / needed)", -136f);
+        var ingredients = UiFactory.CreateRect("Ingredients", recipe.Transform);
+        Pin(ingredients, new Vector2(0f, 1f), new Vector2(0f, -156f), new Vector2(390f, SlotSize), new Vector2(0f, 1f));
+        var row = ingredients.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 8f;
+        row.ChildControlWidth = row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        panel.recipeRoot = ingredients.Transform;
+
+        Caption(recipe.Transform, "Units", -262f);
+        panel.decreaseMultiplierButton = UiFactory.CreateButton(recipe.Transform, "Decrease", "-", new Vector2(56f, 48f), 26);
+        Pin(panel.decreaseMultiplierButton.RectTransform, new Vector2(0f, 1f), new Vector2(28f, -310f), new Vector2(56f, 48f));
+        panel.multiplierText = UiFactory.CreateText(recipe.Transform, "Multiplier", "1", 26, TextAnchor.MiddleCenter, UiFactory.LightTextColor);
+        Pin(panel.multiplierText.RectTransform, new Vector2(0f, 1f), new Vector2(100f, -310f), new Vector2(80f, 48f));
+        panel.increaseMultiplierButton = UiFactory.CreateButton(recipe.Transform, "Increase", "+", new Vector2(56f, 48f), 26);
+        Pin(panel.increaseMultiplierButton.RectTransform, new Vector2(0f, 1f), new Vector2(172f, -310f), new Vector2(56f, 48f));
+
+        panel.startCraftButton = UiFactory.CreateButton(recipe.Transform, "Start", "Start", new Vector2(390f, 64f), 24);
+        Pin(panel.startCraftButton.RectTransform, new Vector2(0f, 0f), new Vector2(195f, 40f), new Vector2(390f, 64f));
+    }
+
+    private static void BuildProgressPanel(Transform parent, CraftUIController panel)
+    {
+        var progress = UiFactory.CreateImage(parent, "Progress Panel", null, new Color(0f, 0f, 0f, 0.2f), Vector2.Zero);
+        Pin(progress.RectTransform, new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(390f, 556f), new Vector2(1f, 1f));
+        panel.craftProgressPanel = progress;
+        var header = UiFactory.CreateText(progress.Transform, "Header", "Crafting…", 24, TextAnchor.MiddleCenter, UiFactory.LightTextColor);
+        header.FontStyle = FontStyle.Bold;
+        Pin(header.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(360f, 34f));
+        var track = UiFactory.CreatePanel(progress.Transform, "Track", new Vector2(340f, 30f), UiFactory.TrackColor);
+        Pin(track.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(340f, 30f));
+        panel.craftProgressBarImage = UiFactory.CreateImage(track.Transform, "Fill", null, s_bar, Vector2.Zero);
+        panel.craftProgressBarImage.RectTransform.Stretch();
+        panel.craftProgressBarImage.Type = ImageType.Filled;
+        panel.craftProgressBarImage.FillMethod = FillMethod.Horizontal;
+        panel.craftProgressBarImage.FillAmount = 0f;
+        Caption(progress.Transform, "Seconds left", -160f);
+        panel.remainingCraftingTime = UiFactory.CreateText(progress.Transform, "Remaining", "", 40, TextAnchor.MiddleCenter, UiFactory.LightTextColor);
+        Pin(panel.remainingCraftingTime.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(200f, 50f));
+
+        panel.cancelCraftButton = UiFactory.CreateButton(progress.Transform, "Cancel", "Cancel (refund)", new Vector2(340f, 52f), 20);
+        Pin(panel.cancelCraftButton.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 176f), new Vector2(340f, 52f));
+        panel.skipCraftButton = UiFactory.CreateButton(progress.Transform, "Skip", "Skip (video)", new Vector2(340f, 52f), 20);
+        Pin(panel.skipCraftButton.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 108f), new Vector2(340f, 52f));
+        var placement = panel.skipCraftButton.GameObject.AddComponent<AdPlacement>();
+        placement.placementId = AdvertiseRewardController.CraftCompletionPlacement;
+        panel.SkipPlacement = placement;
+        panel.skipCraftForGoldButton = UiFactory.CreateButton(progress.Transform, "Skip Gold", "Skip for gold", new Vector2(340f, 52f), 20);
+        Pin(panel.skipCraftForGoldButton.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(340f, 52f));
+        progress.GameObject.SetActive(false);
+    }
+
+    private static Text CreateInventoryColumn(Transform parent)
+    {
+        var column = UiFactory.CreatePanel(parent, "Inventory", new Vector2(300f, 600f));
+        Pin(column.RectTransform, new Vector2(0f, 0.5f), new Vector2(24f, -10f), new Vector2(300f, 600f), new Vector2(0f, 0.5f));
+        var header = UiFactory.CreateText(column.Transform, "Header", "Inventory", 22, TextAnchor.MiddleLeft, UiFactory.LightTextColor);
+        header.FontStyle = FontStyle.Bold;
+        Pin(header.RectTransform, new Vector2(0f, 1f), new Vector2(20f, -28f), new Vector2(260f, 32f), new Vector2(0f, 0.5f));
+        var lines = UiFactory.CreateText(column.Transform, "Lines", "", 18, TextAnchor.UpperLeft, UiFactory.LightTextColor);
+        Pin(lines.RectTransform, new Vector2(0f, 1f), new Vector2(20f, -56f), new Vector2(260f, 520f), new Vector2(0f, 1f));
+        lines.LineSpacing = 1.25f;
+        return lines;
+    }
+
+    private static Text Corner(Transform slot, string name, TextAnchor anchor)
+    {
+        var text = UiFactory.CreateText(slot, name, "", 14, anchor);
+        text.RectTransform.Stretch();
+        text.RectTransform.OffsetMin = new Vector2(5f, 2f);
+        text.RectTransform.OffsetMax = new Vector2(-5f, -2f);
+        text.FontStyle = FontStyle.Bold;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    private static void Caption(Transform parent, string text, float y)
+    {
+        var caption = UiFactory.CreateText(parent, text, text, 16, TextAnchor.MiddleLeft, UiFactory.LightTextColor);
+        Pin(caption.RectTransform, new Vector2(0f, 1f), new Vector2(0f, y), new Vector2(390f, 24f), new Vector2(0f, 0.5f));
+    }
+
+    private static void Pin(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.Pivot = pivot ?? new Vector2(0.5f);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+    }
+}
