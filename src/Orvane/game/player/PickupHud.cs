@@ -1,0 +1,132 @@
+using System.Numerics;
+using Orvane.Engine.Core;
+using Orvane.Engine.Mathematics;
+using Orvane.Engine.Physics;
+using Orvane.Engine.UI;
+using Orvane.Game.World;
+using TipsController = Orvane.Game.Guidance.TipsController;
+
+namespace Orvane.Game.Player;
+
+/// <summary>
+/// Builds the HUD parts around interaction in code (the progress ring, the flying icons and the
+/// bag mark, the tip line, the crosshair, the target panel, the compass strip) and the player's
+/// side of it (the input hub, tap interaction, the pickup trigger), for scenes made in code.
+/// </summary>
+public static class PickupHud
+{
+    public const string FlyingIconTemplate = "Hud/FlyingIcon";
+
+    private static readonly Color s_tipBackground = new(0f, 0f, 0f, 0.55f);
+    private static readonly Color s_bagMark = new(0.95f, 0.3f, 0.2f);
+
+    /// <summary>Adds the interaction HUD under <paramref name="hud"/>; icons fly to <paramref name="bag"/>.</summary>
+    public static EffectController Build(RectTransform hud, RectTransform bag)
+    {
+        RegisterIconTemplate(GameRuntime.Current);
+        var canvas = hud.GetComponentInParent<Canvas>() ?? throw new ArgumentException("The HUD must lie on a canvas.", nameof(hud));
+        var t = hud.Transform;
+
+        var ring = UiFactory.CreateImage(t, "Pickup Ring", null, Color.White, new Vector2(72f));
+        ring.Type = ImageType.Filled;
+        ring.GameObject.SetActive(false);
+        var effects = hud.GameObject.AddComponent<EffectController>();
+        effects.iconPrefab = GameRuntime.Current.Templates.Get(FlyingIconTemplate);
+        effects.effectPickupingProgress = hud.GameObject.AddComponent<EffectPickupProgress>();
+        effects.effectPickupingProgress.pickupIndicator = ring;
+        effects.effectPickupingProgress._canvRect = canvas.RectTransform;
+        effects.effectMoveIcon = hud.GameObject.AddComponent<Effect2DMoveIcon>();
+        effects.effectMoveIcon.canvas = canvas;
+        effects.effectMoveIcon.destination = bag;
+
+        var bagView = bag.GameObject.AddComponent<BagView>();
+        var mark = UiFactory.CreateImage(bag.Transform, "New Item Mark", null, s_bagMark, new Vector2(14f));
+        mark.RectTransform.AnchorMin = mark.RectTransform.AnchorMax = Vector2.One;
+        mark.GameObject.SetActive(false);
+        bagView.mark = mark.GameObject;
+
+        BuildTipLine(t);
+        BuildCrosshair(t);
+        BuildTargetPanel(t);
+        BuildCompass(t);
+        return effects;
+    }
+
+    /// <summary>The input hub and tap interaction of the scene, and the pickup trigger on the player.</summary>
+    public static PickupTrigger AddToPlayer(GameObject player)
+    {
+        if (EngineObject.FindObjectOfType<UserControl>() is null)
+            new GameObject(nameof(UserControl)).AddComponent<UserControl>();
+        if (InteractionController.instance is null)
+            new GameObject(nameof(InteractionController)).AddComponent<InteractionController>();
+        var search = new GameObject("Pickup Trigger");
+        search.Transform.SetParent(player.Transform);
+        search.Transform.LocalPosition = Vector3.Zero;
+        var sphere = search.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
+        sphere.Radius = PickupTrigger.defaultRange;
+        search.Layer = Physics.IgnoreRaycastLayerIndex;
+        return search.AddComponent<PickupTrigger>();
+    }
+
+    private static void RegisterIconTemplate(GameRuntime runtime)
+    {
+        if (runtime.Templates.Get(FlyingIconTemplate) is not null)
+            return;
+        runtime.Templates.Register(FlyingIconTemplate, () =>
+        {
+            var icon = new GameObject("Flying Icon");
+            RectTransform.Of(icon).SizeDelta = new Vector2(48f);
+            RectTransform.Of(icon).AnchorMin = RectTransform.Of(icon).AnchorMax = Vector2.Zero;
+            icon.AddComponent<Image>().RaycastTarget = false;
+            icon.AddComponent<IconDynamic>();
+            return icon;
+        });
+    }
+
+    private static void BuildTipLine(Transform hud)
+    {
+        var line = UiFactory.CreateRect("Tip Line", hud, new Vector2(560f, 44f));
+        line.AnchorMin = line.AnchorMax = new Vector2(0.5f, 0.78f);
+        var tips = line.GameObject.AddComponent<TipsController>();
+        tips.border = UiFactory.CreateImage(line.Transform, "Border", null, Color.White.WithAlpha(0.4f), new Vector2(564f, 48f));
+        tips.background = UiFactory.CreateImage(line.Transform, "Background", null, s_tipBackground, new Vector2(560f, 44f));
+        tips.tipText = UiFactory.CreateText(line.Transform, "Text", "", 20, TextAnchor.MiddleCenter, UiFactory.LightTextColor);
+        tips.tipText.RectTransform.SizeDelta = new Vector2(540f, 40f);
+        tips.tipText.Color = tips.tipText.Color.WithAlpha(0f);
+        tips.border.Enabled = tips.background.Enabled = false;
+    }
+
+    private static void BuildCrosshair(Transform hud)
+    {
+        var image = UiFactory.CreateImage(hud, "Crosshair", null, Color.White, new Vector2(10f));
+        image.RaycastTarget = false;
+        var crosshair = image.GameObject.AddComponent<CrossHairIndicator>();
+        crosshair.image = image;
+        var marker = UiFactory.CreateRect("Target Marker", image.Transform, new Vector2(24f));
+        crosshair.root = marker.Transform;
+    }
+
+    private static void BuildTargetPanel(Transform hud)
+    {
+        var rect = UiFactory.CreateRect("Target Info", hud, new Vector2(220f, 40f));
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.9f);
+        var panel = rect.GameObject.AddComponent<Interface_TargetInfo>();
+        panel.backGroung = UiFactory.CreateImage(rect.Transform, "Background", null, s_tipBackground, new Vector2(220f, 40f));
+        panel.fillBar = UiFactory.CreateImage(rect.Transform, "Health", null, new Color(0.86f, 0.22f, 0.2f), new Vector2(200f, 8f));
+        panel.fillBar.Type = ImageType.Filled;
+        panel.fillBar.FillMethod = FillMethod.Horizontal;
+        panel.targetName = UiFactory.CreateText(rect.Transform, "Name", "", 16, TextAnchor.MiddleCenter, UiFactory.LightTextColor);
+    }
+
+    private static void BuildCompass(Transform hud)
+    {
+        var window = UiFactory.CreateRect("Compass", hud, new Vector2(300f, 24f));
+        window.AnchorMin = window.AnchorMax = new Vector2(0.5f, 1f);
+        window.AnchoredPosition = new Vector2(0f, -64f);
+        window.GameObject.AddComponent<RectMask2D>();
+        var strip = UiFactory.CreateText(window.Transform, "Strip", "N  ·  NE  ·  E  ·  SE  ·  S  ·  SW  ·  W  ·  NW  ·  N", 16, TextAnchor.MiddleCenter, UiFactory.LightTextColor);
+        strip.RectTransform.SizeDelta = new Vector2(1152f, 24f);
+        strip.GameObject.AddComponent<CompassScr>();
+    }
+}
