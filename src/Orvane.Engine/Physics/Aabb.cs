@@ -61,6 +61,13 @@ internal struct Aabb(Vector3 min, Vector3 max)
     public readonly bool Contains(Vector3 point) =>
         point.X >= Min.X && point.X <= Max.X && point.Y >= Min.Y && point.Y <= Max.Y && point.Z >= Min.Z && point.Z <= Max.Z;
 
+    /// <summary>How far along the ray it leaves the box (negative when the box lies behind the origin).</summary>
+    public readonly float RayExit(Vector3 origin, Vector3 inverseDirection)
+    {
+        var far = Vector3.MaxNative((Min - origin) * inverseDirection, (Max - origin) * inverseDirection);
+        return float.MinNative(float.MinNative(far.X, far.Y), far.Z);
+    }
+
     /// <summary>A direction's reciprocal with zero components nudged, so that slab tests never see 0 x infinity.</summary>
     public static Vector3 InverseDirection(Vector3 direction) => new(
         1f / (MathF.Abs(direction.X) < 1e-20f ? 1e-20f : direction.X),

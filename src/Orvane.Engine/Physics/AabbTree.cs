@@ -103,13 +103,20 @@ internal sealed class AabbTree
     }
 
     /// <summary>Visits the items along a ray, nearer boxes first, clipping the ray at every reported hit.</summary>
-    public void RayCast<T>(Vector3 origin, Vector3 direction, float maxDistance, ref T visitor) where T : struct, IRayVisitor
+    public void RayCast<T>(Vector3 origin, Vector3 direction, float maxDistance, ref T visitor) where T : struct, IRayVisitor =>
+        RayCast(origin, direction, maxDistance, Vector3.Zero, ref visitor);
+
+    /// <summary>
+    /// Visits the items whose boxes, grown by <paramref name="inflate"/> on each side, meet the ray:
+    /// the items a box of those half extents could touch when swept from the origin.
+    /// </summary>
+    public void RayCast<T>(Vector3 origin, Vector3 direction, float maxDistance, Vector3 inflate, ref T visitor) where T : struct, IRayVisitor
     {
         var nodes = _nodes;
         if (_root == Null)
             return;
         var inverse = Aabb.InverseDirection(direction);
-        if (!nodes[_root].Box.RayHit(origin, inverse, maxDistance, out var rootEntry))
+        if (!nodes[_root].Box.Expanded(inflate).RayHit(origin, inverse, maxDistance, out var rootEntry))
             return;
         Span<int> stack = stackalloc int[StackCapacity];
         Span<float> entries = stackalloc float[StackCapacity];
@@ -132,8 +139,8 @@ internal sealed class AabbTree
             }
             var child1 = node.Child1;
             var child2 = node.Child2;
-            var hit1 = nodes[child1].Box.RayHit(origin, inverse, maxDistance, out var entry1);
-            var hit2 = nodes[child2].Box.RayHit(origin, inverse, maxDistance, out var entry2);
+            var hit1 = nodes[child1].Box.Expanded(inflate).RayHit(origin, inverse, maxDistance, out var entry1);
+            var hit2 = nodes[child2].Box.Expanded(inflate).RayHit(origin, inverse, maxDistance, out var entry2);
             if (count + 2 > stack.Length)
             {
                 stack = Grow(stack);

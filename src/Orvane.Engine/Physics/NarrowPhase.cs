@@ -62,8 +62,11 @@ internal sealed class NarrowPhase
             hit = new SweepHit(distance, normal, point, -1, collider.Shape);
             return true;
         }
+        // Only as far as the sweep stays within the collider's box matters.
+        var bounds = shape.Bounds;
+        var reach = collider.Box.Expanded(bounds.Extents).RayExit(bounds.Center, Aabb.InverseDirection(direction));
         _piecesA.Clear();
-        collider.CollectPieces(shape.Bounds.Swept(direction * maxDistance), _piecesA);
+        collider.CollectPieces(bounds.Swept(direction * MathF.Max(0f, MathF.Min(maxDistance, reach))), _piecesA);
         var found = false;
         foreach (var piece in _piecesA)
         {

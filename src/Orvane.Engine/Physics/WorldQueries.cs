@@ -35,36 +35,16 @@ internal sealed class WorldQueries(PhysicsWorld world)
     /// <summary>The first collider a swept shape meets; colliders it overlaps at the start are not reported.</summary>
     public bool Cast(in ConvexShape shape, Vector3 direction, float maxDistance, in QueryFilter filter, out RaycastHit hit)
     {
-        hit = default;
-        var found = false;
-        maxDistance = ClampReach(shape, maxDistance);
-        foreach (var collider in Candidates(shape.Bounds.Swept(direction * maxDistance), filter))
-        {
-            if (!world.Narrow.Cast(shape, direction, maxDistance, collider, out var sweep, out var startsInside) || startsInside)
-                continue;
-            var candidate = ToHit(collider, sweep);
-            if (!found || HitOrder.CompareHits(candidate, hit) < 0)
-            {
-                hit = candidate;
-                found = true;
-            }
-        }
-        return found;
+        var visitor = Sweep(shape, direction, maxDistance, filter, CastMode.First, null);
+        hit = visitor.Hit;
+        return visitor.Found;
     }
 
     /// <summary>Every collider a swept shape meets; those it overlaps at the start come at distance 0, point zero, normal against the sweep.</summary>
     public List<RaycastHit> CastAll(in ConvexShape shape, Vector3 direction, float maxDistance, in QueryFilter filter)
     {
         _hits.Clear();
-        maxDistance = ClampReach(shape, maxDistance);
-        foreach (var collider in Candidates(shape.Bounds.Swept(direction * maxDistance), filter))
-        {
-            var hit = world.Narrow.Cast(shape, direction, maxDistance, collider, out var sweep, out var startsInside);
-            if (startsInside)
-                _hits.Add(new RaycastHit { Normal = -direction, Collider = collider, TriangleIndex = -1 });
-            else if (hit)
-                _hits.Add(ToHit(collider, sweep));
-        }
+        Sweep(shape, direction, maxDistance, filter, CastMode.All, _hits);
         HitOrder.Sort(_hits);
         return _hits;
     }
@@ -97,20 +77,19 @@ internal sealed class WorldQueries(PhysicsWorld world)
     /// </summary>
     public bool Sweep(in ConvexShape shape, Vector3 direction, float maxDistance, in QueryFilter filter, out SweepHit hit, out Collider? hitCollider)
     {
-        hit = default;
-        hitCollider = null;
-        foreach (var collider in Candidates(shape.Bounds.Swept(direction * maxDistance), filter))
-        {
-            if (!world.Narrow.Cast(shape, direction, maxDistance, collider, out var sweep, out _))
-                continue;
-            if (hitCollider is null || sweep.Distance < hit.Distance ||
-                (sweep.Distance == hit.Distance && collider.InstanceId < hitCollider.InstanceId))
-            {
-                hit = sweep;
-                hitCollider = collider;
-            }
-        }
-        return hitCollider is not null;
+        var visitor = Sweep(shape, direction, maxDistance, filter, CastMode.Mover, null);
+        hit = visitor.Sweep;
+        hitCollider = visitor.Found ? visitor.Hit.Collider : null;
+        return visitor.Found;
+    }
+
+    private CastVisitor Sweep(in ConvexShape shape, Vector3 direction, float maxDistance, in QueryFilter filter, CastMode mode, List<RaycastHit>? into)
+    {
+        world.SyncTransforms();
+        var bounds = shape.Bounds;
+        var visitor = new CastVisitor(world, shape, bounds.Extents, direction, filter, mode, into);
+        world.Tree.RayCast(bounds.Center, direction, maxDistance, bounds.Extents, ref visitor);
+        return visitor;
     }
 
     /// <summary>Colliders whose boxes meet <paramref name="region"/> and pass the filter, in a reused list.</summary>
@@ -131,20 +110,6 @@ internal sealed class WorldQueries(PhysicsWorld world)
         Collider = collider,
         TriangleIndex = sweep.Feature,
     };
-
-    /// <summary>An endless cast reaches no farther than the far side of everything there is.</summary>
-    private float ClampReach(in ConvexShape shape, float maxDistance)
-    {
-        if (maxDistance < 1e6f)
-            return maxDistance;
-        world.SyncTransforms();
-        var everything = world.Tree.RootBox;
-        if (everything.Min.X > everything.Max.X)
-            return 0f;
-        var bounds = shape.Bounds;
-        var reach = Vector3.Distance(bounds.Center, everything.Center) + everything.Extents.Length() + bounds.Extents.Length();
-        return MathF.Min(maxDistance, reach + 1f);
-    }
 
     private struct FirstRayVisitor(PhysicsWorld world, Vector3 origin, Vector3 direction, QueryFilter filter) : IRayVisitor
     {
@@ -199,6 +164,54 @@ internal sealed class WorldQueries(PhysicsWorld world)
                 });
             }
             return maxDistance;
+        }
+    }
+
+    private enum CastMode
+    {
+        /// <summary>The nearest hit, skipping colliders overlapped at the start.</summary>
+        First,
+
+        /// <summary>Every hit, those overlapped at the start at distance 0.</summary>
+        All,
+
+        /// <summary>The nearest part met that was not overlapped at the start.</summary>
+        Mover,
+    }
+
+    private struct CastVisitor(PhysicsWorld world, ConvexShape shape, Vector3 extents, Vector3 direction, QueryFilter filter, CastMode mode,
+        List<RaycastHit>? into) : IRayVisitor
+    {
+        private readonly ConvexShape _shape = shape;
+        private readonly Vector3 _origin = shape.Bounds.Center;
+        private readonly Vector3 _inverse = Aabb.InverseDirection(direction);
+
+        public bool Found;
+        public RaycastHit Hit;
+        public SweepHit Sweep;
+
+        public float Visit(int item, float maxDistance)
+        {
+            var collider = world.ColliderAt(item);
+            if (!filter.Accepts(collider, world) || !collider.Box.Expanded(extents).RayHit(_origin, _inverse, maxDistance, out _))
+                return maxDistance;
+            var hit = world.Narrow.Cast(_shape, direction, maxDistance, collider, out var sweep, out var startsInside);
+            if (mode == CastMode.All)
+            {
+                if (startsInside)
+                    into!.Add(new RaycastHit { Normal = -direction, Collider = collider, TriangleIndex = -1 });
+                else if (hit)
+                    into!.Add(ToHit(collider, sweep));
+                return maxDistance;
+            }
+            if (!hit || (startsInside && mode == CastMode.First))
+                return maxDistance;
+            if (Found && (sweep.Distance > Hit.Distance || (sweep.Distance == Hit.Distance && collider.InstanceId > Hit.Collider!.InstanceId)))
+                return maxDistance;
+            Found = true;
+            Sweep = sweep;
+            Hit = ToHit(collider, sweep);
+            return sweep.Distance;
         }
     }
 

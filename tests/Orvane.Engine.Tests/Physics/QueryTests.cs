@@ -255,6 +255,9 @@ public sealed class QueryTests : IDisposable
 
         Assert.True(PhysicsApi.SphereCast(new Vector3(5f, 5f, 5f), 0.5f, Vector3.Down, out var hit, 10f));
         Assert.Equal(3.5f, hit.Distance, 3);
+        Assert.True(PhysicsApi.SphereCast(new Vector3(5f, 50f, 5f), 0.5f, Vector3.Down, out var endless));
+        Assert.Equal(48.5f, endless.Distance, 3);
+        Assert.Single(PhysicsApi.BoxCastAll(new Vector3(5f, 50f, 5f), new Vector3(3f, 0.5f, 3f), Vector3.Down));
         Assert.True(PhysicsApi.CheckSphere(new Vector3(5f, 1.4f, 5f), 0.5f));
         Assert.False(PhysicsApi.CheckSphere(new Vector3(5f, 1.6f, 5f), 0.5f));
         Assert.Single(PhysicsApi.OverlapBox(new Vector3(2f, 1f, 2f), new Vector3(0.5f, 0.1f, 0.5f)));
