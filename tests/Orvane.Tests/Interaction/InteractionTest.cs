@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using Orvane.App;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Input;
@@ -24,6 +25,7 @@ namespace Orvane.Tests.Interaction;
 public abstract class InteractionTest : IDisposable
 {
     private static readonly Type[] s_eventOwners = [typeof(UserControl), typeof(SimpleGameFire)];
+    private static readonly Type[] s_languageOwners = [typeof(Localization), typeof(LocalizationInitializer), typeof(LocalizationPackage)];
 
     private readonly IDisposable _logSink;
     private int _scenes;
@@ -92,6 +94,18 @@ public abstract class InteractionTest : IDisposable
         return usable;
     }
 
+    /// <summary>Gives the game the tip texts (key, English, Russian) and starts <paramref name="language"/>.</summary>
+    protected static void UseTips(string language, params (string Key, string English, string Russian)[] texts)
+    {
+        LocalizationPackage.Instance.SetTables(
+        [
+            new LanguageTable("en-GB", "English", texts.Select(t => new KeyValuePair<string, string>(Localization.TipsCategory + t.Key, t.English))),
+            new LanguageTable("ru", "Русский", texts.Select(t => new KeyValuePair<string, string>(Localization.TipsCategory + t.Key, t.Russian))),
+        ]);
+        new GameObject("Localization").AddComponent<LocalizationInitializer>();
+        LocalizationPackage.Instance.LoadLanguage(language);
+    }
+
     /// <summary>Holds a key for one frame and releases it in the next.</summary>
     protected void Press(KeyCode key)
     {
@@ -135,6 +149,12 @@ public abstract class InteractionTest : IDisposable
             if (!field.FieldType.IsValueType)
                 field.SetValue(null, null);
         }
+        foreach (var field in s_languageOwners.SelectMany(static o => o.GetFields(BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public)))
+        {
+            if (!field.IsLiteral && !field.IsInitOnly)
+                field.SetValue(null, field.FieldType.IsValueType ? Activator.CreateInstance(field.FieldType) : null);
+        }
+        ((System.Collections.IDictionary)typeof(LocalizationInitializer).GetField("_defaultValues", BindingFlags.Static | BindingFlags.NonPublic)!.GetValue(null)!).Clear();
         InventoryDataService.CloseAll();
         BalanceManager.Reset();
         typeof(AbstractArchitectureManager).GetProperty(nameof(AbstractArchitectureManager.Instance))!.SetValue(null, null);

@@ -106,4 +106,16 @@ public sealed class TipsTests : InteractionTest
         Assert.Equal(1f, shortlyAfter);
         Assert.Equal(0f, Alpha);
     }
+
+    [Theory]
+    [InlineData("Finish placing first.", "Сначала закончите установку.")]
+    [InlineData("Уже переведено", "Уже переведено")]
+    public void A_tip_with_a_translation_is_shown_translated_and_any_other_text_as_it_is(string message, string shown)
+    {
+        UseTips("ru", ("Finish placing first.", "Finish placing first.", "Сначала закончите установку."));
+
+        _tips.LocalizeAndSet(message);
+
+        Assert.Equal(shown, _tips.tipText!.Value);
+    }
 }
