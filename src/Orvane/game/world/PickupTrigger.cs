@@ -181,8 +181,14 @@ public class PickupTrigger : Component
         for (var c = 0; c < count; c++)
         {
             var target = _overlapCache[c].GameObject;
+            // The object's own components, read in place so that the scan allocates nothing.
             _interactables.Clear();
-            _interactables.AddRange(target.GetComponents<IInteractable>());
+            var components = target.Components;
+            for (var k = 0; k < components.Count; k++)
+            {
+                if (components[k] is IInteractable own && !components[k].IsDestroyed)
+                    _interactables.Add(own);
+            }
             foreach (var found in _interactables)
                 Offer(found);
             Offer(target.GetComponentInParent<IInteractable>());
