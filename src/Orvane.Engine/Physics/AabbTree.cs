@@ -43,8 +43,6 @@ internal sealed class AabbTree
 
     public Aabb LooseBox(int proxy) => _nodes[proxy].Box;
 
-    /// <summary>The box around everything; empty when the tree is.</summary>
-    public Aabb RootBox => _root == Null ? Aabb.Empty : _nodes[_root].Box;
 
     public int Insert(in Aabb looseBox, int item)
     {

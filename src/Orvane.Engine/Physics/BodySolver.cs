@@ -30,8 +30,6 @@ internal sealed class BodySolver(PhysicsWorld world)
     private Dictionary<long, Touch> _touchingBefore = [];
     private readonly HandlerCalls<ICollisionHandler> _handlers = new();
 
-    public int ContactCount => _contacts.Count;
-
     public void Step(float deltaTime)
     {
         if (world.Bodies.Count == 0)

@@ -316,8 +316,6 @@ public sealed class Rigidbody : Component
         }
     }
 
-    internal float InverseMass => _isKinematic ? 0f : 1f / _mass;
-
     /// <summary>Half the smallest collider dimension: moving farther in one step calls for a sweep.</summary>
     internal float ThinnestExtent
     {
@@ -337,9 +335,6 @@ public sealed class Rigidbody : Component
         }
         return false;
     }
-
-    /// <summary>Linear impulse to velocity change, with frozen axes left out.</summary>
-    internal Vector3 LinearResponse(Vector3 impulse) => _isKinematic ? Vector3.Zero : FreezeLinear(impulse / _mass);
 
     /// <summary>World-space inverse inertia applied to a vector, with frozen axes left out.</summary>
     internal Vector3 ApplyInverseInertia(Vector3 value)

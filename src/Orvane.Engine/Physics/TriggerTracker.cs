@@ -18,8 +18,6 @@ internal sealed class TriggerTracker(PhysicsWorld world)
     private readonly HandlerCalls<ITriggerHandler> _handlers = new();
     private int _step;
 
-    public int PairCount => _pairs.Count;
-
     public void Step()
     {
         _step++;
