@@ -100,6 +100,20 @@ public sealed class PickupCollectionTests : InteractionTest
         Assert.Equal([((int)AllItems.Stone, 1), ((int)AllItems.Stick, 2)], _uses);
     }
 
+    [Fact]
+    public void A_hand_pickable_pickup_of_an_item_already_waiting_is_granted_once_whether_taken_by_hand_or_collected()
+    {
+        RecordingPickup.Uses = _uses;
+        Spawn(Template("Berries Dropped", AllItems.Banana, 2));
+        var byHand = Spawn(Template("Berries Lying", AllItems.Banana, 3, handPickable: true));
+
+        byHand.Use();
+        StepSeconds(2.2);
+
+        Assert.Equal(5, _uses.Sum(static u => u.Count));
+        Assert.Equal(2, _uses.Count);
+    }
+
     /// <summary>A pick-up that records its uses in place of adding to the inventory.</summary>
     public sealed class RecordingPickup : DB_Core
     {

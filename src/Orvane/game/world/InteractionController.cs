@@ -82,7 +82,9 @@ public class InteractionController : Component
             return;
         }
         var first = item.items[0];
-        var entry = itemsToAdd.Find(e => e.items is { Length: > 0 } && e.items[0] is { } head && head.id == first.id);
+        // One the player can take by hand keeps its own entry: merged into another, its count would
+        // come once with that entry and once more from the hand.
+        var entry = item.canInteract ? null : itemsToAdd.Find(e => e.items is { Length: > 0 } && e.items[0] is { } head && head.id == first.id);
         if (entry is null)
         {
             itemsToAdd.Add(item);
