@@ -78,6 +78,9 @@ public sealed class WindowHost
             Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight(), RL.IsWindowFullscreen());
             input.Feed(Input.Input.State);
             GamepadInput.Feed(Input.Input.State);
+            // A development aid of the window itself, not a game control.
+            if (RL.IsKeyPressed(KeyboardKey.F3))
+                PhysicsDebugDraw.Enabled = !PhysicsDebugDraw.Enabled;
 
             var stepStart = clock.Elapsed.TotalMilliseconds;
             var steps = 0;
