@@ -197,4 +197,24 @@ public sealed class HudTests : InteractionTest
         Assert.Equal(0.75f, worn, 3);
         Assert.Equal((Color.Clear, 0f), (button.weaponSlotImage.Color, button.weaponDurability.FillAmount));
     }
+
+    [Fact]
+    public void Opening_the_map_lays_its_scene_over_the_game_and_closing_takes_it_away_both_announced()
+    {
+        var announced = new List<bool>();
+        OrvaneEventManager.Instance.onMapOpened += announced.Add;
+        Runtime.Scenes.Register(OpenMapScr.MapSceneName, () => new GameObject("Map Canvas"));
+        OpenMapScr buttons = null!;
+        LoadScene(() => buttons = new GameObject("Map Buttons").AddComponent<OpenMapScr>());
+
+        buttons.OpenMap();
+        var open = Orvane.Engine.Scenes.SceneManager.IsSceneLoaded(OpenMapScr.MapSceneName);
+        buttons.CloseMap();
+        Step();
+
+        Assert.True(open);
+        Assert.False(Orvane.Engine.Scenes.SceneManager.IsSceneLoaded(OpenMapScr.MapSceneName));
+        Assert.Equal([true, false], announced);
+        Assert.NotNull(EngineObject.FindObjectOfType<OpenMapScr>());
+    }
 }
