@@ -1,6 +1,7 @@
 using Orvane.Engine.Core;
 using Orvane.Engine.Scenes;
 using Orvane.Engine.Serialization;
+using Orvane.Engine.Storage;
 
 namespace Orvane.App;
 
@@ -23,10 +24,18 @@ public static class GameSceneScreens
         SceneFlow.EnsureRoot();
         if (file.Has(LevelLoaderController.GameSceneName))
             file.Build(LevelLoaderController.GameSceneName);
+        if (!SceneFileHasCamera())
+            TestIsland.Build();
         SceneFlow.AddLevelLoader();
         new GameObject(nameof(UnloadAtStart)).AddComponent<UnloadAtStart>();
         AddDialogueController();
         GameScreens.Build();
+    }
+
+    private static bool SceneFileHasCamera()
+    {
+        var path = Path.Combine(DataPaths.Shipped, JsonSceneSource.FolderName, LevelLoaderController.GameSceneName + ".json");
+        return File.Exists(path) && File.ReadAllText(path).Contains("\"Camera\"", StringComparison.Ordinal);
     }
 
     private static void AddDialogueController()

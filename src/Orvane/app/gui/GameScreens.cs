@@ -21,10 +21,6 @@ public static class GameScreens
 {
     public const int SortingOrder = 20;
 
-    private static readonly Color s_health = new(0.86f, 0.22f, 0.2f);
-    private static readonly Color s_food = new(0.9f, 0.6f, 0.2f);
-    private static readonly Color s_warmth = new(0.95f, 0.85f, 0.3f);
-    private static readonly Color s_water = new(0.25f, 0.55f, 0.95f);
     private static readonly Color s_experience = new(0.5f, 0.85f, 0.35f);
     private static readonly Color s_window = new(0.16f, 0.2f, 0.24f, 0.96f);
 
@@ -61,26 +57,19 @@ public static class GameScreens
         var hud = Panel<GameUIController>(parent, "HUD", active: true);
         var t = hud.Transform;
 
-        var bars = hud.GameObject.AddComponent<HudStatBars>();
-        bars.health = Bar(t, "Health", s_health, new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(220f, 16f));
-        bars.food = Bar(t, "Food", s_food, new Vector2(0f, 1f), new Vector2(20f, -42f), new Vector2(220f, 16f));
-        bars.warmth = Bar(t, "Warmth", s_warmth, new Vector2(0f, 1f), new Vector2(20f, -64f), new Vector2(220f, 16f));
-        bars.water = Bar(t, "Water", s_water, new Vector2(0f, 1f), new Vector2(20f, -86f), new Vector2(220f, 16f));
-
         hud.experienceImage = Bar(t, "Experience", s_experience, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(360f, 12f));
         hud.experienceImage.FillAmount = 0f;
         hud.experienceText = UiFactory.CreateText(t, "Level", "", 20, TextAnchor.MiddleCenter, UiFactory.LightTextColor);
         Pin(hud.experienceText.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(300f, 28f));
-        hud.SetExperience("0", 0f);
 
-        hud.inventoryButton = PinnedButton(t, "Inventory Button", "Bag", new Vector2(1f, 1f), new Vector2(-96f, -20f), new Vector2(64f, 56f));
-        hud.pauseButton = PinnedButton(t, "Pause Button", "II", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(64f, 56f));
+        hud.inventoryButton = PinnedButton(t, "Inventory Button", "Bag", new Vector2(1f, 1f), new Vector2(-96f, -84f), new Vector2(64f, 56f));
+        hud.pauseButton = PinnedButton(t, "Pause Button", "II", new Vector2(1f, 1f), new Vector2(-20f, -84f), new Vector2(64f, 56f));
 
-        var heal = PinnedButton(t, "Heal Button", "Heal", new Vector2(0f, 1f), new Vector2(20f, -112f), new Vector2(96f, 44f));
+        var heal = PinnedButton(t, "Heal Button", "Heal", new Vector2(0f, 1f), new Vector2(20f, -140f), new Vector2(96f, 44f));
         heal.GameObject.SetActive(false);
         hud.healButton = heal.GameObject;
         var sleep = UiFactory.CreateText(t, "Sleep Icon", "Zz", 22, TextAnchor.MiddleCenter, UiFactory.LightTextColor);
-        Pin(sleep.RectTransform, new Vector2(0f, 1f), new Vector2(250f, -20f), new Vector2(40f, 40f));
+        Pin(sleep.RectTransform, new Vector2(0f, 1f), new Vector2(130f, -140f), new Vector2(40f, 40f));
         hud.sleepIcon = sleep.GameObject;
 
         var controls = BuildControls(hud.Rect());
@@ -110,6 +99,8 @@ public static class GameScreens
         pad.RectTransform.AnchorMin = new Vector2(0.5f, 0f);
         pad.RectTransform.AnchorMax = new Vector2(1f, 1f);
         pad.RectTransform.OffsetMin = pad.RectTransform.OffsetMax = Vector2.Zero;
+        // The pad only catches the pointer; the island shows through it.
+        pad.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0f);
         controls.touchpadArea = pad.GameObject;
 
         var stick = UiFactory.CreateJoystick(t, "Joystick", 170f);
@@ -129,6 +120,8 @@ public static class GameScreens
         Pin(controls.crouchToggle.RectTransform, new Vector2(1f, 0f), new Vector2(-290f, 40f), new Vector2(130f, 34f));
         controls.runToggle = UiFactory.CreateToggle(t, "Run", "Run", new Vector2(130f, 34f));
         Pin(controls.runToggle.RectTransform, new Vector2(1f, 0f), new Vector2(-290f, 84f), new Vector2(130f, 34f));
+        foreach (var label in new[] { controls.crouchToggle, controls.runToggle }.Select(static toggle => toggle.GetComponentInChildren<Text>()!))
+            label.Color = UiFactory.LightTextColor;
         return controls;
     }
 
