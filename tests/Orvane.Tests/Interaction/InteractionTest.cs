@@ -11,6 +11,7 @@ using Orvane.Engine.Storage;
 using Orvane.Engine.Timing;
 using Orvane.Framework.Core;
 using Orvane.Framework.Events;
+using Orvane.Framework.Library;
 using Orvane.Framework.Save;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Player;
@@ -24,19 +25,19 @@ namespace Orvane.Tests.Interaction;
 /// </summary>
 public abstract class InteractionTest : IDisposable
 {
-    private static readonly Type[] s_eventOwners = [typeof(UserControl), typeof(SimpleGameFire)];
+    private static readonly Type[] s_eventOwners = [typeof(UserControl), typeof(SimpleGameFire), typeof(SingletonComponent<FPSManager>)];
     private static readonly Type[] s_languageOwners = [typeof(Localization), typeof(LocalizationInitializer), typeof(LocalizationPackage)];
 
     private readonly IDisposable _logSink;
     private int _scenes;
 
-    protected InteractionTest()
+    protected InteractionTest(float frameDeltaTime = 0f)
     {
         Root = Path.Combine(Path.GetTempPath(), "orvane-interaction-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(Root, "persistent"));
         Directory.CreateDirectory(Path.Combine(Root, "shipped"));
         ResetStatics();
-        Runtime = GameRuntime.Create(new RuntimeOptions { Seed = 7 });
+        Runtime = GameRuntime.Create(frameDeltaTime > 0f ? new RuntimeOptions { Seed = 7, FrameDeltaTime = frameDeltaTime } : new RuntimeOptions { Seed = 7 });
         DataPaths.SetPersistent(Path.Combine(Root, "persistent"));
         DataPaths.SetShipped(Path.Combine(Root, "shipped"));
         Preferences.Reset();
