@@ -1,20 +1,53 @@
+using Orvane.App;
 using Orvane.Engine.Core;
+using Orvane.Engine.Diagnostics;
+using Orvane.Engine.Scenes;
 
 namespace Orvane.Game.Player;
 
-/// <summary>The game scene's player spawner.</summary>
+/// <summary>The game scene's player spawner: creates the player from its template where the spawner stands.</summary>
 public class PlayerSpawn : Component
 {
-    public static PlayerSpawn? Instance { get; private set; }
+    public const string LogTag = "[PlayerSpawn]";
+    public const string GameSceneName = "GameScene";
 
-    /// <summary>The player object this spawner created.</summary>
+    /// <summary>The spawner of the current scene: the one created last.</summary>
+    public static PlayerSpawn? Instance { get; set; }
+
+    /// <summary>The player this spawner created.</summary>
     public PlayerObject? PlayerObject { get; set; }
 
+    /// <summary>The template whose root carries the player object.</summary>
+    public GameObject? playerTemplate;
+
     protected override void Awake() => Instance = this;
+
+    protected override void Start()
+    {
+        SpawnPlayer();
+        if (ApplicationManager.isMultiplayerEnabled)
+            Log.Warning($"{LogTag} the online mode is switched on, but the online client has no connection to open yet");
+    }
 
     protected override void OnDestroy()
     {
         if (ReferenceEquals(Instance, this))
             Instance = null;
+    }
+
+    private void SpawnPlayer()
+    {
+        if (!IsAlive(playerTemplate))
+        {
+            if (!IsAlive(PlayerObject))
+                Log.Warning($"{LogTag} '{Name}' has no player template; no player is created");
+            return;
+        }
+        var copy = Instantiate(playerTemplate!, Transform.Position, Transform.Rotation);
+        PlayerObject = copy.GetComponent<PlayerObject>();
+        if (PlayerObject is null)
+            Log.Error($"{LogTag} the player template '{playerTemplate!.Name}' has no {nameof(Game.Player.PlayerObject)} on its root");
+        if (SceneManager.GetSceneByName(GameSceneName) is { } gameScene)
+            SceneManager.MoveGameObjectToScene(copy, gameScene);
     }
 }

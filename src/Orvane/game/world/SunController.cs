@@ -1,17 +1,30 @@
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Timing;
+using Orvane.Framework.Events;
 
 namespace Orvane.Game.World;
 
-/// <summary>The day cycle.</summary>
+/// <summary>
+/// What the rest of the game asks of the day: whether it is night, the cycle value (saved with
+/// the slot), the HUD clock, and the arbitration of the game's pause requests.
+/// </summary>
 public class SunController : Component
 {
+    /// <summary>Above this cycle value it is night.</summary>
+    public const float NIGHT_TIME = 2000f;
+
+    /// <summary>Below this cycle value it is night.</summary>
+    public const float MORNING_TIME = 500f;
+
+    public const string CreatedMessage = "[Created SunController].";
+
+    /// <summary>The pending pause requests by priority; the same priority may be pending several times.</summary>
+    public static readonly List<int> Priority = [];
+
     private static SunController? s_instance;
 
-    private float _dayTime;
-
-    /// <summary>The scene's day cycle, found in the loaded scenes or created on an object of its own.</summary>
+    /// <summary>The scene's day facade, found in the loaded scenes or created on an object of its own.</summary>
     public static SunController Instance
     {
         get
@@ -22,19 +35,60 @@ public class SunController : Component
             if (s_instance is null)
             {
                 s_instance = new GameObject(nameof(SunController)).AddComponent<SunController>();
-                Log.Info("[Created SunController].");
+                Log.Info(CreatedMessage);
             }
             return s_instance;
         }
     }
 
-    /// <summary>The current value of the day cycle; 0 without a day cycle.</summary>
-    public static float GetDayTime() => IsAlive(s_instance) ? s_instance!._dayTime : FindObjectOfType<SunController>()?._dayTime ?? 0f;
+    public static SunController? instance => IsAlive(s_instance) ? s_instance : null;
 
-    /// <summary>Sets the game's time scale.</summary>
-    public static void SetTimeScale(float scale, int priority) => Time.TimeScale = scale;
+    /// <summary>Night: the cycle value above 2000 or below 500.</summary>
+    public static bool IsNight
+    {
+        get
+        {
+            var value = GetDayTime();
+            return value > NIGHT_TIME || value < MORNING_TIME;
+        }
+    }
 
-    public void SetDayTime(float dt) => _dayTime = dt;
+    public static float GetDayTime() => DayTime.Instance!.DayCycle.CurrentValue;
+
+    /// <summary>Writes the cycle value, held inside its range.</summary>
+    public void SetDayTime(float dt) => DayTime.Instance!.DayCycle.CurrentValue = dt;
+
+    public static void SetTimeScale(float scale) => SetTimeScale(scale, 0);
+
+    /// <summary>
+    /// A pause (scale 0) records a pending request of <paramref name="priority"/>; any other scale
+    /// withdraws one. The engine's time scale changes only when no pending request has a higher
+    /// priority than the caller's.
+    /// </summary>
+    public static void SetTimeScale(float scale, int priority)
+    {
+        if (scale == 0f)
+            Priority.Add(priority);
+        else
+            Priority.Remove(priority);
+        foreach (var pending in Priority)
+        {
+            if (pending > priority)
+                return;
+        }
+        Time.TimeScale = scale;
+    }
+
+    /// <summary>The HUD clock: the day's progress as an angle from 0 to −360 degrees.</summary>
+    public void UpdateInterfaceTime() => OrvaneEventManager.Instance.UpdateInterfaceTime(DayTime.Instance!.DayProgress * -360f);
 
     protected override void Awake() => s_instance = this;
+
+    protected override void Update() => UpdateInterfaceTime();
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(s_instance, this))
+            s_instance = null;
+    }
 }

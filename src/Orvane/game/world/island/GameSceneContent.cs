@@ -1,0 +1,163 @@
+using System.Numerics;
+using Orvane.Engine.Mathematics;
+using Orvane.Engine.Physics;
+using Orvane.Engine.Rendering;
+using Orvane.Framework.Save;
+using Orvane.Game.Player;
+
+namespace Orvane.Game.World.Island;
+
+/// <summary>
+/// The objects of the "GameScene" file and the templates it uses, made from an island layout:
+/// the game's components (save controller, object pool, tree templates, day cycle, player
+/// spawn), the ground, the sea, the sky, the island's sources named after their item-source
+/// records, a free-look camera, a minimal HUD and the development keys.
+/// </summary>
+public static class GameSceneContent
+{
+    public const string SceneName = PlayerSpawn.GameSceneName;
+    public const string PlayerTemplate = "Player/Player";
+    public const string TreeTemplateFolder = "World/";
+    public const string SunId = "Sun";
+
+    private const int CloudCount = 6;
+
+    /// <summary>Collider sizes of the trees' trunks: radius and height.</summary>
+    private static readonly Dictionary<WorldArtKind, (float Radius, float Height)> s_trunks = new()
+    {
+        [WorldArtKind.Palm] = (0.45f, 7f),
+        [WorldArtKind.BananaPalm] = (0.4f, 3.6f),
+        [WorldArtKind.AppleTree] = (0.45f, 4.4f),
+        [WorldArtKind.JungleTree] = (0.6f, 7.5f),
+        [WorldArtKind.DeadTree] = (0.35f, 4.2f),
+    };
+
+    /// <summary>The objects of the scene, in file order.</summary>
+    public static IReadOnlyList<SceneNode> Scene(IslandLayout layout) =>
+    [
+        new SceneNode("SaveController").With(SceneComponent.Of<SaveController>().Set("isDestroyOnSave", false)),
+        new SceneNode("SmartPool").With(SceneComponent.Of<SmartPool>()),
+        new SceneNode("TreeManager").With(SceneComponent.Of<TreeManager>()
+            .Set("trees", TreeKinds().Select(k => (object)new TemplateRef(TreeTemplateFolder + k)).ToList())),
+        Day(),
+        Sun(),
+        Clouds(layout.Seed),
+        Terrain(layout),
+        new SceneNode("Water") { Position = new Vector3(0f, layout.WaterLevel, 0f) }
+            .With(SceneComponent.Of<WorldArt>().Set("kind", WorldArtKind.Water).Set("extent", 900f)),
+        new SceneNode("PlayerSpawn") { Position = layout.Spawn, Rotation = new Vector3(0f, layout.SpawnYaw, 0f) }
+            .With(SceneComponent.Of<PlayerSpawn>().Set("playerTemplate", new TemplateRef(PlayerTemplate))),
+        Camera(layout),
+        new SceneNode("HUD").With(SceneComponent.Of<IslandHud>()),
+        new SceneNode("Debug Keys").With(SceneComponent.Of<DebugHitKey>()),
+        Group("Trees", layout, p => IslandGenerator.IsTree(p.Art)),
+        Group("Rocks", layout, p => p.Art is WorldArtKind.Rock or WorldArtKind.BigRock or WorldArtKind.ClayDeposit or WorldArtKind.SandPile),
+        Group("Plants", layout, p => p.Art is WorldArtKind.Bush or WorldArtKind.FernBush or WorldArtKind.CaneThicket),
+        Group("Pickups", layout, p => IsPickup(p.Art)),
+    ];
+
+    /// <summary>The templates the scene names, by template name.</summary>
+    public static IReadOnlyDictionary<string, SceneNode> Templates()
+    {
+        var templates = new Dictionary<string, SceneNode>(StringComparer.Ordinal)
+        {
+            [PlayerTemplate] = Player(),
+        };
+        foreach (var kind in TreeKinds())
+            templates[TreeTemplateFolder + kind] = Source(new IslandPlacement(kind.ToString(), kind, 0, Vector3.Zero, 0f));
+        return templates;
+    }
+
+    private static IEnumerable<WorldArtKind> TreeKinds() => s_trunks.Keys;
+
+    private static bool IsPickup(WorldArtKind art) =>
+        art is WorldArtKind.Branch or WorldArtKind.Pebble or WorldArtKind.FallenCoconut or WorldArtKind.MushroomPatch or WorldArtKind.Driftwood;
+
+    private static SceneNode Day() =>
+        new SceneNode("Day")
+            .With(SceneComponent.Of<DayTime>().Set("updateInterval", 1f).Set("light", new SceneRef(SunId)))
+            .With(SceneComponent.Of<SunController>())
+            .With(SceneComponent.Of<SkyPresenter>().Set("sun", new SceneRef(SunId)).Set("fogStart", 70f).Set("fogEnd", 340f));
+
+    private static SceneNode Sun() =>
+        new SceneNode("Sun") { Id = SunId, Rotation = new Vector3(50f, -30f, 0f) }
+            .With(SceneComponent.Of<Light>().Set("Type", LightType.Directional).Set("Color", new Color(1f, 0.96f, 0.88f)).Set("Intensity", 1f));
+
+    private static SceneNode Clouds(int seed)
+    {
+        var clouds = new SceneNode("Clouds");
+        var random = new SeededRandom(seed + 17);
+        for (var i = 0; i < CloudCount; i++)
+        {
+            var position = new Vector3(MathF.Round(random.Range(-260f, 260f)), MathF.Round(random.Range(55f, 80f)), MathF.Round(random.Range(-200f, 260f)));
+            clouds.WithChild(new SceneNode("Cloud") { Position = position }
+                .With(SceneComponent.Of<WorldArt>().Set("kind", WorldArtKind.Cloud).Set("seed", i + 1)));
+        }
+        return clouds;
+    }
+
+    private static SceneNode Terrain(IslandLayout layout) =>
+        new SceneNode("Terrain") { Tag = EnvironmentItemSource.TerrainTag, Position = layout.Corner }
+            .With(SceneComponent.Of<IslandTerrain>()
+                .Set("resolution", layout.Resolution)
+                .Set("size", layout.Size)
+                .Set("waterLevel", layout.WaterLevel)
+                .Set("heights", layout.Heights));
+
+    private static SceneNode Camera(IslandLayout layout)
+    {
+        var start = layout.Spawn + new Vector3(0f, 4f, -10f);
+        var target = layout.Spawn + new Vector3(0f, 2f, 12f);
+        return new SceneNode("Main Camera") { Tag = Engine.Rendering.Camera.MainCameraTag, Position = start }
+            .With(SceneComponent.Of<Camera>().Set("FieldOfView", 60f).Set("NearClipPlane", 0.3f).Set("FarClipPlane", 650f))
+            .With(SceneComponent.Of<FreeLookCamera>().Set("startPosition", start).Set("lookAt", target));
+    }
+
+    private static SceneNode Player() =>
+        new SceneNode("Player") { Tag = EnvironmentItemSource.PlayerTag }
+            .With(SceneComponent.Of<PlayerObject>())
+            .With(SceneComponent.Of<PlayerStatsController>())
+            .With(SceneComponent.Of<WorldArt>().Set("kind", WorldArtKind.PlayerBody))
+            .With(SceneComponent.Of<CapsuleCollider>().Set("Center", new Vector3(0f, 0.9f, 0f)).Set("Radius", 0.35f).Set("Height", 1.8f));
+
+    private static SceneNode Group(string name, IslandLayout layout, Func<IslandPlacement, bool> belongs)
+    {
+        var group = new SceneNode(name);
+        foreach (var placement in layout.Placements.Where(belongs))
+            group.WithChild(Source(placement));
+        return group;
+    }
+
+    /// <summary>A source object: named after its record, drawn by its art, hit through its collider.</summary>
+    private static SceneNode Source(IslandPlacement placement)
+    {
+        var node = new SceneNode(placement.SourceName) { Position = placement.Position, Rotation = new Vector3(0f, placement.Yaw, 0f) }
+            .With(SceneComponent.Of<EnvironmentItemSource>())
+            .With(SceneComponent.Of<WorldArt>().Set("kind", placement.Art).Set("seed", placement.Seed));
+        if (s_trunks.TryGetValue(placement.Art, out var trunk))
+        {
+            // On a child: a source drops the capsule collider standing on its own object when it starts.
+            node.WithChild(new SceneNode("Trunk").With(SceneComponent.Of<CapsuleCollider>()
+                .Set("Center", new Vector3(0f, trunk.Height / 2f, 0f)).Set("Radius", trunk.Radius).Set("Height", trunk.Height)));
+            return node;
+        }
+        var (center, radius) = Bounds(placement.Art);
+        var sphere = SceneComponent.Of<SphereCollider>().Set("Center", center).Set("Radius", radius);
+        if (IsPickup(placement.Art))
+            sphere.Set("IsTrigger", true);
+        return node.With(sphere);
+    }
+
+    private static (Vector3 Center, float Radius) Bounds(WorldArtKind art) => art switch
+    {
+        WorldArtKind.BigRock => (new Vector3(0f, 0.8f, 0f), 2f),
+        WorldArtKind.Rock => (new Vector3(0f, 0.4f, 0f), 0.95f),
+        WorldArtKind.ClayDeposit => (new Vector3(0f, 0.2f, 0f), 1f),
+        WorldArtKind.SandPile => (new Vector3(0f, 0.25f, 0f), 0.9f),
+        WorldArtKind.Bush => (new Vector3(0f, 0.6f, 0f), 0.95f),
+        WorldArtKind.FernBush => (new Vector3(0f, 0.4f, 0f), 0.9f),
+        WorldArtKind.CaneThicket => (new Vector3(0f, 1.2f, 0f), 0.8f),
+        WorldArtKind.Driftwood => (new Vector3(0f, 0.15f, 0f), 1f),
+        _ => (new Vector3(0f, 0.2f, 0f), 0.4f),
+    };
+}

@@ -1,0 +1,204 @@
+using System.Numerics;
+
+namespace Orvane.Game.World.Island;
+
+/// <summary>
+/// Generates the first island from a seed: a round island whose coast wanders, a sea bed, a wide
+/// beach, a grass plateau and wooded hills in the middle; the player's spawn on the south beach
+/// facing inland; and trees, palms, rocks, bushes and things to pick up, each named after its
+/// item source. The same seed always gives the same island.
+/// </summary>
+public static class IslandGenerator
+{
+    public const int DefaultSeed = 7331;
+    public const int Resolution = 65;
+    public const float Width = 160f;
+    public const float TopHeight = 20f;
+    public const float IslandRadius = 68f;
+    public const float WaterLevel = 0f;
+    public const float SeaBed = -4f;
+
+    /// <summary>The room kept free around the spawn.</summary>
+    public const float SpawnClearance = 5f;
+
+    private const float SpawnHeight = 0.9f;
+    private const int AttemptsPerObject = 80;
+
+    /// <summary>What the island carries, biggest first so that the small things fill the gaps.</summary>
+    public static readonly IReadOnlyList<PlacementRule> Rules =
+    [
+        new("JungleTree", WorldArtKind.JungleTree, 7, 5f, 16f, 0.7f, 6f),
+        new("Palm", WorldArtKind.Palm, 14, 0.8f, 3.6f, 0.5f, 4.5f),
+        new("BananaPalm", WorldArtKind.BananaPalm, 5, 2f, 6f, 0.6f, 4f),
+        new("AppleTree", WorldArtKind.AppleTree, 4, 3f, 9f, 0.6f, 5f),
+        new("DeadTree", WorldArtKind.DeadTree, 3, 2f, 11f, 0.8f, 5f),
+        new("BigRock", WorldArtKind.BigRock, 3, 4f, 16f, 1.2f, 6f),
+        new("Rock", WorldArtKind.Rock, 8, 1f, 14f, 1f, 3.5f),
+        new("ClayDeposit", WorldArtKind.ClayDeposit, 2, 1.5f, 6f, 0.6f, 4f),
+        new("SandPile", WorldArtKind.SandPile, 2, 0.3f, 1.2f, 0.5f, 4f),
+        new("CaneThicket", WorldArtKind.CaneThicket, 3, 0.8f, 2.4f, 0.5f, 3f),
+        new("Bush", WorldArtKind.Bush, 9, 1.8f, 12f, 0.8f, 2.5f),
+        new("FernBush", WorldArtKind.FernBush, 7, 2.5f, 14f, 0.9f, 2f),
+        new("Branch", WorldArtKind.Branch, 4, 1.5f, 10f, 0.7f, 2f),
+        new("Pebble", WorldArtKind.Pebble, 4, 0.3f, 8f, 0.7f, 2f),
+        new("FallenCoconut", WorldArtKind.FallenCoconut, 3, 0.6f, 3.5f, 0.5f, 2f),
+        new("MushroomPatch", WorldArtKind.MushroomPatch, 2, 4f, 12f, 0.8f, 2f),
+        new("Driftwood", WorldArtKind.Driftwood, 2, 0.1f, 0.9f, 0.5f, 3f),
+    ];
+
+    /// <summary>Kinds that are trees: one look per kind, so that a felled copy looks like the tree it replaces.</summary>
+    public static bool IsTree(WorldArtKind art) => art is WorldArtKind.Palm or WorldArtKind.BananaPalm or WorldArtKind.AppleTree or WorldArtKind.JungleTree or WorldArtKind.DeadTree;
+
+    public static IslandLayout Generate(int seed = DefaultSeed)
+    {
+        var heights = new float[Resolution * Resolution];
+        var cell = Width / (Resolution - 1);
+        for (var z = 0; z < Resolution; z++)
+        {
+            for (var x = 0; x < Resolution; x++)
+                heights[x + z * Resolution] = MathF.Round(GroundHeight(-Width / 2f + x * cell, -Width / 2f + z * cell, seed), 2);
+        }
+        var ground = new IslandLayout
+        {
+            Seed = seed,
+            Resolution = Resolution,
+            Size = new Vector3(Width, TopHeight, Width),
+            Heights = heights,
+            WaterLevel = WaterLevel,
+            Spawn = Vector3.Zero,
+            SpawnYaw = 0f,
+            Placements = [],
+        };
+        var spawn = FindSpawn(ground);
+        var placements = new List<IslandPlacement>();
+        var spacing = new List<float>();
+        var random = new SeededRandom(seed);
+        PlaceShowcase(ground, spawn, placements, spacing);
+        foreach (var rule in Rules)
+            PlaceRule(ground, spawn, rule, random, placements, spacing);
+        return new IslandLayout
+        {
+            Seed = seed,
+            Resolution = Resolution,
+            Size = ground.Size,
+            Heights = heights,
+            WaterLevel = WaterLevel,
+            Spawn = spawn,
+            SpawnYaw = 0f,
+            Placements = placements,
+        };
+    }
+
+    /// <summary>The island's ground height at a world point before rounding.</summary>
+    public static float GroundHeight(float x, float z, int seed)
+    {
+        var radius = MathF.Sqrt(x * x + z * z) / IslandRadius + (Fbm(x * 0.025f, z * 0.025f, seed) - 0.5f) * 0.35f;
+        var land = Math.Clamp(1f - radius, 0f, 1f);
+        var beach = 5.5f * Smooth(0f, 0.45f, land);
+        var plateau = 3f * Smooth(0.4f, 0.7f, land);
+        var hills = 13f * Smooth(0.55f, 0.95f, land) * (0.35f + 0.65f * Fbm(x * 0.04f, z * 0.04f, seed + 1));
+        var bumps = (Fbm(x * 0.15f, z * 0.15f, seed + 2) - 0.5f) * 0.6f * Smooth(0.3f, 0.5f, land);
+        return SeaBed + beach + plateau + hills + bumps;
+    }
+
+    // The spawn: the first point inland from the south coast that stands clear of the water.
+    private static Vector3 FindSpawn(IslandLayout ground)
+    {
+        for (var z = -Width / 2f; z < 0f; z += 0.5f)
+        {
+            var height = ground.HeightAt(0f, z);
+            if (height >= SpawnHeight)
+                return new Vector3(0f, height, z);
+        }
+        return new Vector3(0f, ground.HeightAt(0f, 0f), 0f);
+    }
+
+    // A palm, a rock and a bush in front of the spawn, where the camera first looks.
+    private static void PlaceShowcase(IslandLayout ground, Vector3 spawn, List<IslandPlacement> placements, List<float> spacing)
+    {
+        Add(ground, placements, spacing, "Palm", WorldArtKind.Palm, 0, spawn + new Vector3(0f, 0f, 9f), 40f, 4.5f);
+        Add(ground, placements, spacing, "Rock", WorldArtKind.Rock, 3, spawn + new Vector3(-4.5f, 0f, 7f), 120f, 3.5f);
+        Add(ground, placements, spacing, "Bush", WorldArtKind.Bush, 5, spawn + new Vector3(4f, 0f, 11f), 200f, 2.5f);
+    }
+
+    private static void PlaceRule(IslandLayout ground, Vector3 spawn, PlacementRule rule, SeededRandom random, List<IslandPlacement> placements, List<float> spacing)
+    {
+        var placed = 0;
+        for (var attempt = 0; attempt < rule.Count * AttemptsPerObject && placed < rule.Count; attempt++)
+        {
+            var x = random.Range(-IslandRadius - 6f, IslandRadius + 6f);
+            var z = random.Range(-IslandRadius - 6f, IslandRadius + 6f);
+            var yaw = random.Range(0f, 360f);
+            var seed = random.Range(1, 10_000);
+            var height = ground.HeightAt(x, z);
+            if (height < rule.MinHeight || height > rule.MaxHeight || ground.SlopeAt(x, z) > rule.MaxSlope)
+                continue;
+            var spot = new Vector3(x, 0f, z);
+            if (Vector2.Distance(new Vector2(x, z), new Vector2(spawn.X, spawn.Z)) < SpawnClearance + rule.Spacing)
+                continue;
+            if (Crowded(spot, rule.Spacing, placements, spacing))
+                continue;
+            Add(ground, placements, spacing, rule.SourceName, rule.Art, IsTree(rule.Art) ? 0 : seed, spot, yaw, rule.Spacing);
+            placed++;
+        }
+    }
+
+    private static bool Crowded(Vector3 spot, float room, List<IslandPlacement> placements, List<float> spacing)
+    {
+        for (var i = 0; i < placements.Count; i++)
+        {
+            var other = placements[i].Position;
+            var needed = MathF.Max(room, spacing[i]);
+            if (Vector2.DistanceSquared(new Vector2(spot.X, spot.Z), new Vector2(other.X, other.Z)) < needed * needed)
+                return true;
+        }
+        return false;
+    }
+
+    private static void Add(IslandLayout ground, List<IslandPlacement> placements, List<float> spacing, string name, WorldArtKind art, int seed, Vector3 spot, float yaw, float room)
+    {
+        // Sunk a little, so that nothing floats on a slope.
+        var y = ground.HeightAt(spot.X, spot.Z) - 0.08f;
+        placements.Add(new IslandPlacement(name, art, seed, new Vector3(MathF.Round(spot.X, 2), MathF.Round(y, 2), MathF.Round(spot.Z, 2)), MathF.Round(yaw)));
+        spacing.Add(room);
+    }
+
+    private static float Smooth(float from, float to, float value)
+    {
+        var t = Math.Clamp((value - from) / (to - from), 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
+    private static float Fbm(float x, float z, int seed)
+    {
+        var sum = 0f;
+        var amplitude = 0.5f;
+        var total = 0f;
+        for (var octave = 0; octave < 4; octave++)
+        {
+            sum += Noise(x, z, seed + octave * 101) * amplitude;
+            total += amplitude;
+            x *= 2f;
+            z *= 2f;
+            amplitude *= 0.5f;
+        }
+        return sum / total;
+    }
+
+    private static float Noise(float x, float z, int seed)
+    {
+        var ix = (int)MathF.Floor(x);
+        var iz = (int)MathF.Floor(z);
+        var tx = Fade(x - ix);
+        var tz = Fade(z - iz);
+        var a = Lattice(ix, iz, seed);
+        var b = Lattice(ix + 1, iz, seed);
+        var c = Lattice(ix, iz + 1, seed);
+        var d = Lattice(ix + 1, iz + 1, seed);
+        return (a * (1f - tx) + b * tx) * (1f - tz) + (c * (1f - tx) + d * tx) * tz;
+    }
+
+    private static float Fade(float t) => t * t * (3f - 2f * t);
+
+    private static float Lattice(int x, int z, int seed) => ArtMeshes.Hash(unchecked(x * 73856093 ^ z * 19349663 ^ seed * 83492791));
+}

@@ -1,0 +1,57 @@
+using System.Globalization;
+using Orvane.Engine.Serialization;
+using Orvane.Game.World.Island;
+
+// Generates the first island ("GameScene" and the templates it names) into the data folder from
+// a seed, or checks that the committed files are what the seed gives.
+const string Usage = """
+    usage: Orvane.IslandBuild [build] [--seed N] [--out DIR]   write the island's scene and templates
+           Orvane.IslandBuild check [--seed N] [--out DIR]     compare the data folder with the seed's island
+    Defaults: --seed 7331, --out <repository>/data.
+    """;
+
+var command = "build";
+var seed = IslandGenerator.DefaultSeed;
+string? output = null;
+for (var i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "build" or "check":
+            command = args[i];
+            break;
+        case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var value):
+            seed = value;
+            i++;
+            break;
+        case "--out" when i + 1 < args.Length:
+            output = args[++i];
+            break;
+        default:
+            Console.Error.WriteLine(Usage);
+            return 2;
+    }
+}
+output ??= Path.Combine(FindRepository() ?? ".", "data");
+ComponentTypes.RegisterAssembly(typeof(IslandGenerator).Assembly);
+if (command == "check")
+{
+    var differences = IslandFiles.Differences(output, seed);
+    foreach (var difference in differences)
+        Console.Error.WriteLine(difference);
+    Console.WriteLine(differences.Count == 0 ? $"{output} holds the island of seed {seed}" : "regenerate with: Orvane.IslandBuild build");
+    return differences.Count == 0 ? 0 : 1;
+}
+foreach (var path in IslandFiles.Write(output, seed))
+    Console.WriteLine("wrote " + path);
+return 0;
+
+static string? FindRepository()
+{
+    for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+    {
+        if (File.Exists(Path.Combine(folder.FullName, "Orvane.sln")))
+            return folder.FullName;
+    }
+    return null;
+}
