@@ -73,6 +73,7 @@ public sealed class HudTests : InteractionTest
         {
             compass = UiFactory.CreateRect("Compass", UiFactory.CreateCanvas("Hud").Transform).GameObject.AddComponent<CompassScr>();
             player = new GameObject("Player") { Tag = "Player" };
+            player.AddComponent<PlayerStatsController>();
         });
         player.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f);
 
@@ -100,7 +101,7 @@ public sealed class HudTests : InteractionTest
         var compassBefore = compass.Transform.LocalPosition.X;
         var dotBefore = map.dotTrans!.Transform.LocalPosition;
 
-        LoadScene(() => _ = new GameObject("Player") { Tag = "Player" });
+        LoadScene(() => new GameObject("Player") { Tag = "Player" }.AddComponent<PlayerStatsController>());
         Step(3);
 
         Assert.Equal(5f, compassBefore);

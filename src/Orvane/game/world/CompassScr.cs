@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvane.Engine.Core;
+using Orvane.Game.Player;
 
 namespace Orvane.Game.World;
 
@@ -49,5 +50,7 @@ public class CompassScr : Component
 
     protected override void Start() => links ??= Transform;
 
-    protected override void Update() => OnPlayerUpdate();
+    protected override void OnEnable() => PlayerStatsController.OnPlayerUpdate += OnPlayerUpdate;
+
+    protected override void OnDisable() => PlayerStatsController.OnPlayerUpdate -= OnPlayerUpdate;
 }
