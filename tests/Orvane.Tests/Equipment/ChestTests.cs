@@ -182,4 +182,22 @@ public sealed class ChestTests : EquipmentTest
         Assert.True(second.isPickupAble);
         Assert.Empty(second.itemsListChest);
     }
+
+    [Fact]
+    public void The_creative_switch_hides_the_creative_objects_and_shows_the_others()
+    {
+        GameObject creative = null!, plain = null!;
+        LoadScene(() =>
+        {
+            creative = new GameObject("Creative");
+            plain = new GameObject("Plain");
+            plain.SetActive(false);
+            var sw = new GameObject("Switch").AddComponent<CreativeModeController>();
+            sw.creative = [creative];
+            sw.notCreative = [plain];
+        });
+
+        Assert.False(creative.ActiveSelf);
+        Assert.True(plain.ActiveSelf);
+    }
 }
