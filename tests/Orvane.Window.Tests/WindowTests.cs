@@ -1,6 +1,6 @@
 namespace Orvane.Window.Tests;
 
-/// <summary>The real executable opens its window, draws the test island and saves what it drew.</summary>
+/// <summary>The real executable opens its window on the test island scene, draws it and saves what it drew.</summary>
 public sealed class WindowTests
 {
     [WindowFact]
@@ -42,7 +42,7 @@ public sealed class WindowTests
         using var folder = new TempFolder();
         var shot = folder.File("shot.png");
 
-        var result = GameProcess.Run(["--frames", frames.ToString(), "--screenshot", shot, "--data-dir", folder.File("data")]);
+        var result = GameProcess.Run(["--scene", "TestIsland", "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", folder.File("data")]);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.True(File.Exists(shot), result.ToString());

@@ -21,6 +21,10 @@ public static class GameScreens
 {
     public const int SortingOrder = 20;
 
+    private static readonly Color s_health = new(0.86f, 0.22f, 0.2f);
+    private static readonly Color s_food = new(0.9f, 0.6f, 0.2f);
+    private static readonly Color s_warmth = new(0.95f, 0.85f, 0.3f);
+    private static readonly Color s_water = new(0.25f, 0.55f, 0.95f);
     private static readonly Color s_experience = new(0.5f, 0.85f, 0.35f);
     private static readonly Color s_window = new(0.16f, 0.2f, 0.24f, 0.96f);
 
@@ -56,6 +60,12 @@ public static class GameScreens
     {
         var hud = Panel<GameUIController>(parent, "HUD", active: true);
         var t = hud.Transform;
+
+        var bars = hud.GameObject.AddComponent<HudStatBars>();
+        bars.health = Bar(t, "Health", s_health, new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(220f, 16f));
+        bars.food = Bar(t, "Food", s_food, new Vector2(0f, 1f), new Vector2(20f, -42f), new Vector2(220f, 16f));
+        bars.warmth = Bar(t, "Warmth", s_warmth, new Vector2(0f, 1f), new Vector2(20f, -64f), new Vector2(220f, 16f));
+        bars.water = Bar(t, "Water", s_water, new Vector2(0f, 1f), new Vector2(20f, -86f), new Vector2(220f, 16f));
 
         hud.experienceImage = Bar(t, "Experience", s_experience, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(360f, 12f));
         hud.experienceImage.FillAmount = 0f;

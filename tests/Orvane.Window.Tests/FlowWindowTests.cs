@@ -1,0 +1,241 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Orvane.Window.Tests;
+
+/// <summary>
+/// The real game as a player meets it: the menu over the island, "New game" clicked with the
+/// mouse, the island with its HUD, then the character window from the keyboard. The screen is
+/// read from the X server while the game runs.
+/// </summary>
+public sealed class FlowWindowTests
+{
+    private const int ScreenWidth = 1280;
+    private const int ScreenHeight = 720;
+
+    // Where the menu's "New game" button and the HUD's inventory button are drawn at 1280x720.
+    private const int NewGameX = 640;
+    private const int NewGameY = 252;
+    private const int BagX = 1126;
+    private const int BagY = 90;
+
+    private static readonly TimeSpan s_stepTimeout = TimeSpan.FromSeconds(40);
+
+    [WindowFact]
+    public void New_game_leads_from_the_menu_to_the_island_and_the_character_window_opens_over_it()
+    {
+        using var folder = new TempFolder();
+        using var game = Start(folder);
+        try
+        {
+            var menu = WaitFor("the menu", game, s => IsLight(s.At(NewGameX, NewGameY)) && IsDark(s.At(NewGameX, 560)));
+            Save(menu, "menu");
+            Assert.True(Screen.Distance(menu.Mean(0, ScreenWidth, 0, 40), menu.Mean(0, ScreenWidth, ScreenHeight - 40, ScreenHeight)) > 30, "the menu's backdrop looks flat");
+
+            Press("mousemove", NewGameX.ToString(), NewGameY.ToString(), "mousedown", "1");
+            Press("mouseup", "1");
+            var island = WaitFor("the island with its HUD", game, s => IsLight(s.At(BagX, BagY)) && !IsDark(s.At(NewGameX, 560)));
+            Save(island, "island");
+
+            Press("keydown", "Tab");
+            Press("keyup", "Tab");
+            var window = WaitFor("the character window", game, s => IsDark(s.At(NewGameX, 400)) && IsDark(s.At(NewGameX, 600)));
+            Save(window, "character");
+
+            // The island scene differs from the menu where the menu column stood, and the window covers the island.
+            Assert.True(Screen.Distance(menu.Mean(520, 760, 300, 500), island.Mean(520, 760, 300, 500)) > 25, "the island looks like the menu");
+            Assert.True(island.Distinct(100, 1180, 200, 600) > 3 * window.Distinct(200, 1080, 200, 600), "the character window does not cover the island");
+        }
+        finally
+        {
+            if (!game.HasExited)
+                game.Kill(entireProcessTree: true);
+        }
+    }
+
+    private static Process Start(TempFolder folder)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        foreach (var argument in new[] { GameProcess.ExecutablePath, "--frames", "3600", "--data-dir", folder.File("data") })
+            start.ArgumentList.Add(argument);
+        var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
+        process.OutputDataReceived += static (_, _) => { };
+        process.ErrorDataReceived += static (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    // A press held over several frames: the game polls its input once a frame.
+    private static void Press(params string[] arguments)
+    {
+        Run("xdotool", arguments);
+        Thread.Sleep(150);
+    }
+
+    private static void Run(string file, string[] arguments)
+    {
+        var start = new ProcessStartInfo(file) { UseShellExecute = false };
+        foreach (var argument in arguments)
+            start.ArgumentList.Add(argument);
+        using var process = Process.Start(start)!;
+        process.WaitForExit();
+        Assert.Equal(0, process.ExitCode);
+    }
+
+    private static Screen WaitFor(string what, Process game, Func<Screen, bool> shown)
+    {
+        var clock = Stopwatch.StartNew();
+        Screen? last = null;
+        while (clock.Elapsed < s_stepTimeout)
+        {
+            Assert.False(game.HasExited, $"the game exited (code {(game.HasExited ? game.ExitCode : 0)}) before {what} showed");
+            last = Screen.Capture();
+            if (last is not null && shown(last))
+                return last;
+            Thread.Sleep(250);
+        }
+        if (last is not null)
+            Save(last, "timeout");
+        Assert.Fail($"{what} did not show within {s_stepTimeout.TotalSeconds} s");
+        return last!;
+    }
+
+    private static bool IsLight((int R, int G, int B) c) => c.R > 200 && c.G > 200 && c.B > 200;
+
+    private static bool IsDark((int R, int G, int B) c) => c.R < 70 && c.G < 80 && c.B < 90;
+
+    // For a person reviewing the run: ORVANE_FLOW_SHOTS names a folder for the captured screens.
+    private static void Save(Screen screen, string name)
+    {
+        if (Environment.GetEnvironmentVariable("ORVANE_FLOW_SHOTS") is not { Length: > 0 } folder)
+            return;
+        Directory.CreateDirectory(folder);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var image = RL.GenImageColor(screen.Width, screen.Height, Color.Black);
+        for (var y = 0; y < screen.Height; y++)
+        {
+            for (var x = 0; x < screen.Width; x++)
+            {
+                var (r, g, b) = screen.At(x, y);
+                RL.ImageDrawPixel(ref image, x, y, new Color((byte)r, (byte)g, (byte)b, (byte)255));
+            }
+        }
+        RL.ExportImage(image, Path.Combine(folder, name + ".png"));
+        RL.UnloadImage(image);
+    }
+
+    /// <summary>The X server's root window as RGB pixels.</summary>
+    private sealed class Screen
+    {
+        private readonly int[] _pixels;
+
+        private Screen(int width, int height, int[] pixels)
+        {
+            Width = width;
+            Height = height;
+            _pixels = pixels;
+        }
+
+        public int Width { get; }
+
+        public int Height { get; }
+
+        public (int R, int G, int B) At(int x, int y)
+        {
+            var p = _pixels[y * Width + x];
+            return ((p >> 16) & 0xFF, (p >> 8) & 0xFF, p & 0xFF);
+        }
+
+        public (double R, double G, double B) Mean(int x0, int x1, int y0, int y1)
+        {
+            double r = 0, g = 0, b = 0;
+            var n = 0;
+            for (var y = y0; y < y1; y++)
+            {
+                for (var x = x0; x < x1; x++)
+                {
+                    var c = At(x, y);
+                    r += c.R;
+                    g += c.G;
+                    b += c.B;
+                    n++;
+                }
+            }
+            return (r / n, g / n, b / n);
+        }
+
+        public int Distinct(int x0, int x1, int y0, int y1)
+        {
+            var seen = new HashSet<int>();
+            for (var y = y0; y < y1; y++)
+            {
+                for (var x = x0; x < x1; x++)
+                    seen.Add(_pixels[y * Width + x]);
+            }
+            return seen.Count;
+        }
+
+        public static double Distance((double R, double G, double B) a, (double R, double G, double B) b) =>
+            Math.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
+
+        public static Screen? Capture()
+        {
+            var display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero)
+                return null;
+            try
+            {
+                var image = XGetImage(display, XDefaultRootWindow(display), 0, 0, ScreenWidth, ScreenHeight, ulong.MaxValue, ZPixmap);
+                if (image == IntPtr.Zero)
+                    return null;
+                try
+                {
+                    var pixels = new int[ScreenWidth * ScreenHeight];
+                    for (var y = 0; y < ScreenHeight; y++)
+                    {
+                        for (var x = 0; x < ScreenWidth; x++)
+                            pixels[y * ScreenWidth + x] = (int)(XGetPixel(image, x, y) & 0xFFFFFF);
+                    }
+                    return new Screen(ScreenWidth, ScreenHeight, pixels);
+                }
+                finally
+                {
+                    XDestroyImage(image);
+                }
+            }
+            finally
+            {
+                XCloseDisplay(display);
+            }
+        }
+
+        private const int ZPixmap = 2;
+
+        [DllImport("libX11.so.6")]
+        private static extern IntPtr XOpenDisplay(IntPtr name);
+
+        [DllImport("libX11.so.6")]
+        private static extern int XCloseDisplay(IntPtr display);
+
+        [DllImport("libX11.so.6")]
+        private static extern ulong XDefaultRootWindow(IntPtr display);
+
+        [DllImport("libX11.so.6")]
+        private static extern IntPtr XGetImage(IntPtr display, ulong drawable, int x, int y, uint width, uint height, ulong planeMask, int format);
+
+        [DllImport("libX11.so.6")]
+        private static extern ulong XGetPixel(IntPtr image, int x, int y);
+
+        [DllImport("libX11.so.6")]
+        private static extern int XDestroyImage(IntPtr image);
+    }
+}
