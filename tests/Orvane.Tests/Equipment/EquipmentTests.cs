@@ -202,4 +202,41 @@ public sealed class EquipmentTests : EquipmentTest
 
         Assert.Equal("hwlacs", string.Concat(slots.Select(static s => s!.Name)));
     }
+
+    [Fact]
+    public void The_panel_draws_the_equipped_slots_when_shown_and_a_tap_empties_one()
+    {
+        EquipmentUIController panel = null!;
+        LoadScene(() =>
+        {
+            var canvas = UiFactory.CreateCanvas("Equipment panel");
+            panel = canvas.GameObject.AddComponent<EquipmentUIController>();
+            panel.Controller = _controller;
+            EquipSlot Slot(EquipReference slot)
+            {
+                var widget = UiFactory.CreateButton(canvas.Transform, slot.ToString(), "", new(60f, 60f)).GameObject.AddComponent<EquipSlot>();
+                widget.equip = slot;
+                widget.image = UiFactory.CreateImage(widget.Transform, "Icon", null, Color.White, new(50f, 50f));
+                return widget;
+            }
+            panel.slots.head = Slot(EquipReference.Head);
+            panel.slots.weapon = Slot(EquipReference.Weapon);
+            panel.slots.legs = Slot(EquipReference.Legs);
+            panel.slots.hands = Slot(EquipReference.Hands);
+            panel.slots.chest = Slot(EquipReference.Chest);
+            panel.slots.shoes = Slot(EquipReference.Shoes);
+            canvas.GameObject.SetActive(false);
+        });
+        Give(Axe, 1);
+        Hub.OnEquip((int)AllItems.LeatherHelmet);
+        Hub.OnEquip((int)Axe);
+
+        panel.GameObject.SetActive(true);
+        Assert.Equal([false, false, true, true, true, true], panel.slots.Select(static s => s!.isEmpty));
+        Assert.Equal((int)AllItems.LeatherHelmet, panel.slots.head!.SlotItem!.id);
+
+        panel.slots.head.button!.OnClick.Invoke();
+        Assert.False(_model.Data.EquippedItems.ContainsKey(EquipReference.Head));
+        Assert.True(panel.slots.head.isEmpty);
+    }
 }
