@@ -222,4 +222,31 @@ public sealed class FishingTests : EquipmentTest
         CastAndWaitForBite();
         Assert.Equal([true], _finished);
     }
+
+    [Fact]
+    public void The_float_flies_in_an_arc_and_settles_on_the_water_surface()
+    {
+        GameObject ground = null!;
+        LoadScene(() =>
+        {
+            var sea = new GameObject("Sea");
+            sea.Transform.Position = new System.Numerics.Vector3(0f, -0.5f, 20f);
+            sea.AddComponent<Orvane.Engine.Physics.BoxCollider>().Size = new System.Numerics.Vector3(100f, 1f, 30f);
+            sea.AddComponent<Orvane.Game.World.GameWater>();
+            ground = new GameObject("Shore");
+            ground.Transform.Position = new System.Numerics.Vector3(0f, -0.5f, -10f);
+            ground.AddComponent<Orvane.Engine.Physics.BoxCollider>().Size = new System.Numerics.Vector3(100f, 1f, 10f);
+        });
+        _player.Transform.Position = new System.Numerics.Vector3(0f, 1f, 0f);
+
+        Hub.OnStartFishing();
+        StepSeconds(2);
+        var cork = _fishing.CorkTransform!;
+        var settled = cork.Position;
+        StepSeconds(0.5);
+
+        Assert.Equal(0f, settled.Y, 2);
+        Assert.True(settled.Z > 5f, $"landed at {settled}");
+        Assert.Equal(settled.Z, cork.Position.Z, 3);
+    }
 }

@@ -46,7 +46,6 @@ public class FishingController : ControllerMono<FishingModel>
     public const float TutorialFloor = 5f;
 
     private const float CorkHeight = 5f;
-    private const float WaterHeight = 10f;
 
     private bool _subscribed;
     private bool _isCorkAboveWater;
@@ -89,6 +88,9 @@ public class FishingController : ControllerMono<FishingModel>
 
     /// <summary>The tug-of-war value of the attempt under way: the fish is caught above 15 and lost below -15.</summary>
     public float PullValue { get; private set; }
+
+    /// <summary>The float while it is out, or none.</summary>
+    public Transform? CorkTransform => _corkTrans;
 
     /// <summary>Whether an attempt is under way.</summary>
     public bool IsFishing => _startFishing is not null;
@@ -212,7 +214,8 @@ public class FishingController : ControllerMono<FishingModel>
         cork.LookAt(cork.Position + step);
         if (Physics.Raycast(cork.Position, cork.Forward, out var hit, step.Length()) && hit.Collider?.GetComponent<GameWater>() is not null)
         {
-            cork.Position = new Vector3(hit.Point.X, WaterHeight, hit.Point.Z);
+            // On the surface that was hit, wherever the sea lies.
+            cork.Position = hit.Point;
             return false;
         }
         cork.Position += step;
