@@ -4,12 +4,14 @@ using Orvane.Engine.UI;
 using Orvane.Framework.Events;
 using Orvane.Framework.Library;
 using Orvane.Framework.View;
+using Orvane.Game.Items.Craft;
+using Orvane.Game.Items.UI;
 using Orvane.Game.Shop;
 
 namespace Orvane.App;
 
 /// <summary>The character window with its inventory, craft and shop tabs and the player's gold.</summary>
-public class CharacterUIController : UIControllerParent
+public class CharacterUIController : UIControllerParent, IControllerHandler<CraftController>
 {
     public Text? goldCountText;
     public Button? inventoryTabButton;
@@ -18,21 +20,24 @@ public class CharacterUIController : UIControllerParent
     public Button? goldButton;
     public Button? closePlayerUIButton;
 
-    /// <summary>The tab that holds the inventory (scene data): the inventory screen's panel.</summary>
+    /// <summary>The tab that holds the inventory (scene data); used when no tab is the inventory screen itself.</summary>
     public UIController? inventoryTab;
 
-    /// <summary>The tab that holds the craft panel (scene data).</summary>
+    /// <summary>The tab that holds the craft panel (scene data); used when no tab is the craft panel itself.</summary>
     public UIController? craftTab;
+
+    /// <summary>The craft controller, filled when the screen tree is wired.</summary>
+    public CraftController? Controller { get; set; }
 
     public static CharacterUIController? Instance { get; private set; }
 
     public bool IsCanvasActive => IsAlive(this) && GameObject.ActiveInHierarchy;
 
-    public bool IsInventoryTabActive => inventoryTab is not null && IsAlive(inventoryTab) && inventoryTab.GameObject.ActiveInHierarchy;
+    public bool IsInventoryTabActive => InventoryTab() is { } tab && IsAlive(tab) && tab.GameObject.ActiveInHierarchy;
 
-    public void SetInventoryTabActive() => ShowTab(inventoryTab);
+    public void SetInventoryTabActive() => ShowTab(InventoryTab());
 
-    public void SetCraftTabActive() => ShowTab(craftTab);
+    public void SetCraftTabActive() => ShowTab(Panels.OfType<CraftUIController>().FirstOrDefault() ?? craftTab);
 
     public void SetShopTabActive() => SetActiveController<ShopUIController>();
 
@@ -100,7 +105,9 @@ public class CharacterUIController : UIControllerParent
         Wallet.OnGoldChanged -= UpdateGoldCount;
     }
 
-    // The inventory and craft tabs are the screens of their own subsystems; they are found by the slot they fill.
+    private UIController? InventoryTab() => Panels.OfType<InventoryUIController>().FirstOrDefault() ?? inventoryTab;
+
+    // The inventory and craft tabs are the screens of their own subsystems: found by type, else by the slot they fill.
     private void ShowTab(UIController? tab)
     {
         if (tab is null)

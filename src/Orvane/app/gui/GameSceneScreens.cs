@@ -1,15 +1,21 @@
 using Orvane.Engine.Core;
 using Orvane.Engine.Scenes;
 using Orvane.Engine.Serialization;
+using Orvane.Engine.Rendering;
 using Orvane.Engine.Storage;
+using Orvane.Engine.UI;
+using Orvane.Game.Items.Craft;
+using Orvane.Game.Items.Data;
+using Orvane.Game.Items.UI;
 
 namespace Orvane.App;
 
 /// <summary>
 /// The game scene as the flow plays it: the island and its game objects from the scene file, then
-/// what the flow and the screens add to it (the level loader, the unloading of the loading
-/// scene, the confirmation dialogue's controller and the screen tree), unless the file already
-/// carries them.
+/// what the flow and the screens add to it: the level loader, the unloading of the loading scene,
+/// the confirmation dialogue's controller, the item logic behind the character window's tabs
+/// (unless the file carries it) and the screen tree. While the file holds no camera (the island
+/// is not part of it yet), the test island stands in for the world.
 /// </summary>
 public static class GameSceneScreens
 {
@@ -24,18 +30,34 @@ public static class GameSceneScreens
         SceneFlow.EnsureRoot();
         if (file.Has(LevelLoaderController.GameSceneName))
             file.Build(LevelLoaderController.GameSceneName);
-        if (!SceneFileHasCamera())
+        if (!SceneFileNames(nameof(Camera)))
             TestIsland.Build();
+        if (!SceneFileNames(nameof(CraftController)))
+            AddItemLogic();
         SceneFlow.AddLevelLoader();
         new GameObject(nameof(UnloadAtStart)).AddComponent<UnloadAtStart>();
         AddDialogueController();
         GameScreens.Build();
     }
 
-    private static bool SceneFileHasCamera()
+    // Whether the game scene's file holds a component of that type.
+    private static bool SceneFileNames(string componentType)
     {
         var path = Path.Combine(DataPaths.Shipped, JsonSceneSource.FolderName, LevelLoaderController.GameSceneName + ".json");
-        return File.Exists(path) && File.ReadAllText(path).Contains("\"Camera\"", StringComparison.Ordinal);
+        return File.Exists(path) && File.ReadAllText(path).Contains($"\"{componentType}\"", StringComparison.Ordinal);
+    }
+
+    // The models and controllers behind the character window's inventory and craft tabs.
+    private static void AddItemLogic()
+    {
+        if (SpriteSheets.Get(ItemIconSheet.SheetName) is null)
+            ItemIconSheet.Generate(Enum.GetNames<AllItems>());
+        var logic = new GameObject("Item Logic");
+        logic.AddComponent<CraftModel>();
+        logic.AddComponent<InventoryModel>();
+        var craft = logic.AddComponent<CraftController>();
+        var inventory = logic.AddComponent<InventoryController>();
+        logic.AddComponent<Orvane.Framework.Core.ControllerInitHelper>().Controllers = [craft, inventory];
     }
 
     private static void AddDialogueController()

@@ -6,6 +6,7 @@ using Orvane.Engine.Routines;
 using Orvane.Engine.Timing;
 using Orvane.Engine.UI;
 using Orvane.Framework.View;
+using Orvane.Game.Items.Craft;
 
 namespace Orvane.App;
 
@@ -14,7 +15,7 @@ namespace Orvane.App;
 /// button, sleep icon, crouch toggle and the buttons that open the character window and the
 /// pause panel. Its descendants hold the on-screen controls.
 /// </summary>
-public class GameUIController : UIControllerParent
+public class GameUIController : UIControllerParent, IControllerHandler<CraftController>
 {
     public const string LevelKey = "Level";
     public const string LevelFormat = " {0}";
@@ -35,6 +36,9 @@ public class GameUIController : UIControllerParent
     public GameObject? sleepIcon;
     public Button? inventoryButton;
     public Button? pauseButton;
+
+    /// <summary>The craft controller, filled when the screen tree is wired.</summary>
+    public CraftController? Controller { get; set; }
 
     public static GameUIController? Instance { get; private set; }
 
@@ -89,8 +93,16 @@ public class GameUIController : UIControllerParent
             screenFade.Enabled = false;
     }
 
-    /// <summary>Opens the character window; the HUD, its sibling, hides.</summary>
-    public void OpenCharacterPanel() => PanelSwitch.Show<CharacterUIController>(this);
+    /// <summary>
+    /// Opens the character window; the HUD, its sibling, hides. The craft tab works with the
+    /// hand-made state and the states of the workbenches placed so far.
+    /// </summary>
+    public void OpenCharacterPanel()
+    {
+        if (Controller?.Model is { } craft)
+            Controller.GameWorkBenchEventHandler(new GameWorkbenchEvent(0, craft.EnabledWorkbenches, false));
+        PanelSwitch.Show<CharacterUIController>(this);
+    }
 
     /// <summary>Opens the pause panel; the time scale stays as it is.</summary>
     public void OnPauseButtonClickHandler() => PanelSwitch.Show<PauseUIController>(this);
