@@ -249,4 +249,40 @@ public sealed class FishingTests : EquipmentTest
         Assert.True(settled.Z > 5f, $"landed at {settled}");
         Assert.Equal(settled.Z, cork.Position.Z, 3);
     }
+
+    [Fact]
+    public void The_panels_follow_the_attempt_and_the_tutorial_gesture_shows_with_the_catch_panel()
+    {
+        FishingUIController ui = null!;
+        LoadScene(() =>
+        {
+            var canvas = UiFactory.CreateCanvas("Fishing panels");
+            ui = canvas.GameObject.AddComponent<FishingUIController>();
+            ui.Controller = _fishing;
+            ui.skipFishingButton = UiFactory.CreateButton(canvas.Transform, "Skip", "Skip", new(80f, 30f));
+            ui.pullButton = UiFactory.CreateButton(canvas.Transform, "Pull", "Pull", new(80f, 30f));
+            ui.catchPanel = UiFactory.CreateRect("Catch", canvas.Transform).GameObject;
+            ui.catchPanelTutorialGesture = UiFactory.CreateRect("Gesture", canvas.Transform).GameObject;
+            ui.pullPanel = UiFactory.CreateRect("Tug", canvas.Transform).GameObject;
+        });
+        bool[] Shown() => [ui.skipFishingButton!.GameObject.ActiveSelf, ui.catchPanel!.ActiveSelf, ui.pullPanel!.ActiveSelf];
+        _fishing.fishTypes = [s_smallest];
+
+        Hub.OnStartFishing();
+        Runtime.Step();
+        Assert.True(Shown()[0]);
+        RunUntil(() => Status == FishingStatus.Catching);
+        Assert.Equal([false, true], Shown()[..2]);
+        Assert.True(ui.catchPanelTutorialGesture!.ActiveSelf);
+        Assert.Equal(System.Numerics.Vector3.Zero, ui.catchPanel!.Transform.LocalPosition);
+
+        ui.pullButton!.OnClick.Invoke();
+        Runtime.Step();
+        Assert.Equal([false, false, true], Shown());
+        ui.skipFishingButton!.OnClick.Invoke();
+        Swipe(10f);
+        RunUntil(() => Status == FishingStatus.NotFishing);
+        Assert.Equal([false, false, false], Shown());
+        Assert.Equal([true], _finished);
+    }
 }
