@@ -21,7 +21,7 @@ public sealed class CraftPanelTests : CraftTest
     public void The_list_shows_the_benches_recipes_of_the_category_up_to_the_next_level_last_and_locked(
         ItemTypes category, int level, bool workTable, AllItems[] listed, AllItems[] locked)
     {
-        CraftPlayerLevel.Source = () => level;
+        SetLevel(level);
         SetPlentifulStock();
         BuildGame(withPanel: true);
         if (workTable)
@@ -41,9 +41,8 @@ public sealed class CraftPanelTests : CraftTest
         SetPlentifulStock();
         BuildGame(withPanel: true);
         HandOverBenches(Workbench.WorkTable);
-        CraftPlayerLevel.Source = () => 4;
 
-        CraftPlayerLevel.RaiseLevelUp();
+        SetLevel(4);
 
         Assert.Contains(ListedSlots(), s => s.SlotItem!.id == (int)AllItems.Armor);
     }
@@ -68,7 +67,7 @@ public sealed class CraftPanelTests : CraftTest
     [Fact]
     public void The_progress_panel_shows_the_whole_seconds_left_while_a_craft_runs()
     {
-        CraftPlayerLevel.Source = () => 2;
+        SetLevel(2);
         SetPlentifulStock();
         BuildGame(withPanel: true);
         HandOverBenches(Workbench.WorkTable);

@@ -12,6 +12,7 @@ using Orvane.Framework.Save;
 using Orvane.Framework.State;
 using Orvane.Game.Items.Craft;
 using Orvane.Game.Items.Data;
+using Orvane.Game.Player;
 using Orvane.Game.World;
 using Orvane.Tests.Items;
 using HudTips = Orvane.Game.Guidance.TipsController;
@@ -55,7 +56,7 @@ public abstract class CraftTest : ItemsTest
     protected CraftTest()
     {
         Preferences.Reset();
-        CraftPlayerLevel.Reset();
+        PlayerStatsController.Experience = 0;
         typeof(AbstractArchitectureManager).GetProperty(nameof(AbstractArchitectureManager.Instance))!.SetValue(null, null);
         SaveController.instance = null;
         UIFonts.UseApproximateMetrics();
@@ -88,6 +89,9 @@ public abstract class CraftTest : ItemsTest
     protected List<int> FinishedFrames { get; } = [];
 
     protected static DataService Inventory => InventoryDataService.InventoryDB;
+
+    /// <summary>Gives the player the experience at which <paramref name="level"/> begins.</summary>
+    protected static void SetLevel(int level) => PlayerStatsController.Experience = (int)MathF.Ceiling(PlayerStatsController.ExpToLevel(level));
 
     /// <summary>Replaces the recipe table of the persistent recipe database.</summary>
     protected static void WriteRecipes(IEnumerable<(AllItems Item, int Level, Workbench Bench, (AllItems Item, int Count)[] Ingredients)> recipes) =>

@@ -8,9 +8,11 @@ using Orvane.Framework.State;
 using Orvane.Framework.View;
 using Orvane.Game.Items.Craft;
 using Orvane.Game.Items.Data;
+using Orvane.Game.Items.UI;
 using Orvane.Game.Shop;
 using Orvane.Game.World;
 using Orvane.Services.Core;
+using static Orvane.App.Samples.InventorySampleWidgets;
 using Color = Orvane.Engine.Mathematics.Color;
 using HudTips = Orvane.Game.Guidance.TipsController;
 
@@ -60,8 +62,8 @@ public static class CraftSample
 
     public static void Build()
     {
-        CreateRoot();
-        new GameObject("SmartPool").AddComponent<SmartPool>();
+        InventorySample.CreateRoot();
+        InventorySample.CreatePool();
         new GameObject("Localization").AddComponent<LocalizationInitializer>();
         var tips = new GameObject("Tips").AddComponent<HudTips>();
         PrepareInventory();
@@ -75,14 +77,14 @@ public static class CraftSample
         Pin(title.RectTransform, new Vector2(0f, 1f), new Vector2(30f, -34f), new Vector2(700f, 40f), new Vector2(0f, 0.5f));
 
         var (model, _) = CreateLogic();
-        CreateScreens(canvas.Transform);
-
         var view = canvas.GameObject.AddComponent<CraftSampleView>();
         view.Inventory = CreateInventoryColumn(canvas.Transform);
         view.Status = UiFactory.CreateText(canvas.Transform, "Status", "", 18, TextAnchor.MiddleCenter, new Color(1f, 0.95f, 0.7f));
         Pin(view.Status.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(900f, 30f));
         view.Model = model;
         view.Tips = tips;
+        // Last, so that the dialogue covers everything else.
+        CreateScreens(canvas.Transform);
         view.Workbench = CreateWorkbench();
     }
 
@@ -112,18 +114,6 @@ public static class CraftSample
         return panel;
     }
 
-    /// <summary>The game's root without services, so the models, controllers and views wire up at once.</summary>
-    public static ArchitectureManager CreateRoot()
-    {
-        var root = new GameObject("Root").AddComponent<ArchitectureManager>();
-        root.settingsCollection = ScriptableAsset.CreateInstance<SettingsCollection>();
-        root.collection = ScriptableAsset.CreateInstance<ServiceBuildSettings>();
-        root.collection.Settings = ScriptableAsset.CreateInstance<ServiceSettingsCollection>();
-        root.servicesSettingsControllers = ScriptableAsset.CreateInstance<ServicesSettingsControllers>();
-        root.servicesSettingsControllers.Settings = ScriptableAsset.CreateInstance<ServicesControllersSettings>();
-        return root;
-    }
-
     /// <summary>Item icons, and the starting stock in the current slot's inventory.</summary>
     public static void PrepareInventory()
     {
@@ -137,13 +127,18 @@ public static class CraftSample
         }
     }
 
-    /// <summary>The crafting model and controller, and the confirmation dialogue's, each with the helper that drives the controller.</summary>
+    /// <summary>
+    /// The crafting model and controller beside the inventory's, which the craft tab is handed
+    /// too, and the confirmation dialogue's, each with the helper that drives the controllers.
+    /// </summary>
     public static (CraftModel Model, CraftController Controller) CreateLogic()
     {
         var logic = new GameObject("Craft Logic");
         var model = logic.AddComponent<CraftModel>();
+        logic.AddComponent<InventoryModel>();
         var controller = logic.AddComponent<CraftController>();
-        logic.AddComponent<ControllerInitHelper>().Controllers = [controller];
+        var inventory = logic.AddComponent<InventoryController>();
+        logic.AddComponent<ControllerInitHelper>().Controllers = [controller, inventory];
         var dialogue = new GameObject("Dialogue Logic");
         dialogue.AddComponent<ConfirmationDialogueModel>();
         var dialogueController = dialogue.AddComponent<ConfirmationDialogueController>();
@@ -279,7 +274,8 @@ public static class CraftSample
         panel.craftProgressBarImage.Type = ImageType.Filled;
         panel.craftProgressBarImage.FillMethod = FillMethod.Horizontal;
         panel.craftProgressBarImage.FillAmount = 0f;
-        Caption(progress.Transform, "Seconds left", -160f);
+        var left = UiFactory.CreateText(progress.Transform, "Seconds Left", "Seconds left", 16, TextAnchor.MiddleCenter, UiFactory.LightTextColor);
+        Pin(left.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(360f, 24f));
         panel.remainingCraftingTime = UiFactory.CreateText(progress.Transform, "Remaining", "", 40, TextAnchor.MiddleCenter, UiFactory.LightTextColor);
         Pin(panel.remainingCraftingTime.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(200f, 50f));
 
@@ -310,7 +306,7 @@ public static class CraftSample
 
     private static Text Corner(Transform slot, string name, TextAnchor anchor)
     {
-        var text = UiFactory.CreateText(slot, name, "", 14, anchor);
+        var text = UiFactory.CreateText(slot, name, "", 14, anchor, UiFactory.TextColor);
         text.RectTransform.Stretch();
         text.RectTransform.OffsetMin = new Vector2(5f, 2f);
         text.RectTransform.OffsetMax = new Vector2(-5f, -2f);
@@ -323,13 +319,5 @@ public static class CraftSample
     {
         var caption = UiFactory.CreateText(parent, text, text, 16, TextAnchor.MiddleLeft, UiFactory.LightTextColor);
         Pin(caption.RectTransform, new Vector2(0f, 1f), new Vector2(0f, y), new Vector2(390f, 24f), new Vector2(0f, 0.5f));
-    }
-
-    private static void Pin(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.Pivot = pivot ?? new Vector2(0.5f);
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
     }
 }

@@ -5,6 +5,7 @@ using Orvane.Engine.Physics;
 using Orvane.Engine.Routines;
 using Orvane.Framework.Library;
 using Orvane.Game.Items.UI;
+using Orvane.Game.Player;
 
 namespace Orvane.Game.Items.Craft;
 
@@ -12,7 +13,7 @@ namespace Orvane.Game.Items.Craft;
 /// A placed cooking pot: it holds a warmth that fires nearby raise, and tells the game when the
 /// player steps into or out of its trigger volume, which is where the player can cook.
 /// </summary>
-public class CookingPot : Component, IPlaceAble, ITriggerHandler
+public class CookingPot : Component, IWarm, IPlaceAble, ITriggerHandler
 {
     public const string LogTag = "[CookingPot]";
 

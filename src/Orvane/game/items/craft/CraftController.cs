@@ -30,6 +30,7 @@ public class CraftController : ControllerMono<CraftModel>
     {
         if (Model is not { } model)
             return;
+        // An item without a recipe counts as made by hand.
         var row = model.CraftTable.Find(r => r.item_id == itemID) ?? new CraftRecord();
         if (!CanUse(row) || model.IsCraftingInProgress)
             return;

@@ -10,6 +10,7 @@ using Orvane.Framework.Save;
 using Orvane.Framework.State;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
+using Orvane.Game.Player;
 using Orvane.Game.Shop;
 using Orvane.Game.World;
 using Orvane.Online;
@@ -164,7 +165,7 @@ public class CraftModel : ModelMono, IBalanceHandler<CraftRecord>, IDataHandler<
     /// <summary>The recipe rows up to one level above the player's, in database order.</summary>
     public List<CraftRecord> GetAvailableCraftRecipesPlusClosestToBecomeAvailable()
     {
-        var level = CraftPlayerLevel.Current;
+        var level = PlayerStatsController.CurrentLevel;
         return CraftTable.FindAll(r => r.player_level <= level + 1);
     }
 
@@ -336,7 +337,7 @@ public class CraftModel : ModelMono, IBalanceHandler<CraftRecord>, IDataHandler<
     // The first available recipe of the category; the stored selection stays when none matches.
     private void SelectDefaultRecipe()
     {
-        var level = CraftPlayerLevel.Current;
+        var level = PlayerStatsController.CurrentLevel;
         foreach (var row in CraftTable)
         {
             if (row.player_level <= level && IsOfCategory(row.item_id, CraftData.CurrentFilter))

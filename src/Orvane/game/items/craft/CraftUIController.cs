@@ -9,6 +9,7 @@ using Orvane.Framework.Save;
 using Orvane.Framework.View;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
+using Orvane.Game.Player;
 using Orvane.Game.Shop;
 using Color = Orvane.Engine.Mathematics.Color;
 
@@ -110,7 +111,7 @@ public class CraftUIController : UIController, IControllerHandler<CraftControlle
             model.OnCraftStateChanged += ShowCraftState;
             model.OnFilterChanged += RegenerateCraftSlots;
         }
-        CraftPlayerLevel.OnLevelUp += RegenerateCraftSlots;
+        PlayerStatsController.onPlayerLevelUp += RegenerateCraftSlots;
         Listen(increaseMultiplierButton, () => Controller?.IncrementMultiplierByOne());
         Listen(decreaseMultiplierButton, () => Controller?.DecrementMultiplierByOne());
         Listen(startCraftButton, () => Controller?.StartCraft());
@@ -135,7 +136,8 @@ public class CraftUIController : UIController, IControllerHandler<CraftControlle
             model.OnCraftStateChanged -= ShowCraftState;
             model.OnFilterChanged -= RegenerateCraftSlots;
         }
-        CraftPlayerLevel.OnLevelUp -= RegenerateCraftSlots;
+        // The notification starts with an empty handler, so taking this one off never leaves it empty.
+        PlayerStatsController.onPlayerLevelUp = (Action?)Delegate.Remove(PlayerStatsController.onPlayerLevelUp, (Action)RegenerateCraftSlots) ?? delegate { };
         foreach (var (button, handler) in _buttonHandlers)
             button.OnClick.RemoveListener(handler);
         _buttonHandlers.Clear();
@@ -162,7 +164,7 @@ public class CraftUIController : UIController, IControllerHandler<CraftControlle
             return;
         var category = model.CraftData.CurrentFilter;
         Despawn(craftRoot!);
-        var level = CraftPlayerLevel.Current;
+        var level = PlayerStatsController.CurrentLevel;
         var seen = new HashSet<int>();
         var locked = new List<CraftSlot>();
         foreach (var row in model.GetAvailableCraftRecipesPlusClosestToBecomeAvailable())

@@ -31,7 +31,8 @@ public class GameWorkbench : InteractableBase
         set => _wbStates = value ?? [];
     }
 
-    public override bool canInteract => GameObject.ActiveInHierarchy;
+    /// <summary>A bench in the world can be used while nothing is being placed.</summary>
+    public override bool canInteract => GameObject.ActiveInHierarchy && ItemPlacementController.Instance?.PlacingItem is null;
 
     public override GameObject? icon
     {
