@@ -18,6 +18,7 @@ public sealed class EquipmentTests : EquipmentTest
     private EquipmentController _controller = null!;
     private Equipment3DView _hands = null!;
     private HUDWeaponUIController _hud = null!;
+    private Orvane.Engine.Animation.Animator _animator = null!;
 
     public EquipmentTests()
     {
@@ -27,7 +28,11 @@ public sealed class EquipmentTests : EquipmentTest
             Template(item, go => go.AddComponent<DB_Core>().isPickupAble = true);
         LoadScene(() =>
         {
-            var player = new GameObject("Player");
+            var player = new GameObject("Player") { Tag = EquipmentController.PlayerTag };
+            _animator = player.AddComponent<Orvane.Engine.Animation.Animator>();
+            _animator.Controller = new Orvane.Engine.Animation.AnimatorController()
+                .AddParameter("isArmed", Orvane.Engine.Animation.AnimatorControllerParameterType.Bool)
+                .AddParameter("Right", Orvane.Engine.Animation.AnimatorControllerParameterType.Bool);
             var right = new GameObject("RightHand");
             right.Transform.SetParent(player.Transform);
             var left = new GameObject("LeftHand");
@@ -68,6 +73,8 @@ public sealed class EquipmentTests : EquipmentTest
         Assert.Equal(Equipment3DView.HeldLayer, _hands.EquippedWeapon.Layer);
         Assert.False(_controller.WeaponDBEntrance!.isPickupAble);
         Assert.Equal(Color.White, _hud.weaponSlotImage!.Color);
+        Assert.True(_animator.GetBool("isArmed"));
+        Assert.True(_animator.GetBool("Right"));
     }
 
     [Fact]
@@ -78,6 +85,7 @@ public sealed class EquipmentTests : EquipmentTest
         Hub.OnEquip((int)Bow);
 
         Assert.Same(_hands.leftHand, _hands.EquippedWeapon!.Transform.Parent);
+        Assert.False(_animator.GetBool("Right"));
     }
 
     [Fact]
@@ -96,6 +104,7 @@ public sealed class EquipmentTests : EquipmentTest
         Assert.Equal(100, Inventory.GetRecord((int)Axe)!.durability);
         Assert.Equal(0f, Bar);
         Assert.Equal(Color.Clear, _hud.weaponSlotImage!.Color);
+        Assert.False(_animator.GetBool("isArmed"));
     }
 
     [Fact]

@@ -53,10 +53,7 @@ public class Equipment3DView : ViewComponent<EquipmentController>
             return;
         var isLeft = definition.hand == EquipHand.Left;
         var hand = isLeft ? leftHand : rightHand;
-        var animator = PlayerAnimatorOf(hand);
-        if (Controller is { } controller && animator is not null)
-            controller.PlayerAnimator = animator;
-        animator?.SetBool(s_right, !isLeft);
+        (Controller?.PlayerAnimator ?? PlayerAnimatorOf(hand))?.SetBool(s_right, !isLeft);
         if (hand is null)
         {
             Log.Warning($"{LogTag} no {(isLeft ? "left" : "right")} hand; weapon {weaponId} is not shown");

@@ -1,4 +1,5 @@
 using Orvane.Engine.Animation;
+using Orvane.Engine.Core;
 using Orvane.Framework.Core;
 using Orvane.Framework.Events;
 
@@ -14,15 +15,27 @@ public class EquipmentController : ControllerMono<EquipmentModel>
 
     public static readonly int AttackGlobalType = Animator.StringToHash("AttackGlobalType");
 
+    public const string PlayerTag = "Player";
+
     private bool _subscribed;
+    private Animator? _playerAnimator;
 
     public static EquipmentController? Instance { get; private set; }
 
     /// <summary>The world-item component of the weapon object in the hand, or none.</summary>
     public DB_Core? WeaponDBEntrance { get; set; }
 
-    /// <summary>The player's animator; the hand view sets it when it holds one.</summary>
-    public Animator? PlayerAnimator { get; set; }
+    /// <summary>The animator of the object tagged "Player", found on first use; none without a player.</summary>
+    public Animator? PlayerAnimator
+    {
+        get
+        {
+            if (!IsAlive(_playerAnimator))
+                _playerAnimator = GameObject.FindWithTag(PlayerTag)?.GetComponentInChildren<Animator>(includeInactive: true);
+            return _playerAnimator;
+        }
+        set => _playerAnimator = value;
+    }
 
     public void EquipItem(int itemId) => Model!.EquipItem(itemId);
 
