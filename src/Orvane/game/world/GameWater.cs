@@ -1,0 +1,169 @@
+using System.Collections;
+using System.Numerics;
+using Orvane.App;
+using Orvane.Engine.Core;
+using Orvane.Engine.Rendering;
+using Orvane.Engine.Routines;
+using Orvane.Engine.UI;
+using Orvane.Framework.Events;
+using Orvane.Framework.Save;
+using Orvane.Game.Items.Data;
+using Orvane.Game.Player;
+
+namespace Orvane.Game.World;
+
+/// <summary>
+/// The sea surface: the water level the rest of the game uses, and the watch on the first-person
+/// camera that switches fog and swimming at the surface and shows the overlay, the oxygen bar and
+/// drowning below it.
+/// </summary>
+public class GameWater : Component
+{
+    public const float DROWNING_DAMAGE = 2.0f;
+
+    /// <summary>How far above the water object's height the camera still counts as in the water.</summary>
+    public const float SurfaceAllowance = 0.3f;
+
+    /// <summary>The level in scenes without water.</summary>
+    public const float NoWaterLevel = -100f;
+
+    public const float SecondsToDeath = 25f;
+    public const float OxygenStep = 0.3f;
+
+    public static GameWater? instance;
+
+    private static bool _isUnderWater;
+    private static bool _isOnWater;
+    private static readonly WaitForSeconds s_oxygenWait = new(OxygenStep);
+
+    public Component[] blur = [];
+    public GameObject? underwater;
+    public GameObject? oxygenPanel;
+    public Image? oxygenFill;
+    public Engine.Audio.AudioSource? audioCamera;
+    public Coroutine? death;
+    public Coroutine? gatheringWater;
+    public Component? reflect;
+
+    private Renderer? _waterRend;
+    private Transform? _cam;
+
+    /// <summary>The water object's height + 0.3, or -100 without water.</summary>
+    public static float WaterLevel => IsAlive(instance) ? instance!.UnderWaterLevel + SurfaceAllowance : NoWaterLevel;
+
+    public float UnderWaterLevel => Transform.Position.Y;
+
+    /// <summary>The camera is at or under the surface: swimming. A change switches fog and the hub's swimming.</summary>
+    public static bool IsOnWater
+    {
+        get => _isOnWater;
+        set
+        {
+            if (value == _isOnWater)
+                return;
+            _isOnWater = value;
+            if (!IsAlive(instance))
+                return;
+            SettingsController.Instance?.SetFog(true, value);
+            UserControl.Instance.SetSwim(value);
+        }
+    }
+
+    /// <summary>The camera is below the water object's height: diving, with overlay, oxygen and drowning.</summary>
+    public static bool IsUnderWater
+    {
+        get => _isUnderWater;
+        set
+        {
+            if (value == _isUnderWater || !IsAlive(instance))
+                return;
+            _isUnderWater = value;
+            instance!.OnDiveChanged(value);
+        }
+    }
+
+    /// <summary>Forgets the states of an earlier scene.</summary>
+    public static void ResetStates()
+    {
+        _isOnWater = false;
+        _isUnderWater = false;
+    }
+
+    public void SetWaterReflective(bool state)
+    {
+        if (reflect is not null)
+            reflect.Enabled = state;
+    }
+
+    public void SetWaterMaterial(Material material)
+    {
+        _waterRend ??= GetComponent<Renderer>();
+        if (_waterRend is not null)
+            _waterRend.SharedMaterial = material;
+    }
+
+    protected override void OnEnable()
+    {
+        OrvaneEventManager.Instance.setWaterMaterial += SetWaterMaterial;
+        OrvaneEventManager.Instance.setWaterReflection += SetWaterReflective;
+        PlayerStatsController.OnPlayerUpdate += OnPlayerUpdate;
+    }
+
+    protected override void OnDisable()
+    {
+        OrvaneEventManager.Instance.setWaterMaterial -= SetWaterMaterial;
+        OrvaneEventManager.Instance.setWaterReflection -= SetWaterReflective;
+        PlayerStatsController.OnPlayerUpdate -= OnPlayerUpdate;
+    }
+
+    protected override void Start() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+            instance = null;
+    }
+
+    private void OnPlayerUpdate()
+    {
+        if (!IsAlive(_cam))
+            _cam = SettingsController.Instance?.FirstPersonCamera?.Transform;
+        if (_cam is null)
+            return;
+        var y = _cam.Position.Y;
+        IsOnWater = y < WaterLevel;
+        IsUnderWater = y < UnderWaterLevel;
+    }
+
+    private void OnDiveChanged(bool diving)
+    {
+        if (diving && death is null)
+        {
+            death = StartCoroutine(Drowning());
+        }
+        else if (!diving && death is not null)
+        {
+            StopCoroutine(death);
+            death = null;
+        }
+        underwater?.SetActive(diving);
+        oxygenPanel?.SetActive(diving);
+    }
+
+    private IEnumerator Drowning()
+    {
+        oxygenPanel?.SetActive(true);
+        for (var i = 0f; i < SecondsToDeath; i += OxygenStep)
+        {
+            yield return s_oxygenWait;
+            if (oxygenFill is not null)
+                oxygenFill.FillAmount = (SecondsToDeath - i) / SecondsToDeath;
+        }
+        var gameOver = GUIController.Root()?.GetControllerRecursive<GameOverUIController>();
+        while (gameOver is null || !gameOver.IsActive)
+        {
+            PlayerStatsController.Instance?.GetDamage(DROWNING_DAMAGE, DamageType.Null, Transform, Vector3.Zero, null);
+            yield return null;
+        }
+    }
+}

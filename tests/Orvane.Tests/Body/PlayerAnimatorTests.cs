@@ -1,0 +1,136 @@
+using System.Numerics;
+using Orvane.Engine.Animation;
+using Orvane.Engine.Input;
+using Orvane.Engine.Physics;
+using Orvane.Game.Player;
+using Xunit;
+
+namespace Orvane.Tests.Body;
+
+public class PlayerAnimatorTests : BodyTest
+{
+    [Fact]
+    public void Crouch_halves_the_controller_on_layer_13_and_standing_restores_both()
+    {
+        var body = SpawnBody(new Vector3(0f, 0.05f, 0f));
+        var controller = body.GetComponent<CharacterController>()!;
+
+        UserControl.Instance.SetCrouch(true);
+        Assert.Equal(PlayerBody.StandingHeight / 2f, controller.Height, 4);
+        Assert.Equal(PlayerAnimator.CrouchLayer, body.GameObject.Layer);
+        Assert.True(body.Animator!.isCrouch);
+
+        UserControl.Instance.SetCrouch(true);
+        Assert.Equal(PlayerBody.StandingHeight / 2f, controller.Height, 4);
+
+        UserControl.Instance.SetCrouch(false);
+        Assert.Equal(PlayerBody.StandingHeight, controller.Height, 4);
+        Assert.Equal(PlayerAnimator.StandingLayer, body.GameObject.Layer);
+    }
+
+    [Fact]
+    public void Standing_up_before_any_crouch_keeps_the_height()
+    {
+        var body = SpawnBody(new Vector3(0f, 0.05f, 0f));
+        body.Animator!.SetCrouch(false);
+        Assert.Equal(PlayerBody.StandingHeight, body.GetComponent<CharacterController>()!.Height, 4);
+    }
+
+    [Fact]
+    public void A_jump_rises_with_the_jump_power_and_gravity_brings_it_back_down()
+    {
+        var body = SpawnBody(new Vector3(0f, 0.05f, 0f));
+        Step(30);
+        var jumping = body.Animator!.charMain.Jumping;
+        Assert.True(jumping._canJump);
+        var ground = body.Transform.Position.Y;
+
+        Hold(KeyCode.Space);
+        Step();
+        Hold(KeyCode.Space, false);
+        Assert.Equal(body.jumpPower, jumping.JumpVelocity.Y, 4);
+        var heights = new List<float>();
+        for (var i = 0; i < 90; i++)
+        {
+            Step();
+            heights.Add(body.Transform.Position.Y - ground);
+        }
+
+        // v^2 / 2g: 4.5 m/s against 9.81 m/s^2 peaks near 1.03 m.
+        Assert.InRange(heights.Max(), 0.95f, 1.1f);
+        Assert.InRange(heights[^1], -0.01f, 0.05f);
+        Assert.True(jumping._canJump);
+    }
+
+    [Fact]
+    public void Jump_held_in_the_air_does_nothing_and_on_the_ground_jumps_again()
+    {
+        var body = SpawnBody(new Vector3(0f, 3f, 0f));
+        var jumping = body.Animator!.charMain.Jumping;
+        Hold(KeyCode.Space);
+        Step(5);
+        Assert.True(jumping.JumpVelocity.Y < 0f);
+
+        var jumps = 0;
+        for (var i = 0; i < 240; i++)
+        {
+            Step();
+            if (MathF.Abs(jumping.JumpVelocity.Y - body.jumpPower) < 1e-4f)
+                jumps++;
+        }
+        Assert.InRange(jumps, 2, 4);
+    }
+
+    [Theory]
+    [InlineData(1f, -10f)]
+    [InlineData(-1f, 80f)]
+    public void Third_person_pitch_stops_at_its_limits(float stick, float limit)
+    {
+        var body = SpawnBody(new Vector3(0f, 0.05f, 0f));
+        UserControl.Instance.ChangeSensetivity(300);
+        Keys.SetGamepadConnected(true);
+        Keys.SetGamepadAxis(GamepadAxis.RightY, stick);
+
+        Step(400);
+
+        Assert.Equal(limit, body.Animator!.camTP.newRot.X, 3);
+        var camera = body.ThirdPersonCamera!.Transform;
+        var target = body.Animator.camTP.targetTrans!.Position;
+        Assert.Equal(body.cameraOffset.Length(), Vector3.Distance(camera.Position, target), 3);
+    }
+
+    [Fact]
+    public void Walking_forward_moves_the_body_by_the_animation_and_turns_it_with_the_camera()
+    {
+        var body = SpawnBody(new Vector3(0f, 0.05f, 0f));
+        Hold(KeyCode.W);
+        StepSeconds(3);
+
+        var position = body.Transform.Position;
+        Assert.InRange(position.Z, 2.5f, PlayerMotions.WalkSpeed * 3f);
+        Assert.InRange(MathF.Abs(position.X), 0f, 0.6f);
+        Assert.True(body.GetComponent<Animator>()!.GetFloat(CharacterMain.Forward) > 0.9f);
+
+        UserControl.Instance.OnSetRun(true);
+        var before = body.Transform.Position.Z;
+        StepSeconds(2);
+        Assert.True(body.Transform.Position.Z - before > PlayerMotions.WalkSpeed * 2f);
+    }
+
+    [Fact]
+    public void Fishing_freezes_the_third_person_camera_until_it_ends()
+    {
+        var body = SpawnBody(new Vector3(0f, 0.05f, 0f));
+        UserControl.Instance.ChangeSensetivity(300);
+        Orvane.Framework.Events.OrvaneEventManager.Instance.OnStartFishing();
+        Keys.SetGamepadConnected(true);
+        Keys.SetGamepadAxis(GamepadAxis.RightY, 1f);
+        var pitch = body.Animator!.camTP.newRot.X;
+        Step(20);
+        Assert.Equal(pitch, body.Animator.camTP.newRot.X);
+
+        Orvane.Framework.Events.OrvaneEventManager.Instance.OnFinishFishing(false);
+        Step(20);
+        Assert.True(body.Animator.camTP.newRot.X < pitch);
+    }
+}
