@@ -159,6 +159,7 @@ public sealed class ChestTests : EquipmentTest
         Assert.Equal(id, restored.chestId);
         Assert.Single(Inventory.GetTable<ChestInfo_Record>(), r => r.id == id);
         Assert.Equal([((int)AllItems.Stone, 3)], restored.itemsListChest.Select(static i => (i.id, i.count)));
+        Assert.Equal(3, SlotOf(_panel.chestRoot!, AllItems.Stone)?.SlotItem?.count);
     }
 
     [Fact]

@@ -65,8 +65,12 @@ public class ChestController : Component
         if (chest is not null)
         {
             _currentChest = chest.GetComponent<DB_Chest>();
+            // The chest announces itself before it rebuilds its list: draw from the database's rows.
             if (_currentChest is not null)
+            {
+                _currentChest.RebuildItems();
                 FillSlots(_currentChest);
+            }
             return;
         }
         ShowSlider(false);
