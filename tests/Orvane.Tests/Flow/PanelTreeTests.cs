@@ -5,7 +5,10 @@ using Orvane.Engine.UI;
 using Orvane.Framework.Library;
 using Orvane.Framework.Save;
 using Orvane.Framework.View;
+using Orvane.Game.Items.Craft;
+using Orvane.Game.Items.UI;
 using Orvane.Game.Shop;
+using Orvane.Game.World;
 
 namespace Orvane.Tests.Flow;
 
@@ -73,9 +76,16 @@ public sealed class PanelTreeTests : FlowTest
     {
         EnterNewGame();
         Wallet.Instance.AddGold(40);
+        var craft = GameUIController.Instance!.Controller!;
+        var bench = new WorkbenchState(1, Workbench.WorkTable);
+        craft.Model!.EnabledWorkbenches.Add(bench);
         ButtonFor("bag").OnClick.Invoke();
         var window = CharacterUIController.Instance!;
         Assert.Equal("40", window.goldCountText!.Value);
+        Assert.Equal(craft.Model.EnabledWorkbenches, craft.CurrentWorkbenchStates);
+        Assert.Contains(bench, craft.CurrentWorkbenchStates);
+        Assert.IsType<InventoryUIController>(window.Panels[0]);
+        Assert.IsType<CraftUIController>(window.Panels[1]);
 
         window.craftTabButton!.OnClick.Invoke();
         Assert.Equal([false, true, false], window.Panels.Select(p => p.IsActive));

@@ -57,7 +57,9 @@ public static class GameSceneScreens
         logic.AddComponent<InventoryModel>();
         var craft = logic.AddComponent<CraftController>();
         var inventory = logic.AddComponent<InventoryController>();
-        logic.AddComponent<Orvane.Framework.Core.ControllerInitHelper>().Controllers = [craft, inventory];
+        logic.AddComponent<EquipmentModel>();
+        var equipment = logic.AddComponent<EquipmentController>();
+        logic.AddComponent<Orvane.Framework.Core.ControllerInitHelper>().Controllers = [craft, inventory, equipment];
     }
 
     private static void AddDialogueController()

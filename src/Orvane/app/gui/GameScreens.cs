@@ -6,6 +6,7 @@ using Orvane.Engine.UI;
 using Orvane.Framework.Save;
 using Orvane.Framework.View;
 using Orvane.App.Samples;
+using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
 using Orvane.Game.Player;
 using Orvane.Game.Shop;
@@ -162,11 +163,43 @@ public static class GameScreens
         Engine.UI.RectTransform.Of(craft.GameObject).Stretch();
         craft.GameObject.SetActive(false);
         var shop = Tab<ShopUIController>(body, "Shop Panel", "Shop", active: false);
+        var equipment = BuildEquipment(inventory.Rect());
         window.inventoryTab = inventory;
         window.craftTab = craft;
+        inventory.SetChildren(equipment);
         window.SetChildren(inventory, craft, shop);
         window.Panels = [inventory, craft, shop];
         return window;
+    }
+
+    // The equipment panel stands on the right of the inventory tab: one slot per piece of equipment.
+    private static EquipmentUIController BuildEquipment(RectTransform tab)
+    {
+        var frame = UiFactory.CreatePanel(tab.Transform, "Equipment", new Vector2(300f, 460f), new Color(0f, 0f, 0f, 0.25f));
+        Pin(frame.RectTransform, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(300f, 460f));
+        var panel = frame.GameObject.AddComponent<EquipmentUIController>();
+        var heading = UiFactory.CreateText(frame.Transform, "Title", "Equipment", 22, TextAnchor.MiddleCenter, UiFactory.LightTextColor);
+        Pin(heading.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(280f, 32f));
+        EquipSlot Slot(EquipReference slot, Vector2 position)
+        {
+            var button = UiFactory.CreateButton(frame.Transform, slot.ToString(), "", new Vector2(84f, 84f), 14);
+            Pin(button.RectTransform, new Vector2(0.5f, 1f), position, new Vector2(84f, 84f), new Vector2(0.5f));
+            var caption = button.GetComponentInChildren<Text>()!;
+            caption.Value = slot.ToString();
+            caption.Alignment = TextAnchor.LowerCenter;
+            var widget = button.GameObject.AddComponent<EquipSlot>();
+            widget.equip = slot;
+            widget.image = UiFactory.CreateImage(button.Transform, "Icon", null, new Color(1f, 1f, 1f, 0f), new Vector2(56f, 56f));
+            widget.image.RaycastTarget = false;
+            return widget;
+        }
+        panel.slots.head = Slot(EquipReference.Head, new Vector2(-70f, -100f));
+        panel.slots.chest = Slot(EquipReference.Chest, new Vector2(-70f, -200f));
+        panel.slots.legs = Slot(EquipReference.Legs, new Vector2(-70f, -300f));
+        panel.slots.weapon = Slot(EquipReference.Weapon, new Vector2(70f, -100f));
+        panel.slots.hands = Slot(EquipReference.Hands, new Vector2(70f, -200f));
+        panel.slots.shoes = Slot(EquipReference.Shoes, new Vector2(70f, -300f));
+        return panel;
     }
 
     // The tab's own screen fills it; until that screen is part of the scene the tab shows its title.
