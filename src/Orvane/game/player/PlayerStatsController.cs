@@ -55,7 +55,7 @@ public class PlayerStatsController : EnvironmentObject, IWarm, IWater, IEat
     private const float DefaultEat = 800f;
 
     /// <summary>Raised when the level rises, once however many levels are gained at once.</summary>
-    public static Action onPlayerLevelUp = delegate { };
+    public static Action? onPlayerLevelUp = delegate { };
 
     private static int _experience;
 
@@ -122,7 +122,7 @@ public class PlayerStatsController : EnvironmentObject, IWarm, IWater, IEat
             if (after > before)
             {
                 GoogleAnalyticsService.SendEvent(AnalyticsCategory, LevelUpAction + after, AnalyticsLabel, 1);
-                onPlayerLevelUp();
+                onPlayerLevelUp?.Invoke();
             }
             ShowLevel();
         }
