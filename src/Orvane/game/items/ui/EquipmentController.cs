@@ -2,6 +2,7 @@ using Orvane.Engine.Animation;
 using Orvane.Engine.Core;
 using Orvane.Framework.Core;
 using Orvane.Framework.Events;
+using Orvane.Game.Items.Data;
 
 namespace Orvane.Game.Items.UI;
 
@@ -39,16 +40,12 @@ public class EquipmentController : ControllerMono<EquipmentModel>
 
     public void EquipItem(int itemId) => Model!.EquipItem(itemId);
 
-    public void UnequipItem(Orvane.Game.Items.Data.EquipReference equipReference) => Model!.UnequipItem(equipReference);
+    public void UnequipItem(EquipReference equipReference) => Model!.UnequipItem(equipReference);
 
     public void ReduceEquippedWeaponDurability(float durabilityValue) => Model!.ReduceEquippedWeaponDurability(durabilityValue);
 
-    /// <summary>Marks the player armed; the attack reads the weapon's values from its definition.</summary>
-    public void EquipWeapon(int itemId)
-    {
-        _ = itemId;
-        PlayerAnimator?.SetBool(IsArmed, true);
-    }
+    /// <summary>Marks the player armed with <paramref name="itemId"/>.</summary>
+    public void EquipWeapon(int itemId) => PlayerAnimator?.SetBool(IsArmed, true);
 
     public void UnequipWeapon()
     {
