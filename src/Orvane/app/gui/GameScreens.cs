@@ -163,6 +163,7 @@ public static class GameScreens
         Engine.UI.RectTransform.Of(craft.GameObject).Stretch();
         craft.GameObject.SetActive(false);
         var shop = Tab<ShopUIController>(body, "Shop Panel", "Shop", active: false);
+        FillInventory(inventory);
         var equipment = BuildEquipment(inventory.Rect());
         window.inventoryTab = inventory;
         window.craftTab = craft;
@@ -170,6 +171,34 @@ public static class GameScreens
         window.SetChildren(inventory, craft, shop);
         window.Panels = [inventory, craft, shop];
         return window;
+    }
+
+    // The inventory grid with its category filters, on the left of the tab; slots come from the inventory screen's template.
+    private static void FillInventory(InventoryUIController tab)
+    {
+        InventorySampleWidgets.RegisterTemplates();
+        var filterRow = UiFactory.CreateRect("Filters", tab.Transform);
+        Pin(filterRow, new Vector2(0f, 1f), new Vector2(0f, -44f), new Vector2(700f, 36f));
+        var row = filterRow.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 8f;
+        row.ChildControlWidth = row.ChildControlHeight = true;
+        tab.inventoryFilters = [.. InventorySample.Filters.Select(f => new InventoryFilter
+        {
+            itemType = f.Type,
+            filterButton = UiFactory.CreateButton(filterRow.Transform, f.Label + " Filter", f.Label, new Vector2(104f, 36f), 16),
+        })];
+        var area = UiFactory.CreatePanel(tab.Transform, "Grid Area", new Vector2(700f, 380f), new Color(0f, 0f, 0f, 0.25f));
+        Pin(area.RectTransform, new Vector2(0f, 1f), new Vector2(0f, -92f), new Vector2(700f, 380f));
+        var grid = UiFactory.CreateRect("Grid", area.Transform);
+        grid.Stretch();
+        var cells = grid.GameObject.AddComponent<GridLayoutGroup>();
+        cells.CellSize = new Vector2(InventorySampleWidgets.SlotSize, InventorySampleWidgets.SlotSize);
+        cells.Spacing = new Vector2(12f, 12f);
+        cells.Padding = new RectOffset(12, 12, 12, 12);
+        cells.Constraint = GridConstraint.FixedColumnCount;
+        cells.ConstraintCount = 8;
+        tab.inventoryRoot = grid.GameObject;
+        tab.prefabInventorySlot = GameRuntime.Current.Templates.Get(InventorySampleWidgets.InventorySlotTemplate);
     }
 
     // The equipment panel stands on the right of the inventory tab: one slot per piece of equipment.
