@@ -6,6 +6,7 @@ using Orvane.Framework.Library;
 using Orvane.Framework.Save;
 using Orvane.Framework.View;
 using Orvane.Game.Items.Craft;
+using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
 using Orvane.Game.Shop;
 using Orvane.Game.World;
@@ -103,6 +104,20 @@ public sealed class PanelTreeTests : FlowTest
         Assert.Equal("50", window.goldCountText.Value);
         window.inventoryTabButton!.OnClick.Invoke();
         Assert.True(window.IsInventoryTabActive);
+    }
+
+    [Fact]
+    public void The_inventory_tab_lists_what_the_player_carries()
+    {
+        EnterNewGame();
+        InventoryDataService.InventoryDB.AddItem((int)AllItems.Stone, 3, false);
+
+        ButtonFor("bag").OnClick.Invoke();
+        Runtime.Step();
+
+        var tab = (InventoryUIController)CharacterUIController.Instance!.Panels[0];
+        Assert.True(tab.IsActive);
+        Assert.Contains(tab.inventoryRoot!.GetComponentsInChildren<InventorySlot>(), s => s.SlotItem?.id == (int)AllItems.Stone);
     }
 
     [Fact]
