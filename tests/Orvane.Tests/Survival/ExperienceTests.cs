@@ -1,7 +1,6 @@
 using Orvane.Engine.Core;
 using Orvane.Framework.Core;
 using Orvane.Framework.Events;
-using Orvane.Framework.State;
 using Orvane.Game.Items.Craft;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
@@ -83,7 +82,7 @@ public sealed class ExperienceTests : SurvivalTest
     [InlineData(Reward.CraftDepth3, 25)]
     public void The_player_earns_experience_for_what_it_does(Reward reward, int points)
     {
-        BuildRoot();
+        LoadScene(SurvivalRoot.Build);
         var stats = BuildPlayer();
 
         Earn(reward, stats);
@@ -94,7 +93,7 @@ public sealed class ExperienceTests : SurvivalTest
     [Fact]
     public void A_disabled_player_earns_nothing()
     {
-        BuildRoot();
+        LoadScene(SurvivalRoot.Build);
         var stats = BuildPlayer();
         stats.GameObject.SetActive(false);
 
@@ -133,21 +132,5 @@ public sealed class ExperienceTests : SurvivalTest
         LoadScene(() => core = new GameObject("Pile").AddComponent<DB_Core>());
         core.items = [new Item { id = (int)AllItems.Log, count = 1, rate = 1f }];
         core.GetDrop(default);
-    }
-
-    // A root without services, so that the framework's event bus carries the crafting events.
-    private void BuildRoot() => LoadScene(() => new GameObject("Root").AddComponent<BareRoot>());
-
-    private sealed class BareRoot : AbstractArchitectureManager
-    {
-        protected override void CreateEnvironment() => SerializerManager = new SerializerManager(ModelManager, new JsonPrefsDataSerializer());
-
-        protected override void CreateServices()
-        {
-        }
-
-        protected override void CreateManagers()
-        {
-        }
     }
 }

@@ -4,6 +4,7 @@ using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Mathematics;
 using Orvane.Framework.Library;
 using Orvane.Framework.Save;
+using Orvane.Game.Items.Craft;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Player;
 using Orvane.Game.World;
@@ -184,6 +185,31 @@ public sealed class ResourceSourceTests : SurvivalTest
         Assert.Equal((DamageType.Rock, 7, 50f), (source.objectType, source.DropPeriod, source.Health.CurrentValue));
         source.GetDamage(10f, DamageType.Rock, null, Vector3.Zero, null);
         Assert.Equal(40f, source.Health.CurrentValue);
+    }
+
+    [Fact]
+    public void A_destroyed_workbench_takes_its_states_out_of_crafting_and_goes_back_to_its_pool()
+    {
+        LoadScene(SurvivalRoot.Build);
+        BuildPlayer();
+        var state = new WorkbenchState(1, Workbench.WorkTable);
+        CraftModel model = null!;
+        EnvironmentObject bench = null!;
+        LoadScene(() =>
+        {
+            model = new GameObject("Craft").AddComponent<CraftModel>();
+            var table = new GameObject("WorkTable");
+            table.AddComponent<GameWorkbench>().WbStates = [state];
+            bench = table.AddComponent<EnvironmentObject>();
+        });
+        model.AddWorkBench([state]);
+        bench.Health = new RangedFloatValue(0f, 50f, 50f);
+
+        bench.GetDamage(100f, DamageType.Construction, null, Vector3.Zero, null);
+
+        Assert.DoesNotContain(state, model.EnabledWorkbenches);
+        Assert.False(bench.GameObject.ActiveSelf);
+        Assert.Contains(bench.GameObject, SmartPool.Instance!.FindPool("WorkTable")!.Despawned);
     }
 
     [Theory]

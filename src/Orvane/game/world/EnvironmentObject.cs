@@ -5,6 +5,7 @@ using Orvane.Engine.Physics;
 using Orvane.Framework.Core;
 using Orvane.Framework.Library;
 using Orvane.Framework.Save;
+using Orvane.Game.Items.Craft;
 using Orvane.Game.Items.Data;
 
 namespace Orvane.Game.World;
@@ -90,9 +91,11 @@ public class EnvironmentObject : ControllerMono<EnvironmentModel>, IEnvironmentO
         }
     }
 
-    /// <summary>The steps every destroy shares: one experience award and the analytics event.</summary>
+    /// <summary>The steps every destroy shares: a workbench leaves crafting, one experience award, the analytics event.</summary>
     protected void AnnounceDestroy()
     {
+        if (GetComponent<GameWorkbench>() is { } bench && CraftModel.Instance is { } crafting)
+            crafting.RemoveWorkBench(bench.WbStates);
         destroy?.Invoke();
         GoogleAnalyticsService.SendEvent(AnalyticsCategory, AnalyticsDestroyAction + Name, AnalyticsDestroyLabel, 1);
     }
