@@ -2,6 +2,7 @@ using System.Reflection;
 using Orvane.App;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
+using Orvane.Engine.Input;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.Storage;
 using Orvane.Engine.Timing;
@@ -37,6 +38,7 @@ public abstract class FlowTest : IDisposable
         Folder = Path.Combine(Path.GetTempPath(), "orvane-flow-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         ResetStatics();
+        Input.Reset();
         Runtime = GameRuntime.Create();
         DataPaths.SetPersistent(Folder);
         Preferences.Reset();
@@ -61,6 +63,7 @@ public abstract class FlowTest : IDisposable
         Preferences.Reset();
         DataPaths.Reset();
         Time.TimeScale = 1f;
+        Input.Reset();
         try
         {
             Directory.Delete(Folder, recursive: true);

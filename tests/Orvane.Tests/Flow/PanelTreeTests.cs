@@ -1,6 +1,7 @@
 using Orvane.App;
 using Orvane.App.Saves;
 using Orvane.Engine.Core;
+using Orvane.Engine.Input;
 using Orvane.Engine.UI;
 using Orvane.Framework.Library;
 using Orvane.Framework.Save;
@@ -40,6 +41,43 @@ public sealed class PanelTreeTests : FlowTest
         var active = Gui.Panels.Where(p => p.IsActive).Select(Short).ToArray();
         Assert.Equal([expected], active);
         Assert.Equal(1f, Orvane.Engine.Timing.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData("Escape", "Pause")]
+    [InlineData("Escape Escape", "HUD")]
+    [InlineData("Tab", "Character")]
+    [InlineData("I I", "HUD")]
+    [InlineData("Tab Escape", "HUD")]
+    public void The_desktop_keys_reach_the_same_switches_as_the_hud_buttons(string keys, string expected)
+    {
+        EnterNewGame();
+
+        foreach (var key in keys.Split(' '))
+        {
+            var code = Enum.Parse<KeyCode>(key);
+            Input.State.SetKey(code, true);
+            Runtime.StepFrames(3);
+            Input.State.SetKey(code, false);
+            Runtime.StepFrames(3);
+        }
+
+        Assert.Equal([expected], Gui.Panels.Where(p => p.IsActive).Select(Short));
+    }
+
+    [Fact]
+    public void Leaving_game_over_for_the_menu_withdraws_the_pause_and_loads_the_menu()
+    {
+        EnterNewGame();
+        ButtonFor("game-over").OnClick.Invoke();
+        SunController.SetTimeScale(0, 0);
+
+        Gui.GetController<GameOverUIController>()!.mainMenuButton!.OnClick.Invoke();
+
+        Assert.Equal(1f, Orvane.Engine.Timing.Time.TimeScale);
+        StepUntil(() => Runtime.Scenes.ActiveScene?.Name == LevelLoaderController.MainMenuSceneName
+            && !Runtime.Scenes.IsLoaded(LevelLoaderController.LoadingSceneName));
+        Assert.False(Orvane.App.ApplicationManager.isNewGame);
     }
 
     [Fact]
