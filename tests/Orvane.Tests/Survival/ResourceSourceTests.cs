@@ -140,6 +140,39 @@ public sealed class ResourceSourceTests : SurvivalTest
     }
 
     [Fact]
+    public void A_tree_with_a_detachable_top_stays_as_a_stump_while_a_copy_of_its_top_falls_and_goes_once_it_lies_on_the_ground()
+    {
+        var player = BuildPlayer();
+        BuildGround();
+        GameObject top = null!;
+        EnvironmentItemSource stump = null!;
+        LoadScene(() =>
+        {
+            var tree = new GameObject("Palm");
+            stump = tree.AddComponent<EnvironmentItemSource>();
+            top = new GameObject("Top");
+            top.Transform.SetParent(tree.Transform);
+            top.Transform.LocalPosition = new Vector3(0f, 4f, 0f);
+            top.AddComponent<Engine.Physics.Rigidbody>().IsKinematic = true;
+            var shape = new GameObject("Shape").AddComponent<Engine.Physics.CapsuleCollider>();
+            shape.Transform.SetParent(top.Transform, worldPositionStays: false);
+            (shape.Center, shape.Radius, shape.Height) = (new Vector3(0f, 1.5f, 0f), 0.4f, 3f);
+            tree.AddComponent<ReCombine>().treeTopGO = top;
+        });
+        Runtime.Step();
+
+        stump.GetDamage(200f, DamageType.Tree, player.Transform, Vector3.Zero, null);
+        Runtime.Step();
+
+        Assert.False(stump.IsDestroyed);
+        Assert.False(stump.IsHittable);
+        Assert.False(top.ActiveSelf);
+        var falling = EngineObject.FindObjectsOfType<Engine.Physics.Rigidbody>().Single(b => b.GameObject != top && !b.IsKinematic);
+        Runtime.RunFor(12.0);
+        Assert.True(falling.IsDestroyed);
+    }
+
+    [Fact]
     public void A_destroyed_source_leaves_the_world_without_a_dead_entry_in_a_pool()
     {
         BuildPlayer();

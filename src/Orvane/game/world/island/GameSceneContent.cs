@@ -10,8 +10,9 @@ namespace Orvane.Game.World.Island;
 /// <summary>
 /// The objects of the "GameScene" file and the templates it uses, made from an island layout:
 /// the game's components (save controller, object pool, tree templates, day cycle, player
-/// spawn), the ground, the sea, the sky, the island's sources named after their item-source
-/// records, a free-look camera, a minimal HUD and the development keys.
+/// spawn, input hub, tap interaction, the player's pickup trigger), the ground, the sea, the
+/// sky, the island's sources named after their item-source records, a free-look camera, a
+/// minimal HUD and the development keys.
 /// </summary>
 public static class GameSceneContent
 {
@@ -48,6 +49,8 @@ public static class GameSceneContent
         new SceneNode("PlayerSpawn") { Position = layout.Spawn, Rotation = new Vector3(0f, layout.SpawnYaw, 0f) }
             .With(SceneComponent.Of<PlayerSpawn>().Set("playerTemplate", new TemplateRef(PlayerTemplate))),
         Camera(layout),
+        new SceneNode(nameof(UserControl)).With(SceneComponent.Of<UserControl>()),
+        new SceneNode(nameof(InteractionController)).With(SceneComponent.Of<InteractionController>()),
         new SceneNode("HUD").With(SceneComponent.Of<IslandHud>()),
         new SceneNode("Debug Keys").With(SceneComponent.Of<DebugHitKey>()),
         Group("Trees", layout, p => IslandGenerator.IsTree(p.Art)),
@@ -118,7 +121,10 @@ public static class GameSceneContent
             .With(SceneComponent.Of<PlayerObject>())
             .With(SceneComponent.Of<PlayerStatsController>())
             .With(SceneComponent.Of<WorldArt>().Set("kind", WorldArtKind.PlayerBody))
-            .With(SceneComponent.Of<CapsuleCollider>().Set("Center", new Vector3(0f, 0.9f, 0f)).Set("Radius", 0.35f).Set("Height", 1.8f));
+            .With(SceneComponent.Of<CapsuleCollider>().Set("Center", new Vector3(0f, 0.9f, 0f)).Set("Radius", 0.35f).Set("Height", 1.8f))
+            .WithChild(new SceneNode("Pickup Trigger") { Layer = Physics.IgnoreRaycastLayerIndex }
+                .With(SceneComponent.Of<SphereCollider>().Set("IsTrigger", true).Set("Radius", PickupTrigger.defaultRange))
+                .With(SceneComponent.Of<PickupTrigger>()));
 
     private static SceneNode Group(string name, IslandLayout layout, Func<IslandPlacement, bool> belongs)
     {
