@@ -135,6 +135,15 @@ public class SmartAI : EnvironmentItemSource
     [NonSerialized]
     private NavMeshPath? _path;
 
+    [NonSerialized]
+    private Vector3? _checkedDestination;
+
+    [NonSerialized]
+    private int _checkedSurfaces;
+
+    [NonSerialized]
+    private bool _checkedComplete;
+
     public NavMeshAgent navAgent
     {
         get => IsAlive(_navAgent) ? _navAgent! : _navAgent = GetComponent<NavMeshAgent>() ?? GameObject.AddComponent<NavMeshAgent>();
@@ -329,9 +338,22 @@ public class SmartAI : EnvironmentItemSource
         var position = Transform.Position;
         var delta = destination - position;
         var tooSteep = MathF.Abs(delta.Y) > 3f * (MathF.Abs(delta.X) + MathF.Abs(delta.Z));
-        _path ??= new NavMeshPath();
-        if (tooSteep || !NavMesh.CalculatePath(position, destination, NavMesh.AllAreas, _path) || _path.Status != NavMeshPathStatus.PathComplete)
+        if (tooSteep || !HasCompletePath(position, destination))
             ChangeState(States.Idle);
+    }
+
+    // On an unchanged surface a destination reached by a complete path stays reachable from every
+    // point of the way, so the search runs once per destination rather than once per frame.
+    private bool HasCompletePath(Vector3 position, Vector3 destination)
+    {
+        var surfaces = NavMesh.Surfaces.Count;
+        if (_checkedDestination == destination && _checkedSurfaces == surfaces)
+            return _checkedComplete;
+        _path ??= new NavMeshPath();
+        _checkedComplete = NavMesh.CalculatePath(position, destination, NavMesh.AllAreas, _path) && _path.Status == NavMeshPathStatus.PathComplete;
+        _checkedDestination = destination;
+        _checkedSurfaces = surfaces;
+        return _checkedComplete;
     }
 
     public void GrowDeathStart()

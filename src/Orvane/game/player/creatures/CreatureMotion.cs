@@ -13,6 +13,7 @@ internal static class CreatureMotion
     public const string AttackClip = "attack";
     public const string DeathClip = "death";
     public const float AttackFade = 0.5f;
+    public const float RepathDistance = 0.25f;
 
     /// <summary>Stops the agent when it is enabled and on the walkable surface.</summary>
     public static void StopAgent(SmartAI creature)
@@ -34,10 +35,19 @@ internal static class CreatureMotion
             creature.navAgent.Speed = speed;
     }
 
+    /// <summary>
+    /// Asks for a path when the agent is enabled. A destination within <see cref="RepathDistance"/>
+    /// of the one it already follows or awaits is not searched again: a chased target that barely
+    /// moved keeps the path, which spares a search per chaser per frame.
+    /// </summary>
     public static void SetDestination(SmartAI creature, Vector3 destination)
     {
-        if (creature.navAgent.Enabled)
-            creature.navAgent.SetDestination(destination);
+        var agent = creature.navAgent;
+        if (!agent.Enabled)
+            return;
+        if (Vector3.DistanceSquared(agent.Destination, destination) < RepathDistance * RepathDistance && (agent.PathPending || agent.HasPath))
+            return;
+        agent.SetDestination(destination);
     }
 
     public static void Play(SmartAI creature, string clip) => creature.animation?.Play(clip);
