@@ -71,6 +71,15 @@ public sealed class NestTests : CreatureTest
     }
 
     [Fact]
+    public void A_catalogue_without_scene_data_offers_the_wild_creatures()
+    {
+        var catalogue = new GameObject("SmartAIObjects").AddComponent<SmartAIObjects>();
+
+        Assert.Equal(CreatureTemplates.WildKinds, catalogue.possibleCreeps.Select(t => t.Name));
+        Assert.All(catalogue.possibleCreeps, t => Assert.NotNull(t.GetComponent<SmartAI>()));
+    }
+
+    [Fact]
     public void The_record_lists_the_nest_and_its_kinds()
     {
         var nest = Nest("Crab");

@@ -32,6 +32,24 @@ public static class CreatureTemplates
         new("JumboCompanion", new Vector3(1.6f, 1.5f, 2.4f), 1f, 1.2f, new Color(0.55f, 0.55f, 0.58f), new Color(0.95f, 0.95f, 0.9f)),
     ];
 
+    /// <summary>The kinds that live in nests; the others are companions.</summary>
+    public static readonly string[] WildKinds = ["Boar", "Goat", "Crab", "Chicken", "Wolf", "Lion"];
+
+    /// <summary>The templates of the wild kinds, registered first where the library does not know them yet.</summary>
+    public static GameObject[] WildTemplates(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var templates = new List<GameObject>();
+        foreach (var kind in WildKinds)
+        {
+            if (!runtime.Templates.Has(kind))
+                runtime.Templates.Register(kind, root => Fill(root, Looks.First(l => l.Name == kind)));
+            if (runtime.Templates.Get(kind) is { } template)
+                templates.Add(template);
+        }
+        return [.. templates];
+    }
+
     /// <summary>Registers every creature template with the runtime's template library.</summary>
     public static void Register(GameRuntime runtime)
     {
