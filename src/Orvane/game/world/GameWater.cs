@@ -127,7 +127,7 @@ public class GameWater : Component
     private void OnPlayerUpdate()
     {
         if (!IsAlive(_cam))
-            _cam = SettingsController.Instance?.FirstPersonCamera?.Transform;
+            _cam = FirstPersonCamera.Find();
         if (_cam is null)
             return;
         var y = _cam.Position.Y;

@@ -125,7 +125,7 @@ public class SoundSystem : Component
     private void OnPlayerUpdate()
     {
         if (!IsAlive(_cam))
-            _cam = SettingsController.Instance?.FirstPersonCamera?.Transform;
+            _cam = FirstPersonCamera.Find();
         if (_cam is null)
             return;
         PlayBackGround(TrackAt(_cam.Position.Y));
