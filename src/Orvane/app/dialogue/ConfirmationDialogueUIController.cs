@@ -23,7 +23,8 @@ public class ConfirmationDialogueUIController : UIController, IControllerHandler
     private static readonly Dictionary<ConfirmationType, string> s_errorString = new()
     {
         [ConfirmationType.CantSleep] = "You can sleep only at night.",
-        [ConfirmationType.CraftFail] = "Not enough resources! Do you wanna get it? Ads will be shown!",
+        // The confirm button opens the shop tab, so the question offers the shop.
+        [ConfirmationType.CraftFail] = "Not enough resources! Do you want to get them in the shop?",
         [ConfirmationType.Fishing] = "You can't go fishing here.",
         [ConfirmationType.NotEnoughMoney] = "Not enough money!",
         [ConfirmationType.CantPlace] = "This object should be combined!",
