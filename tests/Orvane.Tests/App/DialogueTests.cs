@@ -27,7 +27,7 @@ public sealed class DialogueTests : AppTest
     [InlineData(ConfirmationType.CraftSkip, true, true, 60, "Are you sure you want to spend 60 GOLD to skip?", true)]
     [InlineData(ConfirmationType.CantPlace, false, true, null, "This object should be combined!", false)]
     [InlineData(ConfirmationType.NotEnoughMoney, false, true, null, "Not enough money!", true)]
-    [InlineData(ConfirmationType.CraftFail, true, true, null, "Not enough resources! Do you want to get them? An ad will be shown.", true)]
+    [InlineData(ConfirmationType.CraftFail, true, true, null, "Not enough resources! Do you want to get them in the shop?", true)]
     [InlineData(ConfirmationType.DestinationHostUnresponsive, true, false, null, "Cannot connect to destination host. Do you want to retry download?", false)]
     [InlineData(ConfirmationType.Ads, true, true, "Watch a video to get 5 gold?", "Watch a video to get 5 gold?", false)]
     [InlineData(ConfirmationType.Unknown, false, false, null, "", false)]
