@@ -52,6 +52,8 @@ public sealed class FlowWindowTests
         {
             if (!game.HasExited)
                 game.Kill(entireProcessTree: true);
+            // The next window test opens its own window on the same display: this one must be gone.
+            game.WaitForExit(10_000);
         }
     }
 

@@ -245,9 +245,7 @@ public static class GameScreens
     private static PauseUIController BuildPause(RectTransform parent)
     {
         var pause = Panel<PauseUIController>(parent, "Pause");
-        Backdrop(pause.Transform, "Shade", Cover);
-        var column = Column(pause.Transform, "Menu", new Vector2(0.5f), Vector2.Zero, new Vector2(340f, 380f));
-        Header(column, "Title", "Pause");
+        var column = Menu(pause.Transform, "Pause", new Vector2(340f, 380f));
         pause.resumeButton = Button(column, "Resume", "Resume");
         pause.settingsButton = Button(column, "Settings", "Settings");
         pause.saveGameButton = Button(column, "Save Game", "Save game");
@@ -258,13 +256,8 @@ public static class GameScreens
     private static SettingsUIController BuildSettings(RectTransform parent)
     {
         var settings = Panel<SettingsUIController>(parent, "Settings");
-        Backdrop(settings.Transform, "Shade", Cover);
-        var column = Column(settings.Transform, "Options", new Vector2(0.5f), Vector2.Zero, new Vector2(360f, 240f));
-        Header(column, "Title", "Settings");
-        var low = UiFactory.CreateToggle(column, "Low Quality", MainMenuScene.LowQualityLabel, new Vector2(260f, 36f), 20);
-        Prefer(low.RectTransform, 36f);
-        low.IsOn = SettingsController.ForceLow;
-        low.OnValueChanged.AddListener(static on => SettingsController.ForceLow = on);
+        var column = Menu(settings.Transform, "Settings", new Vector2(360f, 240f));
+        LowQualityToggle(column, MainMenuScene.LowQualityLabel, static on => SettingsController.ForceLow = on);
         settings._closeButton = Button(column, "Close", "Close");
         return settings;
     }
@@ -272,9 +265,7 @@ public static class GameScreens
     private static SaveGameUIController BuildSave(RectTransform parent)
     {
         var save = Panel<SaveGameUIController>(parent, "Save Game");
-        Backdrop(save.Transform, "Shade", Cover);
-        var column = Column(save.Transform, "Slots", new Vector2(0.5f), Vector2.Zero, new Vector2(420f, 420f));
-        Header(column, "Title", "Save game");
+        var column = Menu(save.Transform, "Save game", new Vector2(420f, 420f));
         var buttons = new List<Button?>();
         var labels = new List<Saves.SaveSlot?>();
         for (var slot = SaveGameUIController.FirstSlot; slot <= SaveGameUIController.LastSlot; slot++)
@@ -300,9 +291,7 @@ public static class GameScreens
     private static GameOverUIController BuildGameOver(RectTransform parent)
     {
         var over = Panel<GameOverUIController>(parent, "Game Over");
-        Backdrop(over.Transform, "Shade", new Color(0.2f, 0f, 0f, 0.6f));
-        var column = Column(over.Transform, "Menu", new Vector2(0.5f), Vector2.Zero, new Vector2(340f, 260f));
-        Header(column, "Title", "Game over");
+        var column = Menu(over.Transform, "Game over", new Vector2(340f, 260f), new Color(0.2f, 0f, 0f, 0.6f));
         over.loadGameButton = Button(column, "Load Game", "Load game");
         over.mainMenuButton = Button(column, "Main Menu", "Main menu");
         return over;
@@ -311,18 +300,8 @@ public static class GameScreens
     private static LoadGameUIController BuildLoad(RectTransform parent)
     {
         var load = Panel<LoadGameUIController>(parent, "Load Game");
-        Backdrop(load.Transform, "Shade", Cover);
-        var column = Column(load.Transform, "Slots", new Vector2(0.5f), Vector2.Zero, new Vector2(380f, 420f));
-        Header(column, "Title", "Load game");
-        for (var slot = 0; slot < SaveController.SlotCount; slot++)
-        {
-            var button = UiFactory.CreateButton(column, "Slot " + slot, "", new Vector2(300f, 52f), 20);
-            Prefer(button.RectTransform, 52f);
-            var loadSlot = button.GameObject.AddComponent<LoadSlot>();
-            loadSlot.saveID = slot;
-            loadSlot.dataText = button.GetComponentInChildren<Text>();
-            button.OnClick.AddListener(loadSlot.Loading);
-        }
+        var column = Menu(load.Transform, "Load game", new Vector2(380f, 420f));
+        LoadSlotButtons(column);
         load.closeButton = Button(column, "Close", "Close");
         return load;
     }

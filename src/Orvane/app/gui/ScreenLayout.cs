@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvane.Engine.Core;
 using Orvane.Engine.Mathematics;
 using Orvane.Engine.UI;
+using Orvane.Framework.Save;
 
 namespace Orvane.App;
 
@@ -51,6 +52,39 @@ public static class ScreenLayout
         layout.ChildForceExpandWidth = true;
         layout.ChildForceExpandHeight = false;
         return panel.Transform;
+    }
+
+    /// <summary>A shaded full-screen menu: a centred column headed by <paramref name="title"/>, returned for its entries.</summary>
+    public static Transform Menu(Transform screen, string title, Vector2 size, Color? shade = null, Vector2? position = null, int titleSize = 30)
+    {
+        Backdrop(screen, "Shade", shade ?? Cover);
+        var column = Column(screen, "Menu", new Vector2(0.5f), position ?? Vector2.Zero, size);
+        Header(column, "Title", title, titleSize);
+        return column;
+    }
+
+    /// <summary>One load-slot button per save slot; each shows only while its slot exists.</summary>
+    public static void LoadSlotButtons(Transform column)
+    {
+        for (var slot = 0; slot < SaveController.SlotCount; slot++)
+        {
+            var button = UiFactory.CreateButton(column, "Slot " + slot, "", new Vector2(300f, 52f), 20);
+            Prefer(button.RectTransform, 52f);
+            var loadSlot = button.GameObject.AddComponent<LoadSlot>();
+            loadSlot.saveID = slot;
+            loadSlot.dataText = button.GetComponentInChildren<Text>();
+            button.OnClick.AddListener(loadSlot.Loading);
+        }
+    }
+
+    /// <summary>The options' low-quality switch, showing the current state.</summary>
+    public static Toggle LowQualityToggle(Transform column, string label, Action<bool> onChange)
+    {
+        var toggle = UiFactory.CreateToggle(column, "Low Quality", label, new Vector2(260f, 36f), 20);
+        Prefer(toggle.RectTransform, 36f);
+        toggle.IsOn = SettingsController.ForceLow;
+        toggle.OnValueChanged.AddListener(onChange);
+        return toggle;
     }
 
     public static Text Header(Transform column, string name, string value, int fontSize = 30)

@@ -37,9 +37,7 @@ public static class MainMenuScene
         menu.loader = loader;
 
         var main = ScreenLayout.Screen(root, "Main Panel");
-        ScreenLayout.Backdrop(main.Transform, "Shade", ScreenLayout.Cover);
-        var column = ScreenLayout.Column(main.Transform, "Menu", new Vector2(0.5f), new Vector2(0f, -10f), new Vector2(340f, 430f));
-        ScreenLayout.Header(column, "Title", Title, 44);
+        var column = ScreenLayout.Menu(main.Transform, Title, new Vector2(340f, 430f), position: new Vector2(0f, -10f), titleSize: 44);
         menu.newGameButton = ScreenLayout.Button(column, "New Game", NewGameLabel, menu.NewGame);
         menu.continueButton = ScreenLayout.Button(column, "Continue", ContinueLabel, menu.Continue);
         menu.loadButton = ScreenLayout.Button(column, "Load", LoadLabel, menu.OpenLoad);
@@ -48,30 +46,15 @@ public static class MainMenuScene
         menu.mainPanel = main.GameObject;
 
         var load = ScreenLayout.Screen(root, "Load Panel", active: false);
-        ScreenLayout.Backdrop(load.Transform, "Shade", ScreenLayout.Cover);
-        var slots = ScreenLayout.Column(load.Transform, "Slots", new Vector2(0.5f), Vector2.Zero, new Vector2(380f, 420f));
-        ScreenLayout.Header(slots, "Title", LoadLabel);
-        for (var slot = 0; slot < SaveController.SlotCount; slot++)
-        {
-            var button = UiFactory.CreateButton(slots, "Slot " + slot, "", new Vector2(300f, 52f), 20);
-            ScreenLayout.Prefer(button.RectTransform, 52f);
-            var loadSlot = button.GameObject.AddComponent<LoadSlot>();
-            loadSlot.saveID = slot;
-            loadSlot.dataText = button.GetComponentInChildren<Text>();
-            button.OnClick.AddListener(loadSlot.Loading);
-        }
+        var slots = ScreenLayout.Menu(load.Transform, LoadLabel, new Vector2(380f, 420f));
+        ScreenLayout.LoadSlotButtons(slots);
         ScreenLayout.Button(slots, "Back", BackLabel, menu.ShowMain);
         menu.loadPanel = load.GameObject;
 
         var options = ScreenLayout.Screen(root, "Options Panel", active: false);
-        ScreenLayout.Backdrop(options.Transform, "Shade", ScreenLayout.Cover);
-        var column2 = ScreenLayout.Column(options.Transform, "Options", new Vector2(0.5f), Vector2.Zero, new Vector2(360f, 220f));
-        ScreenLayout.Header(column2, "Title", OptionsLabel);
-        var low = UiFactory.CreateToggle(column2, "Low Quality", LowQualityLabel, new Vector2(260f, 36f), 20);
-        ScreenLayout.Prefer(low.RectTransform, 36f);
-        low.IsOn = SettingsController.ForceLow;
-        low.OnValueChanged.AddListener(loader.SetLow);
-        ScreenLayout.Button(column2, "Back", BackLabel, menu.ShowMain);
+        var settings = ScreenLayout.Menu(options.Transform, OptionsLabel, new Vector2(360f, 220f));
+        ScreenLayout.LowQualityToggle(settings, LowQualityLabel, loader.SetLow);
+        ScreenLayout.Button(settings, "Back", BackLabel, menu.ShowMain);
         menu.optionsPanel = options.GameObject;
     }
 }
