@@ -87,6 +87,80 @@ public sealed class CreatureDamageTests : CreatureTest
         Assert.Equal(SmartAI.States.Die, wolf.CurrentStateId);
     }
 
+    [Theory]
+    [InlineData("player", 5)]
+    [InlineData("companion", 5)]
+    [InlineData("creature", 0)]
+    [InlineData("none", 0)]
+    public void A_kill_by_the_player_or_its_companion_gives_the_kill_experience(string killer, int awards)
+    {
+        var boar = Creature("Boar", Vector3.Zero);
+        var player = Player(new Vector3(10f, 0f, 10f));
+        var companion = Creature("FoxCompanion", new Vector3(-10f, 0f, -10f));
+        companion.leader = player.Transform;
+        var stranger = Creature("Wolf", new Vector3(10f, 0f, -10f));
+        var experience = 0;
+        Action count = () => experience++;
+        EnvironmentObject.destroy += count;
+        try
+        {
+            var sender = killer switch
+            {
+                "player" => player.Transform,
+                "companion" => companion.Transform,
+                "creature" => stranger.Transform,
+                _ => null,
+            };
+            boar.GetDamage(10000f, DamageType.Animal, sender, Vector3.Zero, null);
+        }
+        finally
+        {
+            EnvironmentObject.destroy -= count;
+        }
+
+        Assert.Equal(awards, experience);
+    }
+
+    [Fact]
+    public void The_player_hitting_its_own_companion_never_becomes_its_enemy()
+    {
+        var player = Player(new Vector3(2f, 0f, 0f));
+        var fox = Creature("FoxCompanion", Vector3.Zero);
+        fox.leader = player.Transform;
+
+        fox.GetDamage(5f, DamageType.Animal, player.Transform, Vector3.Zero, null);
+        Runtime.RunFor(3.1);
+
+        Assert.Empty(fox.damageEnemies);
+        Assert.Null(fox.TargetObject);
+    }
+
+    [Fact]
+    public void Members_drop_their_target_when_the_leader_strays_beyond_the_nest_area()
+    {
+        var nest = Nest("Boar");
+        var player = Player(new Vector3(3f, 0f, 0f));
+        Runtime.RunFor(6.1);
+        Assert.All(nest.Ai, m => Assert.Same(player, m.TargetObject));
+
+        var leader = nest.groupLeader!;
+        leader.navAgent.Enabled = false;
+        leader.Transform.Position = nest.Transform.Position + new Vector3(0f, 0f, 25f);
+        nest.patrolDistance = 20f;
+        Runtime.RunFor(3.1);
+
+        Assert.All(nest.Ai, m => Assert.Null(m.TargetObject));
+    }
+
+    [Fact]
+    public void A_destination_far_from_any_walkable_ground_falls_back_to_the_origin()
+    {
+        var boar = Creature("Boar", Vector3.Zero);
+        var origin = new Vector3(500f, 0f, 500f);
+
+        Assert.Equal(origin, boar.NewDestPoint(origin, 5f));
+    }
+
     [Fact]
     public void Growth_multiplies_the_scale_every_five_seconds_and_old_age_hurts_above_the_limit()
     {
