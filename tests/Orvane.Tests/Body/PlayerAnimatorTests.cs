@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvane.Engine.Animation;
+using Orvane.Engine.Core;
 using Orvane.Engine.Input;
 using Orvane.Engine.Physics;
 using Orvane.Game.Player;
@@ -132,5 +133,41 @@ public class PlayerAnimatorTests : BodyTest
         Orvane.Framework.Events.OrvaneEventManager.Instance.OnFinishFishing(false);
         Step(20);
         Assert.True(body.Animator.camTP.newRot.X < pitch);
+    }
+
+    [Fact]
+    public void With_both_hand_curves_at_0_the_aim_stays_and_the_hands_reach_for_their_targets_at_the_gain()
+    {
+        var body = SpawnBody(new Vector3(0f, 0.05f, 0f), () => new GameObject("CrossHair").AddComponent<CrossHairIndicator>());
+        var aim = body.Animator!.charMain.targetIKTrans!;
+        var local = aim.LocalPosition;
+        Step(30);
+
+        Assert.Equal(local, aim.LocalPosition);
+        var animator = body.GetComponent<Animator>()!;
+        Assert.Equal(body.Animator.weightIKGain, animator.GetIKPositionWeight(AvatarIKGoal.RightHand), 4);
+        Assert.Equal(body.Animator.limbs[0].goalTargetTrans!.Position, animator.GetIKPosition(AvatarIKGoal.RightHand));
+    }
+
+    [Fact]
+    public void A_spear_aims_the_hands_with_its_own_offset()
+    {
+        var body = SpawnBody(new Vector3(0f, 0.05f, 0f), () => new GameObject("CrossHair").AddComponent<CrossHairIndicator>());
+        var player = body.Animator!;
+        player.aimOffset = Vector3.Zero;
+        player.aimOffsetSpear = new Vector3(0f, 2f, 0f);
+        var animator = body.GetComponent<Animator>()!;
+        animator.SetFloat("RHWeight", 1f);
+        Step(240);
+        var plain = player.charMain.targetIKTrans!.Position;
+
+        animator.SetInteger("AttackGlobalType", PlayerAnimator.SpearAttackType);
+        Step(240);
+        var spear = player.charMain.targetIKTrans.Position;
+
+        var expected = player.camFP.targetTrans!.TransformDirection(player.aimOffsetSpear);
+        Assert.Equal(expected.X, spear.X - plain.X, 2);
+        Assert.Equal(expected.Y, spear.Y - plain.Y, 2);
+        Assert.Equal(expected.Z, spear.Z - plain.Z, 2);
     }
 }

@@ -127,4 +127,26 @@ public class WaterTests : BodyTest
         Step(10);
         Assert.Equal(count, _hits.Count);
     }
+
+    [Fact]
+    public void Surfacing_after_20_seconds_does_no_harm_and_the_next_dive_starts_from_a_full_bar()
+    {
+        StartWater();
+        CameraAt(1f);
+        StepSeconds(20);
+        Assert.NotNull(_water.death);
+        Assert.InRange(_water.oxygenFill!.FillAmount, 0.15f, 0.25f);
+
+        CameraAt(10f);
+        Step();
+        Assert.Null(_water.death);
+        Assert.False(_water.oxygenPanel!.ActiveSelf);
+        Assert.False(_water.underwater!.ActiveSelf);
+
+        CameraAt(1f);
+        StepSeconds(0.5);
+        Assert.Equal(1f, _water.oxygenFill.FillAmount);
+        StepSeconds(20);
+        Assert.Empty(_hits);
+    }
 }
