@@ -47,6 +47,22 @@ public sealed class InterfaceEventTests : FlowTest
     }
 
     [Fact]
+    public void The_probe_lists_the_interactable_parts_once_per_request()
+    {
+        var holder = new GameObject("Crate");
+        var probe = holder.AddComponent<GetInteractable>();
+        var part = holder.AddComponent<Orvane.Game.Items.Craft.GameWorkbench>();
+        Runtime.StepFrames(2);
+        Assert.Empty(probe.inter);
+
+        probe.getInteractable = true;
+        Runtime.Step();
+
+        Assert.Equal([(Orvane.Game.Items.UI.IInteractable)part], probe.inter);
+        Assert.False(probe.getInteractable);
+    }
+
+    [Fact]
     public void A_shipped_build_makes_no_cheat_panel()
     {
         new GameObject("Debug").AddComponent<DebugBuild>();
