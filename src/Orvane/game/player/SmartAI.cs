@@ -280,6 +280,7 @@ public class SmartAI : EnvironmentItemSource
         SetTarget(null);
         if (active)
         {
+            _checkedDestination = null;
             FSM = new FiniteStateMachine<SmartAI, States>(this);
             FSM.RegisterState(_idleState);
             FSM.RegisterState(_patrolState);
