@@ -221,8 +221,6 @@ public class SmartAI : EnvironmentItemSource
     /// <summary>The state machine's current state id, when it has one.</summary>
     public States? CurrentStateId => FSM?.CurrentState?.StateID;
 
-    internal bool AgentEnabled => navAgent.Enabled;
-
     // A creature takes its values at creation, so that a nest that spawns it does not count it
     // as dead (no health yet) before its first frame.
     protected override void Awake()
