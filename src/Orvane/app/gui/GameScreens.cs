@@ -105,6 +105,8 @@ public static class GameScreens
         var holder = Screen(parent.Transform, "Player Controls");
         holder.Transform.SetAsFirstSibling();
         holder.GameObject.AddComponent<PlayerControlsModel>();
+        var registration = holder.GameObject.AddComponent<PlayerControlsController>();
+        holder.GameObject.AddComponent<Framework.Core.ControllerInitHelper>().Controllers = [registration];
         var controls = holder.GameObject.AddComponent<PlayerControlsUIController>();
         var t = holder.Transform;
 
