@@ -19,6 +19,8 @@ public sealed class NavMeshAgent : Component
 
     private const float ArrivalEpsilon = 1e-3f;
 
+    // Each agent's own search slot: a copy of the agent keeps the one its constructor made.
+    [NonSerialized]
     private readonly PathRequest _request;
     private NavMeshData? _surface;
     private int _surfaceVersion = -1;

@@ -38,6 +38,22 @@ public sealed class NavMeshAgentTests
     }
 
     [Fact]
+    public void A_copied_agent_searches_and_walks_on_its_own()
+    {
+        using var world = new NavWorld();
+        var original = world.SpawnAgent(new Vector3(2f, 0f, 10f));
+        var copy = Orvane.Engine.Core.EngineObject.Instantiate(original, new Vector3(2f, 0f, 4f), Quaternion.Identity);
+        world.Runtime.Step();
+
+        copy.SetDestination(new Vector3(18f, 0f, 4f));
+        world.Runtime.StepFrames(120);
+
+        Assert.Equal(NavMeshPathStatus.PathComplete, copy.PathStatus);
+        Assert.True(copy.Transform.Position.X > 5f, "the copy walked");
+        Assert.Equal(2f, original.Transform.Position.X, 0.001f);
+    }
+
+    [Fact]
     public void Speed_and_acceleration_limit_the_motion()
     {
         using var world = new NavWorld();
