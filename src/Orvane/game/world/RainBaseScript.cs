@@ -1,4 +1,5 @@
 using Orvane.Engine.Core;
+using Orvane.Engine.Mathematics;
 using Orvane.Engine.Particles;
 using Orvane.Engine.Rendering;
 
@@ -20,6 +21,15 @@ public class RainBaseScript : Component
     public float RainFallRateAtFull = 900f;
     public float MistRateAtFull = 40f;
 
+    /// <summary>Without emitters from the scene the rain makes its own: drops thrown out and pulled down hard, and a low mist.</summary>
+    protected override void Awake()
+    {
+        RainFallParticleSystem ??= DefaultEmitter("RainFall", speed: 9f, gravity: 2.5f, lifetime: 3f, size: 0.2f,
+            new Color(0.55f, 0.62f, 0.75f, 0.8f));
+        RainMistParticleSystem ??= DefaultEmitter("RainMist", speed: 0.5f, gravity: 0f, lifetime: 4f, size: 1.5f,
+            new Color(0.85f, 0.88f, 0.92f, 0.15f));
+    }
+
     protected override void Start()
     {
         Camera ??= Camera.Main;
@@ -29,8 +39,28 @@ public class RainBaseScript : Component
 
     protected override void Update()
     {
+        // The player's camera may come after the rain does.
+        if (!IsAlive(Camera))
+            Camera = Camera.Main;
         Apply(RainFallParticleSystem, RainIntensity, RainFallRateAtFull);
         Apply(RainMistParticleSystem, RainIntensity, MistRateAtFull);
+    }
+
+    private ParticleEmitter DefaultEmitter(string name, float speed, float gravity, float lifetime, float size, Color color)
+    {
+        var holder = new GameObject(name);
+        holder.Transform.SetParent(Transform, false);
+        var emitter = holder.AddComponent<ParticleEmitter>();
+        emitter.PlayOnAwake = false;
+        emitter.Speed = speed;
+        emitter.Spread = 180f;
+        emitter.GravityModifier = gravity;
+        emitter.Lifetime = lifetime;
+        emitter.StartSize = size;
+        emitter.EndSize = size;
+        emitter.MaxParticles = 3000;
+        emitter.ColorOverLifetime = Gradient.Between(color, color.WithAlpha(0f));
+        return emitter;
     }
 
     private static void Apply(ParticleEmitter? emitter, float intensity, float rateAtFull)

@@ -30,7 +30,11 @@ public class RainScript : RainBaseScript
 
     public static RainScript? Instance => IsAlive(_instance) ? _instance : _instance = FindObjectOfType<RainScript>();
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake()
+    {
+        _instance = this;
+        base.Awake();
+    }
 
     protected override void Start()
     {
