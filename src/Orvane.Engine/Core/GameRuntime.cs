@@ -293,6 +293,9 @@ public sealed class GameRuntime
 
     // Construction and cloning ----------------------------------------------------------
 
+    /// <summary>The scene whose objects are being created right now (inside a scene build), else null.</summary>
+    public Scene? SceneUnderConstruction => _construction.Count > 0 ? _construction.Peek() : null;
+
     /// <summary>The scene that a new object lands in: the one being built, none for a template, else the active scene.</summary>
     internal Scene? ConstructionScene() => _construction.Count > 0 ? _construction.Peek() : Scenes.ActiveSceneOrDefault();
 

@@ -2,7 +2,6 @@ using Orvane.Engine.Core;
 using Orvane.Engine.Scenes;
 using Orvane.Engine.Serialization;
 using Orvane.Engine.Rendering;
-using Orvane.Engine.Storage;
 using Orvane.Engine.UI;
 using Orvane.Game.Items.Craft;
 using Orvane.Game.Items.Data;
@@ -14,8 +13,8 @@ namespace Orvane.App;
 /// The game scene as the flow plays it: the island and its game objects from the scene file, then
 /// what the flow and the screens add to it: the level loader, the unloading of the loading scene,
 /// the confirmation dialogue's controller, the item logic behind the character window's tabs
-/// (unless the file carries it) and the screen tree. While the file holds no camera (the island
-/// is not part of it yet), the test island stands in for the world.
+/// (unless the file carries it) and the screen tree. While the file holds no camera, the test
+/// island stands in for the world.
 /// </summary>
 public static class GameSceneScreens
 {
@@ -30,9 +29,9 @@ public static class GameSceneScreens
         SceneFlow.EnsureRoot();
         if (file.Has(LevelLoaderController.GameSceneName))
             file.Build(LevelLoaderController.GameSceneName);
-        if (!SceneFileNames(nameof(Camera)))
+        if (!SceneHolds<Camera>())
             TestIsland.Build();
-        if (!SceneFileNames(nameof(CraftController)))
+        if (!SceneHolds<CraftController>())
             AddItemLogic();
         SceneFlow.AddLevelLoader();
         new GameObject(nameof(UnloadAtStart)).AddComponent<UnloadAtStart>();
@@ -40,12 +39,10 @@ public static class GameSceneScreens
         GameScreens.Build();
     }
 
-    // Whether the game scene's file holds a component of that type.
-    private static bool SceneFileNames(string componentType)
-    {
-        var path = Path.Combine(DataPaths.Shipped, JsonSceneSource.FolderName, LevelLoaderController.GameSceneName + ".json");
-        return File.Exists(path) && File.ReadAllText(path).Contains($"\"{componentType}\"", StringComparison.Ordinal);
-    }
+    // Whether what the scene file built so far holds a component of that type.
+    private static bool SceneHolds<T>() where T : class =>
+        GameRuntime.Current.SceneUnderConstruction?.GetRootGameObjects()
+            .Any(root => root.GetComponentInChildren<T>(includeInactive: true) is not null) ?? false;
 
     // The models and controllers behind the character window's inventory and craft tabs.
     private static void AddItemLogic()
