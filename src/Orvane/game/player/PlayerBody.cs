@@ -4,13 +4,15 @@ using Orvane.Engine.Core;
 using Orvane.Engine.Mathematics;
 using Orvane.Engine.Physics;
 using Orvane.Engine.Rendering;
+using Orvane.Game.World.Island;
 
 namespace Orvane.Game.Player;
 
 /// <summary>
 /// Builds the player's body on its object when it wakes: a rig of primitives with the named bones
 /// the animator poses, the character controller, the animator with its controller, the
-/// <see cref="PlayerAnimator"/>, and the third- and first-person cameras with their targets.
+/// <see cref="PlayerAnimator"/>, and the third- and first-person cameras with their targets (the
+/// third-person one is the scene's main camera when there is one).
 /// </summary>
 [RunOrder(-110)]
 public class PlayerBody : Component
@@ -38,7 +40,7 @@ public class PlayerBody : Component
     public float jumpPower = 4.5f;
     public Vector3 cameraOffset = new(0.45f, 0.25f, -3.2f);
 
-    /// <summary>Whether the body makes its own cameras and camera registry.</summary>
+    /// <summary>Whether the body takes (or makes) its cameras and the camera registry.</summary>
     public bool createCameras = true;
 
     private GameObject? _cameras;
@@ -87,10 +89,8 @@ public class PlayerBody : Component
     private void BuildCameras(PlayerAnimator body, Transform cameraTarget)
     {
         _cameras = new GameObject(CamerasName);
-        var tpObject = new GameObject("TPCamera") { Tag = Camera.MainCameraTag };
-        tpObject.Transform.SetParent(_cameras.Transform, false);
-        ThirdPersonCamera = tpObject.AddComponent<Camera>();
-        ThirdPersonCamera.FieldOfView = 60f;
+        ThirdPersonCamera = AdoptSceneCamera() ?? NewThirdPersonCamera(_cameras.Transform);
+        var tpObject = ThirdPersonCamera.GameObject;
         var yaw = Transform.EulerAngles.Y;
         tpObject.Transform.Rotation = Quaternion.Euler(10f, yaw, 0f);
         tpObject.Transform.Position = cameraTarget.Position + Vector3.Transform(cameraOffset, tpObject.Transform.Rotation);
@@ -118,6 +118,25 @@ public class PlayerBody : Component
         var setup = _cameras.AddComponent<CameraSetup>();
         setup.TPCamera = ThirdPersonCamera;
         setup.FPCamera = FirstPersonCamera;
+    }
+
+    // The scene's main camera, if it has one, becomes the player's: whatever flew it until now steps aside.
+    private static Camera? AdoptSceneCamera()
+    {
+        if (Camera.Main is not { } main)
+            return null;
+        foreach (var flyer in main.GetComponents<FreeLookCamera>())
+            flyer.Enabled = false;
+        return main;
+    }
+
+    private static Camera NewThirdPersonCamera(Transform parent)
+    {
+        var tpObject = new GameObject("TPCamera") { Tag = Camera.MainCameraTag };
+        tpObject.Transform.SetParent(parent, false);
+        var camera = tpObject.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        return camera;
     }
 
     private Limb HandLimb(string name, AvatarIKGoal goal, AvatarIKHint hint, float side) => new()
