@@ -38,7 +38,7 @@ public abstract class EquipmentTest : IDisposable
         DataPaths.SetPersistent(persistent);
         DataPaths.SetShipped(shipped);
         Preferences.Reset();
-        ResetStatics();
+        GameStatics.Reset();
         Hub = new OrvaneEventManager();
         _logSink = Log.AddSink((level, text) => Lines.Add((level, text)));
         LoadScene(() =>
@@ -113,7 +113,7 @@ public abstract class EquipmentTest : IDisposable
     {
         _logSink.Dispose();
         Runtime.Shutdown();
-        ResetStatics();
+        GameStatics.Reset();
         Preferences.Reset();
         DataPaths.Reset();
         try
@@ -125,20 +125,5 @@ public abstract class EquipmentTest : IDisposable
             // A file still held by the OS; the temporary folder is cleaned eventually.
         }
         GC.SuppressFinalize(this);
-    }
-
-    private static void ResetStatics()
-    {
-        InventoryDataService.CloseAll();
-        InventoryDataService.isCreateNewDB = false;
-        BalanceManager.Reset();
-        ApplicationManager.isCreative = false;
-        ApplicationManager.isNewGame = false;
-        DataService.inventoryCapacity = 1000;
-        SaveController.GlobalSaveId = 0;
-        SaveController.instance = null;
-        Orvane.Game.Guidance.TipsController.instance = null;
-        Time.TimeScale = 1f;
-        typeof(AbstractArchitectureManager).GetProperty(nameof(AbstractArchitectureManager.Instance))!.SetValue(null, null);
     }
 }

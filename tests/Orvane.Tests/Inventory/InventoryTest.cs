@@ -39,7 +39,7 @@ public abstract class InventoryTest : IDisposable
         DataPaths.SetPersistent(Persistent);
         DataPaths.SetShipped(Shipped);
         Preferences.Reset();
-        ResetStatics();
+        GameStatics.Reset();
         Hub = new OrvaneEventManager();
         _logSink = Log.AddSink((level, text) => Lines.Add((level, text)));
     }
@@ -121,7 +121,7 @@ public abstract class InventoryTest : IDisposable
     {
         _logSink.Dispose();
         Runtime.Shutdown();
-        ResetStatics();
+        GameStatics.Reset();
         Preferences.Reset();
         DataPaths.Reset();
         try
@@ -133,27 +133,5 @@ public abstract class InventoryTest : IDisposable
             // A file still held by the OS; the temporary folder is cleaned eventually.
         }
         GC.SuppressFinalize(this);
-    }
-
-    private static void ResetStatics()
-    {
-        InventoryDataService.CloseAll();
-        InventoryDataService.isCreateNewDB = false;
-        BalanceManager.Reset();
-        ApplicationManager.isCreative = false;
-        ApplicationManager.isNewGame = false;
-        DataService.inventoryCapacity = 1000;
-        SaveController.GlobalSaveId = 0;
-        SaveController.instance = null;
-        InventorySlot.lastInventory = null;
-        Time.TimeScale = 1f;
-        typeof(AbstractArchitectureManager).GetProperty(nameof(AbstractArchitectureManager.Instance))!.SetValue(null, null);
-        ResetSingleton<RatingController>();
-    }
-
-    private static void ResetSingleton<T>() where T : Component
-    {
-        foreach (var field in typeof(SingletonComponent<T>).GetFields(BindingFlags.Static | BindingFlags.NonPublic))
-            field.SetValue(null, field.FieldType.IsValueType ? Activator.CreateInstance(field.FieldType) : null);
     }
 }

@@ -27,7 +27,7 @@ public abstract class ItemsTest : IDisposable
         Runtime = GameRuntime.Create();
         DataPaths.SetPersistent(Persistent);
         DataPaths.SetShipped(RepositoryData);
-        ResetDataLayer();
+        GameStatics.Reset();
         Hub = new OrvaneEventManager();
         _logSink = Log.AddSink((level, text) =>
         {
@@ -88,7 +88,7 @@ public abstract class ItemsTest : IDisposable
     {
         foreach (var service in _opened)
             service.Close();
-        ResetDataLayer();
+        GameStatics.Reset();
         _logSink.Dispose();
         Runtime.Shutdown();
         DataPaths.Reset();
@@ -101,19 +101,6 @@ public abstract class ItemsTest : IDisposable
             // A file still held by the OS; the temporary folder is cleaned eventually.
         }
         GC.SuppressFinalize(this);
-    }
-
-    private static void ResetDataLayer()
-    {
-        InventoryDataService.CloseAll();
-        InventoryDataService.isCreateNewDB = false;
-        BalanceManager.Reset();
-        ApplicationManager.isCreative = false;
-        ApplicationManager.isNewGame = false;
-        ApplicationManager.isMultiplayer = false;
-        SaveController.GlobalSaveId = 0;
-        DataService.inventoryCapacity = 1000;
-        TipsController.instance = null;
     }
 
     private static string FindRepository()

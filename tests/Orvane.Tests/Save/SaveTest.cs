@@ -33,7 +33,7 @@ public abstract class SaveTest : IDisposable
         DataPaths.SetPersistent(Persistent);
         DataPaths.SetShipped(Shipped);
         Preferences.Reset();
-        ResetStatics();
+        GameStatics.Reset();
         _logSink = Log.AddSink((level, text) => Lines.Add((level, text)));
     }
 
@@ -133,7 +133,7 @@ public abstract class SaveTest : IDisposable
         InventoryDataService.DisposeInventoryDb();
         _logSink.Dispose();
         Runtime.Shutdown();
-        ResetStatics();
+        GameStatics.Reset();
         Preferences.Reset();
         DataPaths.Reset();
         try
@@ -144,22 +144,6 @@ public abstract class SaveTest : IDisposable
         {
         }
         GC.SuppressFinalize(this);
-    }
-
-    private static void ResetStatics()
-    {
-        InventoryDataService.DisposeInventoryDb();
-        SaveController.GlobalSaveId = 0;
-        SaveController.instance = null;
-        ApplicationManager.isCreative = false;
-        ApplicationManager.isNewGame = false;
-        PlayerStatsController.Experience = 0;
-        SettingsController.ForceLow = false;
-        LevelLoaderController.LevelToLoad = null;
-        AtomicFile.StageReached = null;
-        typeof(AbstractArchitectureManager).GetProperty(nameof(AbstractArchitectureManager.Instance))!.SetValue(null, null);
-        foreach (var field in typeof(SingletonComponent<TipsController>).GetFields(BindingFlags.Static | BindingFlags.NonPublic))
-            field.SetValue(null, field.FieldType.IsValueType ? Activator.CreateInstance(field.FieldType) : null);
     }
 }
 

@@ -34,7 +34,7 @@ public abstract class SurvivalTest : IDisposable
         DataPaths.SetPersistent(Root);
         DataPaths.SetShipped(RepositoryData);
         Preferences.Reset();
-        ResetStatics();
+        GameStatics.Reset();
         ComponentTypes.RegisterAssembly(typeof(PlayerStatsController).Assembly);
         Engine.Resources.Resources.Initialize();
         Hub = new OrvaneEventManager();
@@ -110,7 +110,7 @@ public abstract class SurvivalTest : IDisposable
         DB_Core.gotDrop -= CountDrop;
         _logSink.Dispose();
         Runtime.Shutdown();
-        ResetStatics();
+        GameStatics.Reset();
         Preferences.Reset();
         DataPaths.Reset();
         try
@@ -125,20 +125,6 @@ public abstract class SurvivalTest : IDisposable
     }
 
     private void CountDrop() => Drops++;
-
-    private static void ResetStatics()
-    {
-        InventoryDataService.CloseAll();
-        BalanceManager.Reset();
-        PlayerStatsController.Experience = 0;
-        EnvironmentObject.destroy = null;
-        SunController.Priority.Clear();
-        ApplicationManager.isNewGame = false;
-        ApplicationManager.isMultiplayerEnabled = false;
-        SaveController.GlobalSaveId = 0;
-        SaveController.instance = null;
-        typeof(AbstractArchitectureManager).GetProperty(nameof(AbstractArchitectureManager.Instance))!.SetValue(null, null);
-    }
 
     private static string FindRepository()
     {
