@@ -54,11 +54,13 @@ public class SwimmingTests : BodyTest
     }
 
     [Theory]
-    [InlineData(0f, false, 0f, -0.02f)]
-    [InlineData(0f, true, 0f, 0.98f)]
-    [InlineData(1f, false, 0.5f, -0.02f)]
-    [InlineData(0.5f, true, 0.5f, 0.98f)]
-    public void The_swim_stroke_follows_the_view_and_weakens_toward_the_surface(float stick, bool jump, float depth, float expectedY)
+    [InlineData(0f, false, 0f, 0f, -0.02f)]
+    [InlineData(0f, true, 0f, 0f, 0.98f)]
+    [InlineData(1f, false, 0.5f, 1f, -0.02f)]
+    [InlineData(0.5f, true, 0.5f, 0.5f, 0.98f)]
+    [InlineData(1f, false, 3f, 2f, -0.02f)]
+    public void The_swim_stroke_follows_the_view_weakens_toward_the_surface_and_is_held_deep_down(float stick, bool jump, float depth,
+        float expectedZ, float expectedY)
     {
         var body = SpawnInWater(-10f);
         var camera = body.FirstPersonCamera!.Transform;
@@ -69,9 +71,7 @@ public class SwimmingTests : BodyTest
         camera.Rotation = Quaternion.Identity;
         var velocity = body.Animator!.SwimVelocity();
 
-        var stroke = 2f * stick * (GameWater.WaterLevel - camera.Position.Y);
-        Assert.Equal(stick * 2f * depth, stroke, 3);
-        Assert.Equal(stroke, velocity.Z, 3);
+        Assert.Equal(expectedZ, velocity.Z, 2);
         Assert.Equal(expectedY, velocity.Y, 3);
     }
 

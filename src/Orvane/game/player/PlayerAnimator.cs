@@ -26,6 +26,9 @@ public class PlayerAnimator : Singleton<PlayerAnimator>, IAnimatorIKHandler, IAn
     public const int SpearAttackType = 4;
     public const float AimDistance = 5f;
 
+    /// <summary>The depth below the water level beyond which the swim stroke grows no stronger.</summary>
+    public const float MaxStrokeDepth = 1f;
+
     public static readonly int Swim = Animator.StringToHash("Swim");
     public static readonly int RhWeight = Animator.StringToHash("RHWeight");
 
@@ -155,13 +158,26 @@ public class PlayerAnimator : Singleton<PlayerAnimator>, IAnimatorIKHandler, IAn
         charMain.MoveLimbTo(limbs[1], swimming ? 0f : weightIKGain * (1f - anim.GetFloat(LhWeightName)));
     }
 
-    /// <summary>The animation's root motion moves the body horizontally through its controller.</summary>
+    /// <summary>
+    /// The animation's root motion moves the body through its controller: along the ground when
+    /// walking, and along the first-person view when swimming, so that looking down dives.
+    /// </summary>
     public void OnAnimatorMove()
     {
         if (charMain.anim is not { } anim || charMain.charContr is not { Enabled: true } controller)
             return;
         var delta = anim.DeltaPosition;
-        delta.Y = 0f;
+        if (anim.GetBool(Swim) && camFP.camTrans is { } view)
+        {
+            var along = Vector3.Dot(delta, Transform.Forward);
+            var side = delta - Transform.Forward * along;
+            side.Y = 0f;
+            delta = view.Forward * along + side;
+        }
+        else
+        {
+            delta.Y = 0f;
+        }
         if (delta.LengthSquared() > 0f)
             controller.Move(delta);
     }
@@ -227,13 +243,16 @@ public class PlayerAnimator : Singleton<PlayerAnimator>, IAnimatorIKHandler, IAn
         }
     }
 
+    // The stroke grows with the depth; held at one unit, so that a deep diver does not speed away without end.
+    private static float StrokeDepth(float cameraY) => MathF.Min(GameWater.WaterLevel - cameraY, MaxStrokeDepth);
+
     /// <summary>A slow sink, a stroke along the camera's view that weakens toward the surface, and a rise while Jump is held.</summary>
     public Vector3 SwimVelocity()
     {
         var velocity = s_sink;
         var vertical = VirtualInput.GetAxis(InputNames.Vertical);
         if (vertical > 0f && camFP.camTrans is { } camera)
-            velocity += camera.Forward * (2f * vertical) * (GameWater.WaterLevel - camera.Position.Y);
+            velocity += camera.Forward * (2f * vertical) * StrokeDepth(camera.Position.Y);
         if (VirtualInput.GetButton(InputNames.Jump))
             velocity += Vector3.Up;
         return velocity;

@@ -12,6 +12,7 @@ public static class PlayerMotions
     public const float WalkSpeed = 1.6f;
     public const float RunSpeed = 4.5f;
     public const float CrouchSpeed = 0.9f;
+    public const float SwimSpeed = 1.4f;
     public const float BackSpeedFactor = 0.6f;
 
     public const string LocomotionState = "Locomotion";
@@ -37,7 +38,10 @@ public static class PlayerMotions
             .AddChild(Gait("Walk", WalkSpeed, 1f, 28f, 22f, crouched: false), 0f)
             .AddChild(Gait("Run", RunSpeed, 0.62f, 50f, 40f, crouched: false), 1f));
         machine.DefaultState = locomotion;
-        var swim = machine.AddState(SwimState, Swim());
+        var swim = machine.AddState(SwimState, new BlendTree("Forward")
+            .AddChild(Swim("SwimBack", -SwimSpeed * BackSpeedFactor, 1.6f), -1f)
+            .AddChild(Swim("SwimTread", 0f, 2f), 0f)
+            .AddChild(Swim("SwimForward", SwimSpeed, 1.4f), 1f));
         machine.AddAnyStateTransition(swim).AddCondition(AnimatorConditionMode.If, 0f, "Swim").CanTransitionToSelf = false;
         locomotion.AddTransition(swim).AddCondition(AnimatorConditionMode.If, 0f, "Swim");
         swim.AddTransition(locomotion).AddCondition(AnimatorConditionMode.IfNot, 0f, "Swim");
@@ -79,14 +83,17 @@ public static class PlayerMotions
         return clip;
     }
 
-    private static AnimationClip Swim()
+    // Strokes whose root motion carries the body along the surface; the swim routine adds the dive and the rise.
+    private static AnimationClip Swim(string name, float speed, float period)
     {
-        var clip = new AnimationClip("Swim", 1.4f) { WrapMode = WrapMode.Loop };
-        Key(clip, PlayerBody.HipsPath, 0f, new Vector3(70f, 0f, 0f), 0.7f, new Vector3(70f, 0f, 0f), 1.4f);
-        Key(clip, PlayerBody.LeftUpperArmPath, 0f, new Vector3(-160f, 0f, -20f), 0.7f, new Vector3(-20f, 0f, -60f), 1.4f);
-        Key(clip, PlayerBody.RightUpperArmPath, 0f, new Vector3(-160f, 0f, 20f), 0.7f, new Vector3(-20f, 0f, 60f), 1.4f);
-        Swing(clip, PlayerBody.LeftUpperLegPath, -15f, 15f, 0.35f, 0.7f);
-        Swing(clip, PlayerBody.RightUpperLegPath, 15f, -15f, 0.35f, 0.7f);
+        var half = period / 2f;
+        var lean = speed > 0f ? 70f : 20f;
+        var clip = new AnimationClip(name, period) { WrapMode = WrapMode.Loop, RootVelocity = new Vector3(0f, 0f, speed) };
+        Key(clip, PlayerBody.HipsPath, 0f, new Vector3(lean, 0f, 0f), half, new Vector3(lean, 0f, 0f), period);
+        Key(clip, PlayerBody.LeftUpperArmPath, 0f, new Vector3(-160f, 0f, -20f), half, new Vector3(-20f, 0f, -60f), period);
+        Key(clip, PlayerBody.RightUpperArmPath, 0f, new Vector3(-160f, 0f, 20f), half, new Vector3(-20f, 0f, 60f), period);
+        Swing(clip, PlayerBody.LeftUpperLegPath, -15f, 15f, half / 2f, half);
+        Swing(clip, PlayerBody.RightUpperLegPath, 15f, -15f, half / 2f, half);
         return clip;
     }
 
