@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvane.App.Samples;
 using Orvane.Engine.Core;
 using Orvane.Engine.Mathematics;
 using Orvane.Engine.Rendering;
@@ -43,8 +44,8 @@ public static class TestIsland
 
     public static void Build()
     {
-        SetAir();
-        AddSun();
+        SampleLighting.SetAir(new Color(0.32f, 0.55f, 0.88f), new Color(0.74f, 0.84f, 0.93f), 80f, 420f, new Color(0.4f, 0.43f, 0.5f));
+        SampleLighting.AddSun(Quaternion.Euler(48f, -35f, 0f), new Color(1f, 0.95f, 0.84f));
         var terrain = AddTerrain();
         AddWater();
         AddScenery(terrain);
@@ -61,29 +62,6 @@ public static class TestIsland
         var hill = MathF.Pow(Math.Clamp(1f - distance / 0.8f, 0f, 1f), 1.4f) * 15f;
         var bumps = (MathF.Sin(x * 0.17f) * MathF.Cos(z * 0.13f) + 0.5f * MathF.Sin(x * 0.05f + z * 0.09f)) * 1.4f;
         return hill + bumps * MathHelper.Clamp01(hill / 3f) - 2.5f;
-    }
-
-    private static void SetAir()
-    {
-        RenderSettings.SkyColor = new Color(0.32f, 0.55f, 0.88f);
-        RenderSettings.SkyHorizonColor = new Color(0.74f, 0.84f, 0.93f);
-        RenderSettings.Fog = true;
-        RenderSettings.FogMode = FogMode.Linear;
-        RenderSettings.FogColor = RenderSettings.SkyHorizonColor;
-        RenderSettings.FogStartDistance = 80f;
-        RenderSettings.FogEndDistance = 420f;
-        RenderSettings.AmbientLight = new Color(0.4f, 0.43f, 0.5f);
-    }
-
-    private static void AddSun()
-    {
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = Quaternion.Euler(48f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = new Color(1f, 0.95f, 0.84f);
-        light.Intensity = 0.85f;
-        RenderSettings.Sun = light;
     }
 
     private static HeightmapTerrain AddTerrain()

@@ -53,8 +53,8 @@ public static class PhysicsSample
 
     public static void Build()
     {
-        SetAir();
-        AddSun();
+        SampleLighting.SetAir(new Color(0.36f, 0.56f, 0.86f), new Color(0.76f, 0.84f, 0.92f), 60f, 220f, new Color(0.42f, 0.45f, 0.52f));
+        SampleLighting.AddSun(Quaternion.Euler(55f, -30f, 0f), new Color(1f, 0.96f, 0.86f));
         var view = new GameObject("Physics Sample").AddComponent<PhysicsSampleView>();
         view.RegionMin = new Vector2(-FieldHalfSize + 0.5f);
         view.RegionMax = new Vector2(FieldHalfSize - 0.5f);
@@ -80,29 +80,6 @@ public static class PhysicsSample
         else
             obj.AddComponent<SphereCollider>();
         return obj.AddComponent<Rigidbody>();
-    }
-
-    private static void SetAir()
-    {
-        RenderSettings.SkyColor = new Color(0.36f, 0.56f, 0.86f);
-        RenderSettings.SkyHorizonColor = new Color(0.76f, 0.84f, 0.92f);
-        RenderSettings.Fog = true;
-        RenderSettings.FogMode = FogMode.Linear;
-        RenderSettings.FogColor = RenderSettings.SkyHorizonColor;
-        RenderSettings.FogStartDistance = 60f;
-        RenderSettings.FogEndDistance = 220f;
-        RenderSettings.AmbientLight = new Color(0.42f, 0.45f, 0.52f);
-    }
-
-    private static void AddSun()
-    {
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = Quaternion.Euler(55f, -30f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = new Color(1f, 0.96f, 0.86f);
-        light.Intensity = 0.85f;
-        RenderSettings.Sun = light;
     }
 
     private static void AddGround(PhysicsSampleView view)
