@@ -239,6 +239,7 @@ public class FishingController : ControllerMono<FishingModel>
         {
             _isFishingCanceled = false;
             OrvaneEventManager.Instance.OnFinishFishing(false);
+            StartPlayerFishingDelay();
             yield break;
         }
         PullValue = 0f;
@@ -312,9 +313,17 @@ public class FishingController : ControllerMono<FishingModel>
             panelIndicator.Transform.LocalScale = new Vector3(1f, (PullValue + CatchValue) / (2f * CatchValue), 1f);
     }
 
+    // The player's next cast waits its lockout after every attempt's end.
+    private void StartPlayerFishingDelay()
+    {
+        if (Game.Player.PlayerAttack.instance is { } attack)
+            StartCoroutine(attack.FishingDelay());
+    }
+
     private bool EndOfFishingGood(int fishNum)
     {
         OrvaneEventManager.Instance.OnFinishFishing(true);
+        StartPlayerFishingDelay();
         const int fish = (int)AllItems.Fish;
         if (InventoryDataService.InventoryDB.AddItem(fish, fishNum, true))
             ItemsLogManager.instance?.AddLog(fish, fishNum);
@@ -328,6 +337,7 @@ public class FishingController : ControllerMono<FishingModel>
     {
         GoogleAnalyticsService.SendEvent("System", "Fishing Fail", "Fishing", 1);
         OrvaneEventManager.Instance.OnFinishFishing(false);
+        StartPlayerFishingDelay();
         if (chanceToLoseHook > GameRandom.Value)
         {
             const int hook = (int)AllItems.Hook;

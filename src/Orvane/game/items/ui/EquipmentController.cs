@@ -45,10 +45,16 @@ public class EquipmentController : ControllerMono<EquipmentModel>
     public void ReduceEquippedWeaponDurability(float durabilityValue) => Model!.ReduceEquippedWeaponDurability(durabilityValue);
 
     /// <summary>Marks the player armed with <paramref name="itemId"/>.</summary>
-    public void EquipWeapon(int itemId) => PlayerAnimator?.SetBool(IsArmed, true);
+    public void EquipWeapon(int itemId)
+    {
+        if (BalanceManager.GetItemData(itemId) is { } item)
+            Game.Player.PlayerAttack.instance?.SetWeapon(item);
+        PlayerAnimator?.SetBool(IsArmed, true);
+    }
 
     public void UnequipWeapon()
     {
+        Game.Player.PlayerAttack.instance?.ClearWeapon();
         if (PlayerAnimator is not { } animator)
             return;
         animator.SetBool(IsArmed, false);
