@@ -80,7 +80,7 @@ public sealed class LoadAllTests : SaveTest
     }
 
     [Fact]
-    public void A_slot_without_a_key_table_loads_defaults_and_is_left_existing()
+    public void A_slot_without_a_key_table_loads_defaults_keeps_the_player_at_its_spawn_and_is_left_existing()
     {
         SaveController.GlobalSaveId = 3;
         var game = BuildGame(at: new Vector3(5, 5, 5));
@@ -89,7 +89,7 @@ public sealed class LoadAllTests : SaveTest
 
         Assert.True(SaveController.IsSaveExist(3));
         Assert.Equal(400f, game.Stats.Health.CurrentValue);
-        Assert.Equal(Vector3.Zero, game.Stats.Transform.Position);
+        Assert.Equal(new Vector3(5, 5, 5), game.Stats.Transform.Position);
         Assert.Equal(new Vector3(5, 5, 5), game.Player.spawnPlace);
         Assert.True(Logged(LogLevel.Warning, "[SaveController: Key Not Found] Key: EXPERIENCE"));
     }

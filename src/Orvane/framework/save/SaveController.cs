@@ -443,10 +443,16 @@ public class SaveController : Component
     private void LoadPlayerPlace(int slot)
     {
         var stats = PlayerStatsController.Instance;
-        if (stats is not null)
+        if (stats is not null && HasStoredKey(PosXKey, slot))
         {
             stats.Transform.Position = new Vector3(GetKey<float>(PosXKey, slot), GetKey<float>(PosYKey, slot), GetKey<float>(PosZKey, slot));
             stats.Transform.EulerAngles = new Vector3(GetKey<float>(AngXKey, slot), GetKey<float>(AngYKey, slot), LoadedRoll);
+        }
+        else if (stats is not null)
+        {
+            // A slot that never stored a place (a fresh game) keeps the player where it spawned
+            // rather than at the origin, which lies under the island's ground or out at sea.
+            Log.Warning($"{LogTag} slot {SlotText(slot)} holds no player place; the player stays at the spawn point");
         }
         var spawn = new Vector3(GetKey<float>(SpawnPosXKey, slot), GetKey<float>(SpawnPosYKey, slot), GetKey<float>(SpawnPosZKey, slot));
         if (spawn.LengthSquared() < VectorExtensions.EqualityToleranceSquared)
