@@ -1,13 +1,16 @@
 using Orvane.App.Samples;
 using Orvane.Engine.Core;
 using Orvane.Engine.Serialization;
+using Orvane.Engine.UI;
+using Orvane.Game.Items.Data;
+using Orvane.Game.Player;
 
 namespace Orvane.App;
 
 /// <summary>
 /// What every host (the window, the headless runner, tests that play whole scenes) does before
-/// loading the first scene: lets data files name the game's components, opens the shipped data
-/// and registers the scenes built in code.
+/// loading the first scene: lets data files name the game's components, opens the shipped data,
+/// registers the scenes built in code and the creature templates, and the item icons' sheet.
 /// </summary>
 public static class GameStartup
 {
@@ -16,6 +19,9 @@ public static class GameStartup
         ComponentTypes.RegisterAssembly(typeof(GameStartup).Assembly);
         Engine.Resources.Resources.Initialize();
         RegisterCodeScenes(runtime);
+        CreatureTemplates.Register(runtime);
+        // Painting every item icon takes about a tenth of a second: the first icon lookup pays it.
+        SpriteSheets.RegisterFactory(ItemIconSheet.SheetName, static () => ItemIconSheet.Generate(Enum.GetNames<AllItems>()));
 #if DEBUG
         CheatsManager.RegisterTemplate(runtime);
 #endif

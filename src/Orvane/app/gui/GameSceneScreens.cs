@@ -1,3 +1,4 @@
+using System.Numerics;
 using Orvane.Engine.Core;
 using Orvane.Engine.Scenes;
 using Orvane.Engine.Serialization;
@@ -6,6 +7,8 @@ using Orvane.Engine.UI;
 using Orvane.Game.Items.Craft;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
+using Orvane.Game.Player;
+using Orvane.Game.World.Island;
 
 namespace Orvane.App;
 
@@ -13,8 +16,8 @@ namespace Orvane.App;
 /// The game scene as the flow plays it: the island and its game objects from the scene file, then
 /// what the flow and the screens add to it: the level loader, the unloading of the loading scene,
 /// the confirmation dialogue's controller, the item logic behind the character window's tabs
-/// (unless the file carries it) and the screen tree. While the file holds no camera, the test
-/// island stands in for the world.
+/// (unless the file carries it), creature nests on the island (unless the file has nests) and the
+/// screen tree. While the file holds no camera, the test island stands in for the world.
 /// </summary>
 public static class GameSceneScreens
 {
@@ -33,6 +36,8 @@ public static class GameSceneScreens
             TestIsland.Build();
         if (!SceneHolds<CraftController>())
             AddItemLogic();
+        if (SceneHolds<IslandTerrain>() && !SceneHolds<SmartAIGroup>())
+            AddNests();
         SceneFlow.AddLevelLoader();
         new GameObject(nameof(UnloadAtStart)).AddComponent<UnloadAtStart>();
         AddDialogueController();
@@ -44,11 +49,20 @@ public static class GameSceneScreens
         GameRuntime.Current.SceneUnderConstruction?.GetRootGameObjects()
             .Any(root => root.GetComponentInChildren<T>(includeInactive: true) is not null) ?? false;
 
+    // Creature nests around the player's spawn point (or the island's middle).
+    private static void AddNests()
+    {
+        var spawn = GameRuntime.Current.SceneUnderConstruction!.GetRootGameObjects()
+            .Select(static root => root.GetComponentInChildren<PlayerSpawn>(includeInactive: true))
+            .FirstOrDefault(static s => s is not null);
+        var nests = new GameObject(nameof(IslandNests));
+        nests.Transform.Position = spawn?.Transform.Position ?? Vector3.Zero;
+        nests.AddComponent<IslandNests>();
+    }
+
     // The models and controllers behind the character window's inventory and craft tabs.
     private static void AddItemLogic()
     {
-        if (SpriteSheets.Get(ItemIconSheet.SheetName) is null)
-            ItemIconSheet.Generate(Enum.GetNames<AllItems>());
         var logic = new GameObject("Item Logic");
         logic.AddComponent<CraftModel>();
         logic.AddComponent<InventoryModel>();

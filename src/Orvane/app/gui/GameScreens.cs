@@ -18,7 +18,8 @@ namespace Orvane.App;
 /// <summary>
 /// Builds the game scene's screen tree under one root panel: the HUD with the on-screen controls
 /// and the placement panel, the character window with its tabs, the pause, settings, save,
-/// game-over and load panels, and the confirmation dialogue's view.
+/// game-over and load panels, and the confirmation dialogue's view. The HUD carries the
+/// interaction parts; the player's pickup trigger comes with its template.
 /// </summary>
 public static class GameScreens
 {
@@ -75,7 +76,8 @@ public static class GameScreens
         hud.experienceText = UiFactory.CreateText(t, "Level", "", 20, TextAnchor.MiddleCenter, UiFactory.LightTextColor);
         Pin(hud.experienceText.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(300f, 28f));
 
-        hud.inventoryButton = PinnedButton(t, "Inventory Button", "Bag", new Vector2(1f, 1f), new Vector2(-96f, -84f), new Vector2(64f, 56f));
+        var bag = PinnedButton(t, "Inventory Button", "Bag", new Vector2(1f, 1f), new Vector2(-96f, -84f), new Vector2(64f, 56f));
+        hud.inventoryButton = bag;
         hud.pauseButton = PinnedButton(t, "Pause Button", "II", new Vector2(1f, 1f), new Vector2(-20f, -84f), new Vector2(64f, 56f));
 
         var heal = PinnedButton(t, "Heal Button", "Heal", new Vector2(0f, 1f), new Vector2(20f, -140f), new Vector2(96f, 44f));
@@ -96,6 +98,8 @@ public static class GameScreens
         hud.screenFade = Backdrop(t, "Fade", new Color(0f, 0f, 0f, 0f));
         hud.screenFade.Enabled = false;
 
+        // The progress ring, flying icons (to the bag button), tip line, crosshair, target panel and compass.
+        PickupHud.Build(hud.Rect(), bag.RectTransform);
         hud.SetChildren(controls, placement);
         return hud;
     }

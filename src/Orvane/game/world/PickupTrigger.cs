@@ -176,7 +176,8 @@ public class PickupTrigger : Component
                 _oldInteractablesCache.Add(old);
         }
         var radius = spCollider?.Radius ?? interactRange;
-        var count = Physics.OverlapSphereNonAlloc(Transform.Position, radius, _overlapCache, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        // Triggers count: the island's loose pick-ups (driftwood, sand) let the player walk through them.
+        var count = Physics.OverlapSphereNonAlloc(Transform.Position, radius, _overlapCache, Physics.AllLayers, QueryTriggerInteraction.Collide);
         interactables.Clear();
         for (var c = 0; c < count; c++)
         {
