@@ -25,7 +25,7 @@ public abstract class ActionsTest : EquipmentTest
     protected ActionsTest()
     {
         Define(Held(Axe, WeaponType.Melee, DamageType.Tree, 3), Held(AllItems.MakeshiftStoneSpear, WeaponType.Spear, DamageType.Animal, 3),
-            Held(Bow, WeaponType.Bow, DamageType.Animal, 4), Held(AllItems.Torch, WeaponType.Torch, DamageType.Animal, 0),
+            Held(Bow, WeaponType.Bow, DamageType.Animal, 4, range: 30f), Held(AllItems.Torch, WeaponType.Torch, DamageType.Animal, 0),
             Held(AllItems.Bucket, WeaponType.Bucket, DamageType.Null, 0, range: 5f), Held(AllItems.CaneFishingRod, WeaponType.Fishing, DamageType.Null, 0, range: 10f),
             new ItemDataDB { id = (int)AllItems.MakeshiftWoodenArrows, _typeItem = nameof(AllItems.MakeshiftWoodenArrows), damageScores = 6 });
         foreach (var item in new[] { Axe, AllItems.MakeshiftStoneSpear, Bow, AllItems.Torch, AllItems.Bucket, AllItems.CaneFishingRod })

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvane.Engine.Core;
+using Orvane.Engine.Input;
 using Orvane.Engine.Mathematics;
 using Orvane.Engine.Physics;
 using Orvane.Game.Items.Data;
@@ -150,5 +151,45 @@ public sealed class PlayerAttackTests : ActionsTest
         Attack.weaponType = WeaponType.BuildMenuOpener;
         Tap();
         Assert.True(BuildMenu.Instance.IsActive);
+    }
+
+    [Theory]
+    [InlineData(true, CrossHairIndicator.CrossHairStates.CanAttack)]
+    [InlineData(false, CrossHairIndicator.CrossHairStates.Empty)]
+    public void The_crosshair_shows_an_attackable_object_in_aim(bool target, CrossHairIndicator.CrossHairStates state)
+    {
+        Hold(Axe);
+        CrossHairIndicator crossHair = null!;
+        LoadScene(() => crossHair = new GameObject("CrossHair").AddComponent<CrossHairIndicator>());
+        if (target)
+            Place<EnvironmentObject>("Tree", DamageType.Tree, 1.5f);
+
+        Attack.GetCrossHair();
+
+        Assert.Equal(state, crossHair.State);
+    }
+
+    [Fact]
+    public void A_camera_swipe_refuses_taps_and_the_attack_fishing_end_wears_the_rod_a_second_later()
+    {
+        Hold(Axe);
+        var tree = Place<EnvironmentObject>("Tree", DamageType.Tree, 2f);
+        Input.State.SetGamepadConnected(true);
+        Input.State.SetGamepadAxis(GamepadAxis.RightX, 0.5f);
+        Runtime.StepFrames(1);
+        Attack.blockedSwipe = Attack.IsSwipe();
+        PlayerAttack.OnClick(Vector3.Zero);
+        Runtime.StepFrames(4);
+        Input.State.SetGamepadAxis(GamepadAxis.RightX, 0f);
+        Input.State.SetGamepadConnected(false);
+
+        Assert.True(Logged("Blocked by swipe"));
+        Assert.Equal(100f, tree.Health.CurrentValue);
+
+        Hub.OnFinishFishing(false);
+        StepSeconds(0.9);
+        Assert.Equal(1000f, Durability, 3);
+        StepSeconds(0.2);
+        Assert.Equal(998f, Durability, 3);
     }
 }

@@ -233,11 +233,26 @@ public class PlayerAttack : Component
         }
         if (result is not null)
             return result;
-        if (!Physics.Raycast(_ray, out hit, FallbackDistance, Physics.AllLayers))
+        if (!FallbackRaycast(root, out hit))
             hit = new RaycastHit { Distance = FallbackDistance, Point = _ray.GetPoint(FallbackDistance) };
         // Tilt the aim point slightly upwards about the eye, not about the world origin.
         hit.Point = _ray.Origin + Vector3.Transform(hit.Point - _ray.Origin, Quaternion.Euler(-0.5f, 0f, 0f));
         return null;
+    }
+
+    // The eye sits inside the player's own body, which must not stop the aim.
+    private static bool FallbackRaycast(Transform playerRoot, out RaycastHit hit)
+    {
+        foreach (var candidate in Physics.RaycastAll(_ray, FallbackDistance, Physics.AllLayers))
+        {
+            if (candidate.Transform is { } t && !ReferenceEquals(t.Root, playerRoot))
+            {
+                hit = candidate;
+                return true;
+            }
+        }
+        hit = default;
+        return false;
     }
 
     private Ray CameraRay() => cameraTransform is { } cam ? new Ray(cam.Position, cam.Forward) : _ray;
