@@ -122,7 +122,10 @@ public class PlayerAttack : Component
         set => _collider = value;
     }
 
-    /// <summary>The creatures found by this frame's aim.</summary>
+    /// <summary>The camera that aims: the one set on the component, else the player's first-person camera.</summary>
+    public Transform? Eye => cameraTransform ?? SettingsController.Instance?.FirstPersonCamera?.Transform;
+
+    /// <summary>The damageable objects found by this frame's aim.</summary>
     public IReadOnlyList<EnvironmentObject> AimedObjects => _eosCache;
 
     /// <summary>Writes the held weapon's values, as the equipment hands them over.</summary>
@@ -155,7 +158,7 @@ public class PlayerAttack : Component
             Log.Info("Plyaer Nof Found");
             return;
         }
-        var cam = _instance!.cameraTransform;
+        var cam = _instance!.Eye;
         var forward = cam?.Forward ?? Vector3.Zero;
         _ray = new Ray(cam?.Position ?? Vector3.Zero, forward.Length() <= 0.00001f ? Vector3.Zero : Vector3.Normalize(forward));
         _instance.Attack(_ray);
@@ -255,14 +258,14 @@ public class PlayerAttack : Component
         return false;
     }
 
-    private Ray CameraRay() => cameraTransform is { } cam ? new Ray(cam.Position, cam.Forward) : _ray;
+    private Ray CameraRay() => Eye is { } cam ? new Ray(cam.Position, cam.Forward) : _ray;
 
     public void GetCrossHair()
     {
         var crossHair = CrossHairIndicator.Instance;
         if (crossHair is null)
             return;
-        var count = cameraTransform is { } cam
+        var count = Eye is { } cam
             ? Physics.SphereCastNonAlloc(cam.Position, aimRaduis, cam.Forward, _hitsCache, attackRange - aimRaduis, Physics.AllLayers, QueryTriggerInteraction.Ignore)
             : 0;
         _eosCache.Clear();
@@ -392,7 +395,7 @@ public class PlayerAttack : Component
 
     public IEnumerator takeWater()
     {
-        if (cameraTransform is not { } cam || !Physics.Raycast(cam.Position, cam.Forward, out var hit, attackRange))
+        if (Eye is not { } cam || !Physics.Raycast(cam.Position, cam.Forward, out var hit, attackRange))
             yield break;
         if (!BeginSwing())
             yield break;
@@ -512,7 +515,7 @@ public class PlayerAttack : Component
             StartCoroutine(FishingDelay());
             yield break;
         }
-        var hits = cameraTransform is { } cam ? Physics.RaycastAll(cam.Position, cam.Forward, attackRange) : [];
+        var hits = Eye is { } cam ? Physics.RaycastAll(cam.Position, cam.Forward, attackRange) : [];
         if (hits.Length == 0)
         {
             ShowTip(Localization.GetValueWithinCategory(ErrorCategory, CANT_FISHING_KEY));
