@@ -121,3 +121,26 @@ public sealed class MinionsManagerTests : CompanionTest
         Assert.True(HasPlaced(CreepType.JumboCompanion));
     }
 }
+
+public sealed class CompanionPanelTests : CompanionTest
+{
+    [Fact]
+    public void Panel_shows_one_slot_per_kind_priced_from_the_shop_rows_and_rebuilds_without_doubling()
+    {
+        var template = new GameObject("Slot");
+        template.AddComponent<CreepSlotView>();
+        template.SetActive(false);
+        var manager = new GameObject("MinionsManager").AddComponent<MinionsManager>();
+        manager.minionsPrefabs = [Companion(CreepType.FoxCompanion), Companion(CreepType.LionCompanion), Companion(CreepType.JumboCompanion)];
+        manager.minionSlotPrefab = template;
+        manager.slotsRoot = new GameObject("Slots").Transform;
+        Runtime.Step();
+
+        Assert.Equal(MinionsManager.Kinds, manager.SlotViews.Select(v => v.Creep));
+        Assert.All(manager.SlotViews, v => Assert.Same(manager.slotsRoot, v.Transform.Parent));
+        Assert.Equal(0, manager.SlotViews[0].cost);
+        Assert.Equal(250, manager.SlotViews[1].cost);
+        manager.UpdateSlots();
+        Assert.Equal(3, manager.SlotViews.Count);
+    }
+}
