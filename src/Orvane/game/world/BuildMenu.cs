@@ -1,15 +1,160 @@
 using Orvane.Engine.Core;
+using Orvane.Engine.Diagnostics;
+using Orvane.Engine.Physics;
+using Orvane.Engine.UI;
+using Orvane.Framework.Save;
+using Orvane.Game.Items.UI;
+using Orvane.Game.Player;
 
 namespace Orvane.Game.World;
 
-/// <summary>The build menu's entry point; opening it does nothing until construction is in the game.</summary>
+/// <summary>
+/// The five-button menu that acts on one standing construction: repair, describe, pick up, move
+/// or destroy it. Every action closes the menu.
+/// </summary>
 public class BuildMenu : Component
 {
+    public const string LogTag = "[BuildMenu]";
+    public const float MaxLength = 15f;
+
     private static BuildMenu? _instance;
+
+    /// <summary>The menu's panel; the menu is open while it is enabled.</summary>
+    public Canvas? menuCanvas;
+
+    /// <summary>Parent of the menu's buttons, which take the actions in hierarchy order.</summary>
+    public GameObject? Root;
+
+    /// <summary>The construction every action works on.</summary>
+    public static PlaceItem? CurrentPlacingItem { get; set; }
+
+    public static readonly Action[] Actions = [Repair, Info, Remove, Move, Destroy];
 
     public static BuildMenu Instance => IsAlive(_instance) ? _instance! : _instance = FindObjectOfType<BuildMenu>() ?? new GameObject(nameof(BuildMenu)).AddComponent<BuildMenu>();
 
     public bool IsActive { get; private set; }
 
-    public void SetActiveMenu(bool active) => IsActive = active;
+    public void SetActiveMenu(bool active)
+    {
+        IsActive = active;
+        if (menuCanvas is not null)
+            menuCanvas.Enabled = active;
+    }
+
+    /// <summary>Opens the menu for the construction under the crosshair; with none hit the menu stays shut.</summary>
+    public bool OpenForAimedConstruction()
+    {
+        CurrentPlacingItem = AimedConstruction();
+        if (CurrentPlacingItem is null)
+        {
+            Log.Info($"{LogTag} no construction under the crosshair");
+            return false;
+        }
+        SetActiveMenu(true);
+        return true;
+    }
+
+    /// <summary>The construction of the nearest crosshair hit within 15 m, the player's own colliders aside.</summary>
+    public static PlaceItem? AimedConstruction()
+    {
+        if (CrossHairIndicator.Instance?.attackRay is not { } ray)
+            return null;
+        var player = PlayerStatsController.Instance?.Transform;
+        var hits = Physics.RaycastAll(ray, MaxLength, Physics.AllLayers, QueryTriggerInteraction.Ignore)
+            .Where(h => h.Collider is { } c && (player is null || !c.Transform.IsChildOf(player)))
+            .OrderBy(h => h.Distance);
+        foreach (var hit in hits)
+            return hit.Collider!.GetComponent<PlaceItem>() ?? hit.Collider.GetComponentInParent<PlaceItem>();
+        return null;
+    }
+
+    public static void Repair()
+    {
+        Log.Info("Repair");
+        if (CurrentPlacingItem?.GetComponent<EnvironmentObject>() is { } target)
+        {
+            var health = target.Health;
+            var missing = health.MaxValue - health.CurrentValue;
+            health.CurrentValue = health.MaxValue;
+            EquipmentController.Instance?.ReduceEquippedWeaponDurability(missing);
+        }
+        Close();
+    }
+
+    public static void Info()
+    {
+        Log.Info("Info");
+        if (CurrentPlacingItem is { items.Length: > 0 } piece)
+            ItemDescription.Instance?.SetDescription(piece.items[0].id);
+        Close();
+    }
+
+    /// <summary>Picks the construction up: its first item stack goes back into the inventory.</summary>
+    public static void Remove()
+    {
+        Log.Info("Remove");
+        if (TakeUp() && ItemPlacementController.Instance is { } placement)
+            placement.CancelPlacement();
+        Close();
+    }
+
+    public static void Move()
+    {
+        Log.Info("Move");
+        TakeUp();
+        Close();
+    }
+
+    public static void Destroy()
+    {
+        if (CurrentPlacingItem is { } piece && IsAlive(piece))
+        {
+            Forget(piece);
+            EngineObject.Destroy(piece.GameObject);
+        }
+        CurrentPlacingItem = null;
+        Close();
+    }
+
+    protected override void Awake()
+    {
+        _instance = this;
+        if (Root is null)
+            return;
+        var buttons = Root.GetComponentsInChildren<Button>(includeInactive: true);
+        for (var k = 0; k < buttons.Length && k < Actions.Length; k++)
+        {
+            buttons[k].OnClick.AddListener(Actions[k]);
+            Log.Info($"{LogTag} {Actions[k].Method.Name}");
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this))
+            _instance = null;
+    }
+
+    // A construction taken up leaves its grid and the saved placed objects; placing it again registers it afresh.
+    private static bool TakeUp()
+    {
+        if (CurrentPlacingItem is not { } piece || !IsAlive(piece) || ItemPlacementController.Instance is not { } placement)
+            return false;
+        Forget(piece);
+        placement.TurnOn(piece.GameObject);
+        CurrentPlacingItem = null;
+        return true;
+    }
+
+    private static void Forget(PlaceItem piece)
+    {
+        MatrixManager.instance?.RemovePiece(piece);
+        SaveController.instance?.objects.Remove(piece.GameObject);
+    }
+
+    private static void Close()
+    {
+        if (IsAlive(_instance))
+            _instance!.SetActiveMenu(false);
+    }
 }
