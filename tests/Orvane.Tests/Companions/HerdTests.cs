@@ -119,3 +119,61 @@ public sealed class HerdTests : CreatureTest
         Assert.NotEqual(CreepController.State.run, member.creepState);
     }
 }
+
+public sealed class HerdPerceptionTests : CreatureTest
+{
+    private CreepSpawnSpot Spot(Vector3 at)
+    {
+        var obj = new GameObject("PrideSpot");
+        obj.Transform.Position = at;
+        var spot = obj.AddComponent<CreepSpawnSpot>();
+        spot.prides = [new CreepSpawnSpot.Pride { creepPrefab = Template(HerdTemplates.Prefix + "Wolf") }];
+        return spot;
+    }
+
+    [Theory]
+    [InlineData(true, true, false, true)]
+    [InlineData(false, true, false, true)]
+    [InlineData(false, false, false, false)]
+    [InlineData(true, true, true, false)]
+    public void Noticing_a_creature_of_another_pride_makes_it_the_enemy_when_either_can_attack(bool selfAttacks, bool otherAttacks, bool samePride, bool becomesEnemy)
+    {
+        HerdTemplates.Register(Runtime);
+        Player(new Vector3(-30f, 0f, -30f));
+        var home = Spot(Vector3.Zero);
+        var away = samePride ? home : Spot(new Vector3(10f, 0f, 0f));
+        Runtime.StepFrames(2);
+        var self = home.creeps[0].controller!;
+        var other = samePride ? CreatureOf(home, self) : away.creeps[0].controller!;
+        self.isCanAttack = selfAttacks;
+        other.isCanAttack = otherAttacks;
+        self.OnTriggerEnter(other.GetComponent<Engine.Physics.BoxCollider>()!);
+        Assert.Equal(becomesEnemy, self.enemy == other.Transform);
+        Assert.Equal(becomesEnemy ? away.Transform : null, self.enemyPride);
+    }
+
+    [Fact]
+    public void Noticing_the_player_makes_it_the_enemy_without_a_pride()
+    {
+        HerdTemplates.Register(Runtime);
+        var player = Player(new Vector3(-30f, 0f, -30f));
+        var spot = Spot(Vector3.Zero);
+        Runtime.StepFrames(2);
+        var self = spot.creeps[0].controller!;
+        self.OnTriggerEnter(player.GetComponent<Engine.Physics.BoxCollider>()!);
+        Assert.Same(player.Transform, self.enemy);
+        Assert.Null(self.enemyPride);
+    }
+
+    private static CreepController CreatureOf(CreepSpawnSpot spot, CreepController not)
+    {
+        foreach (var creep in spot.creeps)
+        {
+            if (creep.controller is { } c && c != not)
+                return c;
+        }
+        // A herd of one: a second member of the same pride joins by hand.
+        var copy = Engine.Core.EngineObject.Instantiate(not.GameObject, spot.Transform);
+        return copy.GetComponent<CreepController>()!;
+    }
+}
