@@ -17,15 +17,23 @@ public class WorkbenchState
     {
     }
 
-    public WorkbenchState(int level, Workbench type)
+    public WorkbenchState(int level, Workbench wbType)
     {
         _level = level;
-        _type = type;
+        _type = wbType;
     }
 
-    public int Level => _level;
+    public int Level
+    {
+        get => _level;
+        set => _level = value;
+    }
 
-    public Workbench Type => _type;
+    public Workbench Type
+    {
+        get => _type;
+        set => _type = value;
+    }
 
     public override string ToString() => $"{_type} (level {_level})";
 }
