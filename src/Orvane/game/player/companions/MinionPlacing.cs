@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Orvane.Engine.Core;
-using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Navigation;
 using Orvane.Engine.Physics;
 using Orvane.Framework.Library;
@@ -69,12 +68,8 @@ public class MinionPlacing : Singleton<MinionPlacing>
     /// </summary>
     public static bool IsLive(GameObject? companion) => IsAlive(companion) && companion!.ActiveSelf;
 
-    private static void EndItemPlacement()
-    {
-        // The placement controller ends a running placement itself; with no ghost there is nothing to end.
-        if (ItemPlacementController.Instance is { PlacingItem: not null } placement)
-            Log.Warning($"{LogTag} a companion is summoned while '{placement.PlacingItem!.Name}' is being placed");
-    }
+    // A running construction placement ends first and hands its ghost's item back to the inventory.
+    private static void EndItemPlacement() => ItemPlacementController.Instance?.TurnOff();
 
     private IEnumerator Placing(Transform companion)
     {
