@@ -102,14 +102,9 @@ public sealed class AutosaveTests : SaveTest
         GameStartup.Initialize(Runtime);
         Assert.True(Runtime.Scenes.LoadScene(LoadSlot.GameSceneName));
         var save = EngineObject.FindObjectOfType<SaveController>()!;
-        // The player comes with the survival core; until then the test brings its own.
-        LoadScene(() =>
-        {
-            var spawn = new GameObject("PlayerSpawn").AddComponent<PlayerSpawn>();
-            var player = new GameObject("Player");
-            spawn.PlayerObject = player.AddComponent<PlayerObject>();
-            player.AddComponent<PlayerStatsController>();
-        });
+        // The scene spawns its own player on the island; no nests, so nothing kills it before the autosave.
+        foreach (var nests in EngineObject.FindObjectsOfType<IslandNests>())
+            nests.nestCount = 0;
 
         Runtime.StepFrames(4000);
 

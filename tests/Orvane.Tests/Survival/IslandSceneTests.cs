@@ -52,7 +52,8 @@ public sealed class IslandSceneTests : SurvivalTest
         Assert.NotNull(DayTime.Instance);
         Assert.Equal(1000f, SunController.GetDayTime(), 0);
         var player = PlayerSpawn.Instance!.PlayerObject!;
-        Assert.Equal(PlayerSpawn.Instance.Transform.Position, player.spawnPlace);
+        // Recorded a frame after the start, once the body's controller has settled on the ground.
+        Assert.InRange(Vector3.Distance(PlayerSpawn.Instance.Transform.Position, player.spawnPlace), 0f, 0.05f);
         Assert.True(IslandTerrain.Instance!.CompareTag(EnvironmentItemSource.TerrainTag));
         Assert.True(player.spawnPlace.Y > IslandTerrain.Instance.waterLevel);
         var sources = EngineObject.FindObjectsOfType<EnvironmentItemSource>();

@@ -116,7 +116,8 @@ public class GameWater : Component
         PlayerStatsController.OnPlayerUpdate -= OnPlayerUpdate;
     }
 
-    protected override void Start() => instance = this;
+    // On waking: whatever starts in the scene's first frame (creature nests picking dry ground) reads the sea's level.
+    protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvane.Engine.Audio;
 using Orvane.Engine.Mathematics;
 using Orvane.Engine.Physics;
 using Orvane.Engine.Rendering;
@@ -10,9 +11,10 @@ namespace Orvane.Game.World.Island;
 /// <summary>
 /// The objects of the "GameScene" file and the templates it uses, made from an island layout:
 /// the game's components (save controller, object pool, tree templates, day cycle, player
-/// spawn, input hub, tap interaction, the player's pickup trigger), the ground, the sea, the
-/// sky, the island's sources named after their item-source records, a free-look camera, a
-/// minimal HUD and the development keys.
+/// spawn, input hub, tap interaction, the player's body and pickup trigger), the ground, the sea
+/// with its water watch, the sky, the sound and the rain, the island's sources named after their
+/// item-source records, the main camera (free-look until the player's body adopts it), a minimal
+/// HUD and the development keys.
 /// </summary>
 public static class GameSceneContent
 {
@@ -45,7 +47,12 @@ public static class GameSceneContent
         Clouds(layout.Seed),
         Terrain(layout),
         new SceneNode("Water") { Position = new Vector3(0f, layout.WaterLevel, 0f) }
-            .With(SceneComponent.Of<WorldArt>().Set("kind", WorldArtKind.Water).Set("extent", 900f)),
+            .With(SceneComponent.Of<WorldArt>().Set("kind", WorldArtKind.Water).Set("extent", 900f))
+            .With(SceneComponent.Of<GameWater>()),
+        new SceneNode("Sound")
+            .With(SceneComponent.Of<AudioSource>().Set("Loop", true))
+            .With(SceneComponent.Of<SoundSystem>()),
+        new SceneNode("Rain").With(SceneComponent.Of<RainScript>()),
         new SceneNode("PlayerSpawn") { Position = layout.Spawn, Rotation = new Vector3(0f, layout.SpawnYaw, 0f) }
             .With(SceneComponent.Of<PlayerSpawn>().Set("playerTemplate", new TemplateRef(PlayerTemplate))),
         Camera(layout),
@@ -120,8 +127,7 @@ public static class GameSceneContent
         new SceneNode("Player") { Tag = EnvironmentItemSource.PlayerTag }
             .With(SceneComponent.Of<PlayerObject>())
             .With(SceneComponent.Of<PlayerStatsController>())
-            .With(SceneComponent.Of<WorldArt>().Set("kind", WorldArtKind.PlayerBody))
-            .With(SceneComponent.Of<CapsuleCollider>().Set("Center", new Vector3(0f, 0.9f, 0f)).Set("Radius", 0.35f).Set("Height", 1.8f))
+            .With(SceneComponent.Of<PlayerBody>())
             .WithChild(new SceneNode("Pickup Trigger") { Layer = Physics.IgnoreRaycastLayerIndex }
                 .With(SceneComponent.Of<SphereCollider>().Set("IsTrigger", true).Set("Radius", PickupTrigger.defaultRange))
                 .With(SceneComponent.Of<PickupTrigger>()));
