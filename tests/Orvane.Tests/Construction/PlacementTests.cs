@@ -22,6 +22,8 @@ public sealed class PlacementTests : ConstructionTest
         Controller.AcceptPlacement();
 
         Assert.Null(Controller.PlacingItem);
+        Step();
+        AssertOnGroundAt(ghost, new Vector3(-3f, 0f, 2f));
         Assert.True(ghost.GameObject.ActiveInHierarchy);
         Assert.Equal(1, Placed);
         Assert.Equal(0, Held(Foundation));
