@@ -128,6 +128,7 @@ public static class GameSceneContent
             .With(SceneComponent.Of<PlayerObject>())
             .With(SceneComponent.Of<PlayerStatsController>())
             .With(SceneComponent.Of<PlayerBody>())
+            .With(SceneComponent.Of<PlayerAttack>())
             .WithChild(new SceneNode("Pickup Trigger") { Layer = Physics.IgnoreRaycastLayerIndex }
                 .With(SceneComponent.Of<SphereCollider>().Set("IsTrigger", true).Set("Radius", PickupTrigger.defaultRange))
                 .With(SceneComponent.Of<PickupTrigger>()));

@@ -17,7 +17,7 @@ namespace Orvane.Game.World.Island;
 /// </summary>
 public class IslandHud : Component
 {
-    public const string KeysHelp = "W/A/S/D Q/E fly · arrows or right mouse look · H hit · N later";
+    public const string KeysHelp = "W/A/S/D walk · right mouse look · E use · Tab bag · H hit · N later";
 
     private const float TipSeconds = 4f;
     private const float ClockOffsetHours = 1.56f;
