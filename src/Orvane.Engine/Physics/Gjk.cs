@@ -73,7 +73,15 @@ internal static class Gjk
             if (gap <= tolerance)
             {
                 if (approach <= 0f)
-                    return false;
+                {
+                    // Touching at the start while moving away is no hit; touching after an advance
+                    // is, even when the closest points lie too near to give a direction.
+                    if (iteration == 0)
+                        return false;
+                    normal = -direction;
+                    point = pointB;
+                    return true;
+                }
                 normal = -towards;
                 point = pointB - towards * target.Radius;
                 return true;

@@ -248,6 +248,20 @@ public sealed class QueryTests : IDisposable
         Assert.Equal(14f, slanted.Point.X, 3);
     }
 
+    [Theory]
+    [InlineData(3f, 3f)]
+    [InlineData(4f, 6f)]
+    [InlineData(0f, 0f)]
+    public void A_flat_box_cast_down_lands_on_the_floor_wherever_it_starts(float x, float z)
+    {
+        _scene.Floor();
+
+        var hits = PhysicsApi.BoxCastAll(new Vector3(x, 3f, z), new Vector3(1f, 0.1f, 1f), Vector3.Down);
+
+        var floor = Assert.Single(hits);
+        Assert.Equal(2.9f, floor.Distance, 3);
+    }
+
     [Fact]
     public void Casts_and_overlaps_meet_mesh_and_terrain_triangles()
     {

@@ -17,6 +17,7 @@ public sealed class PlacementCheckTests : ConstructionTest
     {
         Give(Foundation, 3);
         TakeFoundation(Vector3.Zero);
+        var first = Ghost.Transform.Position;
         Controller.AcceptPlacement();
         var ghost = Ghost;
         switch (check)
@@ -36,6 +37,9 @@ public sealed class PlacementCheckTests : ConstructionTest
         if (check != "overlap")
             Look(new Vector3(-8f, 0f, 8f));
         Step(2);
+        // The ghost follows the view onto the first piece's top; put it into the piece instead.
+        if (check == "overlap")
+            ghost.Transform.Position = first;
 
         Controller.AcceptPlacement();
 
