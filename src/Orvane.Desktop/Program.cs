@@ -88,7 +88,8 @@ public static class Program
 
     private static int RunWindow(GameRuntime runtime, CommandLine options)
     {
-        var host = new WindowHost(new WindowHostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot });
+        // Esc is the game's pause key; the window closes from the menu's Quit or its close button.
+        var host = new WindowHost(new WindowHostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, ExitOnEscape = false });
         using var audio = RaylibAudioBackend.Install();
         var statistics = host.Run(runtime);
         if (options.Stats)
