@@ -146,7 +146,6 @@ public sealed class GameRuntime
             return;
         var batch = _pendingStarts.ToArray();
         _pendingStarts.Clear();
-        Array.Sort(batch, static (a, b) => a.RunOrder.CompareTo(b.RunOrder));
         foreach (var component in StableByOrder(batch))
         {
             if (component.IsDestroyed || component.Started)

@@ -49,6 +49,18 @@ public sealed class LifeCycleTests : IDisposable
     }
 
     [Fact]
+    public void Components_of_one_run_order_start_in_the_order_they_were_made()
+    {
+        var labels = Enumerable.Range(0, 40).Select(i => "c" + i).ToArray();
+        foreach (var label in labels)
+            new GameObject(label).AddComponent<Recorder>().Label = label;
+
+        _runtime.Step();
+
+        Assert.Equal(labels.Select(l => l + ".Start"), Recorder.Journal.Where(e => e.EndsWith(".Start")));
+    }
+
+    [Fact]
     public void A_component_added_to_an_inactive_object_wakes_when_the_object_does()
     {
         var obj = new GameObject("sleeper");
