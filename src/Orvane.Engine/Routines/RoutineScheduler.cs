@@ -32,34 +32,10 @@ internal sealed class RoutineScheduler(GameClock clock)
         return coroutine;
     }
 
-    public void StopAll(Component owner)
-    {
-        foreach (var routine in _routines)
-        {
-            if (ReferenceEquals(routine.Owner, owner))
-                routine.Stop();
-        }
-        foreach (var routine in _added)
-        {
-            if (ReferenceEquals(routine.Owner, owner))
-                routine.Stop();
-        }
-    }
+    public void StopAll(Component owner) => StopWhere(r => ReferenceEquals(r.Owner, owner));
 
     /// <summary>Stops the routines of every component on an object that was switched off.</summary>
-    public void StopAllOn(GameObject obj)
-    {
-        foreach (var routine in _routines)
-        {
-            if (ReferenceEquals(routine.Owner.GameObject, obj))
-                routine.Stop();
-        }
-        foreach (var routine in _added)
-        {
-            if (ReferenceEquals(routine.Owner.GameObject, obj))
-                routine.Stop();
-        }
-    }
+    public void StopAllOn(GameObject obj) => StopWhere(r => ReferenceEquals(r.Owner.GameObject, obj));
 
     public void StartInvoke(Component owner, string methodName, float delay, float repeatRate)
     {
@@ -72,18 +48,25 @@ internal sealed class RoutineScheduler(GameClock clock)
         Start(owner, InvokeRoutine(owner, method, delay, repeatRate), methodName);
     }
 
-    public void CancelInvoke(Component owner, string? methodName)
-    {
-        foreach (var routine in _routines.Concat(_added))
-        {
-            if (ReferenceEquals(routine.Owner, owner) && routine.InvokeName is not null &&
-                (methodName is null || routine.InvokeName == methodName))
-                routine.Stop();
-        }
-    }
+    public void CancelInvoke(Component owner, string? methodName) =>
+        StopWhere(r => ReferenceEquals(r.Owner, owner) && r.InvokeName is not null && (methodName is null || r.InvokeName == methodName));
 
     public bool IsInvoking(Component owner, string methodName) =>
         _routines.Concat(_added).Any(r => !r.IsDone && ReferenceEquals(r.Owner, owner) && r.InvokeName == methodName);
+
+    private void StopWhere(Func<Coroutine, bool> match)
+    {
+        foreach (var routine in _routines)
+        {
+            if (match(routine))
+                routine.Stop();
+        }
+        foreach (var routine in _added)
+        {
+            if (match(routine))
+                routine.Stop();
+        }
+    }
 
     /// <summary>Advances routines whose wait is over. The end-of-frame phase resumes only those that asked for it.</summary>
     public void Step(bool endOfFramePhase)
