@@ -38,6 +38,16 @@ public static class GameSceneContent
     /// <summary>The objects of the scene, in file order.</summary>
     public static IReadOnlyList<SceneNode> Scene(IslandLayout layout) =>
     [
+        .. IslandNodes(layout),
+        .. PlacementContent.Nodes(layout),
+        .. CampContent.Nodes(layout),
+        .. CombatContent.Nodes(layout),
+        .. CompanionContent.Nodes(layout),
+        .. StreamingContent.Nodes(layout),
+    ];
+
+    private static IReadOnlyList<SceneNode> IslandNodes(IslandLayout layout) =>
+    [
         new SceneNode("SaveController").With(SceneComponent.Of<SaveController>().Set("isDestroyOnSave", false)),
         new SceneNode("SmartPool").With(SceneComponent.Of<SmartPool>()),
         new SceneNode("TreeManager").With(SceneComponent.Of<TreeManager>()
@@ -75,6 +85,10 @@ public static class GameSceneContent
         };
         foreach (var kind in TreeKinds())
             templates[TreeTemplateFolder + kind] = Source(new IslandPlacement(kind.ToString(), kind, 0, Vector3.Zero, 0f));
+        var extras = PlacementContent.Templates().Concat(CampContent.Templates()).Concat(CombatContent.Templates())
+            .Concat(CompanionContent.Templates()).Concat(StreamingContent.Templates());
+        foreach (var (name, root) in extras)
+            templates.Add(name, root);
         return templates;
     }
 

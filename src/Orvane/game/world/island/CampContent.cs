@@ -1,0 +1,11 @@
+namespace Orvane.Game.World.Island;
+
+/// <summary>The game scene's objects and templates for the boat, doors, campfires and sleeping places.</summary>
+public static class CampContent
+{
+    /// <summary>Objects added to the scene, after the island's own.</summary>
+    public static IEnumerable<SceneNode> Nodes(IslandLayout layout) => [];
+
+    /// <summary>Templates by name.</summary>
+    public static IEnumerable<KeyValuePair<string, SceneNode>> Templates() => [];
+}
