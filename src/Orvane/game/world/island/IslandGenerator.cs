@@ -22,6 +22,14 @@ public static class IslandGenerator
     public const float SpawnClearance = 5f;
 
     private const float SpawnHeight = 0.9f;
+
+    // The bank from the beach up to the inland plateau, in shares of the way from the coast to the
+    // middle; the plateau stands clear above the height below which companions and herds are not
+    // placed, the beach stays low.
+    private const float BankFrom = 0.38f;
+    private const float BankTo = 0.72f;
+    private const float PlateauRise = 11.5f;
+    private const float HillHeight = 7f;
     private const int AttemptsPerObject = 80;
 
     /// <summary>What the island carries, biggest first so that the small things fill the gaps.</summary>
@@ -95,8 +103,8 @@ public static class IslandGenerator
         var radius = MathF.Sqrt(x * x + z * z) / IslandRadius + (Fbm(x * 0.025f, z * 0.025f, seed) - 0.5f) * 0.35f;
         var land = Math.Clamp(1f - radius, 0f, 1f);
         var beach = 5.5f * Smooth(0f, 0.45f, land);
-        var plateau = 3f * Smooth(0.4f, 0.7f, land);
-        var hills = 13f * Smooth(0.55f, 0.95f, land) * (0.35f + 0.65f * Fbm(x * 0.04f, z * 0.04f, seed + 1));
+        var plateau = PlateauRise * Ramp(BankFrom, BankTo, land);
+        var hills = HillHeight * Smooth(0.6f, 0.95f, land) * (0.35f + 0.65f * Fbm(x * 0.04f, z * 0.04f, seed + 1));
         var bumps = (Fbm(x * 0.15f, z * 0.15f, seed + 2) - 0.5f) * 0.6f * Smooth(0.3f, 0.5f, land);
         return SeaBed + beach + plateau + hills + bumps;
     }
@@ -161,6 +169,14 @@ public static class IslandGenerator
         var y = ground.HeightAt(spot.X, spot.Z) - 0.08f;
         placements.Add(new IslandPlacement(name, art, seed, new Vector3(MathF.Round(spot.X, 2), MathF.Round(y, 2), MathF.Round(spot.Z, 2)), MathF.Round(yaw)));
         spacing.Add(room);
+    }
+
+    // Half smooth, half straight: a bank whose steepest part is only a quarter steeper than its
+    // average, so that a long rise stays walkable.
+    private static float Ramp(float from, float to, float value)
+    {
+        var t = Math.Clamp((value - from) / (to - from), 0f, 1f);
+        return 0.5f * (t + t * t * (3f - 2f * t));
     }
 
     private static float Smooth(float from, float to, float value)
