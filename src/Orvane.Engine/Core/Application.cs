@@ -8,6 +8,12 @@ public static class Application
 
     public static string ProductName => "Orvane";
 
+    /// <summary>The machine the game runs on.</summary>
+    public static RuntimePlatform Platform { get; } =
+        OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
+        : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer
+        : RuntimePlatform.LinuxPlayer;
+
     /// <summary>Raised once when the application quits.</summary>
     public static event Action? Quitting
     {

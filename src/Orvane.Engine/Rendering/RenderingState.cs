@@ -11,5 +11,6 @@ internal static class RenderingState
         Shader.ResetGlobals();
         Camera.ResetRegistry();
         Light.ResetRegistry();
+        ScreenCapture.Reset();
     }
 }

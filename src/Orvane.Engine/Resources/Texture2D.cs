@@ -20,10 +20,26 @@ public sealed class Texture2D : EngineObject
     /// <summary>The resource path ("Icons/Axe").</summary>
     public string Path { get; }
 
-    public int Width { get; }
+    public int Width { get; private set; }
 
-    public int Height { get; }
+    public int Height { get; private set; }
+
+    public TextureFormat Format { get; private set; } = TextureFormat.RGBA32;
+
+    public bool HasMipMaps { get; private set; }
 
     /// <summary>The image file on disk; null for a texture made in code.</summary>
     public string? FilePath { get; }
+
+    /// <summary>Gives the texture a new size and storage; false (and no change) for a size that is not positive.</summary>
+    public bool Reinitialize(int width, int height, TextureFormat format, bool hasMipMaps)
+    {
+        if (width <= 0 || height <= 0)
+            return false;
+        Width = width;
+        Height = height;
+        Format = format;
+        HasMipMaps = hasMipMaps;
+        return true;
+    }
 }

@@ -1,0 +1,8 @@
+using Orvane.Engine.Core;
+
+namespace Orvane.Game.World.Tools;
+
+/// <summary>A scene marker without behaviour.</summary>
+public class ClearChilds : Component
+{
+}
