@@ -32,6 +32,9 @@ public class CreepSlotView : Component
     public Image? _filledPlace;
     public GameObject? buyThisPanel;
     public Text? costText;
+
+    /// <summary>Shows the kind's name (scene data).</summary>
+    public Text? nameText;
     public Button? _buyButton;
 
     private CreepType creep;
@@ -48,6 +51,8 @@ public class CreepSlotView : Component
         if (icon is not null)
             icon.Sprite = EngineResources.Load<Sprite>(string.Format(CultureInfo.InvariantCulture, IconPathFormat, resourcesPath, c));
         var name = c.ToString();
+        if (nameText is not null)
+            nameText.Value = name.Replace("Companion", "", StringComparison.Ordinal);
         cost = BalanceManager.ShopBalance?.FirstOrDefault(r => r.Name == name)?.HP ?? 0;
         if (costText is not null)
             costText.Value = cost.ToString(CultureInfo.InvariantCulture);
@@ -76,6 +81,15 @@ public class CreepSlotView : Component
         else
             dialogue.CreateDialogue(ConfirmationType.NotEnoughMoney, null, CloseDialogue);
     }
+
+    // The buy control calls the slot itself, also in copies taken from the pool.
+    protected override void OnEnable()
+    {
+        _buyButton?.OnClick.RemoveListener(BuyThis);
+        _buyButton?.OnClick.AddListener(BuyThis);
+    }
+
+    protected override void OnDisable() => _buyButton?.OnClick.RemoveListener(BuyThis);
 
     protected override void Update()
     {

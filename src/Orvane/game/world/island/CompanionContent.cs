@@ -1,11 +1,30 @@
+using Orvane.Game.Player;
+
 namespace Orvane.Game.World.Island;
 
-/// <summary>The game scene's objects and templates for companions and their panel.</summary>
+/// <summary>
+/// The game scene's objects and templates for companions and their panel: the companion placing
+/// with its "friendly" marker, and the companion manager with the panel that the HUD opens.
+/// </summary>
 public static class CompanionContent
 {
+    public const string FriendlyArrowTemplate = "Companions/FriendlyArrow";
+
+    private const string ManagerId = "MinionsManager";
+
     /// <summary>Objects added to the scene, after the island's own.</summary>
-    public static IEnumerable<SceneNode> Nodes(IslandLayout layout) => [];
+    public static IEnumerable<SceneNode> Nodes(IslandLayout layout) =>
+    [
+        new SceneNode(nameof(MinionPlacing))
+            .With(SceneComponent.Of<MinionPlacing>().Set("friendlyArrow", new TemplateRef(FriendlyArrowTemplate))),
+        new SceneNode("Companions")
+            .With(new SceneComponent(typeof(MinionsManager)) { Id = ManagerId }.Set("minionsPrefabs", MinionsManager.Kinds.Select(k => (object)new TemplateRef(k.ToString())).ToList()))
+            .With(SceneComponent.Of<CompanionPanel>().Set("manager", new SceneRef(ManagerId))),
+    ];
 
     /// <summary>Templates by name.</summary>
-    public static IEnumerable<KeyValuePair<string, SceneNode>> Templates() => [];
+    public static IEnumerable<KeyValuePair<string, SceneNode>> Templates() =>
+    [
+        new(FriendlyArrowTemplate, new SceneNode("FriendlyArrow").With(SceneComponent.Of<FriendlyMarker>())),
+    ];
 }
