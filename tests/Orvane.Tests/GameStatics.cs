@@ -36,6 +36,7 @@ internal static class GameStatics
         AtomicFile.StageReached = null;
         PlayerStatsController.Experience = 0;
         EnvironmentObject.destroy = null;
+        AssetBundleManager.ResetStatics();
         SunController.Priority.Clear();
         InventorySlot.lastInventory = null;
         Orvane.Game.Guidance.TipsController.instance = null;

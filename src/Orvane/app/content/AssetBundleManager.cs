@@ -1,11 +1,301 @@
+using System.Collections.Concurrent;
+using System.Globalization;
 using Orvane.Engine.Core;
+using Orvane.Engine.Diagnostics;
+using Orvane.Engine.Net;
+using Orvane.Engine.Timing;
 
 namespace Orvane.App;
 
-/// <summary>Downloads of content packs: what is loaded, what is loading, progress and resume.</summary>
+/// <summary>
+/// Downloads of content packs: what is loaded, what is loading, progress, the stall watch and the
+/// resume of a stopped download at the byte where it stopped. The state is process-wide; a
+/// component on a scene object runs the per-frame pass over the downloads.
+/// </summary>
 public class AssetBundleManager : Component
 {
-    public static bool IsBundleLoaded(string bundleName) => AssetBundleLoader.Instance.LoadedAssetBundles.ContainsKey(bundleName);
+    /// <summary>Size of the chunk buffer that downloads share.</summary>
+    public const int DownloadBufferSize = 15_000_000;
 
-    public static bool IsBundleLoading(string bundleName) => false;
+    /// <summary>Seconds without a received byte before a download counts as stalled.</summary>
+    public const float REQUEST_TIMEOUT = 20f;
+
+    private const string LogTag = "[AssetBundleManager]";
+
+    private static readonly Dictionary<string, WebRequest> m_DownloadingWWWs = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string> m_DownloadingErrors = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, ContentPack> m_LoadedAssetBundles = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, bool> m_IsFirstDownload = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, ulong> m_DownloadedBytes = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, bool> m_TimersOn = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, float> m_RequestTimers = new(StringComparer.Ordinal);
+    private static readonly List<string> s_names = [];
+    private static byte[]? m_DownloadBuffer;
+
+    // The request whose transfer reads into the shared chunk buffer; a second transfer at the
+    // same time would overwrite its chunks, so it gets a handler without the shared buffer.
+    private static WebRequest? s_downloadBufferUser;
+    private static bool m_RetryDownload;
+
+    /// <summary>The component that runs the per-frame pass; <see cref="DownloadBundle"/> creates one when none exists.</summary>
+    public static AssetBundleManager? Instance { get; private set; }
+
+    /// <summary>Base address; a pack's address is the base followed by its name.</summary>
+    public static string BaseDownloadingURL { get; private set; } = "";
+
+    /// <summary>Per download: set by its handler once a real transfer (more than a size answer) started.</summary>
+    public static IReadOnlyDictionary<string, bool> IsFirstDownload => m_IsFirstDownload;
+
+    public static bool IsBundleLoaded(string bundleName) =>
+        AssetBundleLoader.Instance.LoadedAssetBundles.ContainsKey(bundleName) || m_LoadedAssetBundles.ContainsKey(bundleName);
+
+    public static bool IsBundleLoading(string bundleName) => m_DownloadingWWWs.ContainsKey(bundleName);
+
+    public static void SetSourceAssetBundleURL(string absoluteUrl)
+    {
+        ArgumentNullException.ThrowIfNull(absoluteUrl);
+        BaseDownloadingURL = absoluteUrl;
+    }
+
+    /// <summary>A pack this manager downloaded and opened, or null.</summary>
+    public static ContentPack? GetLoadedBundle(string bundleName) => m_LoadedAssetBundles.GetValueOrDefault(bundleName);
+
+    /// <summary>Why the last download of the pack failed, or null.</summary>
+    public static string? GetDownloadingError(string bundleName) => m_DownloadingErrors.GetValueOrDefault(bundleName);
+
+    /// <summary>The request of a download in progress, or null.</summary>
+    public static WebRequest? GetDownloadingRequest(string bundleName) => m_DownloadingWWWs.GetValueOrDefault(bundleName);
+
+    /// <summary>
+    /// Starts downloading the pack from the base address into a buffering handler, so that a
+    /// stall can resume it. Does nothing while it is loaded or already downloading.
+    /// </summary>
+    public static void DownloadBundle(string bundleName)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(bundleName);
+        if (IsBundleLoaded(bundleName) || IsBundleLoading(bundleName))
+            return;
+        m_DownloadingErrors.Remove(bundleName);
+        m_DownloadedBytes[bundleName] = 0;
+        m_IsFirstDownload[bundleName] = false;
+        m_TimersOn[bundleName] = false;
+        m_RequestTimers[bundleName] = 0f;
+        EnsureInstance();
+        CreateRequest(bundleName, BaseDownloadingURL + bundleName).SendWebRequest();
+    }
+
+    /// <summary>Progress of a download: received bytes over the pack's size, 0 while the size is unknown.</summary>
+    public static float CalculateProgress(WebRequest? request)
+    {
+        if (request?.DownloadHandler is not BufferingDownloadHandler handler)
+            return 0f;
+        var fileSize = handler.FileSize;
+        return fileSize > 0 ? (float)handler.TotalDownloadedBytes / fileSize : 0f;
+    }
+
+    /// <summary>
+    /// The stall check of one download: once its real transfer has started, a download whose
+    /// received bytes stand still for <see cref="REQUEST_TIMEOUT"/> seconds is resumed.
+    /// </summary>
+    public static void UpdateDownloadingBundle(string bundleName)
+    {
+        if (!m_DownloadingWWWs.TryGetValue(bundleName, out var request))
+            return;
+        var expected = request.DownloadHandler is BufferingDownloadHandler handler ? (ulong)handler.ContentLength : 0UL;
+        var received = request.DownloadedBytes;
+        if (m_IsFirstDownload.TryUpdate(bundleName, false, true))
+        {
+            m_DownloadedBytes[bundleName] = received;
+            return;
+        }
+        if (received >= expected)
+            return;
+        if (received != m_DownloadedBytes.GetValueOrDefault(bundleName))
+        {
+            m_DownloadedBytes[bundleName] = received;
+            return;
+        }
+        if (m_TimersOn.GetValueOrDefault(bundleName))
+        {
+            m_RequestTimers[bundleName] = m_RequestTimers.GetValueOrDefault(bundleName) - Time.UnscaledDeltaTime;
+        }
+        else
+        {
+            m_TimersOn[bundleName] = true;
+            m_RequestTimers[bundleName] = REQUEST_TIMEOUT;
+        }
+        if (m_RequestTimers[bundleName] <= 0f && !m_RetryDownload)
+        {
+            m_RetryDownload = true;
+            Log.Warning($"{LogTag} {bundleName}: no byte for {REQUEST_TIMEOUT} seconds at {received} of {expected}; resuming");
+            RetryDownloadBundle(bundleName);
+        }
+    }
+
+    /// <summary>
+    /// Resumes a download on a new request that asks for the rest of the file ("&amp;offset=" and
+    /// the bytes already assembled); the new handler takes over the old one's buffer and counts.
+    /// </summary>
+    public static void RetryDownloadBundle(string bundleName)
+    {
+        if (!m_DownloadingWWWs.TryGetValue(bundleName, out var old) || old.DownloadHandler is not BufferingDownloadHandler oldHandler)
+        {
+            Log.Warning($"{LogTag} {bundleName}: no resumable download to retry");
+            return;
+        }
+        var (buffer, startPos, fileSize, total) = oldHandler.HandOver();
+        old.Dispose();
+        m_TimersOn[bundleName] = false;
+        m_DownloadedBytes[bundleName] = 0;
+        m_RetryDownload = false;
+        var url = string.Format(CultureInfo.InvariantCulture, "{0}&offset={1}", BaseDownloadingURL + bundleName, startPos);
+        Log.Info($"{LogTag} resuming {bundleName} at byte {startPos}");
+        var request = CreateRequest(bundleName, url);
+        var handler = (BufferingDownloadHandler)request.DownloadHandler!;
+        handler.DownloadBuffer = buffer;
+        handler.StartPos = startPos;
+        handler.FileSize = fileSize;
+        handler.TotalDownloadedBytes = total;
+        request.SendWebRequest();
+    }
+
+    /// <summary>Forgets every download, error and loaded pack (a fresh start, for tests).</summary>
+    public static void ResetStatics()
+    {
+        foreach (var request in m_DownloadingWWWs.Values)
+            request.Dispose();
+        m_DownloadingWWWs.Clear();
+        m_DownloadingErrors.Clear();
+        m_LoadedAssetBundles.Clear();
+        m_IsFirstDownload.Clear();
+        m_DownloadedBytes.Clear();
+        m_TimersOn.Clear();
+        m_RequestTimers.Clear();
+        // An aborted transfer may still be reading into the shared buffer: the next one gets a new buffer.
+        if (s_downloadBufferUser is { IsDone: false })
+            m_DownloadBuffer = null;
+        s_downloadBufferUser = null;
+        m_RetryDownload = false;
+        Instance = null;
+        BaseDownloadingURL = "";
+    }
+
+    /// <summary>Called by a download's handler (worker thread) when a real transfer has started.</summary>
+    internal static void MarkFirstDownload(string bundleName)
+    {
+        if (m_IsFirstDownload.TryGetValue(bundleName, out var current))
+            m_IsFirstDownload.TryUpdate(bundleName, true, current);
+    }
+
+    protected override void Awake()
+    {
+        if (Instance is null)
+            Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this))
+            Instance = null;
+    }
+
+    protected override void Update()
+    {
+        Instance ??= this;
+        if (!ReferenceEquals(Instance, this))
+            return;
+        if (m_DownloadingWWWs.Count == 0)
+            return;
+        s_names.Clear();
+        s_names.AddRange(m_DownloadingWWWs.Keys);
+        foreach (var name in s_names)
+        {
+            if (!m_DownloadingWWWs.TryGetValue(name, out var request))
+                continue;
+            if (request.IsDone)
+                CompleteDownload(name, request);
+            else
+                UpdateDownloadingBundle(name);
+        }
+    }
+
+    private static void EnsureInstance()
+    {
+        if (Instance is not null)
+            return;
+        var host = new GameObject("AssetBundleManager");
+        DontDestroyOnLoad(host);
+        host.AddComponent<AssetBundleManager>();
+    }
+
+    /// <summary>Records a new request for the pack with a fresh handler; the caller fills the handler and sends it.</summary>
+    private static WebRequest CreateRequest(string bundleName, string url)
+    {
+        var shared = s_downloadBufferUser is null || s_downloadBufferUser.IsDone;
+        var handler = shared ? new BufferingDownloadHandler(m_DownloadBuffer ??= new byte[DownloadBufferSize]) : new BufferingDownloadHandler();
+        handler.DownloadKey = bundleName;
+        var request = new WebRequest(url, WebRequest.MethodGet, handler);
+        if (shared)
+            s_downloadBufferUser = request;
+        m_DownloadingWWWs[bundleName] = request;
+        return request;
+    }
+
+    private static void CompleteDownload(string bundleName, WebRequest request)
+    {
+        var handler = (BufferingDownloadHandler)request.DownloadHandler!;
+        if (request.Result == WebRequestResult.Success)
+        {
+            FinishDownload(bundleName, request, handler);
+            return;
+        }
+        var error = string.Format(CultureInfo.InvariantCulture, "Failed downloading bundle {0} from {1}: {2}", bundleName, request.Url, request.Error);
+        m_DownloadingErrors[bundleName] = error;
+        Log.Error($"{LogTag} {error}");
+        // A connection that broke after bringing bytes goes on from where it stopped; each resume
+        // assembles more, so this ends. Refusals, error answers and dead servers are given up.
+        if (request.Result == WebRequestResult.ConnectionError && request.DownloadedBytes > 0 && !handler.Refused)
+        {
+            RetryDownloadBundle(bundleName);
+            return;
+        }
+        Forget(bundleName, request);
+    }
+
+    private static void FinishDownload(string bundleName, WebRequest request, BufferingDownloadHandler handler)
+    {
+        if (handler.DownloadedAssetBundle is { } pack)
+        {
+            m_LoadedAssetBundles[bundleName] = pack;
+            m_DownloadingErrors.Remove(bundleName);
+            Log.Info($"{LogTag} {bundleName} downloaded and loaded");
+        }
+        else
+        {
+            var error = DescribeUnloaded(bundleName, handler);
+            m_DownloadingErrors[bundleName] = error;
+            Log.Error($"{LogTag} {error}");
+        }
+        Forget(bundleName, request);
+    }
+
+    /// <summary>Why a complete answer gave no pack: only the size, a file that ended short, or no valid pack.</summary>
+    private static string DescribeUnloaded(string bundleName, BufferingDownloadHandler handler)
+    {
+        if (handler.FileSizeReceived)
+            return string.Format(CultureInfo.InvariantCulture, "{0}: the server answered only the size {1}", bundleName, handler.FileSize);
+        if (handler.StartPos != (ulong)handler.FileSize)
+            return string.Format(CultureInfo.InvariantCulture, "{0}: the download ended at byte {1} of {2}", bundleName, handler.StartPos, handler.FileSize);
+        return string.Format(CultureInfo.InvariantCulture, "{0} is not a valid asset bundle.", bundleName);
+    }
+
+    private static void Forget(string bundleName, WebRequest request)
+    {
+        m_DownloadingWWWs.Remove(bundleName);
+        m_IsFirstDownload.TryRemove(bundleName, out _);
+        m_DownloadedBytes.Remove(bundleName);
+        m_TimersOn.Remove(bundleName);
+        m_RequestTimers.Remove(bundleName);
+        request.Dispose();
+    }
 }
