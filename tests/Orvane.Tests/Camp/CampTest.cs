@@ -1,5 +1,6 @@
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
+using Orvane.Engine.Input;
 using Orvane.Engine.Scenes;
 using Orvane.Engine.Storage;
 using Orvane.Framework.Events;
@@ -24,6 +25,7 @@ public abstract class CampTest : IDisposable
         Runtime = GameRuntime.Create(new RuntimeOptions { Seed = 7 });
         DataPaths.SetPersistent(Root);
         Preferences.Reset();
+        Input.Reset();
         Hub = new OrvaneEventManager();
         _logSink = Log.AddSink((level, text) =>
         {
@@ -70,6 +72,7 @@ public abstract class CampTest : IDisposable
         Runtime.Shutdown();
         GameStatics.Reset();
         Preferences.Reset();
+        Input.Reset();
         DataPaths.Reset();
         try
         {
