@@ -2,23 +2,27 @@ using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Input;
 using Orvane.Engine.Scenes;
+using Orvane.Engine.Storage;
 using Orvane.Engine.Timing;
 
 namespace Orvane.Tests.WorldTools;
 
 /// <summary>
-/// Fixture of the scene and art tool tests: a fresh headless engine with a fixed seed, the game
-/// statics and input cleared, the log captured, and scenes built in code.
+/// Fixture of the scene and art tool tests: a fresh headless engine with a fixed seed, a
+/// persistent folder of its own, the game statics and input cleared, the log captured, and
+/// scenes built in code.
 /// </summary>
 public abstract class WorldToolsTest : IDisposable
 {
     private readonly IDisposable _logSink;
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "orvane-tools-" + Guid.NewGuid().ToString("N"));
     private int _scenes;
 
     protected WorldToolsTest()
     {
         GameStatics.Reset();
         Runtime = GameRuntime.Create(new RuntimeOptions { Seed = 7 });
+        DataPaths.SetPersistent(_folder);
         Input.Reset();
         Time.TimeScale = 1f;
         _logSink = Log.AddSink((level, text) => Lines.Add((level, text)));
@@ -46,6 +50,9 @@ public abstract class WorldToolsTest : IDisposable
     {
         _logSink.Dispose();
         Runtime.Shutdown();
+        DataPaths.Reset();
+        if (Directory.Exists(_folder))
+            Directory.Delete(_folder, recursive: true);
         GameStatics.Reset();
         Input.Reset();
         Time.TimeScale = 1f;

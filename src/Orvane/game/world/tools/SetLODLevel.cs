@@ -28,7 +28,7 @@ public class SetLODLevel : Component
             return;
         }
         var lods = group.GetLODs();
-        if (lods.Length > 0 && lods[0].Renderers.Length == 0 && Transform.ChildCount > 0 && FirstChildRenderer() is { } renderer)
+        if (lods.Length > 0 && lods[0].Renderers.Length == 0 && Transform.ChildCount > 0 && ChildComponents.FirstBelow<Renderer>(Transform) is { } renderer)
         {
             group.SetLODs([new LOD(SingleLevelHeight, [renderer])]);
             group.RecalculateBounds();
@@ -36,15 +36,5 @@ public class SetLODLevel : Component
         }
         Log.Error((lods.Length > 0 ? lods[0].Renderers.Length : 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
         Destroy(this);
-    }
-
-    private Renderer? FirstChildRenderer()
-    {
-        foreach (var child in Transform.Children)
-        {
-            if (child.GameObject.GetComponentInChildren<Renderer>(includeInactive: true) is { } renderer)
-                return renderer;
-        }
-        return null;
     }
 }

@@ -45,17 +45,7 @@ public class SimpleInstantiateScript : Component
         }
         if (spawned.GetComponent<BoxCollider>() is { } own)
             own.IsTrigger = false;
-        if (FirstChildBox(spawned.Transform) is { } child)
+        if (ChildComponents.FirstBelow<BoxCollider>(spawned.Transform) is { } child)
             child.IsTrigger = false;
-    }
-
-    private static BoxCollider? FirstChildBox(Transform root)
-    {
-        foreach (var child in root.Children)
-        {
-            if (child.GameObject.GetComponentInChildren<BoxCollider>(includeInactive: true) is { } box)
-                return box;
-        }
-        return null;
     }
 }
