@@ -104,4 +104,42 @@ public sealed class RuntimeComponentsTests : WorldToolsTest
         Assert.False(body.IsKinematic);
         Assert.All(copy.GetComponentsInChildren<BoxCollider>(), box => Assert.False(box.IsTrigger));
     }
+
+    [Fact]
+    public void A_delayed_component_is_enabled_after_its_delay_in_game_seconds()
+    {
+        DelayActivate delay = null!;
+        LoadScene(() =>
+        {
+            var go = new GameObject("Door");
+            delay = go.AddComponent<DelayActivate>();
+            delay.delay = 0.5f;
+            delay.beh = go.AddComponent<BoxCollider>();
+            delay.beh.Enabled = false;
+        });
+
+        StepSeconds(0.4);
+        var early = delay.beh!.Enabled;
+        StepSeconds(0.2);
+
+        Assert.False(early);
+        Assert.True(delay.beh.Enabled);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void An_object_hides_itself_only_on_its_platform(bool onThisPlatform, bool staysActive)
+    {
+        HideOnPlatform hide = null!;
+        LoadScene(() =>
+        {
+            hide = new GameObject("TouchHint").AddComponent<HideOnPlatform>();
+            hide.platform = onThisPlatform ? Application.Platform : RuntimePlatform.Android;
+        });
+
+        Step();
+
+        Assert.Equal(staysActive, hide.GameObject.ActiveSelf);
+    }
 }
