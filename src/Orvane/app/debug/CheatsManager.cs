@@ -5,6 +5,7 @@ using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Scenes;
 using Orvane.Engine.UI;
 using Orvane.Framework.Library;
+using Orvane.Game.Items.Data;
 using Orvane.Game.Player;
 
 namespace Orvane.App;
@@ -18,6 +19,7 @@ public class CheatsManager : SingletonComponent<CheatsManager>
     public Button? _buttonOpen;
     public Button? _buttonLevelUp;
     public Button? _buttonImmediatelyShowOffer;
+    public Button? _buttonTools;
     public GameObject? _cheatPanel;
 
     /// <summary>Registers the panel's template with the engine; development hosts call it at start-up.</summary>
@@ -29,6 +31,19 @@ public class CheatsManager : SingletonComponent<CheatsManager>
 
     public void LevelUp() => PlayerStatsController.Experience += LevelUpExperience;
 
+    /// <summary>The tools and their ammunition, to try every action from a fresh game.</summary>
+    public static readonly (AllItems Item, int Count)[] Tools =
+    [
+        (AllItems.MakeshiftStoneAxe, 1), (AllItems.MakeshiftStonePickaxe, 1), (AllItems.MakeshiftWoodenBow, 1),
+        (AllItems.MakeshiftWoodenArrows, 20), (AllItems.CaneFishingRod, 1), (AllItems.Hook, 5),
+    ];
+
+    public void GrantTools()
+    {
+        foreach (var (item, count) in Tools)
+            InventoryDataService.InventoryDB.AddItem((int)item, count, true);
+    }
+
     public void ShowPanelOfferInGameProcess() => Log.Warning("[CheatsManager] the in-game offer is not part of this build yet");
 
     protected override void Awake() => DontDestroyOnLoad(GameObject);
@@ -39,6 +54,7 @@ public class CheatsManager : SingletonComponent<CheatsManager>
         _buttonOpen?.OnClick.AddListener(OpenCheatPanel);
         _buttonImmediatelyShowOffer?.OnClick.AddListener(ShowPanelOfferInGameProcess);
         _buttonLevelUp?.OnClick.AddListener(LevelUp);
+        _buttonTools?.OnClick.AddListener(GrantTools);
         CloseCheatPanel();
     }
 
@@ -48,12 +64,13 @@ public class CheatsManager : SingletonComponent<CheatsManager>
         canvas.Transform.SetParent(root.Transform, false);
         var cheats = root.AddComponent<CheatsManager>();
         cheats._buttonOpen = ScreenLayout.PinnedButton(canvas.Transform, "Open", "Cheats", new Vector2(0f, 0f), new Vector2(10f, 10f), new Vector2(90f, 36f), 16);
-        var panel = UiFactory.CreatePanel(canvas.Transform, "Cheat Panel", new Vector2(220f, 170f));
-        ScreenLayout.Pin(panel.RectTransform, new Vector2(0f, 0f), new Vector2(10f, 56f), new Vector2(220f, 170f));
+        var panel = UiFactory.CreatePanel(canvas.Transform, "Cheat Panel", new Vector2(220f, 220f));
+        ScreenLayout.Pin(panel.RectTransform, new Vector2(0f, 0f), new Vector2(10f, 56f), new Vector2(220f, 220f));
         cheats._cheatPanel = panel.GameObject;
         cheats._buttonLevelUp = ScreenLayout.PinnedButton(panel.Transform, "Level Up", "+50 XP", new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(180f, 40f), 16);
         cheats._buttonImmediatelyShowOffer = ScreenLayout.PinnedButton(panel.Transform, "Offer", "Show offer", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(180f, 40f), 16);
-        cheats._buttonClose = ScreenLayout.PinnedButton(panel.Transform, "Close", "Close", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(180f, 40f), 16);
+        cheats._buttonTools = ScreenLayout.PinnedButton(panel.Transform, "Tools", "Tools", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(180f, 40f), 16);
+        cheats._buttonClose = ScreenLayout.PinnedButton(panel.Transform, "Close", "Close", new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(180f, 40f), 16);
     }
 }
 #endif

@@ -56,12 +56,15 @@ public class CrossHairIndicator : Component
 
     public CrossHairStates State => _state;
 
+    // The options' first-person camera; in a scene without options, the one the player's body registered.
+    private static Camera? AimCamera => SettingsController.Instance?.FirstPersonCamera ?? CameraSetup.Instance?.FPCamera;
+
     /// <summary>The first-person camera's ray through the crosshair; none without that camera.</summary>
     public Ray? attackRay
     {
         get
         {
-            var camera = SettingsController.Instance?.FirstPersonCamera;
+            var camera = AimCamera;
             if (camera is null)
                 return null;
             var point = image is not null ? image.Transform.Position : new Vector3(Screen.Width * 0.5f, Screen.Height * 0.5f, 0f);
@@ -88,7 +91,7 @@ public class CrossHairIndicator : Component
     /// <summary>Puts the marker over <paramref name="worldPosition"/>, kept in the central 60 % of the screen.</summary>
     public void UpdateTarget(Vector3 worldPosition)
     {
-        var camera = SettingsController.Instance?.FirstPersonCamera;
+        var camera = AimCamera;
         if (camera is null || root is null)
             return;
         var screen = camera.WorldToScreenPoint(worldPosition);

@@ -32,6 +32,8 @@ public class PlayerAnimator : Singleton<PlayerAnimator>, IAnimatorIKHandler, IAn
     public static readonly int Swim = Animator.StringToHash("Swim");
     public static readonly int RhWeight = Animator.StringToHash("RHWeight");
 
+    private const string RightHandPath = PlayerBody.RightUpperArmPath + "/RightLowerArm/RightHand";
+    private const string LeftHandPath = PlayerBody.LeftUpperArmPath + "/LeftLowerArm/LeftHand";
     private const string SwimName = "Swim";
     private const string RhWeightName = "RHWeight";
     private const string LhWeightName = "LHWeight";
@@ -74,6 +76,12 @@ public class PlayerAnimator : Singleton<PlayerAnimator>, IAnimatorIKHandler, IAn
             return _colliderHeight;
         }
     }
+
+    /// <summary>The bone of the right hand, which holds tools and nocks arrows; none without a body.</summary>
+    public Transform? RightHand => Transform.Find(RightHandPath);
+
+    /// <summary>The bone of the left hand, which holds the bow; none without a body.</summary>
+    public Transform? LeftHand => Transform.Find(LeftHandPath);
 
     public void SetSwim(bool value) => isSwim = value;
 

@@ -16,6 +16,7 @@ using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
 using Orvane.Game.World;
 using Orvane.Online;
+using EngineResources = Orvane.Engine.Resources.Resources;
 
 namespace Orvane.Game.Player;
 
@@ -123,7 +124,7 @@ public class PlayerAttack : Component
     }
 
     /// <summary>The camera that aims: the one set on the component, else the player's first-person camera.</summary>
-    public Transform? Eye => cameraTransform ?? SettingsController.Instance?.FirstPersonCamera?.Transform;
+    public Transform? Eye => cameraTransform ?? FirstPersonCamera.Find();
 
     /// <summary>The damageable objects found by this frame's aim.</summary>
     public IReadOnlyList<EnvironmentObject> AimedObjects => _eosCache;
@@ -416,7 +417,7 @@ public class PlayerAttack : Component
 
     public IEnumerator BuildMenuOpener()
     {
-        BuildMenu.Instance.SetActiveMenu(true);
+        BuildMenu.Instance.OpenForAimedConstruction();
         yield return null;
     }
 
@@ -620,7 +621,43 @@ public class PlayerAttack : Component
 
     // Lifecycle -----------------------------------------------------------------------------
 
-    protected override void Start() => _instance = this;
+    protected override void Start()
+    {
+        _instance = this;
+        TakeDefaults();
+    }
+
+    /// <summary>
+    /// What the player's object leaves unset is taken from the game's own content: the nocking
+    /// hand of the body, its own audio source, the made-up clips and the hit effects' templates.
+    /// </summary>
+    public void TakeDefaults()
+    {
+        if (arrowDot is null && GetComponent<PlayerAnimator>()?.RightHand is { } hand)
+        {
+            arrowDot = hand;
+            if (arrowOffSetPos == Vector3.Zero && arrowOffSetRot == Vector3.Zero)
+            {
+                // The hand hangs along its down axis; the arrow's model points along its up axis.
+                arrowOffSetPos = new Vector3(0f, -0.08f, 0f);
+                arrowOffSetRot = new Vector3(180f, 0f, 0f);
+            }
+        }
+        if (_audioSource is null)
+        {
+            _audioSource = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+            _audioSource.PlayOnAwake = false;
+        }
+        if (HitTree.Length == 0)
+            HitTree = HitSounds.Tree();
+        if (HitRock.Length == 0)
+            HitRock = HitSounds.Rock();
+        if (BowShoot.Length == 0)
+            BowShoot = HitSounds.Bow();
+        treeParticle ??= EngineResources.Load<GameObject>(HitEffect.TreeTemplate);
+        stoneParticle ??= EngineResources.Load<GameObject>(HitEffect.RockTemplate);
+        animalParticle ??= EngineResources.Load<GameObject>(HitEffect.AnimalTemplate);
+    }
 
     protected override void OnEnable()
     {

@@ -5,7 +5,8 @@ namespace Orvane.Game.Player;
 
 /// <summary>
 /// The player body's animator controller: a locomotion blend by "State" (crouch, walk, run) and
-/// "Forward" whose clips carry the root motion that moves the body, and a swim state.
+/// "Forward" whose clips carry the root motion that moves the body, a swim state, and the
+/// actions' layer above them (<see cref="PlayerAttackMotions"/>).
 /// </summary>
 public static class PlayerMotions
 {
@@ -45,6 +46,7 @@ public static class PlayerMotions
         machine.AddAnyStateTransition(swim).AddCondition(AnimatorConditionMode.If, 0f, "Swim").CanTransitionToSelf = false;
         locomotion.AddTransition(swim).AddCondition(AnimatorConditionMode.If, 0f, "Swim");
         swim.AddTransition(locomotion).AddCondition(AnimatorConditionMode.IfNot, 0f, "Swim");
+        PlayerAttackMotions.AddTo(controller);
         return controller;
     }
 

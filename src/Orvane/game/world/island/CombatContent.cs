@@ -1,11 +1,39 @@
+using Orvane.Engine.Mathematics;
+using Orvane.Game.Items.Craft;
+using Orvane.Game.Items.Data;
+using Orvane.Game.Player;
+
 namespace Orvane.Game.World.Island;
 
-/// <summary>The game scene's objects and templates for arrows, speech bubbles and hit effects.</summary>
+/// <summary>
+/// The game scene's objects and templates for the player's actions: the fishing game with its
+/// panels, the arrow the bow shoots, the chop mark stuck on hit trees, and the hit effects of
+/// wood, stone and flesh.
+/// </summary>
 public static class CombatContent
 {
+    public const string ArrowTemplate = "Items/" + nameof(AllItems.MakeshiftWoodenArrows);
+
     /// <summary>Objects added to the scene, after the island's own.</summary>
-    public static IEnumerable<SceneNode> Nodes(IslandLayout layout) => [];
+    public static IEnumerable<SceneNode> Nodes(IslandLayout layout) =>
+    [
+        new SceneNode("Fishing").With(SceneComponent.Of<FishingScreen>()),
+    ];
 
     /// <summary>Templates by name.</summary>
-    public static IEnumerable<KeyValuePair<string, SceneNode>> Templates() => [];
+    public static IEnumerable<KeyValuePair<string, SceneNode>> Templates() =>
+    [
+        new(ArrowTemplate, new SceneNode(nameof(AllItems.MakeshiftWoodenArrows))
+            .With(SceneComponent.Of<WorldArt>().Set("kind", WorldArtKind.Arrow))
+            .With(SceneComponent.Of<ArrowScript>())),
+        new(SerifController.TemplatePath, new SceneNode(SerifController.TemplatePath)
+            .With(SceneComponent.Of<WorldArt>().Set("kind", WorldArtKind.ChopMark))
+            .With(SceneComponent.Of<SerifController>())),
+        new(HitEffect.TreeTemplate, Effect("TreeHit", new Color(0.62f, 0.45f, 0.26f), 16)),
+        new(HitEffect.RockTemplate, Effect("RockHit", new Color(0.6f, 0.58f, 0.55f), 14)),
+        new(HitEffect.AnimalTemplate, Effect("AnimalHit", new Color(0.7f, 0.08f, 0.06f), 12)),
+    ];
+
+    private static SceneNode Effect(string name, Color color, int count) =>
+        new SceneNode(name).With(SceneComponent.Of<HitEffect>().Set("color", color).Set("count", count));
 }

@@ -69,6 +69,11 @@ public class WorldArt : Component
 
     private static void Build(MeshBuilder b, WorldArtKind kind, int seed, float extent)
     {
+        if (ConstructionArt.Draws(kind))
+        {
+            ConstructionArt.Build(b, kind, seed);
+            return;
+        }
         switch (kind)
         {
             case WorldArtKind.Palm:
@@ -147,6 +152,22 @@ public class WorldArt : Component
                     var offset = new Vector3((i - 1.5f) * 7f, ArtMeshes.Hash(seed + i) * 2f, (ArtMeshes.Hash(seed * 7 + i) - 0.5f) * 6f);
                     ArtMeshes.Blob(b, offset, new Vector3(7f, 2.6f, 5f) * (0.7f + 0.5f * ArtMeshes.Hash(seed + 11 * i)), 0.2f, seed + i, s_cloud);
                 }
+                break;
+            case WorldArtKind.Arrow:
+                // Along +Y, the way an arrow's script flies it: shaft, stone head, two crossed vanes.
+                ArtMeshes.Prism(b, Vector3.Zero, new Vector3(0f, 0.75f, 0f), 0.022f, 0.022f, 4, s_driftwood);
+                ArtMeshes.Cone(b, new Vector3(0f, 0.75f, 0f), new Vector3(0f, 0.88f, 0f), 0.045f, 4, s_stone);
+                ArtMeshes.Box(b, new Vector3(0f, 0.08f, 0f), new Vector3(0.11f, 0.14f, 0.006f), Quaternion.Identity, s_cloud);
+                ArtMeshes.Box(b, new Vector3(0f, 0.08f, 0f), new Vector3(0.006f, 0.14f, 0.11f), Quaternion.Identity, s_apple);
+                break;
+            case WorldArtKind.ChopMark:
+                // A notch facing along +Z, just proud of the bark it is stuck on.
+                ArtMeshes.Box(b, new Vector3(0f, 0f, 0.02f), new Vector3(0.28f, 0.06f, 0.04f), Quaternion.Identity, new Color(0.86f, 0.72f, 0.5f));
+                ArtMeshes.Box(b, new Vector3(0f, -0.035f, 0.025f), new Vector3(0.26f, 0.02f, 0.04f), Quaternion.Identity, new Color(0.3f, 0.2f, 0.12f));
+                break;
+            case WorldArtKind.FishingFloat:
+                ArtMeshes.Blob(b, new Vector3(0f, 0.06f, 0f), new Vector3(0.09f), 0.02f, 1, s_apple);
+                ArtMeshes.Blob(b, new Vector3(0f, -0.02f, 0f), new Vector3(0.085f, 0.06f, 0.085f), 0.02f, 2, s_cloud);
                 break;
             case WorldArtKind.PlayerBody:
                 ArtMeshes.Prism(b, Vector3.Zero, new Vector3(0f, 0.8f, 0f), 0.16f, 0.2f, 6, new Color(0.25f, 0.3f, 0.45f));
