@@ -99,6 +99,8 @@ public sealed class WindowHost
             scene.Draw(runtime);
             overlay.Draw(scene.Overlay);
             ui.Draw();
+            foreach (var request in ScreenCapture.TakeRequests())
+                SaveScreenshot(request.Path, request.SuperSize);
             if (Finished(updates) && _options.ScreenshotPath is { } path)
                 SaveScreenshot(path);
             RL.EndDrawing();
@@ -150,7 +152,8 @@ public sealed class WindowHost
     }
 
     /// <summary>Saves what has been drawn so far this frame (the 2D batch flushed first, or it would be missing).</summary>
-    private static void SaveScreenshot(string path)
+    /// <remarks>A super-size above 1 scales the drawn frame up; the window cannot draw beyond its own size.</remarks>
+    private static void SaveScreenshot(string path, int superSize = 1)
     {
         var fullPath = Path.GetFullPath(path);
         try
@@ -168,6 +171,8 @@ public sealed class WindowHost
         var image = RL.LoadImageFromScreen();
         try
         {
+            if (superSize > 1)
+                RL.ImageResize(ref image, image.Width * superSize, image.Height * superSize);
             if (RL.ExportImage(image, fullPath))
                 Log.Info($"[WindowHost] screenshot saved to {fullPath}");
             else
