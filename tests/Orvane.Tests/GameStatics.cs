@@ -43,6 +43,8 @@ internal static class GameStatics
         typeof(AbstractArchitectureManager).GetProperty(nameof(AbstractArchitectureManager.Instance))!.SetValue(null, null);
         ResetSingleton<Orvane.App.TipsController>();
         ResetSingleton<RatingController>();
+        AssetBundleLoader.Instance.Reset();
+        Orvane.Game.World.Streaming.LocationManager_v2.instance = null;
     }
 
     private static void ResetSingleton<T>() where T : Component

@@ -1,12 +1,15 @@
 using System.Globalization;
 using Orvane.Engine.Serialization;
 using Orvane.Game.World.Island;
+using Orvane.Game.World.Streaming;
 
 // Generates the first island ("GameScene" and the templates it names) into the data folder from
-// a seed, or checks that the committed files are what the seed gives.
+// a seed, or checks that the committed files are what the seed gives; "pack" writes the further
+// island's content pack and the world map.
 const string Usage = """
     usage: Orvane.IslandBuild [build] [--seed N] [--out DIR]   write the island's scene and templates
-           Orvane.IslandBuild check [--seed N] [--out DIR]     compare the data folder with the seed's island
+           Orvane.IslandBuild check [--seed N] [--out DIR]     compare the data folder with the seed's island and the packs
+           Orvane.IslandBuild pack [--out DIR]                 write the further island's pack and the world map
     Defaults: --seed 7331, --out <repository>/data.
     """;
 
@@ -17,7 +20,7 @@ for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
     {
-        case "build" or "check":
+        case "build" or "check" or "pack":
             command = args[i];
             break;
         case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var value):
@@ -34,15 +37,21 @@ for (var i = 0; i < args.Length; i++)
 }
 output ??= Path.Combine(FindRepository() ?? ".", "data");
 ComponentTypes.RegisterAssembly(typeof(IslandGenerator).Assembly);
+if (command == "pack")
+{
+    foreach (var path in IslandPackFiles.Write(output))
+        Console.WriteLine("wrote " + path);
+    return 0;
+}
 if (command == "check")
 {
-    var differences = IslandFiles.Differences(output, seed);
+    var differences = IslandFiles.Differences(output, seed).Concat(IslandPackFiles.Differences(output)).ToList();
     foreach (var difference in differences)
         Console.Error.WriteLine(difference);
     Console.WriteLine(differences.Count == 0 ? $"{output} holds the island of seed {seed}" : "regenerate with: Orvane.IslandBuild build");
     return differences.Count == 0 ? 0 : 1;
 }
-foreach (var path in IslandFiles.Write(output, seed))
+foreach (var path in IslandFiles.Write(output, seed).Concat(IslandPackFiles.Write(output)))
     Console.WriteLine("wrote " + path);
 return 0;
 

@@ -1,23 +1,112 @@
+using System.Collections;
 using Orvane.Engine.Core;
+using Orvane.Engine.Diagnostics;
+using Orvane.Engine.Scenes;
+using Orvane.Game.World;
 
 namespace Orvane.App;
 
 /// <summary>
-/// The content step of the start-up chain. For now it only carries the background-mode switch
-/// that the loading scene sets; the content scene comes later.
+/// The content step of the start-up chain and the loader of island packs during play, with its
+/// download indicator on the same object.
 /// </summary>
 public class ContentManager : Component
 {
-    /// <summary>True while the tutorial loads: content work then runs in the background.</summary>
-    public static bool backGroundMode;
+    public const string ObjectName = "ContentManager";
+    public const string LoadSceneWarning = "[ContentManager] LoadScene";
+    public const int DownloadPausePriority = -1;
 
-    public static ContentManager? Instance { get; private set; }
+    /// <summary>
+    /// True while content work runs in the background (the loading scene sets it for the
+    /// tutorial): pack downloads then do not bring up the download indicator.
+    /// </summary>
+    public static bool backGroundMode = true;
 
-    protected override void Awake() => Instance = this;
+    /// <summary>The download indicator of the live content manager.</summary>
+    public static ContentDownloadIndicator? indicatior;
+
+    private static ContentManager? s_instance;
+
+    /// <summary>
+    /// The live content manager. When there is none, one is made on an object that persists
+    /// across scene loads, as the content step of the start-up chain leaves it.
+    /// </summary>
+    public static ContentManager? Instance
+    {
+        get
+        {
+            if (IsAlive(s_instance))
+                return s_instance;
+            s_instance = FindObjectOfType<ContentManager>(includeInactive: true);
+            if (IsAlive(s_instance))
+                return s_instance;
+            Log.Warning(LoadSceneWarning);
+            var holder = new GameObject(ObjectName);
+            DontDestroyOnLoad(holder);
+            holder.AddComponent<ContentDownloadIndicator>();
+            s_instance = holder.AddComponent<ContentManager>();
+            return s_instance;
+        }
+    }
+
+    /// <summary>True once the content manager has run its start.</summary>
+    public bool IsInitialized { get; private set; }
+
+    /// <summary>
+    /// Loads <paramref name="bundle"/> (lower-cased) with its dependencies and then invokes
+    /// <paramref name="action"/>; <paramref name="sceneName"/> and <paramref name="mode"/> are
+    /// for the caller's completion to use. A download pauses game time and shows the indicator.
+    /// </summary>
+    public IEnumerator LoadSceneAnync(string bundle, string sceneName, LoadSceneMode mode, Action? action)
+    {
+        var name = bundle.ToLowerInvariant();
+        var loader = AssetBundleLoader.Instance;
+        var downloads = !loader.LoadedAssetBundles.ContainsKey(name) && !loader.IsCashed(name);
+        if (downloads)
+            BeginDownload(name);
+        try
+        {
+            yield return loader.LoadOrGetPuckAssetBundles(name, null);
+        }
+        finally
+        {
+            if (downloads)
+                EndDownload();
+        }
+        action?.Invoke();
+    }
+
+    protected override void Awake()
+    {
+        s_instance = this;
+        indicatior = GetComponent<ContentDownloadIndicator>();
+    }
+
+    protected override void Start() => IsInitialized = true;
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this))
-            Instance = null;
+        if (ReferenceEquals(s_instance, this))
+        {
+            s_instance = null;
+            indicatior = null;
+        }
+    }
+
+    private void BeginDownload(string name)
+    {
+        SunController.SetTimeScale(0f, DownloadPausePriority);
+        if (backGroundMode && IsInitialized)
+            return;
+        indicatior?.SetTitle(name);
+        indicatior?.SetProgress(0f);
+        indicatior?.SetCanvas(true);
+    }
+
+    private void EndDownload()
+    {
+        indicatior?.SetProgress(1f);
+        indicatior?.SetCanvas(false);
+        SunController.SetTimeScale(1f, DownloadPausePriority);
     }
 }

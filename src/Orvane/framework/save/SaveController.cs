@@ -90,7 +90,7 @@ public class SaveController : Component
     /// <summary>Raised at the end of a load; subscribers read their keys from <see cref="GlobalSaveId"/>.</summary>
     public static event Action? OnLoad;
 
-    /// <summary>Kept for the world streaming, which listens to it; nothing raises it.</summary>
+    /// <summary>Raised with every slot load (before <see cref="OnLoad"/>) and when a new game's player starts.</summary>
     public static event Action? OnLevelLoaded
     {
         add => s_onLevelLoaded += value;
@@ -354,7 +354,10 @@ public class SaveController : Component
     private void OnPlayerStart()
     {
         if (ApplicationManager.isNewGame)
+        {
             ActivateNewGameObjects();
+            RaiseLevelLoaded();
+        }
         else
             LoadAll();
         StartCoroutine(SaveEnumerator(saveRate));
@@ -467,6 +470,7 @@ public class SaveController : Component
     // A failing listener must not keep the others (equipment, quick bar, crafting) from restoring.
     private static void RaiseOnLoad()
     {
+        RaiseLevelLoaded();
         if (OnLoad is null)
             return;
         foreach (var listener in OnLoad.GetInvocationList().Cast<Action>())
@@ -479,6 +483,18 @@ public class SaveController : Component
             {
                 Log.Exception(exception, $"{LogTag} a load listener failed");
             }
+        }
+    }
+
+    private static void RaiseLevelLoaded()
+    {
+        try
+        {
+            s_onLevelLoaded?.Invoke();
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, $"{LogTag} a level-loaded listener failed");
         }
     }
 

@@ -57,7 +57,7 @@ public static class GameSceneContent
         Clouds(layout.Seed),
         Terrain(layout),
         new SceneNode("Water") { Position = new Vector3(0f, layout.WaterLevel, 0f) }
-            .With(SceneComponent.Of<WorldArt>().Set("kind", WorldArtKind.Water).Set("extent", 900f))
+            .With(SceneComponent.Of<WorldArt>().Set("kind", WorldArtKind.Water).Set("extent", 2400f))
             .With(SceneComponent.Of<GameWater>()),
         new SceneNode("Sound")
             .With(SceneComponent.Of<AudioSource>().Set("Loop", true))

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Orvane.Engine.Physics;
+using Orvane.Game.World.Island;
+
+namespace Orvane.Game.World.Streaming;
+
+/// <summary>
+/// The further island that ships as a content pack: the island generator's ground and sources
+/// from a seed of its own, moved out to sea north of the first island, and the world-map
+/// segment that streams it in. Its segment is two units of 100 m square around it, so that
+/// the first pass from the spawn does not reach it and a trip towards it does.
+/// </summary>
+public static class SecondIsland
+{
+    public const string BundleName = "island_north";
+    public const int Seed = 4177;
+    public const int SegmentSize = 2;
+
+    /// <summary>The segment's origin in segment units (100 m): its centre lands 800 m north of the first island's.</summary>
+    public static readonly MapVector SegmentRoot = new(-1f, 0f, 7f);
+
+    public static readonly Vector3 Centre = new(0f, 0f, 800f);
+
+    public static IslandLayout Layout() => IslandGenerator.Generate(Seed);
+
+    /// <summary>The world-map record of the island.</summary>
+    public static WorldSegment Segment() => new() { bundleName = BundleName, root = SegmentRoot, x = SegmentSize, z = SegmentSize, IsIncludeInBuild = false };
+
+    /// <summary>Where a visitor lands: the island's own spawn on its south beach, in world units.</summary>
+    public static Vector3 Landing(IslandLayout layout) => layout.Spawn + Centre;
+
+    /// <summary>The pack scene's objects: ground, trees, rocks and plants, all moved to <see cref="Centre"/>.</summary>
+    public static IReadOnlyList<SceneNode> Scene(IslandLayout layout)
+    {
+        var ground = new SceneNode("Terrain") { Tag = EnvironmentItemSource.TerrainTag, Position = Centre + layout.Corner }
+            .With(SceneComponent.Of<IslandTerrain>()
+                .Set("resolution", layout.Resolution)
+                .Set("size", layout.Size)
+                .Set("waterLevel", layout.WaterLevel)
+                .Set("heights", layout.Heights));
+        var sources = new SceneNode("Sources");
+        foreach (var placement in layout.Placements)
+            sources.WithChild(Source(placement));
+        return [new SceneNode(BundleName).WithChild(ground).WithChild(sources)];
+    }
+
+    // Only what can be felled, mined or gathered: the small pickups stay on the first island.
+    private static SceneNode Source(IslandPlacement placement)
+    {
+        var node = new SceneNode(placement.SourceName) { Position = placement.Position + Centre, Rotation = new Vector3(0f, placement.Yaw, 0f) }
+            .With(SceneComponent.Of<EnvironmentItemSource>())
+            .With(SceneComponent.Of<WorldArt>().Set("kind", placement.Art).Set("seed", placement.Seed));
+        if (IslandGenerator.IsTree(placement.Art))
+        {
+            return node.WithChild(new SceneNode("Trunk").With(SceneComponent.Of<CapsuleCollider>()
+                .Set("Center", new Vector3(0f, 3f, 0f)).Set("Radius", 0.45f).Set("Height", 6f)));
+        }
+        return node.With(SceneComponent.Of<SphereCollider>().Set("Center", new Vector3(0f, 0.4f, 0f)).Set("Radius", 0.9f));
+    }
+}

@@ -1,0 +1,104 @@
+using System.IO.Compression;
+using Orvane.App;
+using Orvane.Engine.Diagnostics;
+using Orvane.Engine.Scenes;
+using Orvane.Game.World.Streaming;
+
+namespace Orvane.Tests.Streaming;
+
+public sealed class ContentPackTests : StreamingTest
+{
+    public static TheoryData<string, Func<byte[], byte[]>, string> Tampering => new()
+    {
+        { "a changed file", a => PackTamper.ChangeFile(a, "Scenes/isle.json"), "does not match its manifest" },
+        { "an unlisted file", a => PackTamper.AddFile(a, "Resources/Extra.json"), "is not in its manifest" },
+        { "a listed file gone", a => PackTamper.RemoveFile(a, "Scenes/isle.json"), "is listed but missing" },
+        { "a manifest that is no JSON", a => PackTamper.Rewrite(a, ContentPack.ManifestName, t => t[..^3]), "not a readable pack" },
+        { "a manifest hash changed", a => PackTamper.Rewrite(a, ContentPack.ManifestName, t => t.Replace("\"sha256\": \"", "\"sha256\": \"0")), "does not match its manifest" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Tampering))]
+    public void A_tampered_pack_is_refused_with_a_reason(string change, Func<byte[], byte[]> tamper, string reason)
+    {
+        Assert.NotNull(ContentPack.Open("isle", Pack("isle")));
+
+        Assert.True(ContentPack.Open("isle", tamper(Pack("isle"))) is null, change);
+        Assert.True(Logged(LogLevel.Error, reason), change);
+    }
+
+    [Theory]
+    [InlineData("../isle")]
+    [InlineData("/isle")]
+    [InlineData("C:isle")]
+    [InlineData("packs/isle")]
+    [InlineData("")]
+    public void Pack_names_that_would_leave_the_pack_folder_are_refused(string name)
+    {
+        Assert.Null(ContentPack.Open(name, Pack("isle")));
+        Assert.False(AssetBundleLoader.Instance.IsCashed(name));
+    }
+
+    [Theory]
+    [InlineData("../outside.json")]
+    [InlineData("Scenes/../../outside.json")]
+    [InlineData("/rooted.json")]
+    [InlineData("C:/drive.json")]
+    [InlineData("Scenes\\back.json")]
+    public void Files_whose_path_would_leave_the_pack_refuse_it(string path)
+    {
+        using var buffer = new MemoryStream();
+        using (var zip = new ZipArchive(buffer, ZipArchiveMode.Create, leaveOpen: true))
+        {
+            using (var manifest = new StreamWriter(zip.CreateEntry(ContentPack.ManifestName).Open()))
+                manifest.Write($$"""{ "files": [ { "path": "{{path.Replace("\\", "\\\\")}}", "sha256": "{{ContentPack.HashOf("{}"u8)}}" } ] }""");
+            using var file = zip.CreateEntry(path).Open();
+            file.Write("{}"u8);
+        }
+
+        Assert.Null(ContentPack.Open("isle", buffer.ToArray()));
+        Assert.True(Logged(LogLevel.Error, "would leave the pack"));
+        Assert.False(File.Exists(Path.Combine(Folder, "outside.json")));
+    }
+
+    [Fact]
+    public void The_same_files_always_make_the_same_archive()
+    {
+        Assert.Equal(Pack("isle", "cove"), Pack("cove", "isle"));
+    }
+
+    [Fact]
+    public void A_loaded_pack_opens_its_scene_through_the_scene_manager_and_a_refused_cache_is_fetched_again()
+    {
+        Cache("isle", PackTamper.ChangeFile(Pack("isle"), "Scenes/isle.json"));
+        Serve("isle", Pack("isle"));
+        var done = false;
+
+        new Engine.Core.GameObject("Loader").AddComponent<RoutineHost>().StartCoroutine(AssetBundleLoader.Instance.LoadOrGetPuckAssetBundles("isle", () => done = true));
+        StepUntil(() => done);
+        SceneManager.LoadSceneAsync("isle", LoadSceneMode.Additive);
+        Runtime.StepFrames(3);
+
+        Assert.Contains("isle", Loaded());
+        Assert.NotNull(Engine.Core.GameObject.Find("isle Ground"));
+        Assert.NotNull(ContentPack.Open("isle", File.ReadAllBytes(AssetBundleLoader.CachePath("isle"))));
+    }
+
+    [Fact]
+    public void The_shipped_pack_and_world_map_are_what_the_island_tool_makes()
+    {
+        Assert.Empty(IslandPackFiles.Differences(RepositoryData()));
+        var pack = ContentPack.Open(SecondIsland.BundleName, IslandPackFiles.Generate()[Path.Combine("Packs", SecondIsland.BundleName)]);
+        Assert.Equal([SecondIsland.BundleName], pack!.SceneNames);
+    }
+
+    private static string RepositoryData()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "Orvane.sln")))
+                return Path.Combine(folder.FullName, "data");
+        }
+        throw new InvalidOperationException("no repository above " + AppContext.BaseDirectory);
+    }
+}
