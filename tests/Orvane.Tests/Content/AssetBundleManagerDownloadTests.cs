@@ -18,9 +18,7 @@ public sealed class AssetBundleManagerDownloadTests : ContentDownloadTest
     [InlineData(100, "island2: the download ended at byte 49900 of 50000")]
     public void A_transfer_cut_short_goes_on_at_its_offset_into_the_same_buffer(int restShortBy, string error)
     {
-        using var server = new LoopbackContentServer((target, stream, _) => Offset(target) is { } offset
-            ? LoopbackContentServer.WriteAsync(stream, _file.AsMemory(offset, FileLength - offset - restShortBy))
-            : LoopbackContentServer.WriteAsync(stream, FileLength, _file.AsMemory(0, CutAt)));
+        using var server = CutShortServer(_file, CutAt, restShortBy);
 
         var (first, last) = Download(server);
 
@@ -35,6 +33,22 @@ public sealed class AssetBundleManagerDownloadTests : ContentDownloadTest
         Assert.Null(last.DownloadedAssetBundle);
         Assert.False(AssetBundleManager.IsBundleLoaded(Name));
         Assert.Equal(error, AssetBundleManager.GetDownloadingError(Name));
+    }
+
+    [Fact]
+    public void A_valid_pack_cut_short_and_resumed_is_loaded()
+    {
+        var pack = ContentPack.Write(new Dictionary<string, byte[]> { ["Resources/note.txt"] = FileOf(3000) });
+        using var server = CutShortServer(pack, pack.Length / 2);
+
+        var (_, last) = Download(server);
+
+        Assert.Equal(2, server.Targets.Count);
+        Assert.Equal(pack, last.DownloadBuffer);
+        Assert.True(AssetBundleManager.IsBundleLoaded(Name));
+        Assert.Same(last.DownloadedAssetBundle, AssetBundleManager.GetLoadedBundle(Name));
+        Assert.Equal(Name, last.DownloadedAssetBundle!.Name);
+        Assert.Null(AssetBundleManager.GetDownloadingError(Name));
     }
 
     [Fact]
@@ -134,6 +148,12 @@ public sealed class AssetBundleManagerDownloadTests : ContentDownloadTest
         Assert.StartsWith("Failed downloading bundle island2 from", AssetBundleManager.GetDownloadingError(Name));
         Assert.True(Logged(LogLevel.Error, "[BufferingDownloadHandler] island2: the server announced 268435457 bytes"));
     }
+
+    /// <summary>A server that sends the first <paramref name="cutAt"/> bytes of the file and drops the connection, and then the rest from the asked offset (short by <paramref name="restShortBy"/>).</summary>
+    private static LoopbackContentServer CutShortServer(byte[] file, int cutAt, int restShortBy = 0) =>
+        new((target, stream, _) => Offset(target) is { } offset
+            ? LoopbackContentServer.WriteAsync(stream, file.AsMemory(offset, file.Length - offset - restShortBy))
+            : LoopbackContentServer.WriteAsync(stream, file.Length, file.AsMemory(0, cutAt)));
 
     private static int? Offset(string target)
     {
