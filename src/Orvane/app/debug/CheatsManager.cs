@@ -19,6 +19,7 @@ public class CheatsManager : SingletonComponent<CheatsManager>
     public Button? _buttonOpen;
     public Button? _buttonLevelUp;
     public Button? _buttonImmediatelyShowOffer;
+    public Button? _buttonBuildingKit;
     public Button? _buttonTools;
     public GameObject? _cheatPanel;
 
@@ -44,6 +45,21 @@ public class CheatsManager : SingletonComponent<CheatsManager>
             InventoryDataService.InventoryDB.AddItem((int)item, count, true);
     }
 
+    /// <summary>What a shelter of four cells takes, a chest, a workbench and the tool that opens the build menu.</summary>
+    public static readonly (AllItems Item, int Count)[] BuildingKit =
+    [
+        (AllItems.WoodenFoundation, 4), (AllItems.WoodenWall, 7), (AllItems.WoodenDoorway, 1), (AllItems.WoodenWindow, 1),
+        (AllItems.WoodenMonopitchRoof, 4), (AllItems.WoodenDoor, 1), (AllItems.WoodenFloor, 1), (AllItems.WoodenStairs, 1),
+        (AllItems.Stall, 1), (AllItems.WorkTable, 1), (AllItems.MakeshiftMallet, 1),
+    ];
+
+    /// <summary>Puts the building kit into the inventory.</summary>
+    public static void GrantBuildingKit()
+    {
+        foreach (var (item, count) in BuildingKit)
+            InventoryDataService.InventoryDB.AddItem((int)item, count, true);
+    }
+
     public void ShowPanelOfferInGameProcess() => Log.Warning("[CheatsManager] the in-game offer is not part of this build yet");
 
     protected override void Awake() => DontDestroyOnLoad(GameObject);
@@ -55,6 +71,7 @@ public class CheatsManager : SingletonComponent<CheatsManager>
         _buttonImmediatelyShowOffer?.OnClick.AddListener(ShowPanelOfferInGameProcess);
         _buttonLevelUp?.OnClick.AddListener(LevelUp);
         _buttonTools?.OnClick.AddListener(GrantTools);
+        _buttonBuildingKit?.OnClick.AddListener(GrantBuildingKit);
         CloseCheatPanel();
     }
 
@@ -64,13 +81,14 @@ public class CheatsManager : SingletonComponent<CheatsManager>
         canvas.Transform.SetParent(root.Transform, false);
         var cheats = root.AddComponent<CheatsManager>();
         cheats._buttonOpen = ScreenLayout.PinnedButton(canvas.Transform, "Open", "Cheats", new Vector2(0f, 0f), new Vector2(10f, 10f), new Vector2(90f, 36f), 16);
-        var panel = UiFactory.CreatePanel(canvas.Transform, "Cheat Panel", new Vector2(220f, 220f));
-        ScreenLayout.Pin(panel.RectTransform, new Vector2(0f, 0f), new Vector2(10f, 56f), new Vector2(220f, 220f));
+        var panel = UiFactory.CreatePanel(canvas.Transform, "Cheat Panel", new Vector2(220f, 270f));
+        ScreenLayout.Pin(panel.RectTransform, new Vector2(0f, 0f), new Vector2(10f, 56f), new Vector2(220f, 270f));
         cheats._cheatPanel = panel.GameObject;
         cheats._buttonLevelUp = ScreenLayout.PinnedButton(panel.Transform, "Level Up", "+50 XP", new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(180f, 40f), 16);
         cheats._buttonImmediatelyShowOffer = ScreenLayout.PinnedButton(panel.Transform, "Offer", "Show offer", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(180f, 40f), 16);
         cheats._buttonTools = ScreenLayout.PinnedButton(panel.Transform, "Tools", "Tools", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(180f, 40f), 16);
-        cheats._buttonClose = ScreenLayout.PinnedButton(panel.Transform, "Close", "Close", new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(180f, 40f), 16);
+        cheats._buttonBuildingKit = ScreenLayout.PinnedButton(panel.Transform, "Building Kit", "Building kit", new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(180f, 40f), 16);
+        cheats._buttonClose = ScreenLayout.PinnedButton(panel.Transform, "Close", "Close", new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(180f, 40f), 16);
     }
 }
 #endif

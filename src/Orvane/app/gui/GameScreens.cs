@@ -45,10 +45,12 @@ public static class GameScreens
         var save = BuildSave(rootRect);
         var gameOver = BuildGameOver(rootRect);
         var load = BuildLoad(rootRect);
+        var chest = ChestUIController.Create(rootRect.Transform, rootRect.GameObject);
         var dialogue = ConfirmationDialogueScene.CreateView(rootRect.Transform);
+        BuildMenu.CreatePanel(rootRect.Transform);
 
-        gui.SetChildren(hud, character, pause, settings, save, gameOver, load, dialogue);
-        gui.Panels = [hud, character, pause, settings, save, gameOver, load];
+        gui.SetChildren(hud, character, pause, settings, save, gameOver, load, chest, dialogue);
+        gui.Panels = [hud, character, pause, settings, save, gameOver, load, chest];
         rootRect.GameObject.AddComponent<UIMonoAssetsCollection>().Root = gui;
         rootRect.GameObject.AddComponent<GameScreenKeys>().root = gui;
         return gui;
@@ -90,8 +92,8 @@ public static class GameScreens
         var controls = BuildControls(hud.Rect());
         hud.crouchToggle = controls.crouchToggle;
         var placement = Panel<ItemPlacementUIController>(hud.Rect(), "Item Placement");
-        var placing = UiFactory.CreateText(placement.Transform, "Hint", "Placing", 22, TextAnchor.MiddleCenter, UiFactory.LightTextColor);
-        Pin(placing.RectTransform, new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(240f, 60f));
+        placement.confirmButton = PinnedButton(placement.Transform, "Confirm", "Place", new Vector2(1f, 0f), new Vector2(-40f, 60f), new Vector2(140f, 64f), 22);
+        placement.cancelButton = PinnedButton(placement.Transform, "Cancel", "Cancel", new Vector2(1f, 0f), new Vector2(-200f, 60f), new Vector2(140f, 64f), 22);
 
         hud.damageIndicator = Backdrop(t, "Damage", new Color(1f, 0f, 0f, 0f));
         hud.damageIndicator.Enabled = false;

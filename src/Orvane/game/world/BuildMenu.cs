@@ -1,4 +1,6 @@
+using System.Numerics;
 using Orvane.Engine.Core;
+using Orvane.Engine.Mathematics;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Physics;
 using Orvane.Engine.UI;
@@ -29,6 +31,8 @@ public class BuildMenu : Component
     public static PlaceItem? CurrentPlacingItem { get; set; }
 
     public static readonly Action[] Actions = [Repair, Info, Remove, Move, Destroy];
+
+    private static readonly string[] s_labels = ["Repair", "Info", "Pick up", "Move", "Destroy"];
 
     public static BuildMenu Instance => IsAlive(_instance) ? _instance! : _instance = FindObjectOfType<BuildMenu>() ?? new GameObject(nameof(BuildMenu)).AddComponent<BuildMenu>();
 
@@ -116,9 +120,52 @@ public class BuildMenu : Component
         Close();
     }
 
+    /// <summary>Builds the menu's panel under <paramref name="parent"/>, shut: the five action buttons in a row and a close button.</summary>
+    public static BuildMenu CreatePanel(Transform parent)
+    {
+        var size = new Vector2(700f, 120f);
+        var panel = UiFactory.CreatePanel(parent, nameof(BuildMenu), size, new Color(0.16f, 0.2f, 0.24f, 0.94f));
+        var rect = panel.RectTransform;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0f);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = new Vector2(0f, 150f);
+        var canvas = panel.GameObject.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = 25;
+        var title = UiFactory.CreateText(panel.Transform, "Title", "Construction", 18, TextAnchor.UpperCenter, UiFactory.LightTextColor);
+        title.RectTransform.Stretch();
+        title.RaycastTarget = false;
+        var row = UiFactory.CreateRect("Buttons", panel.Transform);
+        row.Stretch();
+        row.OffsetMin = new Vector2(12f, 12f);
+        row.OffsetMax = new Vector2(-84f, -34f);
+        var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 8f;
+        layout.ChildControlWidth = layout.ChildControlHeight = true;
+        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = true;
+        foreach (var label in s_labels)
+            UiFactory.CreateButton(row.Transform, label, label, new Vector2(110f, 64f), 18);
+        var close = UiFactory.CreateButton(panel.Transform, "Close", "X", new Vector2(60f, 64f), 20);
+        close.RectTransform.AnchorMin = close.RectTransform.AnchorMax = close.RectTransform.Pivot = new Vector2(1f, 0f);
+        close.RectTransform.AnchoredPosition = new Vector2(-12f, 12f);
+        close.OnClick.AddListener(Close);
+        var menu = panel.GameObject.AddComponent<BuildMenu>();
+        menu.menuCanvas = canvas;
+        menu.Root = row.GameObject;
+        menu.BindButtons();
+        menu.SetActiveMenu(false);
+        return menu;
+    }
+
     protected override void Awake()
     {
         _instance = this;
+        BindButtons();
+    }
+
+    // The k-th button under the root takes the k-th action.
+    private void BindButtons()
+    {
         if (Root is null)
             return;
         var buttons = Root.GetComponentsInChildren<Button>(includeInactive: true);

@@ -65,11 +65,18 @@ public static class SaveLoadMatrix
         }
     }
 
+    /// <summary>Deletes the grid file of <paramref name="slot"/>; a failure is logged and leaves the file.</summary>
     public static void Delete(int slot)
     {
         var path = FullPath(slot);
-        if (File.Exists(path))
-            File.Delete(path);
+        try
+        {
+            AtomicFile.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{LogTag} could not delete {path}: {e.Message}");
+        }
     }
 
     public static string ToXml(List<SerializableMatrix> grids)

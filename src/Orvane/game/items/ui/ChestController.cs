@@ -70,6 +70,7 @@ public class ChestController : Component
             {
                 _currentChest.RebuildItems();
                 FillSlots(_currentChest);
+                GUIController.Instance?.SetActiveController<ChestUIController>(true);
             }
             return;
         }

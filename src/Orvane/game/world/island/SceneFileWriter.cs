@@ -134,6 +134,16 @@ public static class SceneFileWriter
             case TemplateRef template:
                 WriteLink(json, "template", template.Name);
                 break;
+            case IReadOnlyDictionary<string, object?> members:
+                // A plain data object (an item stack, a bench state): its fields by name.
+                json.WriteStartObject();
+                foreach (var (name, member) in members)
+                {
+                    json.WritePropertyName(name);
+                    WriteValue(json, member);
+                }
+                json.WriteEndObject();
+                break;
             case IEnumerable items:
                 json.WriteStartArray();
                 foreach (var item in items)

@@ -69,6 +69,11 @@ public class WorldArt : Component
 
     private static void Build(MeshBuilder b, WorldArtKind kind, int seed, float extent)
     {
+        if (ConstructionArt.Draws(kind))
+        {
+            ConstructionArt.Build(b, kind, seed);
+            return;
+        }
         switch (kind)
         {
             case WorldArtKind.Palm:
