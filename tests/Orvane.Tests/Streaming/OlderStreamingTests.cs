@@ -22,7 +22,7 @@ public sealed class OlderStreamingTests : StreamingTest
     }
 
     [Fact]
-    public void A_new_game_loads_the_cells_in_view_with_the_pack_scene_first_and_a_move_streams_the_next_cell()
+    public void Switched_on_in_a_new_game_it_loads_the_cells_in_view_with_the_pack_scene_first_and_a_move_streams_the_next_cell()
     {
         ApplicationManager.isNewGame = true;
         Serve("isle", Pack("isle", "0_0", "1_0", "2_0"));
@@ -33,7 +33,10 @@ public sealed class OlderStreamingTests : StreamingTest
         holder.SetActive(false);
         var streamer = holder.AddComponent<LocationManager>();
         streamer.segmentScale = 10f;
+        var newer = holder.AddComponent<LocationManager_v2>();
+        newer.useOlderStreamer = true;
         holder.SetActive(true);
+        Assert.False(newer.Enabled);
 
         Runtime.StepFrames(3);
         Assert.True(streamer.IsHoldingPlayer);

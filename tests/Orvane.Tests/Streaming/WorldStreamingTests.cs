@@ -164,6 +164,22 @@ public sealed class WorldStreamingTests : StreamingTest
     }
 
     [Fact]
+    public void The_northern_island_lies_beyond_the_first_pass_from_the_spawn_and_in_reach_on_the_way_to_it()
+    {
+        var streamer = new Engine.Core.GameObject("World Streaming").AddComponent<LocationManager_v2>();
+        var segment = SecondIsland.Segment();
+        var centre = streamer.CentreOf(segment);
+        var spawn = LocationManager_v2.GetProectedPosition(Orvane.Game.World.Island.IslandGenerator.Generate().Spawn);
+        var firstReach = streamer.ReachOf(segment);
+        streamer.visibilityRadius = LocationManager_v2.ReevaluationRadius;
+
+        Assert.InRange(centre.Length(), 700f, 900f);
+        Assert.True(Vector3.Distance(spawn, centre) > firstReach, $"the first pass reaches the island from {spawn}");
+        Assert.True(Vector3.Distance(LocationManager_v2.GetProectedPosition(SecondIsland.Landing(SecondIsland.Layout())), centre) < streamer.ReachOf(segment));
+        Assert.True(Vector3.Distance(spawn + Vector3.Normalize(centre - spawn) * 500f, centre) < streamer.ReachOf(segment), "sailing 500 m towards it does not reach it");
+    }
+
+    [Fact]
     public void An_empty_persistent_map_falls_back_to_the_shipped_one()
     {
         File.WriteAllText(LocationManager_v2.PersistentMapPath, WorldMap.Write([]));

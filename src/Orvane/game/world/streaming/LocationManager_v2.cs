@@ -80,7 +80,10 @@ public class LocationManager_v2 : Component
     [NonSerialized]
     public bool reciveMarker;
 
-    /// <summary>Runs the older cell streamer (<see cref="LocationManager"/>) on this object in place of this one.</summary>
+    /// <summary>
+    /// Runs the older cell streamer (<see cref="LocationManager"/>) on this object in place of
+    /// this one: the one the object carries, with its own values, or a new one with its defaults.
+    /// </summary>
     public bool useOlderStreamer;
 
     private bool _subscribed;
@@ -310,6 +313,8 @@ public class LocationManager_v2 : Component
             SwitchToOlderStreamer();
             return;
         }
+        if (GetComponent<LocationManager>() is { Enabled: true } older)
+            older.Enabled = false;
         instance = this;
         GetMap();
         if (ApplicationManager.isNewGame)
