@@ -15,6 +15,7 @@ namespace Orvane.Tests.Actions;
 public sealed class GameSceneActionsTests : FlowTest
 {
     private PlayerObject _player = null!;
+    private float _armSwing;
 
     private void StartGameScene()
     {
@@ -31,7 +32,7 @@ public sealed class GameSceneActionsTests : FlowTest
     }
 
     /// <summary>Puts the player <paramref name="distance"/> from the source and turns the view onto its trunk.</summary>
-    private void StandBefore(EnvironmentObject target, float distance)
+    private void StandBefore(EnvironmentObject target, float distance, float pitch)
     {
         var body = _player.GetComponent<PlayerAnimator>()!;
         var toPlayer = _player.Transform.Position - target.Transform.Position;
@@ -42,40 +43,81 @@ public sealed class GameSceneActionsTests : FlowTest
         _player.Transform.Position = target.Transform.Position + away * distance + Vector3.UnitY * 0.2f;
         controller.Enabled = true;
         var yaw = MathF.Atan2(-away.X, -away.Z) * 180f / MathF.PI;
-        body.camTP.newRot = new Vector3(4f, yaw, 0f);
-        body.camTP.camTrans!.Rotation = Quaternion.Euler(4f, yaw, 0f);
+        body.camTP.newRot = new Vector3(pitch, yaw, 0f);
+        body.camTP.camTrans!.Rotation = Quaternion.Euler(pitch, yaw, 0f);
         Runtime.StepFrames(30);
     }
 
-    // The HUD's hit button, held for a few frames as a finger does.
+    // The HUD's hit button, held for a few frames as a finger does; notes how far the swing lifts the right arm.
     private void PressHit()
     {
         VirtualInput.SetControlButton(InputNames.Attack, true, new Vector2(1180f, 110f));
         Runtime.StepFrames(3);
         VirtualInput.SetControlButton(InputNames.Attack, false, new Vector2(1180f, 110f));
-        Runtime.StepFrames(50);
+        var arm = _player.Transform.Find(PlayerBody.RightUpperArmPath)!;
+        for (var i = 0; i < 50; i++)
+        {
+            Runtime.Step();
+            var w = Math.Clamp(MathF.Abs(arm.LocalRotation.W), 0f, 1f);
+            _armSwing = MathF.Max(_armSwing, 2f * MathF.Acos(w) * 180f / MathF.PI);
+        }
     }
 
-    [Fact]
-    public void An_equipped_axe_swung_with_the_hit_button_fells_the_nearest_palm_which_drops_logs()
+    [Theory]
+    [InlineData("Palm", AllItems.MakeshiftStoneAxe, 0.9f, 4f, AllItems.Log, 4)]
+    [InlineData("Rock", AllItems.MakeshiftStonePickaxe, 1.3f, 40f, AllItems.Stone, 10)]
+    public void A_tool_swung_with_the_hit_button_brings_down_the_nearest_source_which_drops_its_items(
+        string source, AllItems tool, float distance, float pitch, AllItems drop, int dropped)
     {
         StartGameScene();
-        var palm = EngineObject.FindObjectsOfType<EnvironmentItemSource>().Where(s => s.Name == "Palm")
+        var target = EngineObject.FindObjectsOfType<EnvironmentItemSource>().Where(s => s.Name == source)
             .OrderBy(s => Vector3.Distance(s.Transform.Position, _player.Transform.Position)).First();
-        Equip(AllItems.MakeshiftStoneAxe);
-        StandBefore(palm, 0.9f);
-        var health = palm.Health.CurrentValue;
+        Equip(tool);
+        StandBefore(target, distance, pitch);
+        var health = target.Health.CurrentValue;
 
         PressHit();
 
-        Assert.True(palm.Health.CurrentValue < health, $"the palm is still at {palm.Health.CurrentValue} of {health}");
+        Assert.True(target.Health.CurrentValue < health, $"{source} is still at {target.Health.CurrentValue} of {health}");
+        Assert.True(_armSwing > 60f, $"the arm turned {_armSwing} degrees at most");
         Assert.True(Interface_TargetInfo.instance!.IsShown);
-        Assert.NotEmpty(palm.GetComponentsInChildren<SerifController>());
-        for (var swings = 1; IsAlive(palm) && swings < 30; swings++)
+        Assert.Equal(target.objectType == DamageType.Tree, target.GetComponentsInChildren<SerifController>().Length > 0);
+        Assert.Contains(EngineObject.FindObjectsOfType<HitEffect>(), e => e.Emitter!.ParticleCount > 0);
+        for (var swings = 1; IsAlive(target) && swings < 30; swings++)
             PressHit();
 
-        Assert.False(IsAlive(palm), "the palm still stands");
-        Assert.True(InventoryDataService.InventoryDB.GetRecord((int)AllItems.Log)?.count >= 4);
+        Assert.False(IsAlive(target), $"{source} still stands");
+        Assert.True(InventoryDataService.InventoryDB.GetRecord((int)drop)?.count >= dropped);
+    }
+
+    [Fact]
+    public void The_bow_draws_nocks_and_shoots_an_arrow_that_flies_to_a_creature_and_hurts_it()
+    {
+        StartGameScene();
+        Runtime.RunFor(2);
+        var creature = EngineObject.FindObjectsOfType<SmartAI>().OrderBy(s => Vector3.Distance(s.Transform.Position, _player.Transform.Position)).First();
+        InventoryDataService.InventoryDB.AddItem((int)AllItems.MakeshiftWoodenArrows, 3, true);
+        Equip(AllItems.MakeshiftWoodenBow);
+        // Held still, so that the aim taken before the draw still holds at the release.
+        creature.navAgent.Enabled = false;
+        creature.Enabled = false;
+        StandBefore(creature, 8f, 4f);
+        var health = creature.Health.CurrentValue;
+
+        VirtualInput.SetControlButton(InputNames.Attack, true, new Vector2(1180f, 110f));
+        Runtime.StepFrames(3);
+        VirtualInput.SetControlButton(InputNames.Attack, false, new Vector2(1180f, 110f));
+        var arrow = default(ArrowScript);
+        for (var i = 0; i < 120 && arrow is null; i++)
+        {
+            Runtime.Step();
+            arrow = EngineObject.FindObjectsOfType<ArrowScript>().FirstOrDefault(a => a.Enabled && a.Transform.Parent is null);
+        }
+        Assert.NotNull(arrow);
+        Assert.Equal(2, InventoryDataService.InventoryDB.GetRecord((int)AllItems.MakeshiftWoodenArrows)!.count);
+        Runtime.RunFor(2);
+
+        Assert.True(creature.Health.CurrentValue < health , $"{creature.Name} is still at {creature.Health.CurrentValue} of {health}");
     }
 
     private static bool IsAlive(EngineObject? o) => EngineObject.IsAlive(o);

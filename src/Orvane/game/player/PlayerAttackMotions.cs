@@ -54,11 +54,7 @@ public static class PlayerAttackMotions
         AddMissing(controller, AttackGlobalTypeParameter, AnimatorControllerParameterType.Int);
 
         var layer = controller.AddLayer(LayerName);
-        layer.Mask =
-        [
-            PlayerBody.SpinePath, PlayerBody.ChestPath,
-            PlayerBody.RightUpperArmPath, RightLowerArm, PlayerBody.LeftUpperArmPath, LeftLowerArm,
-        ];
+        // No mask: the empty state touches no bone, and the action clips only the arms and the spine.
         var machine = layer.StateMachine;
         var empty = machine.AddState(EmptyState, Empty());
         machine.DefaultState = empty;
