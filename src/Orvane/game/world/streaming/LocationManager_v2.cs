@@ -348,8 +348,10 @@ public class LocationManager_v2 : Component
         Log.Info(" WaitButton");
         while (ContentManager.Instance is null)
             yield return null;
-        while (segments.Count == 0)
-            yield return null;
+        // The map is read once, when the streamer is switched on: an empty one never fills, and
+        // waiting for it would hold the player for good. The search below then finds nothing.
+        if (segments.Count == 0)
+            Log.Warning(LogTag + " the world map has no segments; nothing streams");
         Transform? transform = null;
         while ((transform = PlayerSpawn.Instance?.PlayerObject?.PlayerTransform) is null)
             yield return null;
