@@ -41,6 +41,21 @@ public sealed class WorldStreamingTests : StreamingTest
         Assert.Single(Loaded(), "home");
     }
 
+    [Fact]
+    public void With_no_world_map_at_all_the_first_pass_lets_the_player_go_at_once()
+    {
+        var shipped = Path.Combine(Folder, "shipped");
+        Directory.CreateDirectory(shipped);
+        Engine.Storage.DataPaths.SetShipped(shipped);
+        var streamer = Streamer();
+
+        streamer.OnLevelLoaded();
+        Runtime.Step();
+
+        Assert.False(streamer.IsKinematicPlayer);
+        Assert.Same(Player.Transform, streamer.player);
+    }
+
     [Theory]
     [InlineData(100f, false)]
     [InlineData(100.5f, true)]
