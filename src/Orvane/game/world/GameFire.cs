@@ -94,11 +94,7 @@ public class GameFire : InteractableBase, IPlaceAble, ITriggerHandler
             if (Transform.Position.Y < GameWater.WaterLevel - WaterAllowance)
                 return;
             _fire = value;
-            if (light is not null)
-                light.Enabled = value;
-            fireObject?.SetActive(value);
-            if (audio is not null)
-                audio.Enabled = value;
+            ShowFire(value);
             OnChangeFireState?.Invoke(Transform, value);
         }
     }
@@ -171,6 +167,9 @@ public class GameFire : InteractableBase, IPlaceAble, ITriggerHandler
         }
     }
 
+    // Scene data cannot switch the flames off; a fire shows its parts as its state is from the start.
+    protected override void Awake() => ShowFire(_fire);
+
     // The burn runs whenever the fire's object is switched on, so that a fire spawned again from the pool burns down too.
     protected override void OnEnable()
     {
@@ -207,6 +206,15 @@ public class GameFire : InteractableBase, IPlaceAble, ITriggerHandler
                 lifeMaterail.Material.SetFloat(CutoffProperty, 1f - lifePoints / maxPoints);
             yield return null;
         }
+    }
+
+    private void ShowFire(bool lit)
+    {
+        if (light is not null)
+            light.Enabled = lit;
+        fireObject?.SetActive(lit);
+        if (audio is not null)
+            audio.Enabled = lit;
     }
 
     private void BurnOut()

@@ -1,11 +1,133 @@
+using System.Numerics;
+using Orvane.Engine.Mathematics;
+using Orvane.Engine.Physics;
+using Orvane.Engine.Rendering;
+using Orvane.Game.Items.Data;
+using Orvane.Game.Items.UI;
+
 namespace Orvane.Game.World.Island;
 
-/// <summary>The game scene's objects and templates for the boat, doors, campfires and sleeping places.</summary>
+/// <summary>
+/// The game scene's boat, campfire and sleeping place, and the templates of the placeable items
+/// that are one of them ("Items/" + the item's name): the campfire, the tent, the bed and the
+/// boat. The scene's boat floats at the shore beside the spawn, its bow out to sea; an unlit fire
+/// and a tent stand a few steps in front of the spawn.
+/// </summary>
 public static class CampContent
 {
+    public const string TemplateFolder = "Items/";
+
+    /// <summary>How deep the sea must be under the scene's boat.</summary>
+    public const float BoatDraught = 0.6f;
+
+    /// <summary>The scene's boat lies this far east of the spawn.</summary>
+    public const float BoatSideOffset = 4f;
+
+    public const float FireZoneRadius = 2.5f;
+
+    private const float GameFireMaxPoints = 600f;
+
+    private static readonly Vector3 s_fireOffset = new(-2.5f, 0f, 2.5f);
+    private static readonly Vector3 s_tentOffset = new(3.5f, 0f, 2f);
+    private static readonly Color s_fireLight = new(1f, 0.58f, 0.25f);
+
     /// <summary>Objects added to the scene, after the island's own.</summary>
-    public static IEnumerable<SceneNode> Nodes(IslandLayout layout) => [];
+    public static IEnumerable<SceneNode> Nodes(IslandLayout layout)
+    {
+        var boat = Boat(AllItems.Boat.ToString());
+        boat.Position = BoatSpot(layout);
+        var fire = Fire(AllItems.Campfire.ToString(), lifePoints: GameFireMaxPoints);
+        fire.Position = OnGround(layout, layout.Spawn + s_fireOffset);
+        var tent = Sleeping(AllItems.Tent.ToString(), WorldArtKind.Tent, new Vector3(2f, 1.5f, 2.4f));
+        tent.Position = OnGround(layout, layout.Spawn + s_tentOffset);
+        tent.Rotation = new Vector3(0f, 20f, 0f);
+        return [boat, fire, tent, new SceneNode("Camp Keys").With(SceneComponent.Of<CampKeys>())];
+    }
 
     /// <summary>Templates by name.</summary>
-    public static IEnumerable<KeyValuePair<string, SceneNode>> Templates() => [];
+    public static IEnumerable<KeyValuePair<string, SceneNode>> Templates() =>
+    [
+        Named(AllItems.Campfire, Fire(AllItems.Campfire.ToString(), lifePoints: 0f, placing: Placing(AllItems.Campfire))),
+        Named(AllItems.Tent, Sleeping(AllItems.Tent.ToString(), WorldArtKind.Tent, new Vector3(2f, 1.5f, 2.4f), Placing(AllItems.Tent))),
+        Named(AllItems.Bed, Sleeping(AllItems.Bed.ToString(), WorldArtKind.Bed, new Vector3(1f, 0.55f, 2f), Placing(AllItems.Bed))),
+        Named(AllItems.Boat, Boat(AllItems.Boat.ToString(), Placing(AllItems.Boat))),
+    ];
+
+    /// <summary>East of the spawn, the first point out to sea (south) deep enough to float the boat.</summary>
+    public static Vector3 BoatSpot(IslandLayout layout)
+    {
+        var x = layout.Spawn.X + BoatSideOffset;
+        for (var z = layout.Spawn.Z; z > layout.Corner.Z; z -= 0.25f)
+        {
+            if (layout.HeightAt(x, z) <= layout.WaterLevel - BoatDraught)
+                return new Vector3(x, layout.WaterLevel, z - CampArt.BoatLength / 2f);
+        }
+        return new Vector3(x, layout.WaterLevel, layout.Corner.Z);
+    }
+
+    private static Vector3 OnGround(IslandLayout layout, Vector3 at) => at with { Y = layout.HeightAt(at.X, at.Z) };
+
+    private static KeyValuePair<string, SceneNode> Named(AllItems item, SceneNode root) => new(TemplateFolder + item, root);
+
+    // The placing component comes first on the object: the save finds an object's item through its first item-bearing component.
+    private static SceneComponent Placing(AllItems item) =>
+        SceneComponent.Of<PlaceItem>()
+            .Set("items", new List<object> { new Dictionary<string, object?> { ["name"] = item.ToString(), ["id"] = (int)item, ["count"] = 1 } });
+
+    private static SceneNode Root(string name, SceneComponent? placing)
+    {
+        var root = new SceneNode(name);
+        if (placing is not null)
+            root.With(placing);
+        return root;
+    }
+
+    /// <summary>
+    /// A floating boat (gravity off, height and tilt held) whose bow points along -Z; the
+    /// player sits amidships. Its box spans the hull above the waterline, so that it runs
+    /// aground where the beach rises out of the sea.
+    /// </summary>
+    private static SceneNode Boat(string name, SceneComponent? placing = null) =>
+        Root(name, placing)
+            .With(SceneComponent.Of<BoxCollider>()
+                .Set("Size", new Vector3(CampArt.BoatWidth + 0.1f, 0.7f, CampArt.BoatLength))
+                .Set("Center", new Vector3(0f, 0.35f, 0f)))
+            .With(new SceneComponent(typeof(Rigidbody)) { Id = "BoatBody" }
+                .Set("Mass", 250f)
+                .Set("Drag", 0.4f)
+                .Set("AngularDrag", 2f)
+                .Set("UseGravity", false)
+                .Set("Constraints", RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation))
+            .With(SceneComponent.Of<GameBoat>().Set("_rb", new SceneRef("BoatBody")).Set("seatPosition", new SceneRef("BoatSeat")))
+            .With(SceneComponent.Of<WorldArt>().Set("kind", WorldArtKind.Boat))
+            .WithChild(new SceneNode("Seat") { Id = "BoatSeat", Position = new Vector3(0f, 0.3f, 0.5f) });
+
+    /// <summary>
+    /// A campfire: a solid ring of stones, a warming zone around it, flames that glow and a
+    /// warm point light that reaches the ground around it by night.
+    /// </summary>
+    private static SceneNode Fire(string name, float lifePoints, SceneComponent? placing = null) =>
+        Root(name, placing)
+            .With(SceneComponent.Of<BoxCollider>().Set("Size", new Vector3(1.3f, 0.45f, 1.3f)).Set("Center", new Vector3(0f, 0.22f, 0f)))
+            .With(new SceneComponent(typeof(SphereCollider)) { Id = "FireZone" }
+                .Set("IsTrigger", true).Set("Radius", FireZoneRadius).Set("Center", new Vector3(0f, 0.5f, 0f)))
+            .With(SceneComponent.Of<GameFire>()
+                .Set("lifePoints", lifePoints)
+                .Set("maxPoints", GameFireMaxPoints)
+                .Set("fireObject", new SceneRef("Flames"))
+                .Set("light", new SceneRef("FireLight"))
+                .Set("trigger", new SceneRef("FireZone")))
+            .With(SceneComponent.Of<WorldArt>().Set("kind", WorldArtKind.Campfire).Set("seed", 3))
+            .WithChild(new SceneNode("Flames") { Id = "Flames" }
+                .With(SceneComponent.Of<WorldArt>().Set("kind", WorldArtKind.Flames))
+                .With(SceneComponent.Of<GlowArt>()))
+            .WithChild(new SceneNode("Fire Light") { Position = new Vector3(0f, 1.4f, 0f) }
+                .With(new SceneComponent(typeof(Light)) { Id = "FireLight" }
+                    .Set("Type", LightType.Point).Set("Color", s_fireLight).Set("Intensity", 2.4f).Set("Range", 14f)));
+
+    private static SceneNode Sleeping(string name, WorldArtKind art, Vector3 size, SceneComponent? placing = null) =>
+        Root(name, placing)
+            .With(SceneComponent.Of<BoxCollider>().Set("Size", size).Set("Center", new Vector3(0f, size.Y / 2f, 0f)))
+            .With(SceneComponent.Of<SleepingPlace>())
+            .With(SceneComponent.Of<WorldArt>().Set("kind", art));
 }

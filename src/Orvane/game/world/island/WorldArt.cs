@@ -74,6 +74,11 @@ public class WorldArt : Component
             ConstructionArt.Build(b, kind, seed);
             return;
         }
+        if (CampArt.Draws(kind))
+        {
+            CampArt.Build(b, kind, seed);
+            return;
+        }
         switch (kind)
         {
             case WorldArtKind.Palm:
