@@ -31,17 +31,18 @@ public sealed class ShelterGameSceneTests : FlowTest
         _placement = ItemPlacementController.Instance ?? throw new InvalidOperationException("no placement controller in the game scene");
     }
 
-    /// <summary>Moves the player onto the ground at <paramref name="spot"/> and turns the view onto <paramref name="target"/>.</summary>
+    /// <summary>
+    /// Holds the player at <paramref name="spot"/> and turns the view onto <paramref name="target"/>. The view turns up by a
+    /// few degrees only, so over ground below the shelter the player stands on a ladder's height (held, not falling).
+    /// </summary>
     private void LookFrom(Vector3 spot, Vector3 target)
     {
         var body = _player.GetComponent<PlayerAnimator>()!;
-        var controller = body.charMain.charContr!;
-        controller.Enabled = false;
-        var ground = Physics.Raycast(spot + Vector3.UnitY * 50f, -Vector3.UnitY, out var hit, 100f, Physics.AllLayers, QueryTriggerInteraction.Ignore) ? hit.Point.Y : spot.Y;
-        _player.Transform.Position = new Vector3(spot.X, ground + 0.1f, spot.Z);
-        controller.Enabled = true;
+        body.charMain.charContr!.Enabled = false;
+        var height = MathF.Max(Terrain(spot.X, spot.Z), target.Y - 1.6f - Flat(target - spot).Length() * 0.1f);
         for (var i = 0; i < 6; i++)
         {
+            _player.Transform.Position = new Vector3(spot.X, height + 0.1f, spot.Z);
             var eye = Camera.Main!.Transform.Position;
             var to = Vector3.Normalize(target - eye);
             var yaw = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI;
@@ -63,6 +64,7 @@ public sealed class ShelterGameSceneTests : FlowTest
         var hits = string.Join(", ", Physics.RaycastAll(new Ray(cam.Position, cam.Forward), 15f).Select(h => $"{h.Collider!.Name}@{h.Distance:0.0}"));
         _placement.AcceptPlacement();
         Runtime.StepFrames(2);
+        _player.GetComponent<PlayerAnimator>()!.charMain.charContr!.Enabled = true;
         Assert.True(ghost.GameObject.ActiveInHierarchy && !ReferenceEquals(_placement.PlacingItem, ghost.GameObject), $"{ghost.Name} was not put down at {ghost.Transform.Position} [{hits}] cam {cam.Position} fwd {cam.Forward} from {stand} at {target}: {string.Join(" | ", Lines.TakeLast(6).Select(l => l.Text))}");
         return ghost;
     }
@@ -78,6 +80,12 @@ public sealed class ShelterGameSceneTests : FlowTest
             .Where(p => p.GameObject.ActiveInHierarchy && p.items.Length > 0 && p.Transform.Parent is null)
             .Select(p => (Item: ((AllItems)p.items[0].id).ToString(), Position: Round(p.Transform.Position)))
             .OrderBy(p => p.Item, StringComparer.Ordinal).ThenBy(p => p.Position.X).ThenBy(p => p.Position.Z).ThenBy(p => p.Position.Y)];
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static float Terrain(float x, float z) =>
+        Physics.RaycastAll(new Vector3(x, 200f, z), -Vector3.UnitY, 400f, Physics.AllLayers, QueryTriggerInteraction.Ignore)
+            .Where(h => h.Collider!.GameObject.CompareTag("Terrain")).Select(h => h.Point.Y).DefaultIfEmpty(0f).Max();
 
     // The first solid thing from above: the terrain, or a tree, rock or bush that makes the spot unfit.
     private static float GroundAt(float x, float z) =>
