@@ -1,0 +1,62 @@
+using Orvane.App;
+using Orvane.Engine.Core;
+using Orvane.Game.Items.Craft;
+using Orvane.Game.Items.Data;
+using Orvane.Game.Items.UI;
+using Orvane.Game.World;
+using Orvane.Game.World.Island;
+using Orvane.Tests.Flow;
+
+namespace Orvane.Tests.Equipment;
+
+/// <summary>A chest and a workbench placed from the bag in the shipped game scene, and the chest's window.</summary>
+public sealed class ChestWindowTests : FlowTest
+{
+    private static GameObject Place(AllItems item)
+    {
+        InventoryDataService.InventoryDB.AddItem((int)item, 1, true);
+        var placement = ItemPlacementController.Instance!;
+        placement.PlaceItem((int)item);
+        var ghost = placement.PlacingItem!;
+        GameRuntime.Current.StepFrames(3);
+        placement.AcceptPlacement();
+        GameRuntime.Current.StepFrames(2);
+        Assert.Null(placement.PlacingItem);
+        return ghost;
+    }
+
+    [Fact]
+    public void A_placed_chest_opens_its_window_takes_part_of_a_stack_and_closes_back_to_the_hud()
+    {
+        EnterNewGame();
+        InventoryDataService.InventoryDB.AddItem((int)AllItems.Stick, 5, true);
+        var chest = Place(PlacementContent.ChestItem).GetComponent<DB_Chest>()!;
+
+        chest.Use();
+        Runtime.StepFrames(2);
+        var window = GUIController.Instance!.GetControllerRecursive<ChestUIController>()!;
+        Assert.True(window.IsActive);
+        var panel = EngineObject.FindObjectOfType<ChestController>()!;
+        panel.invRoot!.GameObject.GetComponentsInChildren<ChestSlot>().Single(s => s.SlotItem?.id == (int)AllItems.Stick).Use();
+        panel.countSlider!.Value = 3;
+        panel.acceptButton!.OnClick.Invoke();
+
+        Assert.Equal(2, InventoryDataService.InventoryDB.GetRecord((int)AllItems.Stick)!.count);
+        Assert.Equal(3, chest.itemsListChest.Single(i => i.id == (int)AllItems.Stick).count);
+        window.closeButton!.OnClick.Invoke();
+        Runtime.StepFrames(2);
+        Assert.False(window.IsActive);
+        Assert.False(chest.isOpen);
+        Assert.True(GameUIController.Instance!.IsActive);
+    }
+
+    [Fact]
+    public void A_placed_workbench_gives_crafting_its_kind()
+    {
+        EnterNewGame();
+
+        Place(AllItems.WorkTable);
+
+        Assert.Contains(CraftModel.Instance!.EnabledWorkbenches, s => s.Type == Workbench.WorkTable);
+    }
+}
