@@ -17,6 +17,8 @@ public sealed class CompanionsInGameSceneTests : SurvivalTest
     public CompanionsInGameSceneTests()
     {
         GameStartup.Initialize(Runtime);
+        // The texts in the player's language, as the app's start-up loads them.
+        new GameObject("Localization").AddComponent<LocalizationInitializer>();
         Assert.True(Runtime.Scenes.LoadScene(GameSceneContent.SceneName));
         // Nothing wild should bite the player while the test plays.
         foreach (var nests in EngineObject.FindObjectsOfType<IslandNests>())
@@ -106,7 +108,7 @@ public sealed class CompanionsInGameSceneTests : SurvivalTest
 
         slot._buyButton!.OnClick.Invoke();
         Assert.Equal(ConfirmationType.Ads, Dialogue.ConfirmationType);
-        Assert.Contains("fox", (string)Assert.Single(Dialogue.Arguments), StringComparison.OrdinalIgnoreCase);
+        Assert.Equal("Watch a video to get a fox companion for 5 minutes?", Assert.Single(Dialogue.Arguments));
         Dialogue.Action!();
         Runtime.Step();
         Assert.Equal([AdvertiseRewardController.PetFoxPlacement], LocalRewardedAds.Instance!.Showing);

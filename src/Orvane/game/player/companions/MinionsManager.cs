@@ -98,6 +98,14 @@ public class MinionsManager : Singleton<MinionsManager>
         }
     }
 
+    // A scene that names no companion templates gets the creature library's, registered where missing.
+    protected override void Awake()
+    {
+        base.Awake();
+        if (minionsPrefabs.Length == 0)
+            minionsPrefabs = CompanionTemplates(GameRuntime.Current);
+    }
+
     protected override void Start()
     {
         _creepSlotViews.Clear();
@@ -119,6 +127,19 @@ public class MinionsManager : Singleton<MinionsManager>
     {
         _bus?.UnSubscribeTo<AddPetRequest>(AddFox);
         _bus = null;
+    }
+
+    private static GameObject[] CompanionTemplates(GameRuntime runtime)
+    {
+        var templates = new GameObject[Kinds.Length];
+        foreach (var kind in Kinds)
+        {
+            var name = kind.ToString();
+            if (!runtime.Templates.Has(name))
+                runtime.Templates.Register(name, root => CreatureTemplates.Fill(root, CreatureTemplates.Looks.First(l => l.Name == name)));
+            templates[(int)kind] = runtime.Templates.Get(name) ?? throw new InvalidOperationException($"{LogTag} no template {name}");
+        }
+        return templates;
     }
 
     private GameObject? Template(CreepType type) =>

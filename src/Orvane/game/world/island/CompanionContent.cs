@@ -18,7 +18,8 @@ public static class CompanionContent
         new SceneNode(nameof(MinionPlacing))
             .With(SceneComponent.Of<MinionPlacing>().Set("friendlyArrow", new TemplateRef(FriendlyArrowTemplate))),
         new SceneNode("Companions")
-            .With(new SceneComponent(typeof(MinionsManager)) { Id = ManagerId }.Set("minionsPrefabs", MinionsManager.Kinds.Select(k => (object)new TemplateRef(k.ToString())).ToList()))
+            // The companion templates come from the creature library when the manager wakes.
+            .With(new SceneComponent(typeof(MinionsManager)) { Id = ManagerId })
             .With(SceneComponent.Of<CompanionPanel>().Set("manager", new SceneRef(ManagerId))),
     ];
 

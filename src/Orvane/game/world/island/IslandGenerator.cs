@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Orvane.Game.World.Island;
 
 /// <summary>
-/// Generates the first island from a seed: a round island whose coast wanders, a sea bed, a wide
-/// beach, a grass plateau and wooded hills in the middle; the player's spawn on the south beach
-/// facing inland; and trees, palms, rocks, bushes and things to pick up, each named after its
+/// Generates the first island from a seed: a round island whose coast wanders, a sea bed, a low
+/// beach, a grass bank up to an inland plateau that stands above the height where companions and
+/// herds are placed, and wooded hills on part of it; the player's spawn on the south beach facing
+/// inland; and trees, palms, rocks, bushes and things to pick up, each named after its
 /// item source. The same seed always gives the same island.
 /// </summary>
 public static class IslandGenerator
@@ -14,7 +15,7 @@ public static class IslandGenerator
     public const int Resolution = 65;
     public const float Width = 160f;
     public const float TopHeight = 20f;
-    public const float IslandRadius = 68f;
+    public const float IslandRadius = 80f;
     public const float WaterLevel = 0f;
     public const float SeaBed = -4f;
 
@@ -26,10 +27,12 @@ public static class IslandGenerator
     // The bank from the beach up to the inland plateau, in shares of the way from the coast to the
     // middle; the plateau stands clear above the height below which companions and herds are not
     // placed, the beach stays low.
-    private const float BankFrom = 0.38f;
-    private const float BankTo = 0.72f;
-    private const float PlateauRise = 11.5f;
-    private const float HillHeight = 7f;
+    private const float BankFrom = 0.52f;
+    private const float BankTo = 0.78f;
+    private const float PlateauRise = 10f;
+    private const float HillHeight = 8f;
+    private const float HillsFrom = 0.55f;
+    private const float HillsLand = 0.82f;
     private const int AttemptsPerObject = 80;
 
     /// <summary>What the island carries, biggest first so that the small things fill the gaps.</summary>
@@ -104,7 +107,9 @@ public static class IslandGenerator
         var land = Math.Clamp(1f - radius, 0f, 1f);
         var beach = 5.5f * Smooth(0f, 0.45f, land);
         var plateau = PlateauRise * Ramp(BankFrom, BankTo, land);
-        var hills = HillHeight * Smooth(0.6f, 0.95f, land) * (0.35f + 0.65f * Fbm(x * 0.04f, z * 0.04f, seed + 1));
+        // Hills stand on part of the plateau only, so that the rest stays flat enough to build on.
+        var hillSpread = Smooth(HillsFrom, HillsFrom + 0.2f, Fbm(x * 0.025f, z * 0.025f, seed + 3));
+        var hills = HillHeight * Smooth(HillsLand, 1f, land) * hillSpread * (0.35f + 0.65f * Fbm(x * 0.04f, z * 0.04f, seed + 1));
         var bumps = (Fbm(x * 0.15f, z * 0.15f, seed + 2) - 0.5f) * 0.6f * Smooth(0.3f, 0.5f, land);
         return SeaBed + beach + plateau + hills + bumps;
     }
@@ -124,7 +129,7 @@ public static class IslandGenerator
     // A palm, a rock and a bush in front of the spawn, where the camera first looks.
     private static void PlaceShowcase(IslandLayout ground, Vector3 spawn, List<IslandPlacement> placements, List<float> spacing)
     {
-        Add(ground, placements, spacing, "Palm", WorldArtKind.Palm, 0, spawn + new Vector3(0f, 0f, 9f), 40f, 4.5f);
+        Add(ground, placements, spacing, "Palm", WorldArtKind.Palm, 0, spawn + new Vector3(0f, 0f, 7f), 40f, 4.5f);
         Add(ground, placements, spacing, "Rock", WorldArtKind.Rock, 3, spawn + new Vector3(-4.5f, 0f, 7f), 120f, 3.5f);
         Add(ground, placements, spacing, "Bush", WorldArtKind.Bush, 5, spawn + new Vector3(4f, 0f, 11f), 200f, 2.5f);
     }
