@@ -151,6 +151,11 @@ public sealed class ShelterGameSceneTests : FlowTest
             }
         }
         Assert.Equal(8, edges.Count);
+        // The doorway goes on the side that faces the way the player came from.
+        var back = -PlayerSpawn.Instance!.Transform.Forward;
+        var front = edges.OrderByDescending(e => Vector3.Dot(e.Outward, back)).First();
+        edges.Remove(front);
+        edges.Insert(0, front);
         Vector3 WallSpot((PlaceItem Cell, Vector3 Outward) e) => e.Cell.Transform.Position + e.Outward * (Cell / 2f) + Vector3.UnitY * 1.7f;
 
         _placement.PlaceItem((int)AllItems.WoodenDoorway);
@@ -160,8 +165,11 @@ public sealed class ShelterGameSceneTests : FlowTest
             PlaceAt(WallSpot(edge) + edge.Outward * 5f, WallSpot(edge));
 
         _placement.PlaceItem((int)AllItems.WoodenMonopitchRoof);
-        foreach (var (piece, outward) in edges.Where((_, i) => i % 2 == 1))
+        foreach (var piece in cells)
+        {
+            var outward = edges.Last(e => ReferenceEquals(e.Cell, piece)).Outward;
             PlaceAt(piece.Transform.Position + outward * 6f, piece.Transform.Position + Vector3.UnitY * 3f);
+        }
 
         _placement.PlaceItem((int)AllItems.WoodenDoor);
         PlaceAt(WallSpot(edges[0]) + edges[0].Outward * 4f, doorway.Transform.Position + Vector3.UnitY * 1.05f);
@@ -187,5 +195,31 @@ public sealed class ShelterGameSceneTests : FlowTest
         Assert.All(grid.Pieces, p => Assert.Equal(2, p.activate.Count(s => s.ActiveSelf)));
         Assert.All(new[] { AllItems.WoodenFoundation, AllItems.WoodenWall, AllItems.WoodenDoorway, AllItems.WoodenMonopitchRoof, AllItems.WoodenDoor },
             item => Assert.Equal(0, Held(item)));
+    }
+
+    [Fact]
+    public void The_mallet_opens_the_build_menu_on_the_foundation_in_view_and_pick_up_hands_it_back()
+    {
+        StartNewGame();
+        Give(AllItems.WoodenFoundation, 1);
+        var start = FlatSite(_player.Transform.Position);
+        _placement.PlaceItem((int)AllItems.WoodenFoundation);
+        var piece = PlaceAt(start, start + Vector3.UnitZ * 7f);
+        Give(AllItems.MakeshiftMallet, 1);
+        Orvane.Framework.Events.OrvaneEventManager.Instance.OnEquip((int)AllItems.MakeshiftMallet);
+        Runtime.StepFrames(2);
+
+        LookFrom(piece.Transform.Position - Vector3.UnitZ * 5f, piece.Transform.Position + Vector3.UnitY * 0.2f);
+        PlayerAttack.OnClick(Vector3.Zero);
+        Runtime.StepFrames(3);
+
+        Assert.True(BuildMenu.Instance.IsActive, $"the menu is shut; the tool is {PlayerAttack.instance?.weaponType}");
+        Assert.Same(piece, BuildMenu.CurrentPlacingItem);
+        BuildMenu.Instance.GetComponentsInChildren<Orvane.Engine.UI.Button>().Single(b => b.Name == "Pick up").OnClick.Invoke();
+        Runtime.StepFrames(2);
+        Assert.False(BuildMenu.Instance.IsActive);
+        Assert.False(piece.GameObject.ActiveInHierarchy);
+        Assert.Empty(MatrixManager.instance!.matrixList);
+        Assert.Equal(1, Held(AllItems.WoodenFoundation));
     }
 }

@@ -3,6 +3,7 @@ using Orvane.Engine.Core;
 using Orvane.Engine.Mathematics;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Physics;
+using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
 using Orvane.Framework.Save;
 using Orvane.Game.Items.UI;
@@ -61,7 +62,8 @@ public class BuildMenu : Component
     /// <summary>The construction of the nearest crosshair hit within 15 m, the player's own colliders aside.</summary>
     public static PlaceItem? AimedConstruction()
     {
-        if (CrossHairIndicator.Instance?.attackRay is not { } ray)
+        // Without a first-person camera the crosshair has no ray: the view's own ray aims, as the attacks do.
+        if ((CrossHairIndicator.Instance?.attackRay ?? ViewRay()) is not { } ray)
             return null;
         var player = PlayerStatsController.Instance?.Transform;
         var hits = Physics.RaycastAll(ray, MaxLength, Physics.AllLayers, QueryTriggerInteraction.Ignore)
@@ -71,6 +73,8 @@ public class BuildMenu : Component
             return hit.Collider!.GetComponent<PlaceItem>() ?? hit.Collider.GetComponentInParent<PlaceItem>();
         return null;
     }
+
+    private static Ray? ViewRay() => Camera.Main is { } camera ? new Ray(camera.Transform.Position, camera.Transform.Forward) : null;
 
     public static void Repair()
     {
