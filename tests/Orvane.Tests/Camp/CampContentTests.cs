@@ -6,6 +6,7 @@ using Orvane.Engine.Serialization;
 using Orvane.Engine.Storage;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
+using Orvane.Game.Player;
 using Orvane.Game.World;
 using Orvane.Game.World.Island;
 
@@ -75,6 +76,33 @@ public sealed class CampContentTests : CampTest
         Assert.True(fire.fireObject.ActiveSelf);
         Assert.Equal(LightType.Point, fire.light.Type);
         Assert.True(fire.light.Enabled);
+    }
+
+    [Fact]
+    public void In_the_game_scene_the_player_boards_the_shore_boat_and_sails_it_out_to_sea()
+    {
+        Runtime.Scenes.LoadScene(GameSceneContent.SceneName);
+        Runtime.RunFor(2.5);
+        var boat = EngineObject.FindObjectOfType<GameBoat>()!;
+        var player = PlayerSpawn.Instance!.PlayerObject!.Transform;
+        var start = boat.Transform.Position;
+
+        boat.Use();
+        VirtualInput.SetControlAxis(InputNames.Vertical, 1f);
+        Runtime.RunFor(30);
+        VirtualInput.SetControlAxis(InputNames.Vertical, 0f);
+
+        var sailed = boat.Transform.Position - start;
+        // Out to sea, south, at the water level, carrying the player.
+        Assert.InRange(-sailed.Z, 90f, 150f);
+        Assert.Equal(0f, sailed.Y, 3);
+        Assert.Same(boat.seatPosition, player.Parent);
+        Assert.InRange(Vector3.Distance(boat.seatPosition!.Position, player.Position), 0f, 0.01f);
+        Assert.False(PlayerAnimator.Instance!.isSwim);
+
+        boat.Use();
+        Assert.Null(player.Parent);
+        Assert.True(player.GetComponent<Engine.Physics.CharacterController>()!.Enabled);
     }
 
     [Theory]

@@ -10,8 +10,8 @@ namespace Orvane.Game.World.Island;
 /// <summary>
 /// The game scene's boat, campfire and sleeping place, and the templates of the placeable items
 /// that are one of them ("Items/" + the item's name): the campfire, the tent, the bed and the
-/// boat. The scene's boat floats at the shore beside the spawn, its bow out to sea; an unlit fire
-/// and a tent stand a few steps in front of the spawn.
+/// boat, and the icons shown over them. The scene's boat floats at the shore beside the spawn, its bow out to sea; an unlit fire
+/// and a tent stand a few steps to either side of the spawn.
 /// </summary>
 public static class CampContent
 {
@@ -27,8 +27,9 @@ public static class CampContent
 
     private const float GameFireMaxPoints = 600f;
 
-    private static readonly Vector3 s_fireOffset = new(-2.5f, 0f, 2.5f);
-    private static readonly Vector3 s_tentOffset = new(3.5f, 0f, 2f);
+    // Out of the player's reach at the spawn (the fire's zone counts), so that the game starts with nothing to use.
+    private static readonly Vector3 s_fireOffset = new(-5.5f, 0f, 1.5f);
+    private static readonly Vector3 s_tentOffset = new(4.5f, 0f, 2f);
     private static readonly Color s_fireLight = new(1f, 0.58f, 0.25f);
 
     /// <summary>Objects added to the scene, after the island's own.</summary>
@@ -51,7 +52,16 @@ public static class CampContent
         Named(AllItems.Tent, Sleeping(AllItems.Tent.ToString(), WorldArtKind.Tent, new Vector3(2f, 1.5f, 2.4f), Placing(AllItems.Tent))),
         Named(AllItems.Bed, Sleeping(AllItems.Bed.ToString(), WorldArtKind.Bed, new Vector3(1f, 0.55f, 2f), Placing(AllItems.Bed))),
         Named(AllItems.Boat, Boat(AllItems.Boat.ToString(), Placing(AllItems.Boat))),
+        Icon(IconPath.BoatIcon, WorldArtKind.Boat, 0.14f),
+        Icon(IconPath.FireIcon, WorldArtKind.Flames, 0.4f),
+        Icon(IconPath.SleepIcon, WorldArtKind.Bed, 0.3f),
     ];
+
+    // The floating marker over a usable object: a small glowing copy of what it stands for.
+    private static KeyValuePair<string, SceneNode> Icon(IconPath icon, WorldArtKind art, float scale) =>
+        new(icon.ToString(), new SceneNode(icon.ToString()) { Scale = new Vector3(scale) }
+            .With(SceneComponent.Of<WorldArt>().Set("kind", art))
+            .With(SceneComponent.Of<GlowArt>()));
 
     /// <summary>East of the spawn, the first point out to sea (south) deep enough to float the boat.</summary>
     public static Vector3 BoatSpot(IslandLayout layout)
