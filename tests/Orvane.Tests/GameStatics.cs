@@ -45,7 +45,12 @@ internal static class GameStatics
         ResetSingleton<RatingController>();
         AssetBundleLoader.Instance.Reset();
         Orvane.Game.World.Streaming.LocationManager_v2.instance = null;
+        ClearEvent(typeof(GameBoat), nameof(GameBoat.OnBoatSeat));
+        ClearEvent(typeof(GameFire), nameof(GameFire.OnChangeFireState));
     }
+
+    private static void ClearEvent(Type owner, string name) =>
+        owner.GetField(name, BindingFlags.Static | BindingFlags.NonPublic)!.SetValue(null, null);
 
     private static void ResetSingleton<T>() where T : Component
     {
