@@ -172,6 +172,8 @@ public static class GameScreens
         craft.GameObject.SetActive(false);
         var shop = Tab<ShopUIController>(body, "Shop Panel", "Shop", active: false);
         FillInventory(inventory);
+        // A tapped slot's eat, place and equip menu.
+        InventorySampleWidgets.CreateContextMenu(inventory.Transform);
         var equipment = BuildEquipment(inventory.Rect());
         window.inventoryTab = inventory;
         window.craftTab = craft;

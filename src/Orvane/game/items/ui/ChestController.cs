@@ -182,7 +182,7 @@ public class ChestController : Component
         OrvaneEventManager.Instance.OnChestRefresh(chest);
         if (item.handlerId != 0)
         {
-            UpdateSlot(invRoot, item.id, invCount, 0);
+            Show(invRoot, item.id, invCount, 0);
             if (fullStack)
             {
                 _selectedSlot?.Despawn();
@@ -190,16 +190,28 @@ public class ChestController : Component
                 return;
             }
         }
-        else if (fullStack)
-        {
-            _selectedSlot?.Despawn();
-        }
         else
         {
-            _selectedSlot?.InitializeSlot(item.id, invCount);
+            // The chest side first: a view it takes from the pool is not the one about to go back.
+            Show(chestRoot, item.id, chestCount, chest.chestId);
+            if (fullStack)
+                _selectedSlot?.Despawn();
+            else
+                _selectedSlot?.InitializeSlot(item.id, invCount);
+            ClearSelection();
+            return;
         }
         UpdateSlot(chestRoot, item.id, chestCount, chest.chestId);
         ClearSelection();
+    }
+
+    // A kind new to a side gets a view of its own there, so the player sees where the stack went.
+    private void Show(Transform? root, int id, int count, int handlerId)
+    {
+        if (SlotsUnder(root).Any(s => s.SlotItem?.id == id) || count <= 0)
+            UpdateSlot(root, id, count, handlerId);
+        else if (SmartPool.Instance is { } pool)
+            SpawnSlot(pool, root, id, count, handlerId);
     }
 
     private void ClearSelection()
@@ -216,7 +228,11 @@ public class ChestController : Component
     private static IEnumerable<ChestSlot> SlotsUnder(Transform? root) =>
         root is null ? [] : root.GameObject.GetComponentsInChildren<ChestSlot>();
 
-    private void ShowSlider(bool shown) => countSlider?.GameObject.SetActive(shown);
+    private void ShowSlider(bool shown)
+    {
+        countSlider?.GameObject.SetActive(shown);
+        acceptButton?.GameObject.SetActive(shown);
+    }
 
     // Both sides drawn afresh for the opened chest: the inventory's stacks and the chest's.
     private void FillSlots(DB_Chest chest)

@@ -42,9 +42,10 @@ public class ChestUIController : UIController
         Pin(panel.countSlider.RectTransform, new Vector2(0.5f, 0f), new Vector2(-60f, 28f), new Vector2(420f, 28f), new Vector2(0.5f, 0f));
         panel.countSlider.MinValue = 1f;
         panel.countSlider.WholeNumbers = true;
-        panel.acceptButton = PinnedButton(panel.countSlider.Transform, "Accept", "Move", new Vector2(1f, 0.5f), new Vector2(110f, 0f), new Vector2(120f, 44f));
+        panel.acceptButton = PinnedButton(f, "Accept", "Move", new Vector2(0.5f, 0f), new Vector2(260f, 20f), new Vector2(120f, 44f));
         panel.acceptButton.OnClick.AddListener(panel.SliderAcceptButton);
         panel.countSlider.GameObject.SetActive(false);
+        panel.acceptButton.GameObject.SetActive(false);
         var slot = InventorySampleWidgets.CreateSlot<ChestSlot>("ChestSlot", rect.Transform);
         slot.GameObject.SetActive(false);
         panel.slotPrefab = slot.GameObject;
