@@ -128,7 +128,8 @@ public sealed class CompanionsInGameSceneTests : SurvivalTest
         Assert.InRange(Vector2.Distance(new(fox.Transform.Position.X, fox.Transform.Position.Z), new(behind.X, behind.Z)), 0f, MinionPlacing.SpreadRadius + 1f);
         Assert.True(fox.Transform.Position.Y > HerdConstants.MinWalkableHeight);
         Assert.Same(player, fox.GetComponent<SmartAI>()!.leader);
-        Assert.NotNull(fox.GetComponentInChildren<FriendlyMarker>());
+        var marker = Assert.Single(fox.GetComponentsInChildren<FriendlyMarker>());
+        Assert.Single(marker.GetComponentsInChildren<Transform>(), t => t.Name == FriendlyMarker.ArrowName);
         Runtime.Step();
         Assert.False(MinionsManager.Instance!.SlotViews.Single(v => v.Creep == CreepType.FoxCompanion).buyThisPanel!.ActiveSelf);
 
