@@ -459,6 +459,7 @@ public class PlayerAttack : Component
         var target = GetHitObject(ref hit, BowRadius);
         EquipmentController.Instance?.ReduceEquippedWeaponDurability(disDurability);
         script?.LaunchTo(hit, target, addDamage);
+        Log.Info($"{LogTag} arrow released at {target?.GameObject.Name ?? "no creature"}");
         SetLayer(arrow, 0);
         EndSwing();
     }

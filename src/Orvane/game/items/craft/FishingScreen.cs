@@ -1,8 +1,10 @@
 using System.Numerics;
 using Orvane.Engine.Core;
 using Orvane.Engine.Mathematics;
+using Orvane.Engine.Physics;
 using Orvane.Engine.UI;
 using Orvane.Framework.Core;
+using Orvane.Game.World;
 using Orvane.Game.World.Island;
 
 namespace Orvane.Game.Items.Craft;
@@ -11,7 +13,8 @@ namespace Orvane.Game.Items.Craft;
 /// Puts the fishing game into a scene: its model and controller (wired through a controller
 /// helper), the float, and a canvas above the HUD with the fishing panels: the stop button while
 /// waiting, the hook button at the bite, and the reel bar with a drag area during the tug of war.
-/// A status line says what to do in each phase.
+/// A status line says what to do in each phase. A sea without a collider gets one at its surface,
+/// so that the rod's cast and the float can find the water.
 /// </summary>
 public class FishingScreen : Component
 {
@@ -20,6 +23,9 @@ public class FishingScreen : Component
     public const string WaitingText = "Waiting for a bite...";
     public const string BiteText = "A bite! Hook it!";
     public const string PullingText = "Drag down to reel it in";
+
+    public const float SurfaceThickness = 0.1f;
+    public const float DefaultSeaExtent = 900f;
 
     private static readonly Color s_bar = new(0.3f, 0.8f, 0.35f);
     private static readonly Color s_track = new(0.1f, 0.12f, 0.14f, 0.75f);
@@ -58,6 +64,20 @@ public class FishingScreen : Component
         root.GameObject.SetActive(true);
         _model.OnFishingStatusChanged += ShowStatus;
         ShowStatus(FishingStatus.NotFishing);
+    }
+
+    // Casts and the float look for the sea's collider; a sea drawn without one gets a thin trigger
+    // at its surface, which the player swims through and the ground checks ignore.
+    protected override void Start()
+    {
+        var sea = GameWater.instance ?? FindObjectOfType<GameWater>();
+        if (sea is null || sea.GetComponent<Collider>() is not null)
+            return;
+        var extent = sea.GetComponent<WorldArt>()?.extent ?? DefaultSeaExtent;
+        var surface = sea.GameObject.AddComponent<BoxCollider>();
+        surface.IsTrigger = true;
+        surface.Center = new Vector3(0f, -SurfaceThickness / 2f, 0f);
+        surface.Size = new Vector3(extent, SurfaceThickness, extent);
     }
 
     protected override void OnDestroy()
