@@ -38,7 +38,7 @@ public class IslandTerrain : Component
 
     private HeightmapTerrain? _terrain;
 
-    /// <summary>The island's ground, or none.</summary>
+    /// <summary>The first island's ground, or none: islands streamed in later do not take its place.</summary>
     public static IslandTerrain? Instance { get; private set; }
 
     /// <summary>The ground height under a world point (clamped to the grid); the object's height before the ground exists.</summary>
@@ -50,7 +50,7 @@ public class IslandTerrain : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        Instance ??= this;
         if (resolution < 2 || heights.Length != resolution * resolution)
         {
             Log.Error($"{LogTag} '{Name}' has {heights.Length} heights for a grid of {resolution} by {resolution}; no ground is built");
