@@ -62,7 +62,7 @@ public class LocalRewardedAds : Singleton<LocalRewardedAds>
     protected override void Update()
     {
         if (_text is not null && _showing.Count > 0)
-            _text.Value = string.Format(CultureInfo.InvariantCulture, VideoText, _showing[^1], MathF.Max(0f, _endsAt - Time.RealtimeSinceStartup));
+            _text.Value = string.Format(CultureInfo.InvariantCulture, VideoText, _showing[^1], MathF.Ceiling(MathF.Max(0f, _endsAt - Time.RealtimeSinceStartup)));
     }
 
     private IEnumerator Show(string placementId, Action<string?> ended)
