@@ -3,7 +3,9 @@ using Orvane.App;
 using Orvane.Engine.Core;
 using Orvane.Engine.Input;
 using Orvane.Engine.Mathematics;
+using Orvane.Engine.Physics;
 using Orvane.Framework.Events;
+using Orvane.Game.Items.Craft;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Player;
 using Orvane.Game.World;
@@ -48,6 +50,33 @@ public sealed class GameSceneActionsTests : FlowTest
         Runtime.StepFrames(30);
     }
 
+    // Creatures would come between the tool and its source (the aim prefers them) or attack the player.
+    private static void SendCreaturesAway()
+    {
+        foreach (var nest in EngineObject.FindObjectsOfType<SmartAIGroup>())
+            nest.GameObject.SetActive(false);
+        foreach (var creature in EngineObject.FindObjectsOfType<SmartAI>())
+            creature.GameObject.SetActive(false);
+    }
+
+    // Turns the view until the eye looks at the point.
+    private void AimAt(Vector3 point)
+    {
+        var body = _player.GetComponent<PlayerAnimator>()!;
+        for (var i = 0; i < 4; i++)
+        {
+            var eye = PlayerAttack.instance!.Eye!;
+            var want = Vector3.Normalize(point - eye.Position);
+            var have = eye.Forward;
+            var pitch = (MathF.Asin(-want.Y) - MathF.Asin(-have.Y)) * 180f / MathF.PI;
+            var yaw = (MathF.Atan2(want.X, want.Z) - MathF.Atan2(have.X, have.Z)) * 180f / MathF.PI;
+            body.camTP.newRot.X += pitch;
+            var angles = body.camTP.camTrans!.EulerAngles;
+            body.camTP.camTrans.Rotation = Quaternion.Euler(body.camTP.newRot.X, angles.Y + yaw, 0f);
+            Runtime.StepFrames(10);
+        }
+    }
+
     // The HUD's hit button, held for a few frames as a finger does; notes how far the swing lifts the right arm.
     private void PressHit()
     {
@@ -70,6 +99,7 @@ public sealed class GameSceneActionsTests : FlowTest
         string source, AllItems tool, float distance, float pitch, AllItems drop, int dropped)
     {
         StartGameScene();
+        SendCreaturesAway();
         var target = EngineObject.FindObjectsOfType<EnvironmentItemSource>().Where(s => s.Name == source)
             .OrderBy(s => Vector3.Distance(s.Transform.Position, _player.Transform.Position)).First();
         Equip(tool);
@@ -102,7 +132,7 @@ public sealed class GameSceneActionsTests : FlowTest
         creature.navAgent.Enabled = false;
         creature.Enabled = false;
         StandBefore(creature, 8f, 4f);
-        var health = creature.Health.CurrentValue;
+        AimAt(creature.GetComponentInChildren<Collider>()!.Bounds.Center);
 
         VirtualInput.SetControlButton(InputNames.Attack, true, new Vector2(1180f, 110f));
         Runtime.StepFrames(3);
@@ -114,10 +144,70 @@ public sealed class GameSceneActionsTests : FlowTest
             arrow = EngineObject.FindObjectsOfType<ArrowScript>().FirstOrDefault(a => a.Enabled && a.Transform.Parent is null);
         }
         Assert.NotNull(arrow);
+        // The aim takes the first creature in its cast, which may stand beside the one looked at.
+        var target = Assert.IsAssignableFrom<SmartAI>(arrow!.eo);
+        var health = target.Health.CurrentValue;
         Assert.Equal(2, InventoryDataService.InventoryDB.GetRecord((int)AllItems.MakeshiftWoodenArrows)!.count);
         Runtime.RunFor(2);
 
-        Assert.True(creature.Health.CurrentValue < health , $"{creature.Name} is still at {creature.Health.CurrentValue} of {health}");
+        Assert.True(target.Health.CurrentValue < health, $"{target.Name} is still at {target.Health.CurrentValue} of {health}");
+    }
+
+    [Fact]
+    public void An_axe_crafted_by_hand_from_the_stock_lands_in_the_inventory_and_can_be_held()
+    {
+        StartGameScene();
+        foreach (var (item, count) in new[] { (AllItems.Stick, 2), (AllItems.Stone, 2), (AllItems.Rope, 1) })
+            InventoryDataService.InventoryDB.AddItem((int)item, count, true);
+        var craft = EngineObject.FindObjectOfType<CraftController>()!;
+        GameUIController.Instance!.OpenCharacterPanel();
+        Runtime.StepFrames(2);
+
+        craft.ChangeSelectedItem((int)AllItems.MakeshiftStoneAxe);
+        craft.StartCraft();
+        Runtime.RunFor(craft.Model!.CraftData.TimeToCraftItems + 1.0);
+        Assert.Equal(1, InventoryDataService.InventoryDB.GetRecord((int)AllItems.MakeshiftStoneAxe)?.count);
+        OrvaneEventManager.Instance.OnEquip((int)AllItems.MakeshiftStoneAxe);
+        Runtime.StepFrames(2);
+
+        Assert.Equal(1, InventoryDataService.InventoryDB.GetRecord((int)AllItems.MakeshiftStoneAxe)?.count);
+        Assert.Null(InventoryDataService.InventoryDB.GetRecord((int)AllItems.Rope) is { count: > 0 } ? "rope left" : null);
+        Assert.Equal(WeaponType.Melee, PlayerAttack.instance!.weaponType);
+    }
+
+    [Fact]
+    public void A_rod_cast_from_ankle_deep_water_onto_the_open_sea_starts_the_fishing_game_with_its_panels()
+    {
+        StartGameScene();
+        InventoryDataService.InventoryDB.AddItem((int)AllItems.Hook, 2, true);
+        Equip(AllItems.CaneFishingRod);
+        _player.Transform.Position = Wading();
+        Runtime.StepFrames(30);
+
+        PlayerAttack.OnClick(Vector3.Zero);
+        Runtime.RunFor(3);
+
+        var fishing = EngineObject.FindObjectOfType<FishingScreen>()!;
+        Assert.True(fishing.Controller!.IsFishing);
+        Assert.True(fishing.Controller.CorkTransform!.Position.Y < GameWater.WaterLevel);
+        Assert.Equal(FishingScreen.WaitingText, fishing.Status!.Value);
+        Assert.True(fishing.View!.skipFishingButton!.GameObject.ActiveInHierarchy);
+    }
+
+    // Straight ahead from the spawn, the first spot where the sea bed lies just under the surface.
+    private Vector3 Wading()
+    {
+        var forward = PlayerSpawn.Instance!.Transform.Forward;
+        forward = Vector3.Normalize(new Vector3(forward.X, 0f, forward.Z));
+        for (var d = 0f; d < 400f; d += 0.25f)
+        {
+            var spot = _player.Transform.Position + forward * d;
+            var ground = Physics.RaycastAll(spot + Vector3.UnitY * 100f, -Vector3.UnitY, 200f)
+                .Where(h => h.Collider is { IsTrigger: false }).OrderByDescending(h => h.Point.Y).FirstOrDefault();
+            if (ground.Collider is not null && ground.Point.Y < GameWater.WaterLevel - 0.3f - 0.1f)
+                return ground.Point + Vector3.UnitY * 0.1f;
+        }
+        throw new InvalidOperationException("no shore ahead of the spawn");
     }
 
     private static bool IsAlive(EngineObject? o) => EngineObject.IsAlive(o);

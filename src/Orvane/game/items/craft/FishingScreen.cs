@@ -1,9 +1,12 @@
+using System.Collections;
 using System.Numerics;
 using Orvane.Engine.Core;
 using Orvane.Engine.Mathematics;
 using Orvane.Engine.Physics;
 using Orvane.Engine.UI;
+using Orvane.Engine.Routines;
 using Orvane.Framework.Core;
+using Orvane.Framework.Events;
 using Orvane.Game.World;
 using Orvane.Game.World.Island;
 
@@ -23,6 +26,11 @@ public class FishingScreen : Component
     public const string WaitingText = "Waiting for a bite...";
     public const string BiteText = "A bite! Hook it!";
     public const string PullingText = "Drag down to reel it in";
+    public const string CaughtText = "Caught!";
+    public const string LostText = "It got away.";
+
+    /// <summary>Game seconds the outcome of an attempt stays on the status line.</summary>
+    public const float OutcomeSeconds = 2.5f;
 
     public const float SurfaceThickness = 0.1f;
     public const float DefaultSeaExtent = 900f;
@@ -35,6 +43,7 @@ public class FishingScreen : Component
     public float dragSensitivity = 3f;
 
     private FishingModel? _model;
+    private Coroutine? _outcome;
 
     public FishingController? Controller { get; private set; }
 
@@ -63,7 +72,27 @@ public class FishingScreen : Component
         logic.SetActive(true);
         root.GameObject.SetActive(true);
         _model.OnFishingStatusChanged += ShowStatus;
+        OrvaneEventManager.Instance.onFinishFishing += ShowOutcome;
         ShowStatus(FishingStatus.NotFishing);
+    }
+
+    // The attempt's end, caught or lost, stays readable for a moment after the panels close.
+    private void ShowOutcome(bool caught)
+    {
+        if (Status is null)
+            return;
+        StopCoroutine(_outcome);
+        Status.Value = caught ? CaughtText : LostText;
+        Status.GameObject.SetActive(true);
+        _outcome = StartCoroutine(HideOutcome());
+    }
+
+    private IEnumerator HideOutcome()
+    {
+        yield return new WaitForSeconds(OutcomeSeconds);
+        _outcome = null;
+        if (_model?.Data.FishingStatus is null or FishingStatus.NotFishing)
+            Status?.GameObject.SetActive(false);
     }
 
     // Casts and the float look for the sea's collider; a sea drawn without one gets a thin trigger
@@ -84,11 +113,13 @@ public class FishingScreen : Component
     {
         if (_model is not null)
             _model.OnFishingStatusChanged -= ShowStatus;
+        OrvaneEventManager.Instance.onFinishFishing -= ShowOutcome;
     }
 
     private void ShowStatus(FishingStatus status)
     {
-        if (Status is null)
+        // The outcome of the attempt that just ended keeps the line until it times out.
+        if (Status is null || (status == FishingStatus.NotFishing && _outcome is not null))
             return;
         Status.Value = status switch
         {
