@@ -11,7 +11,8 @@ namespace Orvane.Game.World;
 /// The door of a built shelter: each use swings it open or shut with a sound. The field
 /// <see cref="isOpen"/> and the animator's "isOpen" hold opposite values throughout: the door
 /// stands open and passable (its box collider a trigger) while the field is false, so a door
-/// that starts with the field true opens on its first use.
+/// that starts with the field true opens on its first use. A door without an animator controller
+/// of its own takes <see cref="DoorMotions"/>, and one without clips a creak and a knock.
 /// </summary>
 public class GameDoor : InteractableBase
 {
@@ -47,6 +48,16 @@ public class GameDoor : InteractableBase
 
     public override void Use() => SwapOpen();
 
+    protected override void Awake()
+    {
+        source ??= GetComponent<AudioSource>();
+        _anim ??= GetComponent<Animator>();
+        if (_anim is { Controller: null })
+            _anim.Controller = DoorMotions.Create();
+        if (closeOpenClips.Length == 0 && source is not null)
+            closeOpenClips = [Creak(), Knock()];
+    }
+
     /// <summary>Flips the door, plays one of its sounds, and sets the collider and animator to match.</summary>
     public void SwapOpen()
     {
@@ -63,4 +74,10 @@ public class GameDoor : InteractableBase
             return;
         source.PlayOneShot(closeOpenClips[GameRandom.Range(0, closeOpenClips.Length)]);
     }
+
+    private static AudioClip Creak() =>
+        AudioSynth.Tone("Sound/DoorCreak", 260f, DoorMotions.SwingSeconds, 0.25f, new Envelope(0.05f, 0.1f, 0.7f, 0.1f), 170f);
+
+    private static AudioClip Knock() =>
+        AudioSynth.Noise("Sound/DoorKnock", 0.2f, 0.4f, Envelope.Pluck, 0.9f, 11);
 }

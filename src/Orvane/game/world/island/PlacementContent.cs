@@ -1,4 +1,6 @@
 using System.Numerics;
+using Orvane.Engine.Animation;
+using Orvane.Engine.Audio;
 using Orvane.Engine.Physics;
 using Orvane.Game.Items.Craft;
 using Orvane.Game.Items.Data;
@@ -153,14 +155,22 @@ public static class PlacementContent
                 .Set("combineBuildName", new[] { CombinedPoints.RoofPoint }))
             .With(Box(new Vector3(RoofSize, 0.5f, RoofSize), new Vector3(0f, 0.25f, 0f)));
 
-    // Doors have a kind of their own: the doorway's lintel above them is a wall.
-    private static SceneNode Door(AllItems item, int material) =>
-        Root(item, WorldArtKind.DoorLeaf, material)
+    // Doors have a kind of their own: the doorway's lintel above them is a wall. The leaf hangs
+    // from a hinge at its edge that the door's animator turns; the collider stays in the doorway.
+    private static SceneNode Door(AllItems item, int material)
+    {
+        var hingeX = (DoorWidth - 0.05f) / 2f;
+        var leaf = new SceneNode("Leaf") { Position = new Vector3(hingeX, 0f, 0f) }.With(Art(WorldArtKind.DoorLeaf, material));
+        return new SceneNode(item.ToString()) { Id = RootId }
             .With(Placing(item, BuildingTypes.Lagger)
                 .Set("requierCombine", true)
                 .Set("combineBuildName", new[] { CombinedPoints.DoorSpot }))
             .With(Box(new Vector3(DoorWidth - 0.05f, DoorHeight - 0.05f, 0.1f), new Vector3(0f, (DoorHeight - 0.05f) / 2f, 0f)))
-            .With(SceneComponent.Of<GameDoor>());
+            .With(SceneComponent.Of<Animator>())
+            .With(SceneComponent.Of<AudioSource>().Set("PlayOnAwake", false).Set("SpatialBlend", 1f))
+            .With(SceneComponent.Of<GameDoor>())
+            .WithChild(new SceneNode(DoorMotions.HingePath) { Position = new Vector3(-hingeX, 0f, 0f) }.WithChild(leaf));
+    }
 
     private static SceneNode Stairs(AllItems item, int material) =>
         Root(item, WorldArtKind.Stairs, material)
