@@ -3,8 +3,6 @@ using Orvane.Engine.Audio;
 using Orvane.Engine.Core;
 using Orvane.Engine.Mathematics;
 using Orvane.Engine.Physics;
-using Orvane.Engine.Serialization;
-using Orvane.Engine.Storage;
 using Orvane.Game.Items.Data;
 using Orvane.Game.World;
 using Orvane.Game.World.Island;
@@ -12,24 +10,9 @@ using Orvane.Game.World.Island;
 namespace Orvane.Tests.Camp;
 
 /// <summary>The shipped door templates: each use swings the leaf about its hinge, with a sound.</summary>
-public sealed class DoorSwingTests : CampTest
+public sealed class DoorSwingTests : ShippedCampTest
 {
-    public DoorSwingTests()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Orvane.sln")))
-            {
-                DataPaths.SetShipped(Path.Combine(folder.FullName, "data"));
-                break;
-            }
-        }
-        ComponentTypes.RegisterAssembly(typeof(GameDoor).Assembly);
-        Engine.Resources.Resources.Initialize();
-    }
-
-    private GameDoor Spawn(AllItems item) => InScene(() =>
-        GameObject.Instantiate(Runtime.Templates.Get(PlacementContent.TemplateFolder + item)!).GetComponent<GameDoor>()!);
+    private GameDoor Spawn(AllItems item) => Spawn(PlacementContent.TemplateFolder + item).GetComponent<GameDoor>()!;
 
     private static float HingeYaw(GameDoor door)
     {

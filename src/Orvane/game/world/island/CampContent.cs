@@ -52,6 +52,7 @@ public static class CampContent
         Named(AllItems.Tent, Sleeping(AllItems.Tent.ToString(), WorldArtKind.Tent, new Vector3(2f, 1.5f, 2.4f), Placing(AllItems.Tent))),
         Named(AllItems.Bed, Sleeping(AllItems.Bed.ToString(), WorldArtKind.Bed, new Vector3(1f, 0.55f, 2f), Placing(AllItems.Bed))),
         Named(AllItems.Boat, Boat(AllItems.Boat.ToString(), Placing(AllItems.Boat))),
+        Icon(IconPath.PickUpIcon, WorldArtKind.ChestBox, 0.3f),
         Icon(IconPath.BoatIcon, WorldArtKind.Boat, 0.14f),
         Icon(IconPath.FireIcon, WorldArtKind.Flames, 0.4f),
         Icon(IconPath.SleepIcon, WorldArtKind.Bed, 0.3f),
