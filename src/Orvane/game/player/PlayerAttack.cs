@@ -630,7 +630,8 @@ public class PlayerAttack : Component
 
     /// <summary>
     /// What the player's object leaves unset is taken from the game's own content: the nocking
-    /// hand of the body, its own audio source, the made-up clips and the hit effects' templates.
+    /// hand of the body, its own audio source, the made-up clips, the hit effects' templates and
+    /// the view of the weapon in the hand.
     /// </summary>
     public void TakeDefaults()
     {
@@ -655,6 +656,13 @@ public class PlayerAttack : Component
             HitRock = HitSounds.Rock();
         if (BowShoot.Length == 0)
             BowShoot = HitSounds.Bow();
+        // A scene without a view of the held weapon shows it in the body's hands.
+        if (EquipmentController.Instance is not null && GetComponent<PlayerAnimator>() is { } body && FindObjectOfType<Equipment3DView>() is null)
+        {
+            var hands = GameObject.AddComponent<Equipment3DView>();
+            hands.rightHand = body.RightHand;
+            hands.leftHand = body.LeftHand;
+        }
         treeParticle ??= EngineResources.Load<GameObject>(HitEffect.TreeTemplate);
         stoneParticle ??= EngineResources.Load<GameObject>(HitEffect.RockTemplate);
         animalParticle ??= EngineResources.Load<GameObject>(HitEffect.AnimalTemplate);

@@ -7,12 +7,22 @@ namespace Orvane.Game.World.Island;
 
 /// <summary>
 /// The game scene's objects and templates for the player's actions: the fishing game with its
-/// panels, the arrow the bow shoots, the chop mark stuck on hit trees, and the hit effects of
-/// wood, stone and flesh.
+/// panels, the arrow the bow shoots, the tools as the hand holds them, the chop mark stuck on hit
+/// trees, and the hit effects of wood, stone and flesh.
 /// </summary>
 public static class CombatContent
 {
-    public const string ArrowTemplate = "Items/" + nameof(AllItems.MakeshiftWoodenArrows);
+    public const string ItemFolder = "Items/";
+    public const string ArrowTemplate = ItemFolder + nameof(AllItems.MakeshiftWoodenArrows);
+
+    /// <summary>The tools the hand shows while they are equipped.</summary>
+    private static readonly (AllItems Item, WorldArtKind Art)[] s_heldTools =
+    [
+        (AllItems.MakeshiftStoneAxe, WorldArtKind.Axe), (AllItems.MakeshiftBoneAxe, WorldArtKind.Axe),
+        (AllItems.MakeshiftStonePickaxe, WorldArtKind.Pickaxe), (AllItems.MakeshiftBonePickaxe, WorldArtKind.Pickaxe),
+        (AllItems.MakeshiftWoodenBow, WorldArtKind.Bow), (AllItems.MakeshiftBoneBow, WorldArtKind.Bow),
+        (AllItems.CaneFishingRod, WorldArtKind.FishingRod),
+    ];
 
     /// <summary>Objects added to the scene, after the island's own.</summary>
     public static IEnumerable<SceneNode> Nodes(IslandLayout layout) =>
@@ -29,6 +39,8 @@ public static class CombatContent
         new(SerifController.TemplatePath, new SceneNode(SerifController.TemplatePath)
             .With(SceneComponent.Of<WorldArt>().Set("kind", WorldArtKind.ChopMark))
             .With(SceneComponent.Of<SerifController>())),
+        .. s_heldTools.Select(t => new KeyValuePair<string, SceneNode>(ItemFolder + t.Item, new SceneNode(t.Item.ToString())
+            .With(SceneComponent.Of<WorldArt>().Set("kind", t.Art)))),
         new(HitEffect.TreeTemplate, Effect("TreeHit", new Color(0.62f, 0.45f, 0.26f), 16)),
         new(HitEffect.RockTemplate, Effect("RockHit", new Color(0.6f, 0.58f, 0.55f), 14)),
         new(HitEffect.AnimalTemplate, Effect("AnimalHit", new Color(0.7f, 0.08f, 0.06f), 12)),

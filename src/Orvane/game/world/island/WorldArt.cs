@@ -174,6 +174,24 @@ public class WorldArt : Component
                 ArtMeshes.Blob(b, new Vector3(0f, 0.06f, 0f), new Vector3(0.09f), 0.02f, 1, s_apple);
                 ArtMeshes.Blob(b, new Vector3(0f, -0.02f, 0f), new Vector3(0.085f, 0.06f, 0.085f), 0.02f, 2, s_cloud);
                 break;
+            // Held tools, in the hand bone's frame: the hand hangs along -Y, so handles run along +Z.
+            case WorldArtKind.Axe:
+                ArtMeshes.Prism(b, new Vector3(0f, -0.06f, -0.12f), new Vector3(0f, -0.06f, 0.5f), 0.022f, 0.02f, 5, s_bark);
+                ArtMeshes.Box(b, new Vector3(0f, 0.02f, 0.44f), new Vector3(0.04f, 0.18f, 0.12f), Quaternion.Identity, s_stone);
+                break;
+            case WorldArtKind.Pickaxe:
+                ArtMeshes.Prism(b, new Vector3(0f, -0.06f, -0.12f), new Vector3(0f, -0.06f, 0.5f), 0.022f, 0.02f, 5, s_bark);
+                ArtMeshes.Cone(b, new Vector3(0f, -0.06f, 0.47f), new Vector3(0f, 0.16f, 0.42f), 0.035f, 4, s_stone);
+                ArtMeshes.Cone(b, new Vector3(0f, -0.06f, 0.47f), new Vector3(0f, -0.28f, 0.42f), 0.035f, 4, s_stone);
+                break;
+            case WorldArtKind.Bow:
+                ArtMeshes.Prism(b, new Vector3(0f, -0.09f, 0f), new Vector3(0f, -0.02f, 0.55f), 0.018f, 0.012f, 4, s_bark);
+                ArtMeshes.Prism(b, new Vector3(0f, -0.09f, 0f), new Vector3(0f, -0.02f, -0.55f), 0.018f, 0.012f, 4, s_bark);
+                ArtMeshes.Prism(b, new Vector3(0f, -0.02f, -0.55f), new Vector3(0f, -0.02f, 0.55f), 0.004f, 0.004f, 3, s_mushroomStem);
+                break;
+            case WorldArtKind.FishingRod:
+                ArtMeshes.Prism(b, new Vector3(0f, -0.06f, -0.2f), new Vector3(0f, -0.06f, 1.7f), 0.02f, 0.008f, 5, s_cane);
+                break;
             case WorldArtKind.PlayerBody:
                 ArtMeshes.Prism(b, Vector3.Zero, new Vector3(0f, 0.8f, 0f), 0.16f, 0.2f, 6, new Color(0.25f, 0.3f, 0.45f));
                 ArtMeshes.Prism(b, new Vector3(0f, 0.8f, 0f), new Vector3(0f, 1.45f, 0f), 0.3f, 0.26f, 6, s_shirt);

@@ -48,4 +48,8 @@ public enum WorldArtKind
     Arrow = 40,
     ChopMark = 41,
     FishingFloat = 42,
+    Axe = 43,
+    Pickaxe = 44,
+    Bow = 45,
+    FishingRod = 46,
 }
