@@ -146,11 +146,12 @@ public sealed class PlayerAttackTests : ActionsTest
     }
 
     [Fact]
-    public void The_build_menu_opener_opens_the_build_menu()
+    public void The_build_menu_opener_leaves_the_menu_shut_with_no_construction_in_aim()
     {
+        // Aiming at a construction opens it: see the build menu's aim tests.
         Attack.weaponType = WeaponType.BuildMenuOpener;
         Tap();
-        Assert.True(BuildMenu.Instance.IsActive);
+        Assert.False(BuildMenu.Instance.IsActive);
     }
 
     [Theory]

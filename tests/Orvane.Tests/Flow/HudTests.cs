@@ -106,6 +106,9 @@ public sealed class HudTests : FlowTest
     public void Placing_an_item_swaps_the_lower_right_controls_for_the_placement_panel_even_across_a_hidden_hud()
     {
         EnterNewGame();
+        // The scene's own model would be found first; this one raises the changes on demand.
+        foreach (var model in Orvane.Engine.Core.EngineObject.FindObjectsOfType<ItemPlacementModel>(includeInactive: true))
+            Orvane.Engine.Core.EngineObject.DestroyImmediate(model);
         var placement = new Orvane.Engine.Core.GameObject("Placement").AddComponent<FakePlacement>();
         Hud.GameObject.SetActive(false);
         Hud.GameObject.SetActive(true);

@@ -119,7 +119,8 @@ public sealed class SceneFlowTests : FlowTest
         pause.exitGameButton!.OnClick.Invoke();
         var dialogue = gui.GetController<ConfirmationDialogueUIController>()!;
         Assert.True(dialogue.IsActive);
-        Assert.Equal("Are you sure, you want to quit the game?", dialogue.dialogueText!.Value);
+        // The English table's text, not the key it is looked up by.
+        Assert.Equal("Are you sure you want to quit the game?", dialogue.dialogueText!.Value);
         (confirm ? dialogue.actionButton : dialogue.closeButton)!.OnClick.Invoke();
 
         if (!confirm)

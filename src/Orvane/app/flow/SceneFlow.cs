@@ -8,12 +8,22 @@ public static class SceneFlow
 {
     public const string RootName = "Root";
     public const string LevelLoaderName = "LevelLoader";
+    public const string LocalizationName = "Localization";
 
     /// <summary>The game's root from the shipped settings, unless one already runs (it persists across loads).</summary>
     public static void EnsureRoot()
     {
         if (!EngineObject.IsAlive(AbstractArchitectureManager.Instance))
             new GameObject(RootName).AddComponent<ArchitectureManager>();
+        AddLocalization();
+    }
+
+    /// <summary>The scene's localization: the English fall-back first, then the player's chosen language.</summary>
+    public static void AddLocalization()
+    {
+        var holder = new GameObject(LocalizationName);
+        holder.AddComponent<LocalizationInitializer>();
+        holder.AddComponent<Localization>();
     }
 
     /// <summary>The scene's level loader, registered with the root like every controller.</summary>
