@@ -1,12 +1,14 @@
 using System.Numerics;
 using Orvane.Engine.Animation;
+using Orvane.Game.World;
 
 namespace Orvane.Game.Player;
 
 /// <summary>
 /// The player body's animator controller: a locomotion blend by "State" (crouch, walk, run) and
-/// "Forward" whose clips carry the root motion that moves the body, a swim state, and the
-/// actions' layer above them (<see cref="PlayerAttackMotions"/>).
+/// "Forward" whose clips carry the root motion that moves the body, a swim state, a seated state
+/// while "UseGlobalType" is <see cref="SeatedUse"/> (in the boat), and the actions' layer above
+/// them (<see cref="PlayerAttackMotions"/>).
 /// </summary>
 public static class PlayerMotions
 {
@@ -18,6 +20,16 @@ public static class PlayerMotions
 
     public const string LocomotionState = "Locomotion";
     public const string SwimState = "Swim";
+    public const string SeatedState = "Seated";
+
+    /// <summary>The "UseGlobalType" of a player sitting in the boat.</summary>
+    public const int SeatedUse = 1;
+
+    /// <summary>
+    /// Tilt of the whole model back about the feet while seated, which the hips turn back upright:
+    /// the animator only turns bones, and this is how far the hips come down.
+    /// </summary>
+    public const float SeatTilt = 60f;
 
     public static AnimatorController Create()
     {
@@ -31,6 +43,7 @@ public static class PlayerMotions
         controller.AddParameter("LHWeight", AnimatorControllerParameterType.Float);
         controller.AddParameter("ItemBlend", AnimatorControllerParameterType.Float);
         controller.AddParameter("AttackGlobalType", AnimatorControllerParameterType.Int);
+        controller.AddParameter(GameBoat.UseGlobalTypeParameter, AnimatorControllerParameterType.Int);
         controller.Layers[0].IKPass = true;
 
         var machine = controller.BaseStateMachine;
@@ -43,7 +56,14 @@ public static class PlayerMotions
             .AddChild(Swim("SwimBack", -SwimSpeed * BackSpeedFactor, 1.6f), -1f)
             .AddChild(Swim("SwimTread", 0f, 2f), 0f)
             .AddChild(Swim("SwimForward", SwimSpeed, 1.4f), 1f));
-        machine.AddAnyStateTransition(swim).AddCondition(AnimatorConditionMode.If, 0f, "Swim").CanTransitionToSelf = false;
+        var seated = machine.AddState(SeatedState, Seated());
+        machine.AddAnyStateTransition(seated).AddCondition(AnimatorConditionMode.Equals, SeatedUse, GameBoat.UseGlobalTypeParameter).CanTransitionToSelf = false;
+        seated.AddTransition(locomotion).AddCondition(AnimatorConditionMode.NotEqual, SeatedUse, GameBoat.UseGlobalTypeParameter);
+        // A seated body stays seated over the water.
+        var toSwim = machine.AddAnyStateTransition(swim)
+            .AddCondition(AnimatorConditionMode.If, 0f, "Swim")
+            .AddCondition(AnimatorConditionMode.NotEqual, SeatedUse, GameBoat.UseGlobalTypeParameter);
+        toSwim.CanTransitionToSelf = false;
         locomotion.AddTransition(swim).AddCondition(AnimatorConditionMode.If, 0f, "Swim");
         swim.AddTransition(locomotion).AddCondition(AnimatorConditionMode.IfNot, 0f, "Swim");
         PlayerAttackMotions.AddTo(controller);
@@ -85,6 +105,22 @@ public static class PlayerMotions
         return clip;
     }
 
+    // Sitting on the thwart: thighs forward, shins down, hands on the knees, a slow breath in the spine.
+    private static AnimationClip Seated()
+    {
+        var clip = new AnimationClip(SeatedState, 3f) { WrapMode = WrapMode.Loop };
+        Hold(clip, PlayerBody.ModelName, new Vector3(-SeatTilt, 0f, 0f));
+        Hold(clip, PlayerBody.HipsPath, new Vector3(SeatTilt, 0f, 0f));
+        Key(clip, PlayerBody.SpinePath, 0f, new Vector3(6f, 0f, 0f), 1.5f, new Vector3(9f, 0f, 0f), 3f);
+        Hold(clip, PlayerBody.LeftUpperLegPath, new Vector3(-85f, 0f, -4f));
+        Hold(clip, PlayerBody.RightUpperLegPath, new Vector3(-85f, 0f, 4f));
+        Hold(clip, PlayerBody.LeftLowerLegPath, new Vector3(80f, 0f, 0f));
+        Hold(clip, PlayerBody.RightLowerLegPath, new Vector3(80f, 0f, 0f));
+        Hold(clip, PlayerBody.LeftUpperArmPath, new Vector3(-35f, 0f, -8f));
+        Hold(clip, PlayerBody.RightUpperArmPath, new Vector3(-35f, 0f, 8f));
+        return clip;
+    }
+
     // Strokes whose root motion carries the body along the surface; the swim routine adds the dive and the rise.
     private static AnimationClip Swim(string name, float speed, float period)
     {
@@ -106,6 +142,8 @@ public static class PlayerMotions
         Key(clip, PlayerBody.LeftLowerLegPath, start, new Vector3(bend * 1.6f, 0f, 0f), end / 2f, new Vector3(bend * 1.6f, 0f, 0f), end);
         Key(clip, PlayerBody.RightLowerLegPath, start, new Vector3(bend * 1.6f, 0f, 0f), end / 2f, new Vector3(bend * 1.6f, 0f, 0f), end);
     }
+
+    private static void Hold(AnimationClip clip, string path, Vector3 pose) => clip.Rotation(path).AddKey(0f, pose);
 
     private static void Swing(AnimationClip clip, string path, float from, float to, float half, float period) =>
         Key(clip, path, 0f, new Vector3(from, 0f, 0f), half, new Vector3(to, 0f, 0f), period);
