@@ -13,8 +13,11 @@ public static class VirtualInput
     /// <summary>Units a second at which a key axis moves toward its key (and back to 0).</summary>
     public const float KeyAxisSpeed = 3f;
 
-    /// <summary>Look units per pixel of pointer movement at sensitivity 1.</summary>
-    public const float LookPerPixel = 0.1f;
+    /// <summary>
+    /// Look units per pixel of pointer movement at sensitivity 1: a pixel, as a touch pad reports
+    /// its drags; the game scales look by its own sensitivity and the frame time.
+    /// </summary>
+    public const float LookPerPixel = 1f;
 
     /// <summary>Look units per frame at full stick deflection and sensitivity 1.</summary>
     public const float GamepadLookPerFrame = 1.5f;

@@ -40,7 +40,7 @@ public class FishingScreen : Component
     private static readonly Color s_hook = new(0.98f, 0.75f, 0.2f);
 
     /// <summary>How strongly a drag on the reel area counts.</summary>
-    public float dragSensitivity = 3f;
+    public float dragSensitivity = 0.3f;
 
     private FishingModel? _model;
     private Coroutine? _outcome;
