@@ -17,7 +17,7 @@ namespace Orvane.Game.World.Island;
 /// </summary>
 public class IslandHud : Component
 {
-    public const string KeysHelp = "W/A/S/D walk · right mouse look · E use · Tab bag · H hit · N later";
+    public const string KeysHelp = "W/A/S/D walk · right mouse look · left click hit · E use · Tab bag · Esc pause";
 
     private const float TipSeconds = 4f;
     private const float ClockOffsetHours = 1.56f;
