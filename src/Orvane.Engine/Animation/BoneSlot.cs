@@ -8,7 +8,8 @@ internal sealed class BoneSlot(Transform bone, string path)
 {
     public Transform Bone { get; } = bone;
 
-    public string Path { get; } = path;
+    /// <summary>The bone's path below the animated object; empty until a clip or mask names it.</summary>
+    public string Path { get; set; } = path;
 
     public Quaternion Rest { get; } = bone.LocalRotation;
 

@@ -36,6 +36,11 @@ internal sealed class PoseBinder(Transform root, string tag)
             _byBone[bone] = slot;
             _slots.Add(slot);
         }
+        else if (slot.Path.Length == 0)
+        {
+            // A rig bone joins before any clip names it; masks match it by the path a clip gives.
+            slot.Path = path;
+        }
         return slot;
     }
 
@@ -60,8 +65,10 @@ internal sealed class PoseBinder(Transform root, string tag)
 
     public void Accumulate(AnimationClip clip, float time, float weight)
     {
-        foreach (var track in clip.Tracks)
-            Slot(track.Path)?.Add(track.Evaluate(time), weight);
+        // By index: the tracks' list behind its interface would box an enumerator per clip and frame.
+        var tracks = clip.Tracks;
+        for (var i = 0; i < tracks.Count; i++)
+            Slot(tracks[i].Path)?.Add(tracks[i].Evaluate(time), weight);
     }
 
     /// <summary>

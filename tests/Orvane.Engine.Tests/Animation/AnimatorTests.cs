@@ -154,6 +154,26 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_masked_layer_moves_the_rig_bones_of_its_mask_and_no_others()
+    {
+        var rig = new TestRig();
+        var swing = new AnimationClip("swing", 1f) { WrapMode = WrapMode.Loop };
+        swing.Rotation("Hips/Spine/Chest/RightUpperArm").AddKey(0f, new Vector3(0f, 0f, 60f)).AddKey(1f, new Vector3(0f, 0f, 60f));
+        swing.Rotation("Hips/Spine").AddKey(0f, new Vector3(30f, 0f, 0f)).AddKey(1f, new Vector3(30f, 0f, 0f));
+        var controller = new AnimatorController();
+        controller.BaseStateMachine.AddState("Stand");
+        var arms = controller.AddLayer("Arms");
+        arms.Mask = ["Hips/Spine/Chest/RightUpperArm"];
+        arms.StateMachine.AddState("Swing", swing);
+        Spawn(controller, rig.Body);
+
+        _runtime.StepFrames(5);
+
+        Assert.Equal(60f, Quaternion.Angle(Quaternion.Identity, rig.Shoulder.LocalRotation), 0.5f);
+        Assert.Equal(0f, Quaternion.Angle(Quaternion.Identity, rig.Body.Transform.Find("Hips/Spine")!.LocalRotation), 0.5f);
+    }
+
+    [Fact]
     public void Clip_curves_drive_the_float_parameter_of_their_name()
     {
         var clip = new AnimationClip("aim", 1f).SetCurve("RHWeight", AnimationCurve.Linear(0f, 0f, 1f, 1f));
