@@ -30,6 +30,7 @@ public class IslandHud : Component
     private static readonly Color s_label = new(0.96f, 0.96f, 0.94f);
 
     private Transform? _root;
+    // Below the compass strip of the game HUD.
     private Text? _clock;
     private Text? _status;
     private Text? _tip;
@@ -41,7 +42,7 @@ public class IslandHud : Component
         var canvas = UiFactory.CreateCanvas("Island HUD", sortingOrder: 5);
         canvas.Transform.SetParent(Transform, worldPositionStays: false);
         _root = canvas.Transform;
-        _clock = Label(_root, "Clock", new Vector2(0.5f, 1f), new Vector2(0f, -58f), new Vector2(0.5f, 1f), 18, TextAnchor.UpperCenter);
+        _clock = Label(_root, "Clock", new Vector2(0.5f, 1f), new Vector2(0f, -86f), new Vector2(0.5f, 1f), 18, TextAnchor.UpperCenter);
         _tip = Label(_root, "Tip", new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(0.5f, 0f), 22, TextAnchor.LowerCenter);
         var strip = UiFactory.CreateImage(_root, "Keys Backdrop", null, s_track, new Vector2(820f, 26f));
         Pin(strip.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(0.5f, 0f));
