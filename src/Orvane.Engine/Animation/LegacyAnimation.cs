@@ -16,6 +16,11 @@ public sealed class LegacyAnimation : Component
     private readonly Dictionary<string, LegacyAnimationState> _states = new(StringComparer.Ordinal);
     private PoseBinder? _pose;
 
+    // The states as a pass steps them: a clip's event may add or remove clips meanwhile. Kept
+    // between frames, since every creature samples every frame.
+    private readonly List<LegacyAnimationState> _passStates = [];
+    private bool _sampling;
+
     /// <summary>The clip played when the player is switched on with <see cref="PlayAutomatically"/>.</summary>
     public AnimationClip? Clip { get; set; }
 
@@ -126,7 +131,30 @@ public sealed class LegacyAnimation : Component
     {
         var pose = _pose ??= new PoseBinder(Transform, LogTag);
         pose.BeginPass();
-        foreach (var state in _states.Values.ToArray())
+        // An event handler that samples again gets a copy of its own.
+        var states = _sampling ? new List<LegacyAnimationState>(_states.Values) : _passStates;
+        var outer = !_sampling;
+        _sampling = true;
+        states.Clear();
+        states.AddRange(_states.Values);
+        try
+        {
+            SampleStates(states, pose, deltaTime);
+        }
+        finally
+        {
+            if (outer)
+            {
+                _sampling = false;
+                _passStates.Clear();
+            }
+        }
+        pose.EndPass(1f, null);
+    }
+
+    private void SampleStates(List<LegacyAnimationState> states, PoseBinder pose, float deltaTime)
+    {
+        foreach (var state in states)
         {
             if (!state.Enabled)
                 continue;
@@ -146,7 +174,6 @@ public sealed class LegacyAnimation : Component
             if (finished)
                 StopState(state);
         }
-        pose.EndPass(1f, null);
     }
 
     /// <summary>Advances time and the fade; true when a clip that plays once has reached its end.</summary>

@@ -159,9 +159,11 @@ public abstract class Collider : Component
     {
         for (var t = Transform; t is not null; t = t.Parent)
         {
-            foreach (var component in t.GameObject.Components)
+            // By index: the list behind its interface would box an enumerator per object.
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (component is Rigidbody { IsActiveAndEnabled: true } body)
+                if (components[i] is Rigidbody { IsActiveAndEnabled: true } body)
                     return body;
             }
         }

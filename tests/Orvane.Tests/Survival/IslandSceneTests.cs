@@ -60,7 +60,7 @@ public sealed class IslandSceneTests : SurvivalTest
         Assert.True(sources.Count > 60, $"only {sources.Count} sources");
         Assert.All(sources, source =>
         {
-            var record = BalanceManager.GetItemRes(source.Name)!;
+            var record = BalanceManager.GetItemRes(EnvironmentItemSource.SourceNameOf(source.Name))!;
             Assert.Equal(record.HP, source.Health.MaxValue);
             Assert.Equal(record.HP == 0, source.core.isPickupAble);
         });

@@ -9,7 +9,8 @@ namespace Orvane.Game.Player;
 /// <summary>
 /// Brings the island to life: bakes the walkable surface from the island's colliders when no
 /// surface exists yet, then places the creature catalogue (unless the scene has one) and a few
-/// nests on walkable ground above the water, in a ring around this object.
+/// nests on walkable ground above the water, in a ring around this object (a nest over the sea
+/// or at its edge is moved round the ring, then inward, to dry ground).
 /// </summary>
 public class IslandNests : Component
 {
@@ -19,12 +20,19 @@ public class IslandNests : Component
     /// <summary>Cells of one unit keep the bake of the whole island cheap; the largest creature is 1.4 units wide.</summary>
     public static readonly NavMeshBuildSettings BakeSettings = new() { CellSize = 1f, AgentRadius = 0.5f, AgentHeight = 1.5f };
 
-    private const int Tries = 12;
+    // Turning round the ring goes in steps of 15 degrees; closer rings are shares of the distance.
+    private const int StepsPerHalfTurn = 12;
+    private const float SampleDistance = 4f;
+    private const float AngleStep = MathF.PI / StepsPerHalfTurn;
+    private static readonly float[] s_rings = [1f, 0.75f, 0.5f, 0.25f];
 
     public int nestCount = 3;
 
     /// <summary>Distance of the nests from this object.</summary>
     public float nestDistance = 24f;
+
+    /// <summary>Least distance between two nests, so that a nest turned round the ring does not land on another.</summary>
+    public float nestSeparation = 8f;
 
     public List<SmartAIGroup> Nests { get; } = [];
 
@@ -50,30 +58,69 @@ public class IslandNests : Component
         NavMesh.Bake(BakeSettings, NavMeshBuildSource.FromColliders(min, max, corner.Y + terrain.size.Y + 10f));
     }
 
-    // Evenly around the ring, each nest turning further until its point is walkable and dry.
+    // Evenly around the ring; a nest whose point falls on the sea turns round the ring, a step
+    // either way at a time, then tries closer rings, until it finds dry walkable ground clear of
+    // the nests placed before it.
     private void PlaceNests()
     {
-        var centre = Transform.Position;
         for (var n = 0; n < nestCount; n++)
         {
-            var placed = false;
-            for (var t = 0; t < Tries && !placed; t++)
+            if (!TryFindGround(n / (float)nestCount * MathF.Tau, out var position))
             {
-                var angle = (n / (float)nestCount + t / (float)(Tries * nestCount)) * MathF.Tau;
-                var distance = nestDistance * (1f - 0.06f * t);
-                var point = centre + new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * distance;
-                if (IslandTerrain.Instance is { } terrain)
-                    point.Y = terrain.SampleHeight(point.X, point.Z);
-                if (!NavMesh.SamplePosition(point, out var hit, 4f, NavMesh.AllAreas) || !SmartAI.IsPointAboveWater(hit.Position))
-                    continue;
-                var nest = new GameObject(NestName + " " + (n + 1));
-                nest.Transform.SetParent(Transform);
-                nest.Transform.Position = hit.Position;
-                Nests.Add(nest.AddComponent<SmartAIGroup>());
-                placed = true;
-            }
-            if (!placed)
                 Log.Warning($"{LogTag} found no dry walkable ground for nest {n + 1}");
+                continue;
+            }
+            var nest = new GameObject(NestName + " " + (n + 1));
+            nest.Transform.SetParent(Transform);
+            nest.Transform.Position = position;
+            Nests.Add(nest.AddComponent<SmartAIGroup>());
         }
+    }
+
+    private bool TryFindGround(float angle, out Vector3 position)
+    {
+        foreach (var ring in s_rings)
+        {
+            for (var step = 0; step <= StepsPerHalfTurn; step++)
+            {
+                if (IsGround(angle + step * AngleStep, ring, out position)
+                    || (step > 0 && step < StepsPerHalfTurn && IsGround(angle - step * AngleStep, ring, out position)))
+                    return true;
+            }
+        }
+        position = default;
+        return false;
+    }
+
+    private bool IsGround(float angle, float ring, out Vector3 position)
+    {
+        var point = Transform.Position + new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * (nestDistance * ring);
+        if (IslandTerrain.Instance is { } terrain)
+            point.Y = terrain.SampleHeight(point.X, point.Z);
+        position = default;
+        if (!IsDry(point, out var hit) || !IsDryAround(hit.Position))
+            return false;
+        foreach (var nest in Nests)
+        {
+            if (Vector3.Distance(nest.Transform.Position, hit.Position) < nestSeparation)
+                return false;
+        }
+        position = hit.Position;
+        return true;
+    }
+
+    private static bool IsDry(Vector3 point, out NavMeshHit hit) =>
+        NavMesh.SamplePosition(point, out hit, SampleDistance, NavMesh.AllAreas) && SmartAI.IsPointAboveWater(hit.Position);
+
+    // A nest's members start up to its spread away: at the waterline some would start in the sea.
+    private static bool IsDryAround(Vector3 centre)
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            var angle = i * MathF.PI / 2f;
+            if (!IsDry(centre + new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * SmartAIGroup.SpawnSpread, out _))
+                return false;
+        }
+        return true;
     }
 }

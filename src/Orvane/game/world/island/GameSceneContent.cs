@@ -43,6 +43,7 @@ public static class GameSceneContent
         .. CampContent.Nodes(layout),
         .. CombatContent.Nodes(layout),
         .. CompanionContent.Nodes(layout),
+        .. HerdContent.Nodes(layout),
         .. StreamingContent.Nodes(layout),
     ];
 
