@@ -95,7 +95,7 @@ public sealed class HerdsInGameSceneTests : SurvivalTest
             Assert.True(key.ShowHerd());
             Runtime.StepFrames(2);
             var nearest = Living(spot).Min(m => Vector3.Distance(m.Transform.Position, player.Position));
-            Assert.InRange(nearest, 0f, key.distance + 2f);
+            Assert.InRange(nearest, 0f, key.distance + key.sideStep + 2f);
         }
     }
 }

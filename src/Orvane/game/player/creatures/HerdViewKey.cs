@@ -17,6 +17,9 @@ public class HerdViewKey : Component
     /// <summary>How far from the herd member the player lands.</summary>
     public float distance = 7f;
 
+    /// <summary>How far to the member's side the player lands.</summary>
+    public float sideStep = 2.5f;
+
     private int _next;
 
     /// <summary>Moves the player next to a herd member; false when there is no player or no living herd.</summary>
@@ -53,10 +56,11 @@ public class HerdViewKey : Component
         return null;
     }
 
-    // South of the member (the island's spawn side), looking north at it.
+    // South of the member (the island's spawn side) and a little to its side, looking north, so
+    // that the player's own body does not hide it.
     private void Look(Transform player, Transform member)
     {
-        var at = member.Position - Vector3.UnitZ * distance;
+        var at = member.Position - Vector3.UnitZ * distance - Vector3.UnitX * sideStep;
         if (IslandTerrain.Instance is { } terrain)
             at.Y = terrain.SampleHeight(at.X, at.Z);
         player.Position = at + Vector3.UnitY * 0.2f;
