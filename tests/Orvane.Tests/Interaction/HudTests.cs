@@ -82,6 +82,32 @@ public sealed class HudTests : InteractionTest
         Assert.Equal(stripX, compass.Transform.LocalPosition.X, 0.05f);
     }
 
+    [Theory]
+    [InlineData(0f, "N")]
+    [InlineData(90f, "E")]
+    [InlineData(225f, "SW")]
+    [InlineData(-45f, "NW")]
+    public void The_compass_window_centre_shows_the_bearing_the_player_faces(float heading, string mark)
+    {
+        GameObject player = null!;
+        RectTransform hud = null!;
+        LoadScene(() =>
+        {
+            hud = UiFactory.CreateRect("Hud", UiFactory.CreateCanvas("Canvas").Transform);
+            PickupHud.Build(hud, UiFactory.CreateRect("Bag", hud.Transform));
+            player = new GameObject("Player") { Tag = "Player" };
+            player.AddComponent<PlayerStatsController>();
+        });
+        player.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f);
+
+        Step(3);
+
+        var strip = hud.Transform.Find("Compass/Strip")!;
+        var centred = strip.GetComponentsInChildren<Text>()
+            .MinBy(t => MathF.Abs(strip.LocalPosition.X + t.RectTransform.AnchoredPosition.X))!;
+        Assert.Equal(mark, centred.Value);
+    }
+
     [Fact]
     public void Without_a_player_the_compass_and_the_map_dot_stay_and_at_the_origin_the_dot_is_at_its_parent_origin()
     {

@@ -119,14 +119,22 @@ public static class PickupHud
         panel.targetName = UiFactory.CreateText(rect.Transform, "Name", "", 16, TextAnchor.MiddleCenter, UiFactory.LightTextColor);
     }
 
+    private static readonly string[] s_compassMarks = ["N", "NE", "E", "SE", "S", "SW", "W", "NW"];
+
     private static void BuildCompass(Transform hud)
     {
         var window = UiFactory.CreateRect("Compass", hud, new Vector2(300f, 24f));
         window.AnchorMin = window.AnchorMax = new Vector2(0.5f, 1f);
         window.AnchoredPosition = new Vector2(0f, -64f);
         window.GameObject.AddComponent<RectMask2D>();
-        var strip = UiFactory.CreateText(window.Transform, "Strip", "N  ·  NE  ·  E  ·  SE  ·  S  ·  SW  ·  W  ·  NW  ·  N", 16, TextAnchor.MiddleCenter, UiFactory.LightTextColor);
-        strip.RectTransform.SizeDelta = new Vector2(1152f, 24f);
+        // Each mark sits at its bearing, so the strip slides under the window by the heading.
+        var strip = UiFactory.CreateRect("Strip", window.Transform, new Vector2(2f * 360f * -CompassScr.UnitsPerDegree, 24f));
+        for (var bearing = -360; bearing <= 360; bearing += 45)
+        {
+            var mark = UiFactory.CreateText(strip.Transform, "Mark", s_compassMarks[(bearing + 360) / 45 % 8], 16, TextAnchor.MiddleCenter, UiFactory.LightTextColor);
+            mark.RectTransform.SizeDelta = new Vector2(40f, 24f);
+            mark.RectTransform.AnchoredPosition = new Vector2(bearing * -CompassScr.UnitsPerDegree, 0f);
+        }
         strip.GameObject.AddComponent<CompassScr>();
     }
 }
