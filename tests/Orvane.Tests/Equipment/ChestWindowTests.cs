@@ -67,6 +67,32 @@ public sealed class ChestWindowTests : FlowTest
     }
 
     [Fact]
+    public void Reopening_the_chest_shows_each_inventory_stack_once()
+    {
+        EnterNewGame();
+        InventoryDataService.InventoryDB.AddItem((int)AllItems.Stick, 5, true);
+        var chest = Place(PlacementContent.ChestItem).GetComponent<DB_Chest>()!;
+        var player = Orvane.Game.Player.PlayerSpawn.Instance!.PlayerObject!;
+        player.Transform.Position = chest.Transform.Position + new System.Numerics.Vector3(1.2f, 0.2f, 0f);
+        Runtime.StepFrames(3);
+        var window = GUIController.Instance!.GetControllerRecursive<ChestUIController>()!;
+        var panel = EngineObject.FindObjectOfType<ChestController>(includeInactive: true)!;
+        var stacks = InventoryDataService.InventoryDB.GetTableData().Count(r => r.count > 0);
+
+        for (var opening = 0; opening < 3; opening++)
+        {
+            Orvane.Engine.Input.Input.State.SetKey(Orvane.Engine.Input.KeyCode.E, true);
+            Runtime.Step();
+            Orvane.Engine.Input.Input.State.SetKey(Orvane.Engine.Input.KeyCode.E, false);
+            Runtime.RunFor(chest.interactTime + 1.5);
+            Assert.True(window.IsActive);
+            Assert.Equal(stacks, panel.invRoot!.GameObject.GetComponentsInChildren<ChestSlot>().Length);
+            window.closeButton!.OnClick.Invoke();
+            Runtime.StepFrames(2);
+        }
+    }
+
+    [Fact]
     public void A_placed_workbench_gives_crafting_its_kind()
     {
         EnterNewGame();

@@ -226,7 +226,7 @@ public class ChestController : Component
         SlotsUnder(root).FirstOrDefault(s => s.SlotItem?.id == id)?.InitializeSlot(id, count, handlerId);
 
     private static IEnumerable<ChestSlot> SlotsUnder(Transform? root) =>
-        root is null ? [] : root.GameObject.GetComponentsInChildren<ChestSlot>();
+        root is null ? [] : root.GameObject.GetComponentsInChildren<ChestSlot>(includeInactive: true);
 
     private void ShowSlider(bool shown)
     {
