@@ -21,11 +21,17 @@ internal sealed class InputFeeder
     ];
 
     private readonly StringBuilder _typed = new();
+    private readonly HashSet<KeyboardKey> _tapped = [];
 
     public void Feed(InputState state)
     {
+        // A tap pressed and released between two polls counts as held for this frame, or it
+        // would be lost: every fed frame runs at least one update, which sees it go down.
+        _tapped.Clear();
+        for (var pressed = RL.GetKeyPressed(); pressed != 0; pressed = RL.GetKeyPressed())
+            _tapped.Add((KeyboardKey)pressed);
         foreach (var (key, raylibKey) in KeyMap.Pairs)
-            state.SetKey(key, RL.IsKeyDown(raylibKey));
+            state.SetKey(key, RL.IsKeyDown(raylibKey) || _tapped.Contains(raylibKey));
         foreach (var (engine, raylib) in s_buttons)
             state.SetMouseButton(engine, RL.IsMouseButtonDown(raylib));
         var mouse = RL.GetMousePosition();

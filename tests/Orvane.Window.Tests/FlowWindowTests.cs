@@ -44,6 +44,10 @@ public sealed class FlowWindowTests
             var window = WaitFor("the character window", game, s => IsDark(s.At(NewGameX, 400)) && IsDark(s.At(NewGameX, 600)));
             Save(window, "character");
 
+            // An instant tap, pressed and released between two of the game's input polls, still counts.
+            Run("xdotool", ["key", "--delay", "0", "Tab"]);
+            WaitFor("the island again after a quick tap", game, s => IsLight(s.At(BagX, BagY)) && !IsDark(s.At(NewGameX, 560)));
+
             // The island scene differs from the menu where the menu column stood, and the window covers the island.
             Assert.True(Screen.Distance(menu.Mean(520, 760, 300, 500), island.Mean(520, 760, 300, 500)) > 25, "the island looks like the menu");
             Assert.True(island.Distinct(100, 1180, 200, 600) > 3 * window.Distinct(200, 1080, 200, 600), "the character window does not cover the island");
