@@ -98,4 +98,18 @@ public sealed class HerdsInGameSceneTests : SurvivalTest
             Assert.InRange(nearest, 0f, key.distance + key.sideStep + 2f);
         }
     }
+
+    [Fact]
+    public void The_islands_walkable_surface_goes_with_its_scene_and_a_new_visit_bakes_its_own()
+    {
+        var first = Assert.Single(NavMesh.Surfaces);
+
+        Assert.True(Runtime.Scenes.LoadScene(LevelLoaderController.MainMenuSceneName));
+        Runtime.StepFrames(2);
+        Assert.Empty(NavMesh.Surfaces);
+
+        Assert.True(Runtime.Scenes.LoadScene(GameSceneContent.SceneName));
+        Runtime.StepFrames(3);
+        Assert.NotSame(first, Assert.Single(NavMesh.Surfaces));
+    }
 }

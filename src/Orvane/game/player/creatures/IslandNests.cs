@@ -36,26 +36,36 @@ public class IslandNests : Component
 
     public List<SmartAIGroup> Nests { get; } = [];
 
+    private NavMeshData? _baked;
+
     protected override void Start()
     {
         if (NavMesh.Surfaces.Count == 0)
-            BakeIsland();
+            _baked = BakeIsland();
         if (SmartAIObjects.Instance is null)
             new GameObject(nameof(SmartAIObjects)).AddComponent<SmartAIObjects>();
         PlaceNests();
     }
 
-    private static void BakeIsland()
+    // The surface goes with the scene: the next island loaded bakes its own.
+    protected override void OnDestroy()
+    {
+        if (_baked is not null)
+            NavMesh.RemoveNavMeshData(_baked);
+        _baked = null;
+    }
+
+    private static NavMeshData? BakeIsland()
     {
         if (IslandTerrain.Instance is not { } terrain)
         {
             Log.Warning($"{LogTag} the scene has no island ground; no walkable surface is baked");
-            return;
+            return null;
         }
         var corner = terrain.Transform.Position;
         var min = new Vector2(corner.X, corner.Z);
         var max = min + new Vector2(terrain.size.X, terrain.size.Z);
-        NavMesh.Bake(BakeSettings, NavMeshBuildSource.FromColliders(min, max, corner.Y + terrain.size.Y + 10f));
+        return NavMesh.Bake(BakeSettings, NavMeshBuildSource.FromColliders(min, max, corner.Y + terrain.size.Y + 10f));
     }
 
     // Evenly around the ring; a nest whose point falls on the sea turns round the ring, a step
