@@ -27,6 +27,11 @@ public class GameBoat : InteractableBase, IPlaceAble
     /// <summary>Seconds the use button is held.</summary>
     public const float UseSeconds = 1f;
 
+    /// <summary>How far past the bow a beached boat's passenger looks for dry ground to step onto.</summary>
+    public const float ShoreReach = 3f;
+
+    private const float ShoreStep = 0.5f;
+
     /// <summary>Stick deflections shorter than this steer nothing.</summary>
     public const float DeadZone = 0.5f;
 
@@ -102,7 +107,7 @@ public class GameBoat : InteractableBase, IPlaceAble
         Float();
     }
 
-    /// <summary>Gets the player in, or out one unit above the seat.</summary>
+    /// <summary>Gets the player in, or out: onto dry ground just past the bow when the boat lies at a beach, else one unit above the seat.</summary>
     public void Seat()
     {
         state = !state;
@@ -116,7 +121,7 @@ public class GameBoat : InteractableBase, IPlaceAble
         var seat = seatPosition ?? Transform;
         if (seatPosition is null)
             Log.Warning($"{LogTag} '{Name}' has no seat; the player sits on the boat's origin");
-        player.Transform.Position = state ? seat.Position : seat.Position + Vector3.UnitY;
+        player.Transform.Position = state ? seat.Position : Shore() ?? seat.Position + Vector3.UnitY;
         player.Transform.SetParent(state ? seat : null);
         if ((player.charMain.charContr ?? player.GetComponent<CharacterController>()) is { } controller)
             controller.Enabled = !state;
@@ -177,6 +182,25 @@ public class GameBoat : InteractableBase, IPlaceAble
         var position = Transform.Position;
         if (position.Y < water.UnderWaterLevel)
             Transform.Position = position with { Y = water.UnderWaterLevel };
+    }
+
+    // The nearest point past the bow, within reach, where the first thing below is ground above the sea; the boat and its passenger do not count.
+    private Vector3? Shore()
+    {
+        var half = GetComponent<BoxCollider>() is { } box ? box.Size.Z / 2f : 0f;
+        for (var past = ShoreStep; past <= ShoreReach; past += ShoreStep)
+        {
+            var ahead = Transform.Position - Transform.Forward * (half + past);
+            foreach (var hit in Physics.RaycastAll(ahead + 3f * Vector3.UnitY, -Vector3.UnitY, 6f, queryTriggerInteraction: QueryTriggerInteraction.Ignore))
+            {
+                if (hit.Collider is not { } ground || ground.Transform.IsChildOf(Transform))
+                    continue;
+                if (hit.Point.Y > GameWater.WaterLevel)
+                    return hit.Point;
+                break;
+            }
+        }
+        return null;
     }
 
     private static Camera? ThirdPersonCamera() => SettingsController.Instance?.ThirdPersonCamera ?? CameraSetup.Instance?.TPCamera;

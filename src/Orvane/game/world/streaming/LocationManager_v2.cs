@@ -92,14 +92,19 @@ public class LocationManager_v2 : Component
 
     public static string ShippedMapPath => DataPaths.Shipped + "/" + MapFileName;
 
-    /// <summary>Holds (true) or releases the player; releasing also takes the loading screen down.</summary>
+    /// <summary>
+    /// Holds (true) or releases the player; releasing also takes the loading screen down. Only a
+    /// change of hold switches the player's body, so that letting go of a player that was not held
+    /// (one seated in the boat declines an island) leaves it as it is.
+    /// </summary>
     public bool IsKinematicPlayer
     {
         get => SetKinematic;
         set
         {
+            var changed = value != SetKinematic;
             SetKinematic = value;
-            if (PlayerAnimator.HasInstance && PlayerAnimator.Instance!.charMain.charContr is { } controller)
+            if (changed && PlayerAnimator.HasInstance && PlayerAnimator.Instance!.charMain.charContr is { } controller)
                 controller.Enabled = !value;
             if (!value && SceneManager.IsSceneLoaded(LevelLoaderController.LoadingSceneName))
                 SceneManager.UnloadSceneAsync(LevelLoaderController.LoadingSceneName);
