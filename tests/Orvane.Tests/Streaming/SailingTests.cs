@@ -13,13 +13,14 @@ namespace Orvane.Tests.Streaming;
 
 /// <summary>
 /// A new game in the shipped game scene: the player boards the shore's boat, which is moved with
-/// the player out to open sea south of the northern island, and sails north with the stick held
-/// forward until the streamer asks for the island.
+/// the player out to open sea south of the northern island, turns it north with the right key and
+/// sails on with the forward key held until the streamer asks for the island.
 /// </summary>
 public sealed class SailingTests : FlowTest
 {
     // Out of the island's reach, so that only sailing on brings the question.
     private const float StartSouthOfCentre = 450f;
+    private const int FramesToTurn = 60 * 30;
     private const int FramesToAsk = 60 * 60;
     private const int FramesToShore = 60 * 150;
 
@@ -51,20 +52,35 @@ public sealed class SailingTests : FlowTest
         _boat.Use();
         Runtime.StepFrames(2);
         Assert.Same(_boat.seatPosition, _player.Transform.Parent);
-        var start = new Vector3(Landing.X, _boat.Transform.Position.Y, SecondIsland.Centre.Z - StartSouthOfCentre);
-        _boat.Transform.Position = start;
-        // The boat travels along its minus-forward side: half a turn points it north.
-        _boat.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        _boat.Transform.Position = new Vector3(Landing.X, _boat.Transform.Position.Y, SecondIsland.Centre.Z - StartSouthOfCentre);
         Runtime.StepFrames(5);
         Assert.False(Dialogue.IsActive, "asked before sailing");
 
-        VirtualInput.SetControlAxis(InputNames.Vertical, 1f);
+        // The shore's boat lies bow out to sea, south: the right key brings it round to the north.
+        Hold(KeyCode.D, true);
+        for (var frame = 0; frame < FramesToTurn && Bearing() > 8f; frame++)
+            Runtime.Step();
+        Hold(KeyCode.D, false);
+        Runtime.StepFrames(60);
+        Assert.True(Bearing() < 15f, $"the bow points {Bearing()} degrees off north");
+
+        var start = _boat.Transform.Position;
+        Hold(KeyCode.W, true);
         for (var frame = 0; frame < FramesToAsk && !Dialogue.IsActive; frame++)
             Runtime.Step();
         Assert.True(Dialogue.IsActive, $"no question after {FramesToAsk} frames; the boat is at {_boat.Transform.Position}");
         Assert.Equal(ConfirmationType.LoadIsland, ConfirmationDialogueController.Instance!.Model!.ConfirmationType);
         Assert.True(_boat.Transform.Position.Z - start.Z > 50f, $"asked at {_boat.Transform.Position}, before sailing far");
         Assert.Same(_boat.seatPosition, _player.Transform.Parent);
+    }
+
+    private static void Hold(KeyCode key, bool held) => Input.State.SetKey(key, held);
+
+    /// <summary>Degrees between the boat's bow (its minus-forward side) and north.</summary>
+    private float Bearing()
+    {
+        var bow = -_boat.Transform.Forward;
+        return MathF.Acos(Math.Clamp(Vector3.Normalize(bow with { Y = 0f }).Z, -1f, 1f)) * 180f / MathF.PI;
     }
 
     /// <summary>Steps while the boat still makes headway; returns where it stopped.</summary>
@@ -75,7 +91,7 @@ public sealed class SailingTests : FlowTest
         {
             Runtime.StepFrames(120);
             var now = _boat.Transform.Position;
-            if (now.Z - last.Z < 0.05f)
+            if (Vector3.Distance(now, last) < 0.05f)
                 return now;
             last = now;
         }
@@ -112,10 +128,12 @@ public sealed class SailingTests : FlowTest
         var stopped = SailUntilStopped();
         Assert.Contains(SecondIsland.BundleName, LoadedScenes());
         Assert.Same(_boat.seatPosition, _player.Transform.Parent);
-        // Run aground on the island's south beach, short of its landing spot.
-        Assert.InRange(stopped.Z, Landing.Z - 20f, Landing.Z);
+        // Run aground at the island's south beach: still afloat, the ground under its middle below the sea.
+        var layout = SecondIsland.Layout();
+        var under = layout.HeightAt(stopped.X - SecondIsland.Centre.X, stopped.Z - SecondIsland.Centre.Z);
+        Assert.True(under < layout.WaterLevel && Vector3.Distance(stopped, Landing) < 60f, $"the boat stopped at {stopped} over ground at {under}");
 
-        VirtualInput.SetControlAxis(InputNames.Vertical, 0f);
+        Hold(KeyCode.W, false);
         Runtime.Step();
         _boat.Use();
         Runtime.StepFrames(30);
@@ -124,9 +142,9 @@ public sealed class SailingTests : FlowTest
         AssertOnTheNorthernIsland("out of the boat");
 
         var ashore = _player.Transform.Position;
-        VirtualInput.SetControlAxis(InputNames.Vertical, 1f);
+        Hold(KeyCode.W, true);
         Runtime.RunFor(3);
-        VirtualInput.SetControlAxis(InputNames.Vertical, 0f);
+        Hold(KeyCode.W, false);
         Runtime.StepFrames(10);
         var walked = LocationManager_v2.GetProectedPosition(_player.Transform.Position - ashore).Length();
         Assert.True(walked > 3f, $"walked {walked} m from {ashore}");
