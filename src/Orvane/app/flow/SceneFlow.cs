@@ -3,7 +3,7 @@ using Orvane.Framework.Core;
 
 namespace Orvane.App;
 
-/// <summary>What each scene of the flow holds for the flow: the game root (once), and a level loader of its own.</summary>
+/// <summary>What each scene of the flow holds for the flow: the game root (once), and its own localization and level loader.</summary>
 public static class SceneFlow
 {
     public const string RootName = "Root";
@@ -15,7 +15,6 @@ public static class SceneFlow
     {
         if (!EngineObject.IsAlive(AbstractArchitectureManager.Instance))
             new GameObject(RootName).AddComponent<ArchitectureManager>();
-        AddLocalization();
     }
 
     /// <summary>The scene's localization: the English fall-back first, then the player's chosen language.</summary>

@@ -30,6 +30,7 @@ public static class GameSceneScreens
     public static void Build(ISceneSource file)
     {
         SceneFlow.EnsureRoot();
+        SceneFlow.AddLocalization();
         if (file.Has(LevelLoaderController.GameSceneName))
             file.Build(LevelLoaderController.GameSceneName);
         if (!SceneHolds<Camera>())

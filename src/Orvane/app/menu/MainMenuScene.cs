@@ -26,6 +26,7 @@ public static class MainMenuScene
     public static void Build()
     {
         SceneFlow.EnsureRoot();
+        SceneFlow.AddLocalization();
         TestIsland.Build();
         var loader = SceneFlow.AddLevelLoader();
         new GameObject("UnloadAtStart").AddComponent<UnloadAtStart>();
