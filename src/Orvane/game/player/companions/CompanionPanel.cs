@@ -100,8 +100,8 @@ public class CompanionPanel : Component
     // The button shows with the HUD only; leaving the HUD (pause, bag) closes the window.
     protected override void Update()
     {
-        var hud = GUIController.Instance?.GetController<GameUIController>();
-        var hudShown = hud is null || hud.IsActive;
+        var hud = GameUIController.Instance;
+        var hudShown = !IsAlive(hud) || hud!.IsActive;
         if (!hudShown && IsOpen)
             Close();
         if (OpenButton is not null && OpenButton.GameObject.ActiveSelf != (hudShown && !IsOpen))
