@@ -194,15 +194,7 @@ public class LocationManager : Component
         _loadMessage = answer;
     }
 
-    public void UnloadScenes()
-    {
-        foreach (var name in _scenesToRemove.ToArray())
-        {
-            if (SceneManager.IsSceneLoaded(name))
-                SceneManager.UnloadScene(name);
-            _scenesToRemove.Remove(name);
-        }
-    }
+    public void UnloadScenes() => StreamedScenes.UnloadAll(_scenesToRemove);
 
     public void SceneLoaded(Scene scene, LoadSceneMode mode)
     {

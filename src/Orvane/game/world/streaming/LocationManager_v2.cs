@@ -270,15 +270,7 @@ public class LocationManager_v2 : Component
     }
 
     /// <summary>Unloads at once every loaded scene named in <see cref="scenesToRemove"/> and empties the list.</summary>
-    public void UnloadScenes()
-    {
-        foreach (var name in scenesToRemove.ToArray())
-        {
-            if (SceneManager.IsSceneLoaded(name))
-                SceneManager.UnloadScene(name);
-            scenesToRemove.Remove(name);
-        }
-    }
+    public void UnloadScenes() => StreamedScenes.UnloadAll(scenesToRemove);
 
     public void OnPlayerUpdate()
     {
