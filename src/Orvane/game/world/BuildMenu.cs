@@ -63,7 +63,7 @@ public class BuildMenu : Component
     public static PlaceItem? AimedConstruction()
     {
         // Without a first-person camera the crosshair has no ray: the view's own ray aims, as the attacks do.
-        if ((CrossHairIndicator.Instance?.attackRay ?? ViewRay()) is not { } ray)
+        if ((CrossHairIndicator.Instance?.attackRay ?? ItemPlacementModel.ViewRay()) is not { } ray)
             return null;
         var player = PlayerStatsController.Instance?.Transform;
         var hits = Physics.RaycastAll(ray, MaxLength, Physics.AllLayers, QueryTriggerInteraction.Ignore)
@@ -73,8 +73,6 @@ public class BuildMenu : Component
             return hit.Collider!.GetComponent<PlaceItem>() ?? hit.Collider.GetComponentInParent<PlaceItem>();
         return null;
     }
-
-    private static Ray? ViewRay() => Camera.Main is { } camera ? new Ray(camera.Transform.Position, camera.Transform.Forward) : null;
 
     public static void Repair()
     {

@@ -330,7 +330,8 @@ public class ItemPlacementModel : ModelMono
 
     private static void HideDialogue() => FindObjectOfType<ConfirmationDialogueUIController>()?.SetActive(false);
 
-    private static Ray? ViewRay() => Camera.Main is { } camera ? new Ray(camera.Transform.Position, camera.Transform.Forward) : null;
+    /// <summary>The main camera's ray straight ahead; none without a main camera.</summary>
+    internal static Ray? ViewRay() => Camera.Main is { } camera ? new Ray(camera.Transform.Position, camera.Transform.Forward) : null;
 
     private static Transform? PlayerTransform() => PlayerStatsController.Instance is { } stats ? stats.Transform : null;
 
