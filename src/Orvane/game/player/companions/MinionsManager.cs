@@ -135,9 +135,7 @@ public class MinionsManager : Singleton<MinionsManager>
         foreach (var kind in Kinds)
         {
             var name = kind.ToString();
-            if (!runtime.Templates.Has(name))
-                runtime.Templates.Register(name, root => CreatureTemplates.Fill(root, CreatureTemplates.Looks.First(l => l.Name == name)));
-            templates[(int)kind] = runtime.Templates.Get(name) ?? throw new InvalidOperationException($"{LogTag} no template {name}");
+            templates[(int)kind] = CreatureTemplates.Template(runtime, name) ?? throw new InvalidOperationException($"{LogTag} no template {name}");
         }
         return templates;
     }

@@ -42,12 +42,19 @@ public static class CreatureTemplates
         var templates = new List<GameObject>();
         foreach (var kind in WildKinds)
         {
-            if (!runtime.Templates.Has(kind))
-                runtime.Templates.Register(kind, root => Fill(root, Looks.First(l => l.Name == kind)));
-            if (runtime.Templates.Get(kind) is { } template)
+            if (Template(runtime, kind) is { } template)
                 templates.Add(template);
         }
         return [.. templates];
+    }
+
+    /// <summary>The creature template of a look's name, registered first where the library does not know it yet.</summary>
+    public static GameObject? Template(GameRuntime runtime, string name)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (!runtime.Templates.Has(name))
+            runtime.Templates.Register(name, root => Fill(root, Looks.First(l => l.Name == name)));
+        return runtime.Templates.Get(name);
     }
 
     /// <summary>Registers every creature template with the runtime's template library.</summary>
