@@ -2,12 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Orvane.Engine.Core;
 using Orvane.Engine.Mathematics;
-using Orvane.Engine.Physics;
 using Orvane.Engine.UI;
 using Orvane.Engine.Routines;
 using Orvane.Framework.Core;
 using Orvane.Framework.Events;
-using Orvane.Game.World;
 using Orvane.Game.World.Island;
 
 namespace Orvane.Game.Items.Craft;
@@ -16,8 +14,7 @@ namespace Orvane.Game.Items.Craft;
 /// Puts the fishing game into a scene: its model and controller (wired through a controller
 /// helper), the float, and a canvas above the HUD with the fishing panels: the stop button while
 /// waiting, the hook button at the bite, and the reel bar with a drag area during the tug of war.
-/// A status line says what to do in each phase. A sea without a collider gets one at its surface,
-/// so that the rod's cast and the float can find the water.
+/// A status line says what to do in each phase.
 /// </summary>
 public class FishingScreen : Component
 {
@@ -31,9 +28,6 @@ public class FishingScreen : Component
 
     /// <summary>Game seconds the outcome of an attempt stays on the status line.</summary>
     public const float OutcomeSeconds = 2.5f;
-
-    public const float SurfaceThickness = 0.1f;
-    public const float DefaultSeaExtent = 900f;
 
     private static readonly Color s_bar = new(0.3f, 0.8f, 0.35f);
     private static readonly Color s_track = new(0.1f, 0.12f, 0.14f, 0.75f);
@@ -93,20 +87,6 @@ public class FishingScreen : Component
         _outcome = null;
         if (_model?.Data.FishingStatus is null or FishingStatus.NotFishing)
             Status?.GameObject.SetActive(false);
-    }
-
-    // Casts and the float look for the sea's collider; a sea drawn without one gets a thin trigger
-    // at its surface, which the player swims through and the ground checks ignore.
-    protected override void Start()
-    {
-        var sea = GameWater.instance ?? FindObjectOfType<GameWater>();
-        if (sea is null || sea.GetComponent<Collider>() is not null)
-            return;
-        var extent = sea.GetComponent<WorldArt>()?.extent ?? DefaultSeaExtent;
-        var surface = sea.GameObject.AddComponent<BoxCollider>();
-        surface.IsTrigger = true;
-        surface.Center = new Vector3(0f, -SurfaceThickness / 2f, 0f);
-        surface.Size = new Vector3(extent, SurfaceThickness, extent);
     }
 
     protected override void OnDestroy()

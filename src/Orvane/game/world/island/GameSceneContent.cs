@@ -24,6 +24,8 @@ public static class GameSceneContent
     public const string SunId = "Sun";
 
     private const int CloudCount = 6;
+    private const float SeaExtent = 2400f;
+    private const float SeaSurfaceThickness = 0.1f;
 
     /// <summary>Collider sizes of the trees' trunks: radius and height.</summary>
     private static readonly Dictionary<WorldArtKind, (float Radius, float Height)> s_trunks = new()
@@ -58,8 +60,14 @@ public static class GameSceneContent
         Clouds(layout.Seed),
         Terrain(layout),
         new SceneNode("Water") { Position = new Vector3(0f, layout.WaterLevel, 0f) }
-            .With(SceneComponent.Of<WorldArt>().Set("kind", WorldArtKind.Water).Set("extent", 2400f))
-            .With(SceneComponent.Of<GameWater>()),
+            .With(SceneComponent.Of<WorldArt>().Set("kind", WorldArtKind.Water).Set("extent", SeaExtent))
+            .With(SceneComponent.Of<GameWater>())
+            // Casts and the fishing float look for the sea's collider: a thin trigger at its
+            // surface, which the player swims through and the ground checks ignore.
+            .With(SceneComponent.Of<BoxCollider>()
+                .Set("IsTrigger", true)
+                .Set("Center", new Vector3(0f, -SeaSurfaceThickness / 2f, 0f))
+                .Set("Size", new Vector3(SeaExtent, SeaSurfaceThickness, SeaExtent))),
         new SceneNode("Sound")
             .With(SceneComponent.Of<AudioSource>().Set("Loop", true))
             .With(SceneComponent.Of<SoundSystem>()),
