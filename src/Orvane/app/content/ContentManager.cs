@@ -31,15 +31,15 @@ public class ContentManager : Component
     /// The live content manager. When there is none, one is made on an object that persists
     /// across scene loads, as the content step of the start-up chain leaves it.
     /// </summary>
-    public static ContentManager? Instance
+    public static ContentManager Instance
     {
         get
         {
             if (IsAlive(s_instance))
-                return s_instance;
+                return s_instance!;
             s_instance = FindObjectOfType<ContentManager>(includeInactive: true);
             if (IsAlive(s_instance))
-                return s_instance;
+                return s_instance!;
             Log.Warning(LoadSceneWarning);
             var holder = new GameObject(ObjectName);
             DontDestroyOnLoad(holder);

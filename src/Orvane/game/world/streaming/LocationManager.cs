@@ -143,9 +143,7 @@ public class LocationManager : Component
                 LeaveQueue(cell);
                 continue;
             }
-            ContentManager? content;
-            while ((content = ContentManager.Instance) is null)
-                yield return null;
+            var content = ContentManager.Instance;
             if (SceneManager.IsSceneLoaded(cell.sceneName))
             {
                 LeaveQueue(cell);
@@ -221,8 +219,8 @@ public class LocationManager : Component
 
     private IEnumerator WaitButton()
     {
-        while (ContentManager.Instance is null)
-            yield return null;
+        // Made here when the start-up chain left none, so that its indicator is there for the question.
+        _ = ContentManager.Instance;
         Transform? transform;
         while ((transform = PlayerStatsController.Instance?.Transform) is null)
             yield return null;

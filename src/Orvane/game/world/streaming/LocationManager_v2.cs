@@ -220,9 +220,7 @@ public class LocationManager_v2 : Component
                 yield return null;
                 continue;
             }
-            ContentManager? content;
-            while ((content = ContentManager.Instance) is null)
-                yield return null;
+            var content = ContentManager.Instance;
             if (SceneManager.IsSceneLoaded(sceneName))
             {
                 ToLoadScenes.Remove(segment);
@@ -343,8 +341,8 @@ public class LocationManager_v2 : Component
     private IEnumerator WaitButton()
     {
         Log.Info(" WaitButton");
-        while (ContentManager.Instance is null)
-            yield return null;
+        // Made here when the start-up chain left none, so that its indicator is there for the question.
+        _ = ContentManager.Instance;
         // The map is read once, when the streamer is switched on: an empty one never fills, and
         // waiting for it would hold the player for good. The search below then finds nothing.
         if (segments.Count == 0)
