@@ -214,9 +214,7 @@ public class LocationManager_v2 : Component
                 yield return ShowMessage(sceneName);
             if (notLoadBundles.Contains(sceneName))
             {
-                ToLoadScenes.Remove(segment);
-                if (ToLoadScenes.Count == 0)
-                    IsKinematicPlayer = false;
+                LeaveQueue(segment);
                 yield return null;
                 continue;
             }
@@ -377,6 +375,12 @@ public class LocationManager_v2 : Component
     private void Drop(WorldSegment segment, string message)
     {
         Log.Error(message);
+        LeaveQueue(segment);
+    }
+
+    // A segment that will not load leaves the queue; the last one out lets the player go.
+    private void LeaveQueue(WorldSegment segment)
+    {
         ToLoadScenes.Remove(segment);
         if (ToLoadScenes.Count == 0)
             IsKinematicPlayer = false;
