@@ -87,9 +87,6 @@ public class SaveController : Component
     /// <summary>Carries the saved slot; subscribers write their own keys into it.</summary>
     public static event Action<int>? onSaveID;
 
-    /// <summary>Carries a slot being deleted; owners of the slot's other files delete theirs. The grid file's owner listens from the start, before any scene exists.</summary>
-    public static event Action<int>? OnSaveDeleted = SaveLoadMatrix.Delete;
-
     /// <summary>Raised at the end of a load; subscribers read their keys from <see cref="GlobalSaveId"/>.</summary>
     public static event Action? OnLoad;
 
@@ -170,8 +167,8 @@ public class SaveController : Component
     /// <summary>Deletes the slot's key table (the placed objects and the database stay until the next save into the slot).</summary>
     public static void DeleteSave(int slotID)
     {
-        // The slot's other files go too, also when its key table is already gone.
-        OnSaveDeleted?.Invoke(slotID);
+        // The slot's grid file goes too, also when its key table is already gone.
+        SaveLoadMatrix.Delete(slotID);
         if (!IsSaveExist(slotID))
             return;
         BinSaveToFile.DeleteFile(KeysPath(slotID));
