@@ -3,6 +3,7 @@ using System.Globalization;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Storage;
+using Orvane.Framework.Save;
 
 namespace Orvane.App;
 
@@ -125,12 +126,10 @@ public sealed class AssetBundleLoader
     private static void WriteCache(string name, byte[] bytes)
     {
         var path = CachePath(name);
-        var temporary = path + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllBytes(temporary, bytes);
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.Write(path, bytes);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
