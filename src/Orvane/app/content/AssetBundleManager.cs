@@ -35,7 +35,6 @@ public class AssetBundleManager : Component
     // The request whose transfer reads into the shared chunk buffer; a second transfer at the
     // same time would overwrite its chunks, so it gets a handler without the shared buffer.
     private static WebRequest? s_downloadBufferUser;
-    private static bool m_RetryDownload;
 
     /// <summary>The component that runs the per-frame pass; <see cref="DownloadBundle"/> creates one when none exists.</summary>
     public static AssetBundleManager? Instance { get; private set; }
@@ -124,9 +123,8 @@ public class AssetBundleManager : Component
             m_TimersOn[bundleName] = true;
             m_RequestTimers[bundleName] = REQUEST_TIMEOUT;
         }
-        if (m_RequestTimers[bundleName] <= 0f && !m_RetryDownload)
+        if (m_RequestTimers[bundleName] <= 0f)
         {
-            m_RetryDownload = true;
             Log.Warning($"{LogTag} {bundleName}: no byte for {REQUEST_TIMEOUT} seconds at {received} of {expected}; resuming");
             RetryDownloadBundle(bundleName);
         }
@@ -147,7 +145,6 @@ public class AssetBundleManager : Component
         old.Dispose();
         m_TimersOn[bundleName] = false;
         m_DownloadedBytes[bundleName] = 0;
-        m_RetryDownload = false;
         var url = string.Format(CultureInfo.InvariantCulture, "{0}&offset={1}", BaseDownloadingURL + bundleName, startPos);
         Log.Info($"{LogTag} resuming {bundleName} at byte {startPos}");
         var request = CreateRequest(bundleName, url);
@@ -175,7 +172,6 @@ public class AssetBundleManager : Component
         if (s_downloadBufferUser is { IsDone: false })
             m_DownloadBuffer = null;
         s_downloadBufferUser = null;
-        m_RetryDownload = false;
         Instance = null;
         BaseDownloadingURL = "";
     }
