@@ -1,6 +1,7 @@
 using Orvane.Engine.Mathematics;
 using Orvane.Game.Items.Craft;
 using Orvane.Game.Items.Data;
+using Orvane.Game.Items.UI;
 using Orvane.Game.Player;
 
 namespace Orvane.Game.World.Island;
@@ -12,7 +13,7 @@ namespace Orvane.Game.World.Island;
 /// </summary>
 public static class CombatContent
 {
-    public const string ItemFolder = "Items/";
+    public const string ItemFolder = DB_Core.itemsPath;
     public const string ArrowTemplate = ItemFolder + nameof(AllItems.MakeshiftWoodenArrows);
 
     /// <summary>The tools the hand shows while they are equipped.</summary>

@@ -25,7 +25,8 @@ namespace Orvane.Game.World.Island;
 /// </remarks>
 public static class PlacementContent
 {
-    public const string TemplateFolder = "Items/";
+    // Where spawning and loading look items up.
+    public const string TemplateFolder = DB_Core.itemsPath;
     public const int ChestCapacity = 12;
 
     private const string RootId = "Root";
