@@ -92,6 +92,18 @@ public sealed class ContentPackTests : StreamingTest
         Assert.Equal([SecondIsland.BundleName], pack!.SceneNames);
     }
 
+    [Fact]
+    public void The_northern_island_carries_no_small_pickups()
+    {
+        var kinds = SecondIsland.Scene(SecondIsland.Layout()).SelectMany(Nodes)
+            .SelectMany(n => n.Components).Where(c => c.Type == typeof(Orvane.Game.World.Island.WorldArt))
+            .Select(c => (Orvane.Game.World.Island.WorldArtKind)c.Fields.First(f => f.Name == "kind").Value!);
+        Assert.DoesNotContain(kinds, Orvane.Game.World.Island.GameSceneContent.IsPickup);
+    }
+
+    private static IEnumerable<Orvane.Game.World.Island.SceneNode> Nodes(Orvane.Game.World.Island.SceneNode node) =>
+        node.Children.SelectMany(Nodes).Prepend(node);
+
     private static string RepositoryData()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)

@@ -103,7 +103,7 @@ public static class GameSceneContent
 
     private static IEnumerable<WorldArtKind> TreeKinds() => s_trunks.Keys;
 
-    private static bool IsPickup(WorldArtKind art) =>
+    internal static bool IsPickup(WorldArtKind art) =>
         art is WorldArtKind.Branch or WorldArtKind.Pebble or WorldArtKind.FallenCoconut or WorldArtKind.MushroomPatch or WorldArtKind.Driftwood;
 
     private static SceneNode Day() =>

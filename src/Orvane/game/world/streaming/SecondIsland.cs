@@ -39,7 +39,7 @@ public static class SecondIsland
                 .Set("waterLevel", layout.WaterLevel)
                 .Set("heights", layout.Heights));
         var sources = new SceneNode("Sources");
-        foreach (var placement in layout.Placements)
+        foreach (var placement in layout.Placements.Where(static p => !GameSceneContent.IsPickup(p.Art)))
             sources.WithChild(Source(placement));
         return [new SceneNode(BundleName).WithChild(ground).WithChild(sources)];
     }
