@@ -15,7 +15,7 @@ namespace Orvane.Game.World.Island;
 /// </summary>
 public static class CampContent
 {
-    public const string TemplateFolder = "Items/";
+    public const string TemplateFolder = DB_Core.itemsPath;
 
     /// <summary>How deep the sea must be under the scene's boat.</summary>
     public const float BoatDraught = 0.6f;
@@ -81,9 +81,7 @@ public static class CampContent
     private static KeyValuePair<string, SceneNode> Named(AllItems item, SceneNode root) => new(TemplateFolder + item, root);
 
     // The placing component comes first on the object: the save finds an object's item through its first item-bearing component.
-    private static SceneComponent Placing(AllItems item) =>
-        SceneComponent.Of<PlaceItem>()
-            .Set("items", new List<object> { new Dictionary<string, object?> { ["name"] = item.ToString(), ["id"] = (int)item, ["count"] = 1 } });
+    private static SceneComponent Placing(AllItems item) => PlacementContent.PlaceItemOf(item);
 
     private static SceneNode Root(string name, SceneComponent? placing)
     {

@@ -202,10 +202,12 @@ public static class PlacementContent
         SceneComponent.Of<WorldArt>().Set("kind", art).Set("seed", material);
 
     // The PlaceItem comes first on the object: the save finds an object's item through its first item-bearing component.
-    private static SceneComponent Placing(AllItems item, BuildingTypes type) =>
+    /// <summary>The placing component of an item's template: its first stack is the item itself, once.</summary>
+    internal static SceneComponent PlaceItemOf(AllItems item) =>
         SceneComponent.Of<PlaceItem>()
-            .Set("items", new List<object> { new Dictionary<string, object?> { ["name"] = item.ToString(), ["id"] = (int)item, ["count"] = 1 } })
-            .Set("buildingType", type);
+            .Set("items", new List<object> { new Dictionary<string, object?> { ["name"] = item.ToString(), ["id"] = (int)item, ["count"] = 1 } });
+
+    private static SceneComponent Placing(AllItems item, BuildingTypes type) => PlaceItemOf(item).Set("buildingType", type);
 
     private static SceneComponent Box(Vector3 size, Vector3 centre) =>
         SceneComponent.Of<BoxCollider>().Set("Size", size).Set("Center", centre);
