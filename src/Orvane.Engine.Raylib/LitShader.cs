@@ -14,7 +14,7 @@ namespace Orvane.Engine.Raylib;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    public const int MaxPointLights = 4;
+    public const int MaxPointLights = SceneDrawList.MaxPointLights;
 
     private const string VertexSource = """
         #version 330
@@ -91,6 +91,8 @@ internal sealed class LitShader : IDisposable
     private readonly Vector4[] _lightPositions = new Vector4[MaxPointLights];
     private readonly Vector3[] _lightColors = new Vector3[MaxPointLights];
     private float _currentUnlit = -1f;
+    private int _pointLightTotal;
+    private int _currentPointLightCount = -1;
 
     public LitShader()
     {
@@ -140,18 +142,32 @@ internal sealed class LitShader : IDisposable
         RL.SetShaderValue(Shader, _unlit, value, ShaderUniformDataType.Float);
     }
 
+    /// <summary>Lets the vertex shader loop over the point lights, or skips the loop for an object none reaches.</summary>
+    public void UsePointLights(bool reached)
+    {
+        var count = reached ? _pointLightTotal : 0;
+        if (count == _currentPointLightCount)
+            return;
+        _currentPointLightCount = count;
+        RL.SetShaderValue(Shader, _pointLightCount, count, ShaderUniformDataType.Int);
+    }
+
     private void SetPointLights()
     {
         var count = 0;
-        foreach (var light in Light.ActiveLights)
+        var lights = Light.ActiveLights;
+        for (var i = 0; i < lights.Count; i++)
         {
+            var light = lights[i];
             if (light.Type != LightType.Point || count == MaxPointLights)
                 continue;
             _lightPositions[count] = new Vector4(light.Transform.Position, MathF.Max(light.Range, 0.001f));
             _lightColors[count] = Rgb(light.Color) * light.Intensity;
             count++;
         }
-        RL.SetShaderValue(Shader, _pointLightCount, count, ShaderUniformDataType.Int);
+        _pointLightTotal = count;
+        _currentPointLightCount = -1;
+        UsePointLights(true);
         if (count > 0)
         {
             RL.SetShaderValueV(Shader, _pointLights, _lightPositions, ShaderUniformDataType.Vec4, count);

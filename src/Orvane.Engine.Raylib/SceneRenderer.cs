@@ -33,10 +33,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly LitShader _shader = new();
     private readonly GpuMeshCache _meshes = new();
-    private readonly List<Drawable> _opaque = [];
-    private readonly List<Drawable> _transparent = [];
-    private readonly List<LineRenderer> _lines = [];
-    private readonly List<OverlayElement> _overlay = [];
+    private readonly SceneDrawList _list = new();
+    private readonly List<Camera> _cameras = [];
     private Raylib_cs.Material _material;
     private GameRuntime? _subscribed;
 
@@ -53,20 +51,44 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int MeshUploads => _meshes.Uploads;
 
-    /// <summary>Overlay elements found in the last frame, for the overlay pass.</summary>
-    public IReadOnlyList<OverlayElement> Overlay => _overlay;
+    /// <summary>Overlay elements enabled in the last frame, for the overlay pass.</summary>
+    public IReadOnlyList<OverlayElement> Overlay => _list.Overlay;
+
+    /// <summary>The last camera's draw list (for exporting what the game draws).</summary>
+    public SceneDrawList LastList => _list;
+
+    /// <summary>Called with each camera's list right after it is drawn.</summary>
+    public Action<Camera, SceneDrawList>? CameraDrawn { get; set; }
 
     public void Draw(GameRuntime runtime)
     {
         Watch(runtime);
-        Collect(runtime);
+        _list.CollectOverlay();
         DrawCalls = 0;
-        var cameras = Camera.AllCameras;
-        if (cameras.Length == 0)
+        Camera.CollectInDrawOrder(_cameras);
+        if (_cameras.Count == 0)
             RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        foreach (var camera in cameras)
+        foreach (var camera in _cameras)
             DrawCamera(camera);
+        _cameras.Clear();
         _meshes.EndFrame();
+    }
+
+    /// <summary>Uploads the meshes of every enabled renderer now, so the first drawn frame has none left to upload.</summary>
+    public void Prepare()
+    {
+        var renderers = Renderer.AllEnabled;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var mesh = renderers[i] switch
+            {
+                MeshRenderer meshRenderer => meshRenderer.SharedMesh,
+                SkinnedMeshRenderer skinned => skinned.DrawMesh(),
+                _ => null,
+            };
+            if (mesh is not null)
+                _meshes.Get(mesh);
+        }
     }
 
     private void Watch(GameRuntime runtime)
@@ -81,87 +103,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void OnSceneUnloaded(Scenes.Scene scene) => _meshes.SweepAfterNextFrame();
 
-    private void Collect(GameRuntime runtime)
-    {
-        _opaque.Clear();
-        _transparent.Clear();
-        _lines.Clear();
-        _overlay.Clear();
-        foreach (var obj in runtime.AllLiveObjects(includeInactive: false))
-        {
-            var components = obj.Components;
-            for (var i = 0; i < components.Count; i++)
-            {
-                switch (components[i])
-                {
-                    case MeshRenderer { IsActiveAndEnabled: true } meshRenderer when meshRenderer.SharedMesh is { } mesh:
-                        Add(meshRenderer, mesh);
-                        break;
-                    case SkinnedMeshRenderer { IsActiveAndEnabled: true } skinned when skinned.DrawMesh() is { } mesh:
-                        Add(skinned, mesh);
-                        break;
-                    case LineRenderer { IsActiveAndEnabled: true, PositionCount: > 1 } line:
-                        _lines.Add(line);
-                        break;
-                    case OverlayElement { IsActiveAndEnabled: true } element:
-                        _overlay.Add(element);
-                        break;
-                }
-            }
-        }
-        SortStably(_overlay);
-    }
-
-    /// <summary>Insertion sort by sort order, keeping scene order among equals (the list is short).</summary>
-    private static void SortStably(List<OverlayElement> elements)
-    {
-        for (var i = 1; i < elements.Count; i++)
-        {
-            var item = elements[i];
-            var j = i - 1;
-            while (j >= 0 && elements[j].SortOrder > item.SortOrder)
-            {
-                elements[j + 1] = elements[j];
-                j--;
-            }
-            elements[j + 1] = item;
-        }
-    }
-
-    private void Add(Renderer renderer, EngineMesh mesh)
-    {
-        var material = renderer.DrawMaterial;
-        var drawable = new Drawable(renderer, mesh, material, renderer.Transform.LocalToWorldMatrix, _opaque.Count + _transparent.Count);
-        if (material is { IsTransparent: true })
-            _transparent.Add(drawable);
-        else
-            _opaque.Add(drawable);
-    }
-
     private void DrawCamera(Camera camera)
     {
+        _list.Collect(camera);
         Clear(camera);
-        var view = camera.WorldToCameraMatrix;
-        var projection = camera.ProjectionMatrix;
-        Begin3D(view, projection);
+        Begin3D(camera.WorldToCameraMatrix, camera.ProjectionMatrix);
         _shader.SetScene(camera.Transform.Position);
-        var frustum = new ViewVolume(camera, view);
-        // Stable by queue: within a queue, objects draw in scene order.
-        _opaque.Sort(static (a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : a.Order.CompareTo(b.Order));
-        foreach (var drawable in _opaque)
-            DrawMesh(drawable, camera, frustum);
-        if (_transparent.Count > 0)
+        foreach (ref readonly var item in _list.Opaque)
+            DrawMesh(item);
+        if (!_list.Transparent.IsEmpty)
         {
-            var eye = camera.Transform.Position;
-            _transparent.Sort((a, b) =>
-            {
-                var byQueue = a.Queue.CompareTo(b.Queue);
-                return byQueue != 0 ? byQueue : Vector3.DistanceSquared(b.World.Translation, eye).CompareTo(Vector3.DistanceSquared(a.World.Translation, eye));
-            });
             RL.BeginBlendMode(BlendMode.Alpha);
             Rlgl.DisableDepthMask();
-            foreach (var drawable in _transparent)
-                DrawMesh(drawable, camera, frustum);
+            foreach (ref readonly var item in _list.Transparent)
+                DrawMesh(item);
             Rlgl.EnableDepthMask();
             RL.EndBlendMode();
         }
@@ -170,6 +125,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         PhysicsDebugDraw.Draw(camera);
         RL.EndMode3D();
         Rlgl.SetCullFace(CullBack);
+        CameraDrawn?.Invoke(camera, _list);
     }
 
     private void Clear(Camera camera)
@@ -230,34 +186,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
     }
 
-    private void DrawMesh(in Drawable drawable, Camera camera, in ViewVolume frustum)
+    private void DrawMesh(in SceneDrawItem item)
     {
-        if ((camera.CullingMask & (1 << drawable.Renderer.GameObject.Layer)) == 0)
+        if (_meshes.Get(item.Mesh) is not { } gpu)
             return;
-        if (!frustum.MayContain(drawable.Mesh.Bounds, drawable.World))
-            return;
-        if (_meshes.Get(drawable.Mesh) is not { } gpu)
-            return;
-        var material = drawable.Material;
-        _shader.SetUnlit(material is { Shader.IsLit: false });
-        _material.Maps[(int)MaterialMapIndex.Diffuse].Color = (material?.Color ?? Mathematics.Color.White).ToRaylib();
+        _shader.SetUnlit(item.Unlit);
+        _shader.UsePointLights(item.ReachedByPointLight);
+        _material.Maps[(int)MaterialMapIndex.Diffuse].Color = (item.Material?.Color ?? Mathematics.Color.White).ToRaylib();
         // DrawMesh takes raylib's matrix layout (column vectors): the transpose of ours.
-        RL.DrawMesh(gpu, _material, Matrix4x4.Transpose(drawable.World));
+        RL.DrawMesh(gpu, _material, Matrix4x4.Transpose(item.World));
         DrawCalls++;
     }
 
     /// <summary>Each segment as a quad turned towards the camera, through raylib's batch with its plain shader.</summary>
     private void DrawLines(Camera camera)
     {
-        if (_lines.Count == 0)
+        var lines = _list.Lines;
+        if (lines.Count == 0)
             return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         var eye = camera.Transform.Position;
-        foreach (var line in _lines)
+        for (var l = 0; l < lines.Count; l++)
         {
-            if ((camera.CullingMask & (1 << line.GameObject.Layer)) == 0)
-                continue;
+            var line = lines[l];
             var tint = line.DrawMaterial?.Color ?? Mathematics.Color.White;
             var count = line.PositionCount;
             var segments = line.Loop ? count : count - 1;
@@ -310,50 +262,4 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     [DllImport("libGL.so.1", EntryPoint = "glClear")]
     private static extern void GlClear(uint mask);
-
-    private readonly record struct Drawable(Renderer Renderer, EngineMesh Mesh, EngineMaterial? Material, Matrix4x4 World, int Order)
-    {
-        public int Queue => Material?.RenderQueue ?? EngineMaterial.GeometryQueue;
-    }
-
-    /// <summary>A camera's view volume in its own view space, for rejecting objects wholly outside it.</summary>
-    private readonly struct ViewVolume
-    {
-        private readonly Matrix4x4 _view;
-        private readonly bool _orthographic;
-        private readonly float _near;
-        private readonly float _far;
-        private readonly float _tanX;
-        private readonly float _tanY;
-        private readonly float _halfWidth;
-        private readonly float _halfHeight;
-
-        public ViewVolume(Camera camera, Matrix4x4 view)
-        {
-            _view = view;
-            _orthographic = camera.Orthographic;
-            _near = camera.NearClipPlane;
-            _far = camera.FarClipPlane;
-            _tanY = MathF.Tan(camera.FieldOfView * MathHelper.Deg2Rad / 2f);
-            _tanX = _tanY * camera.Aspect;
-            _halfHeight = camera.OrthographicSize;
-            _halfWidth = _halfHeight * camera.Aspect;
-        }
-
-        public bool MayContain(Bounds localBounds, Matrix4x4 world)
-        {
-            var centre = Vector3.Transform(Vector3.Transform(localBounds.Center, world), _view);
-            var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
-                MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-            var radius = localBounds.Extents.Length() * scale;
-            if (centre.Z + radius < _near || centre.Z - radius > _far)
-                return false;
-            if (_orthographic)
-                return MathF.Abs(centre.X) - radius <= _halfWidth && MathF.Abs(centre.Y) - radius <= _halfHeight;
-            // Distance outside each side plane of the pyramid, against the sphere's radius.
-            var outsideX = (MathF.Abs(centre.X) - centre.Z * _tanX) / MathF.Sqrt(1f + _tanX * _tanX);
-            var outsideY = (MathF.Abs(centre.Y) - centre.Z * _tanY) / MathF.Sqrt(1f + _tanY * _tanY);
-            return outsideX <= radius && outsideY <= radius;
-        }
-    }
 }

@@ -24,6 +24,9 @@ public sealed class Transform : Component
     /// </summary>
     internal event Action? WorldChanged;
 
+    /// <summary>Bumped whenever the world matrix is recomputed; caches of world-space values compare it.</summary>
+    internal int PoseVersion { get; private set; }
+
     public Transform? Parent
     {
         get => _parent;
@@ -274,5 +277,6 @@ public sealed class Transform : Component
             _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
         }
         _dirty = false;
+        PoseVersion++;
     }
 }

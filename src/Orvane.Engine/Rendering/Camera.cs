@@ -43,6 +43,22 @@ public sealed class Camera : Component
 
     public static int AllCamerasCount => s_enabled.Count;
 
+    /// <summary>Fills <paramref name="cameras"/> with <see cref="AllCameras"/> without allocating.</summary>
+    internal static void CollectInDrawOrder(List<Camera> cameras)
+    {
+        cameras.Clear();
+        foreach (var camera in s_enabled)
+        {
+            if (camera.IsDestroyed)
+                continue;
+            // Insertion keeps the enabling order among equal depths, as the stable sort does.
+            var i = cameras.Count;
+            while (i > 0 && cameras[i - 1].Depth > camera.Depth)
+                i--;
+            cameras.Insert(i, camera);
+        }
+    }
+
     /// <summary>Drawing order among cameras: lower depth draws first.</summary>
     public float Depth { get; set; }
 

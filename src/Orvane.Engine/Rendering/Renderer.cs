@@ -9,8 +9,21 @@ namespace Orvane.Engine.Rendering;
 /// </summary>
 public abstract class Renderer : Component
 {
+    private static readonly List<Renderer> s_enabled = [];
+    private static int s_nextSequence;
+
     private Material? _material;
     private bool _ownsMaterial;
+    [NonSerialized] private int _registryIndex = -1;
+
+    /// <summary>Enabled renderers on active objects: what the window may draw, kept as they switch on and off.</summary>
+    internal static IReadOnlyList<Renderer> AllEnabled => s_enabled;
+
+    /// <summary>Order of the last switch-on, to keep the draw order stable among equals.</summary>
+    [field: NonSerialized] internal int EnableSequence { get; private set; }
+
+    /// <summary>The world pose and bounds last drawn with, refreshed when the transform or mesh changes.</summary>
+    [NonSerialized] internal DrawBoundsCache Bounds;
 
     public Material? SharedMaterial
     {
@@ -52,5 +65,36 @@ public abstract class Renderer : Component
     {
         // A copy shares the original's material until it asks for its own.
         _ownsMaterial = false;
+        _registryIndex = -1;
+        Bounds = default;
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (_registryIndex >= 0)
+            return;
+        _registryIndex = s_enabled.Count;
+        EnableSequence = ++s_nextSequence;
+        s_enabled.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        var index = _registryIndex;
+        if (index < 0 || index >= s_enabled.Count || !ReferenceEquals(s_enabled[index], this))
+            return;
+        // Swap with the last: removal stays O(1); the draw order comes from the sort, not this list.
+        var last = s_enabled[^1];
+        s_enabled[index] = last;
+        last._registryIndex = index;
+        s_enabled.RemoveAt(s_enabled.Count - 1);
+        _registryIndex = -1;
+    }
+
+    internal static void ResetRegistry()
+    {
+        foreach (var renderer in s_enabled)
+            renderer._registryIndex = -1;
+        s_enabled.Clear();
     }
 }

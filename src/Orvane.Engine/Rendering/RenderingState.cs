@@ -11,6 +11,8 @@ internal static class RenderingState
         Shader.ResetGlobals();
         Camera.ResetRegistry();
         Light.ResetRegistry();
+        Renderer.ResetRegistry();
+        OverlayElement.ResetRegistry();
         ScreenCapture.Reset();
     }
 }
