@@ -61,7 +61,7 @@ public static class GameSceneScreens
         nests.AddComponent<IslandNests>();
     }
 
-    // The models and controllers behind the character window's inventory and craft tabs.
+    // The models and controllers behind the character window's inventory and craft tabs and the HUD's cooking panel.
     private static void AddItemLogic()
     {
         var logic = new GameObject("Item Logic");
@@ -71,7 +71,9 @@ public static class GameSceneScreens
         var inventory = logic.AddComponent<InventoryController>();
         logic.AddComponent<EquipmentModel>();
         var equipment = logic.AddComponent<EquipmentController>();
-        logic.AddComponent<Orvane.Framework.Core.ControllerInitHelper>().Controllers = [craft, inventory, equipment];
+        logic.AddComponent<CookingModel>();
+        var cooking = logic.AddComponent<CookingController>();
+        logic.AddComponent<Orvane.Framework.Core.ControllerInitHelper>().Controllers = [craft, inventory, equipment, cooking];
     }
 
     private static void AddDialogueController()

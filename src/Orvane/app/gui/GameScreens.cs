@@ -6,6 +6,7 @@ using Orvane.Engine.UI;
 using Orvane.Framework.Save;
 using Orvane.Framework.View;
 using Orvane.App.Samples;
+using Orvane.Game.Items.Craft;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
 using Orvane.Game.Player;
@@ -102,7 +103,8 @@ public static class GameScreens
 
         // The progress ring, flying icons (to the bag button), tip line, crosshair, target panel and compass.
         PickupHud.Build(hud.Rect(), bag.RectTransform);
-        hud.SetChildren(controls, placement);
+        var cooking = CookingPanel.Create(hud.Transform);
+        hud.SetChildren(controls, placement, cooking);
         return hud;
     }
 

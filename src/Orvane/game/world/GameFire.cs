@@ -108,6 +108,7 @@ public class GameFire : InteractableBase, IPlaceAble, ITriggerHandler
             trigger.Enabled = true;
         IsFire = true;
         lifePoints = maxPoints;
+        WarmOwnObject();
     }
 
     public void SetIndicatorActive(bool state) => lifeIndicator?.SetActive(state);
@@ -150,6 +151,17 @@ public class GameFire : InteractableBase, IPlaceAble, ITriggerHandler
 
     public void OnTriggerStay(Collider other)
     {
+    }
+
+    // A pot hung over the fire stands on the fire's own object, which its zone does not see.
+    private void WarmOwnObject()
+    {
+        foreach (var warmable in GetComponents<IWarm>())
+        {
+            WarmableObjects.Remove(warmable);
+            WarmableObjects.Add(warmable);
+        }
+        UpdateWarmable();
     }
 
     /// <summary>Starts the heat for a non-empty zone and stops it for an empty one.</summary>

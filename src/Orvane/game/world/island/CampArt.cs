@@ -5,13 +5,15 @@ using Orvane.Engine.Rendering;
 namespace Orvane.Game.World.Island;
 
 /// <summary>
-/// The shapes of the boat, the campfire with its flames, the tent and the bed. The boat's bow
+/// The shapes of the boat, the campfire with its flames, the cooking pot, the tent, the bed, the
+/// carpet and the paddock's fence. The boat's bow
 /// points along its minus-forward side (-Z), the way it sails.
 /// </summary>
 public static class CampArt
 {
     public const float BoatLength = 3.8f;
     public const float BoatWidth = 1.5f;
+    public const float PaddockSize = 6f;
 
     private static readonly Color s_hull = new(0.42f, 0.27f, 0.15f);
     private static readonly Color s_planks = new(0.62f, 0.45f, 0.27f);
@@ -25,9 +27,12 @@ public static class CampArt
     private static readonly Color s_mat = new(0.42f, 0.33f, 0.2f);
     private static readonly Color s_linen = new(0.88f, 0.85f, 0.76f);
     private static readonly Color s_blanket = new(0.25f, 0.42f, 0.6f);
+    private static readonly Color s_pot = new(0.24f, 0.24f, 0.26f);
+    private static readonly Color s_rug = new(0.66f, 0.22f, 0.18f);
+    private static readonly Color s_rugBorder = new(0.9f, 0.74f, 0.36f);
 
     /// <summary>Whether <paramref name="kind"/> is drawn here.</summary>
-    public static bool Draws(WorldArtKind kind) => kind is >= WorldArtKind.Boat and <= WorldArtKind.Bed;
+    public static bool Draws(WorldArtKind kind) => kind is >= WorldArtKind.Boat and <= WorldArtKind.Paddock;
 
     public static void Build(MeshBuilder b, WorldArtKind kind, int seed)
     {
@@ -52,6 +57,16 @@ public static class CampArt
                 ArtMeshes.Box(b, new Vector3(0f, 0.37f, 0f), new Vector3(0.9f, 0.15f, 1.9f), Quaternion.Identity, s_linen);
                 ArtMeshes.Box(b, new Vector3(0f, 0.49f, 0.72f), new Vector3(0.6f, 0.1f, 0.3f), Quaternion.Identity, Color.White);
                 ArtMeshes.Box(b, new Vector3(0f, 0.46f, -0.35f), new Vector3(0.94f, 0.06f, 1.15f), Quaternion.Identity, s_blanket);
+                break;
+            case WorldArtKind.CookingPot:
+                CookingPot(b);
+                break;
+            case WorldArtKind.Carpet:
+                ArtMeshes.Box(b, new Vector3(0f, 0.01f, 0f), new Vector3(2f, 0.02f, 1.4f), Quaternion.Identity, s_rugBorder);
+                ArtMeshes.Box(b, new Vector3(0f, 0.02f, 0f), new Vector3(1.8f, 0.02f, 1.2f), Quaternion.Identity, s_rug);
+                break;
+            case WorldArtKind.Paddock:
+                Paddock(b);
                 break;
         }
     }
@@ -119,5 +134,48 @@ public static class CampArt
         }
         foreach (var z in (ReadOnlySpan<float>)[-length / 2f, length / 2f])
             ArtMeshes.Prism(b, new Vector3(0f, 0f, z), new Vector3(0f, height + 0.1f, z), 0.04f, 0.035f, 4, s_log);
+    }
+
+    // A pot on a tripod over the fire's logs.
+    private static void CookingPot(MeshBuilder b)
+    {
+        var top = new Vector3(0f, 1.25f, 0f);
+        for (var i = 0; i < 3; i++)
+        {
+            var angle = MathF.Tau * i / 3f;
+            ArtMeshes.Prism(b, new Vector3(MathF.Cos(angle) * 0.75f, 0f, MathF.Sin(angle) * 0.75f), top, 0.035f, 0.03f, 4, s_log);
+        }
+        ArtMeshes.Prism(b, new Vector3(0f, 0.55f, 0f), new Vector3(0f, 0.95f, 0f), 0.26f, 0.3f, 8, s_pot);
+        ArtMeshes.Prism(b, new Vector3(0f, 0.95f, 0f), top, 0.01f, 0.01f, 3, s_ash);
+    }
+
+    // A square pen of posts and two rails, open at the front (-Z) for a gate.
+    private static void Paddock(MeshBuilder b)
+    {
+        const float half = PaddockSize / 2f;
+        (Vector3 From, Vector3 To)[] sides =
+        [
+            (new(-half, 0f, -half), new(-half, 0f, half)),
+            (new(-half, 0f, half), new(half, 0f, half)),
+            (new(half, 0f, half), new(half, 0f, -half)),
+            (new(half, 0f, -half), new(1f, 0f, -half)),
+            (new(-1f, 0f, -half), new(-half, 0f, -half)),
+        ];
+        foreach (var (from, to) in sides)
+        {
+            var length = Vector3.Distance(from, to);
+            var posts = Math.Max(1, (int)MathF.Ceiling(length / 1.5f));
+            for (var i = 0; i <= posts; i++)
+            {
+                var at = Vector3.Lerp(from, to, i / (float)posts);
+                ArtMeshes.Prism(b, at, at + new Vector3(0f, 1.1f, 0f), 0.07f, 0.06f, 5, ArtMeshes.Vary(s_log, i, 0.1f));
+            }
+            var yaw = MathF.Atan2(to.X - from.X, to.Z - from.Z);
+            foreach (var height in (ReadOnlySpan<float>)[0.45f, 0.9f])
+            {
+                ArtMeshes.Box(b, (from + to) / 2f + new Vector3(0f, height, 0f), new Vector3(0.05f, 0.08f, length),
+                    Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw), s_planks);
+            }
+        }
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvane.Engine.Mathematics;
 using Orvane.Engine.Physics;
 using Orvane.Engine.Rendering;
+using Orvane.Game.Items.Craft;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
 
@@ -9,8 +10,8 @@ namespace Orvane.Game.World.Island;
 
 /// <summary>
 /// The game scene's boat, campfire and sleeping place, and the templates of the placeable items
-/// that are one of them ("Items/" + the item's name): the campfire, the tent, the bed and the
-/// boat, and the icons shown over them. The scene's boat floats at the shore beside the spawn, its bow out to sea; an unlit fire
+/// that are one of them ("Items/" + the item's name): the campfire, the cooking fire with its
+/// pot, the tents, the bed, the carpet, the paddock and the boat, and the icons shown over them. The scene's boat floats at the shore beside the spawn, its bow out to sea; an unlit fire
 /// and a tent stand a few steps to either side of the spawn.
 /// </summary>
 public static class CampContent
@@ -49,7 +50,11 @@ public static class CampContent
     public static IEnumerable<KeyValuePair<string, SceneNode>> Templates() =>
     [
         Named(AllItems.Campfire, Fire(AllItems.Campfire.ToString(), lifePoints: 0f, placing: Placing(AllItems.Campfire))),
+        Named(AllItems.CookingFire, CookingFire()),
         Named(AllItems.Tent, Sleeping(AllItems.Tent.ToString(), WorldArtKind.Tent, new Vector3(2f, 1.5f, 2.4f), Placing(AllItems.Tent))),
+        Named(AllItems.RobinsonTent, Sleeping(AllItems.RobinsonTent.ToString(), WorldArtKind.Tent, new Vector3(2f, 1.5f, 2.4f), Placing(AllItems.RobinsonTent))),
+        Named(AllItems.Carpet, Ground(AllItems.Carpet, WorldArtKind.Carpet, new Vector3(2f, 0.04f, 1.4f))),
+        Named(AllItems.Paddock, Paddock()),
         Named(AllItems.Bed, Sleeping(AllItems.Bed.ToString(), WorldArtKind.Bed, new Vector3(1f, 0.55f, 2f), Placing(AllItems.Bed))),
         Named(AllItems.Boat, Boat(AllItems.Boat.ToString(), Placing(AllItems.Boat))),
         Icon(IconPath.PickUpIcon, WorldArtKind.ChestBox, 0.3f),
@@ -115,8 +120,8 @@ public static class CampContent
     /// A campfire: a solid ring of stones, a warming zone around it, flames that glow and a
     /// warm point light that reaches the ground around it by night.
     /// </summary>
-    private static SceneNode Fire(string name, float lifePoints, SceneComponent? placing = null) =>
-        Root(name, placing)
+    private static SceneNode Fire(string name, float lifePoints, SceneComponent? placing = null, SceneComponent? pot = null) =>
+        WithPot(Root(name, placing), pot)
             .With(SceneComponent.Of<BoxCollider>().Set("Size", new Vector3(1.3f, 0.45f, 1.3f)).Set("Center", new Vector3(0f, 0.22f, 0f)))
             .With(new SceneComponent(typeof(SphereCollider)) { Id = "FireZone" }
                 .Set("IsTrigger", true).Set("Radius", FireZoneRadius).Set("Center", new Vector3(0f, 0.5f, 0f)))
@@ -133,6 +138,51 @@ public static class CampContent
             .WithChild(new SceneNode("Fire Light") { Position = new Vector3(0f, 1.4f, 0f) }
                 .With(new SceneComponent(typeof(Light)) { Id = "FireLight" }
                     .Set("Type", LightType.Point).Set("Color", s_fireLight).Set("Intensity", 2.4f).Set("Range", 14f)));
+
+    /// <summary>
+    /// The cooking fire: a campfire whose zone is also its pot's trigger, with the pot on its
+    /// object (placed before the fire: the pot's placing switches the object off and on) and the
+    /// bench state that offers the cooking recipes. The fire warms the pot while it burns.
+    /// </summary>
+    private static SceneNode CookingFire() =>
+        Fire(AllItems.CookingFire.ToString(), lifePoints: 0f, Placing(AllItems.CookingFire), SceneComponent.Of<CookingPot>())
+            .With(SceneComponent.Of<GameWorkbench>().Set("_wbStates", new List<object>
+            {
+                new Dictionary<string, object?> { ["_level"] = 1, ["_type"] = Workbench.CookingFire },
+            }))
+            .WithChild(new SceneNode("Pot").With(SceneComponent.Of<WorldArt>().Set("kind", WorldArtKind.CookingPot)));
+
+    private static SceneNode WithPot(SceneNode root, SceneComponent? pot) => pot is null ? root : root.With(pot);
+
+    // Something laid on the ground: a low solid box under its art.
+    private static SceneNode Ground(AllItems item, WorldArtKind art, Vector3 size) =>
+        Root(item.ToString(), Placing(item))
+            .With(SceneComponent.Of<BoxCollider>().Set("Size", size).Set("Center", new Vector3(0f, size.Y / 2f, 0f)))
+            .With(SceneComponent.Of<WorldArt>().Set("kind", art));
+
+    /// <summary>
+    /// A pen the player walks into through its gap at the front: its bounds are a trigger (for
+    /// placing), its fences solid boxes that placing leaves as they are.
+    /// </summary>
+    private static SceneNode Paddock()
+    {
+        const float size = CampArt.PaddockSize;
+        const float height = 1.1f;
+        var root = Root(AllItems.Paddock.ToString(), Placing(AllItems.Paddock).Set("enableTriggers", false))
+            .With(SceneComponent.Of<BoxCollider>().Set("IsTrigger", true).Set("Size", new Vector3(size, height, size)).Set("Center", new Vector3(0f, height / 2f, 0f)))
+            .With(SceneComponent.Of<WorldArt>().Set("kind", WorldArtKind.Paddock));
+        (string Name, Vector3 Centre, Vector3 Size)[] fences =
+        [
+            ("Left Fence", new(-size / 2f, height / 2f, 0f), new(0.15f, height, size)),
+            ("Right Fence", new(size / 2f, height / 2f, 0f), new(0.15f, height, size)),
+            ("Back Fence", new(0f, height / 2f, size / 2f), new(size, height, 0.15f)),
+            ("Front Left Fence", new(-(size / 2f + 1f) / 2f, height / 2f, -size / 2f), new(size / 2f - 1f, height, 0.15f)),
+            ("Front Right Fence", new((size / 2f + 1f) / 2f, height / 2f, -size / 2f), new(size / 2f - 1f, height, 0.15f)),
+        ];
+        foreach (var (name, centre, extent) in fences)
+            root.WithChild(new SceneNode(name) { Position = centre }.With(SceneComponent.Of<BoxCollider>().Set("Size", extent)));
+        return root;
+    }
 
     private static SceneNode Sleeping(string name, WorldArtKind art, Vector3 size, SceneComponent? placing = null) =>
         Root(name, placing)

@@ -4,6 +4,7 @@ using Orvane.Engine.Mathematics;
 using Orvane.Engine.Physics;
 using Orvane.Engine.Rendering;
 using Orvane.Framework.Save;
+using Orvane.Game.Items.Data;
 using Orvane.Game.Player;
 
 namespace Orvane.Game.World.Island;
@@ -53,6 +54,7 @@ public static class GameSceneContent
     [
         new SceneNode("SaveController").With(SceneComponent.Of<SaveController>().Set("isDestroyOnSave", false)),
         new SceneNode("SmartPool").With(SceneComponent.Of<SmartPool>()),
+        new SceneNode(nameof(DB_Manager)).With(SceneComponent.Of<DB_Manager>()),
         new SceneNode("TreeManager").With(SceneComponent.Of<TreeManager>()
             .Set("trees", TreeKinds().Select(k => (object)new TemplateRef(TreeTemplateFolder + k)).ToList())),
         Day(),
