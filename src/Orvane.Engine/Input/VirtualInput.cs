@@ -14,10 +14,12 @@ public static class VirtualInput
     public const float KeyAxisSpeed = 3f;
 
     /// <summary>
-    /// Look units per pixel of pointer movement at sensitivity 1: a pixel, as a touch pad reports
-    /// its drags; the game scales look by its own sensitivity and the frame time.
+    /// The frame time at which a look axis reads one unit per pixel moved in the frame. Look axes
+    /// are rates: the pixels moved over the frame time, times this. Game code turns by the axis
+    /// times its sensitivity and its frame time, so a drag turns by the same angle whatever its
+    /// speed and the frame rate.
     /// </summary>
-    public const float LookPerPixel = 1f;
+    public const float LookReferenceFrameTime = 1f / 60f;
 
     /// <summary>Look units per frame at full stick deflection and sensitivity 1.</summary>
     public const float GamepadLookPerFrame = 1.5f;
@@ -32,7 +34,7 @@ public static class VirtualInput
     private static bool s_rightPressOutsideUi;
     private static float s_mouseSensitivity = 1f;
     private static Core.GameRuntime? s_hookedRuntime;
-    private static Func<bool>? s_pointerHandler;
+    private static Func<PointerTarget>? s_pointerHandler;
     private static Core.GameRuntime? s_pointerRuntime;
 
     static VirtualInput() => Reset();
@@ -100,9 +102,9 @@ public static class VirtualInput
 
     /// <summary>
     /// Lets the user interface take the pointer first each frame: called at the start of every
-    /// frame before the values are worked out, it returns whether the pointer is over a widget.
+    /// frame before the values are worked out, it returns what the pointer is over.
     /// </summary>
-    internal static void SetPointerHandler(Func<bool> handler)
+    internal static void SetPointerHandler(Func<PointerTarget> handler)
     {
         s_pointerHandler = handler;
         s_pointerRuntime = Core.GameRuntime.Current;
@@ -121,29 +123,32 @@ public static class VirtualInput
 
     private static void OnFrameStarted()
     {
-        var pointerOverUi = false;
+        var target = PointerTarget.None;
         try
         {
             if (ReferenceEquals(s_pointerRuntime, Core.GameRuntime.Current))
-                pointerOverUi = s_pointerHandler?.Invoke() ?? false;
+                target = s_pointerHandler?.Invoke() ?? PointerTarget.None;
         }
         catch (Exception exception)
         {
             Diagnostics.Log.Exception(exception, "[VirtualInput] the user interface failed to handle the pointer");
         }
-        Update(pointerOverUi);
+        Update(target);
     }
 
-    /// <summary>Works out this frame's values from the devices and the on-screen controls.</summary>
-    public static void Update(bool pointerOverUi)
+    /// <summary>
+    /// Works out this frame's values from the devices and the on-screen controls. A left press belongs to the game view only off every widget;
+    /// a right press (mouse look) also over a look surface, which takes only the left button.
+    /// </summary>
+    public static void Update(PointerTarget pointerTarget)
     {
         var state = Input.State;
         s_updatedFrame = state.FrameIndex;
         s_updatedState = state;
         if (state.GetMouseButtonDown(0))
-            s_leftPressOutsideUi = !pointerOverUi;
+            s_leftPressOutsideUi = pointerTarget == PointerTarget.None;
         if (state.GetMouseButtonDown(1))
-            s_rightPressOutsideUi = !pointerOverUi;
+            s_rightPressOutsideUi = pointerTarget != PointerTarget.Widget;
         if (!state.GetMouseButton(0) && !state.GetMouseButtonUp(0))
             s_leftPressOutsideUi = false;
         if (!state.GetMouseButton(1))
@@ -178,9 +183,10 @@ public static class VirtualInput
         var binding = axis.Binding;
         if (axis.IsLook)
         {
-            var look = axis.PendingDelta * s_mouseSensitivity;
+            var pixels = axis.PendingDelta;
             if (binding is not null && MouseLookActive(state))
-                look += (binding.Mouse == MouseAxis.X ? state.MouseDelta.X : state.MouseDelta.Y) * LookPerPixel * s_mouseSensitivity;
+                pixels += binding.Mouse == MouseAxis.X ? state.MouseDelta.X : state.MouseDelta.Y;
+            var look = pixels * (LookReferenceFrameTime / LookFrameTime(dt)) * s_mouseSensitivity;
             if (binding?.Gamepad is { } stick)
                 look += DeadZone(state.Gamepad.GetAxis(stick)) * GamepadLookPerFrame * s_mouseSensitivity;
             axis.Raw = axis.Value = look;
@@ -256,6 +262,13 @@ public static class VirtualInput
         return false;
     }
 
+    // The frame time game code multiplies a look rate by; a paused frame (0) takes the unscaled one.
+    private static float LookFrameTime(float unscaled)
+    {
+        var scaled = Time.DeltaTime;
+        return scaled > 0f ? scaled : unscaled > 0f ? unscaled : LookReferenceFrameTime;
+    }
+
     private static float UnscaledDeltaTime()
     {
         var dt = Time.UnscaledDeltaTime;
@@ -268,7 +281,7 @@ public static class VirtualInput
         HookFrames();
         var state = Input.State;
         if (s_updatedFrame != state.FrameIndex || !ReferenceEquals(s_updatedState, state))
-            Update(pointerOverUi: false);
+            Update(PointerTarget.None);
     }
 
     private static VirtualAxisState RefreshedAxis(string name)

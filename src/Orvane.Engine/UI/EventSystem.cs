@@ -59,6 +59,9 @@ public sealed class EventSystem : Component
     /// <summary>True when the mouse pointer is over a widget that catches it.</summary>
     public bool IsPointerOverGameObject() => Pointers[0].PointerEnter is not null;
 
+    /// <summary>True when the widget under the mouse pointer is an on-screen look area (a touch pad).</summary>
+    public bool IsPointerOverLookSurface() => Pointers[0].PointerEnter?.GetComponentInParent<VirtualTouchPad>() is not null;
+
     /// <summary>True when the given pointer (a mouse button id, or touch 0) is over a widget.</summary>
     public bool IsPointerOverGameObject(int pointerId) =>
         pointerId is 0 or PointerEventData.LeftButtonId or PointerEventData.RightButtonId or PointerEventData.MiddleButtonId && IsPointerOverGameObject();

@@ -230,14 +230,16 @@ internal sealed class UISystem
 
     // Frame -------------------------------------------------------------------------------
 
-    /// <summary>At the start of each frame: lays out and lets the event system handle the pointer; true when it is over a widget.</summary>
-    private bool HandlePointer()
+    /// <summary>At the start of each frame: lays out and lets the event system handle the pointer; says what the pointer is over.</summary>
+    private PointerTarget HandlePointer()
     {
         if (_canvases.Count == 0)
-            return false;
+            return PointerTarget.None;
         Refresh();
         var events = EventSystem.Current;
         events.Process();
-        return events.IsPointerOverGameObject();
+        return !events.IsPointerOverGameObject() ? PointerTarget.None
+            : events.IsPointerOverLookSurface() ? PointerTarget.LookSurface
+            : PointerTarget.Widget;
     }
 }

@@ -4,9 +4,10 @@ using Orvane.Engine.Input;
 namespace Orvane.Engine.UI;
 
 /// <summary>
-/// An on-screen area that turns drags into look movement on the virtual axes (per frame, by
+/// An on-screen area that turns left-button drags into look movement on the virtual axes (by
 /// <see cref="Sensitivity"/> and the virtual joystick's mouse sensitivity), and optionally holds a
-/// virtual button while pressed, with the pointer's position.
+/// virtual button while pressed, with the pointer's position. It is a look surface: a right-button
+/// drag over it is the mouse look's.
 /// </summary>
 public sealed class VirtualTouchPad : UIBehaviour, IPointerDownHandler, IInitializePotentialDragHandler, IDragHandler, IPointerUpHandler
 {
@@ -37,7 +38,7 @@ public sealed class VirtualTouchPad : UIBehaviour, IPointerDownHandler, IInitial
             return;
         // Canvas units, so the feel does not change with the window size.
         var scale = RectTransform.Transform.LossyScale.X;
-        var delta = eventData.Delta / (scale > 0f ? scale : 1f) * VirtualInput.LookPerPixel * Sensitivity;
+        var delta = eventData.Delta / (scale > 0f ? scale : 1f) * Sensitivity;
         VirtualInput.AddControlAxisDelta(HorizontalAxis, delta.X);
         VirtualInput.AddControlAxisDelta(VerticalAxis, delta.Y);
         HoldButton(true, eventData.Position);

@@ -95,8 +95,8 @@ public sealed class VirtualInputTests : IDisposable
         State.SetMousePosition(new Vector2(150, 100));
         _runtime.Step();
 
-        Assert.Equal(20 * VirtualInput.LookPerPixel * 2f, VirtualInput.GetAxis(InputNames.MouseTouchX), 4);
-        Assert.Equal(10 * VirtualInput.LookPerPixel * 2f, VirtualInput.GetAxisRaw(InputNames.MouseTouchY), 4);
+        Assert.Equal(20 * 2f, VirtualInput.GetAxis(InputNames.MouseTouchX), 4);
+        Assert.Equal(10 * 2f, VirtualInput.GetAxisRaw(InputNames.MouseTouchY), 4);
         _runtime.Step();
         Assert.Equal(0f, VirtualInput.GetAxis(InputNames.MouseTouchX));
     }
@@ -153,8 +153,8 @@ public sealed class VirtualInputTests : IDisposable
         ui.PointerDown(new Vector2(400, 300));
         Assert.True(VirtualInput.GetButtonDown(InputNames.Pickup));
         ui.MoveTo(new Vector2(430, 290));
-        Assert.Equal(30 * VirtualInput.LookPerPixel, VirtualInput.GetAxis(InputNames.MouseTouchX), 4);
-        Assert.Equal(-10 * VirtualInput.LookPerPixel, VirtualInput.GetAxis(InputNames.MouseTouchY), 4);
+        Assert.Equal(30f, VirtualInput.GetAxis(InputNames.MouseTouchX), 4);
+        Assert.Equal(-10f, VirtualInput.GetAxis(InputNames.MouseTouchY), 4);
         Assert.Equal(new Vector2(430, 290), VirtualInput.GetButtonPointerPosition(InputNames.Pickup));
         ui.Step();
         Assert.Equal(0f, VirtualInput.GetAxis(InputNames.MouseTouchX));

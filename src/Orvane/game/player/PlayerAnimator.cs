@@ -131,6 +131,9 @@ public class PlayerAnimator : Singleton<PlayerAnimator>, IAnimatorIKHandler, IAn
         Physics.Gravity = new Vector3(0f, -9.81f, 0f);
         _sensitivityHandler = camTP.SetSensetivity;
         UserControl.onChangeSensetivity += _sensitivityHandler;
+        // The options were applied before this body existed; take their sensitivity now.
+        if (Framework.Save.SettingsController.Instance is { } settings)
+            camTP.SetSensetivity(settings.ss.Sensitivity);
     }
 
     protected override void OnDisable()

@@ -5,8 +5,8 @@ using Orvane.Game.World;
 namespace Orvane.Game.Player;
 
 /// <summary>
-/// The player body's animator controller: a locomotion blend by "State" (crouch, walk, run) and
-/// "Forward" whose clips carry the root motion that moves the body, a swim state, a seated state
+/// The player body's animator controller: a locomotion blend by "State" (crouch, walk, run),
+/// "Strafe" and "Forward" whose clips carry the root motion that moves the body, a swim state, a seated state
 /// while "UseGlobalType" is <see cref="SeatedUse"/> (in the boat), and the actions' layer above
 /// them (<see cref="PlayerAttackMotions"/>).
 /// </summary>
@@ -17,6 +17,9 @@ public static class PlayerMotions
     public const float CrouchSpeed = 0.9f;
     public const float SwimSpeed = 1.4f;
     public const float BackSpeedFactor = 0.6f;
+
+    /// <summary>Sideways pace against the forward pace of the same gait.</summary>
+    public const float SideSpeedFactor = 0.9f;
 
     public const string LocomotionState = "Locomotion";
     public const string SwimState = "Swim";
@@ -70,14 +73,43 @@ public static class PlayerMotions
         return controller;
     }
 
-    // One gait: backward, standing and forward clips blended by "Forward".
+    // One gait: "Strafe" blends the left-hand, straight and right-hand rows, each a blend of
+    // backward, sideways or standing, and forward clips by "Forward".
     private static BlendTree Gait(string name, float speed, float period, float legSwing, float armSwing, bool crouched)
     {
         var bend = crouched ? 55f : 0f;
-        return new BlendTree("Forward")
-            .AddChild(Stride(name + "Back", -speed * BackSpeedFactor, period * 1.2f, legSwing * 0.7f, armSwing * 0.5f, bend), -1f)
-            .AddChild(Stand(name + "Idle", bend), 0f)
-            .AddChild(Stride(name + "Forward", speed, period, legSwing, armSwing, bend), 1f);
+        var back = -speed * BackSpeedFactor;
+        var side = speed * SideSpeedFactor;
+        var diagonal = MathF.Sqrt(0.5f);
+        return new BlendTree("Strafe")
+            .AddChild(new BlendTree("Forward")
+                .AddChild(Stride(name + "BackLeft", new Vector3(-side, 0f, back) * diagonal, period * 1.2f, legSwing * 0.7f, armSwing * 0.5f, bend), -1f)
+                .AddChild(SideStep(name + "Left", -side, period, legSwing, bend), 0f)
+                .AddChild(Stride(name + "ForwardLeft", new Vector3(-side, 0f, speed) * diagonal, period, legSwing, armSwing, bend), 1f), -1f)
+            .AddChild(new BlendTree("Forward")
+                .AddChild(Stride(name + "Back", new Vector3(0f, 0f, back), period * 1.2f, legSwing * 0.7f, armSwing * 0.5f, bend), -1f)
+                .AddChild(Stand(name + "Idle", bend), 0f)
+                .AddChild(Stride(name + "Forward", new Vector3(0f, 0f, speed), period, legSwing, armSwing, bend), 1f), 0f)
+            .AddChild(new BlendTree("Forward")
+                .AddChild(Stride(name + "BackRight", new Vector3(side, 0f, back) * diagonal, period * 1.2f, legSwing * 0.7f, armSwing * 0.5f, bend), -1f)
+                .AddChild(SideStep(name + "Right", side, period, legSwing, bend), 0f)
+                .AddChild(Stride(name + "ForwardRight", new Vector3(side, 0f, speed) * diagonal, period, legSwing, armSwing, bend), 1f), 1f);
+    }
+
+    // Stepping sideways: the legs open and close about the hips, the body carried along its right.
+    private static AnimationClip SideStep(string name, float speed, float period, float legSwing, float bend)
+    {
+        var clip = new AnimationClip(name, period) { WrapMode = WrapMode.Loop, RootVelocity = new Vector3(speed, 0f, 0f) };
+        var half = period / 2f;
+        var open = legSwing * 0.6f;
+        Key(clip, PlayerBody.LeftUpperLegPath, 0f, new Vector3(-bend, 0f, -open), half, new Vector3(-bend, 0f, 0f), period);
+        Key(clip, PlayerBody.RightUpperLegPath, 0f, new Vector3(-bend, 0f, 0f), half, new Vector3(-bend, 0f, open), period);
+        Key(clip, PlayerBody.LeftLowerLegPath, 0f, new Vector3(bend * 1.6f + 6f, 0f, 0f), half, new Vector3(bend * 1.6f, 0f, 0f), period);
+        Key(clip, PlayerBody.RightLowerLegPath, 0f, new Vector3(bend * 1.6f, 0f, 0f), half, new Vector3(bend * 1.6f + 6f, 0f, 0f), period);
+        Key(clip, PlayerBody.LeftUpperArmPath, 0f, new Vector3(0f, 0f, -8f), half, new Vector3(0f, 0f, -12f), period);
+        Key(clip, PlayerBody.RightUpperArmPath, 0f, new Vector3(0f, 0f, 12f), half, new Vector3(0f, 0f, 8f), period);
+        Key(clip, PlayerBody.SpinePath, 0f, new Vector3(bend * 0.3f, 0f, 0f), half, new Vector3(bend * 0.3f + 2f, 0f, 0f), period);
+        return clip;
     }
 
     private static AnimationClip Stand(string name, float bend)
@@ -90,11 +122,11 @@ public static class PlayerMotions
         return clip;
     }
 
-    private static AnimationClip Stride(string name, float speed, float period, float legSwing, float armSwing, float bend)
+    private static AnimationClip Stride(string name, Vector3 velocity, float period, float legSwing, float armSwing, float bend)
     {
-        var clip = new AnimationClip(name, period) { WrapMode = WrapMode.Loop, RootVelocity = new Vector3(0f, 0f, speed) };
+        var clip = new AnimationClip(name, period) { WrapMode = WrapMode.Loop, RootVelocity = velocity };
         var half = period / 2f;
-        var sign = speed < 0f ? -1f : 1f;
+        var sign = velocity.Z < 0f ? -1f : 1f;
         Swing(clip, PlayerBody.LeftUpperLegPath, -bend - legSwing * sign, -bend + legSwing * sign, half, period);
         Swing(clip, PlayerBody.RightUpperLegPath, -bend + legSwing * sign, -bend - legSwing * sign, half, period);
         Swing(clip, PlayerBody.LeftLowerLegPath, bend * 1.6f + legSwing, bend * 1.6f + 4f, half, period);
