@@ -14,6 +14,7 @@ internal sealed record CommandLine
           --screenshot FILE   save the last frame as a PNG
           --scene NAME        start in the named scene
           --data-dir DIR      keep saves, preferences and the log in DIR
+          --seed N            seed every random source with N, so that a run can be repeated (random and logged otherwise)
           --headless          no window: step the game N frames (default 600) at 1/60 s each and print a summary
           --stats             print frame times and peak memory at exit
           --help              show this text
@@ -23,6 +24,7 @@ internal sealed record CommandLine
     public string? Screenshot { get; init; }
     public string? Scene { get; init; }
     public string? DataDir { get; init; }
+    public int? Seed { get; init; }
     public bool Headless { get; init; }
     public bool Stats { get; init; }
     public bool Help { get; init; }
@@ -63,6 +65,18 @@ internal sealed record CommandLine
                         return null;
                     }
                     options = options with { Frames = frames };
+                    break;
+                }
+                case "--seed":
+                {
+                    if (!TakeValue(args, ref i, inline, argument, out var text, out error))
+                        return null;
+                    if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        error = $"--seed needs a whole number, not '{text}'";
+                        return null;
+                    }
+                    options = options with { Seed = seed };
                     break;
                 }
                 case "--screenshot" or "--scene" or "--data-dir":

@@ -17,6 +17,8 @@ public static class Program
     private const int ExitFailure = 1;
     private const int ExitUsage = 2;
 
+    private static readonly DateTime SeededStartDate = new(2026, 1, 1, 9, 0, 0, DateTimeKind.Local);
+
     public static int Main(string[] args)
     {
         var options = CommandLine.Parse(args, out var error);
@@ -53,7 +55,13 @@ public static class Program
 
     private static int Run(CommandLine options)
     {
-        var runtime = GameRuntime.Create(options.Headless ? new RuntimeOptions() : new RuntimeOptions { RealTime = new StopwatchRealTime() });
+        var seed = options.Seed ?? Random.Shared.Next();
+        Log.Info($"[Program] seed {seed}{(options.Seed is null ? " (random; --seed " + seed + " repeats this run)" : "")}");
+        // A seeded headless run also starts on a fixed date, so that what it writes (save times,
+        // cooldown ends) repeats with the seed.
+        var runtime = GameRuntime.Create(options.Headless
+            ? new RuntimeOptions { Seed = seed, StartNow = options.Seed is null ? null : SeededStartDate }
+            : new RuntimeOptions { Seed = seed, RealTime = new StopwatchRealTime() });
         try
         {
             GameStartup.Initialize(runtime);

@@ -26,7 +26,30 @@ public sealed class CommandLineTests
         Assert.Contains("2.00 s game time", result.Output);
     }
 
+    [Fact]
+    public void The_same_seed_plays_the_same_headless_run_and_a_run_without_one_logs_its_random_seed()
+    {
+        using var first = new TempFolder();
+        using var second = new TempFolder();
+        using var unseeded = new TempFolder();
+        // Past the first autosave, so that the slot's files are written.
+        string Run(string folder, params string[] seed) =>
+            GameProcess.Run(["--headless", "--scene", "GameScene", "--frames", "3700", "--data-dir", folder, .. seed], new Dictionary<string, string?> { ["DISPLAY"] = null })
+                .Output.Split('\n').Single(static l => l.StartsWith("Orvane headless:", StringComparison.Ordinal));
+
+        var a = Run(first.Path, "--seed", "42");
+        var b = Run(second.Path, "--seed", "42");
+        Run(unseeded.Path);
+
+        Assert.Equal(a, b);
+        foreach (var file in new[] { "SaveSlot0", "Location0", "Fernhaven_Inventory0" })
+            Assert.Equal(File.ReadAllBytes(System.IO.Path.Combine(first.Path, file)), File.ReadAllBytes(System.IO.Path.Combine(second.Path, file)));
+        Assert.Contains("[Program] seed 42", File.ReadAllText(System.IO.Path.Combine(first.Path, "orvane.log")));
+        Assert.Matches(@"\[Program\] seed -?\d+ \(random; --seed -?\d+ repeats this run\)", File.ReadAllText(System.IO.Path.Combine(unseeded.Path, "orvane.log")));
+    }
+
     [Theory]
+    [InlineData(2, "--seed needs a whole number", "--seed", "x")]
     [InlineData(0, "--screenshot FILE", "--help")]
     [InlineData(2, "unknown option '--bogus'", "--bogus")]
     [InlineData(2, "--frames needs a positive whole number", "--frames", "0")]

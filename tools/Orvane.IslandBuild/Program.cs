@@ -1,5 +1,6 @@
 using System.Globalization;
 using Orvane.Engine.Serialization;
+using Orvane.Game.Items.Data.Build;
 using Orvane.Game.World.Island;
 using Orvane.Game.World.Streaming;
 
@@ -8,7 +9,8 @@ using Orvane.Game.World.Streaming;
 // island's content pack and the world map.
 const string Usage = """
     usage: Orvane.IslandBuild [build] [--seed N] [--out DIR]   write the island's scene and templates
-           Orvane.IslandBuild check [--seed N] [--out DIR]     compare the data folder with the seed's island and the packs
+           Orvane.IslandBuild check [--seed N] [--out DIR]     compare the data folder with the seed's island and the packs,
+                                                              and see that the spawn's surroundings give the first tool
            Orvane.IslandBuild pack [--out DIR]                 write the further island's pack and the world map
     Defaults: --seed 7331, --out <repository>/data.
     """;
@@ -49,7 +51,12 @@ if (command == "check")
     foreach (var difference in differences)
         Console.Error.WriteLine(difference);
     Console.WriteLine(differences.Count == 0 ? $"{output} holds the island of seed {seed}" : "regenerate with: Orvane.IslandBuild build");
-    return differences.Count == 0 ? 0 : 1;
+    var errors = new List<string>();
+    var gameData = GameDataReader.Read(Path.Combine(FindRepository() ?? ".", "data-src"), errors);
+    var shortfalls = errors.Concat(SpawnSupplies.Shortfalls(IslandGenerator.Generate(seed), gameData)).ToList();
+    foreach (var shortfall in shortfalls)
+        Console.Error.WriteLine(shortfall);
+    return differences.Count == 0 && shortfalls.Count == 0 ? 0 : 1;
 }
 foreach (var path in IslandFiles.Write(output, seed).Concat(IslandPackFiles.Write(output)))
     Console.WriteLine("wrote " + path);

@@ -7,6 +7,7 @@ using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
 using Orvane.Game.Player;
 using Orvane.Game.World;
+using Orvane.Game.World.Island;
 
 namespace Orvane.Tests.Flow;
 
@@ -53,6 +54,34 @@ public sealed class GameSceneWiringTests : FlowTest
         Runtime.RunFor(source.interactTime + 1.5);
 
         Assert.NotNull(InventoryDataService.InventoryDB.GetRecord(id));
+    }
+
+    [Fact]
+    public void The_branch_before_the_spawn_shows_its_marker_fills_its_ring_for_three_seconds_and_flies_into_the_bag()
+    {
+        var player = StartGameScene();
+        var branch = EngineObject.FindObjectsOfType<DB_Core>()
+            .Where(static s => s.Name == "Branch")
+            .OrderBy(s => Vector3.Distance(s.Transform.Position, player.Transform.Position))
+            .First();
+        Assert.InRange(Vector3.Distance(branch.Transform.Position, player.Transform.Position), 0f, 8f);
+
+        player.Transform.Position = branch.Transform.Position + new Vector3(0f, 0.1f, -1.5f);
+        Runtime.StepFrames(3);
+        var ring = branch.icon?.GetComponent<IconRing>();
+        Assert.NotNull(ring);
+        Assert.True(branch.icon!.ActiveInHierarchy);
+        Assert.Equal(0f, ring.ShownFill);
+        Input.State.SetKey(KeyCode.E, true);
+        Runtime.RunFor(1.5);
+        Input.State.SetKey(KeyCode.E, false);
+        Assert.InRange(ring.ShownFill, 0.4f, 0.6f);
+        Assert.Null(InventoryDataService.InventoryDB.GetRecord((int)AllItems.Stick));
+        Runtime.RunFor(1.6);
+
+        Assert.Equal(2, InventoryDataService.InventoryDB.GetRecord((int)AllItems.Stick)?.count);
+        Assert.Contains(EngineObject.FindObjectsOfType<IconDynamic>(), i => i.GameObject.ActiveInHierarchy);
+        Assert.False(branch.GameObject.ActiveInHierarchy);
     }
 
     [Fact]

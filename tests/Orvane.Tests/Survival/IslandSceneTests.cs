@@ -5,6 +5,7 @@ using Orvane.Engine.Physics;
 using Orvane.Engine.Rendering;
 using Orvane.Framework.Save;
 using Orvane.Game.Items.Data;
+using Orvane.Game.Items.Data.Build;
 using Orvane.Game.Items.UI;
 using Orvane.Game.Player;
 using Orvane.Game.World;
@@ -36,6 +37,28 @@ public sealed class IslandSceneTests : SurvivalTest
         foreach (var rule in IslandGenerator.Rules)
             Assert.Contains(island.Placements, p => p.SourceName == rule.SourceName);
         Assert.All(island.Placements, p => Assert.True(p.Position.Y > island.WaterLevel - 0.5f, $"{p.SourceName} stands in the sea at {p.Position}"));
+    }
+
+    [Fact]
+    public void Hand_gathered_sources_in_front_of_the_spawn_give_the_first_tool_and_the_check_finds_an_island_without_them()
+    {
+        var island = IslandGenerator.Generate();
+        var data = GameDataReader.Read(Path.Combine(RepositoryData, "..", "data-src"), []);
+
+        Assert.Empty(SpawnSupplies.Shortfalls(island, data));
+        // In the first view: ahead of the spawn (the camera looks north) and close.
+        var inView = island.Placements.Count(p => IslandGenerator.Starters.Any(s => s.SourceName == p.SourceName)
+            && p.Position.Z > island.Spawn.Z && Vector3.Distance(p.Position, island.Spawn) < 12f);
+        Assert.True(inView >= 6, $"{inView} things to pick up in the first view");
+
+        var bare = new IslandLayout
+        {
+            Seed = island.Seed, Resolution = island.Resolution, Size = island.Size, Heights = island.Heights, WaterLevel = island.WaterLevel,
+            Spawn = island.Spawn, SpawnYaw = island.SpawnYaw,
+            Placements = [.. island.Placements.Where(p => p.SourceName != "FiberGrass")],
+        };
+        var shortfall = Assert.Single(SpawnSupplies.Shortfalls(bare, data));
+        Assert.Contains("Fiber", shortfall);
     }
 
     [Fact]

@@ -78,8 +78,12 @@ public class SettingsController : ControllerMono
 
     public Camera? NPCamera => _NPCamera ??= CameraSetup.Instance?.NPCamera;
 
-    /// <summary>The camera for screen positions of world points: the first-person camera, cached on first use.</summary>
-    public static Camera? GetNearPlaneCamera() => IsAlive(_nearPlaneCamera) ? _nearPlaneCamera : _nearPlaneCamera = Instance?.FirstPersonCamera;
+    /// <summary>
+    /// The camera for screen positions of world points: the first-person camera, cached on first
+    /// use; the main camera while the scene has no camera set-up, so that screen effects still start.
+    /// </summary>
+    public static Camera? GetNearPlaneCamera() =>
+        IsAlive(_nearPlaneCamera) ? _nearPlaneCamera : (_nearPlaneCamera = Instance?.FirstPersonCamera) ?? Camera.Main;
 
     /// <summary>Applies a whole record, then keeps it as the current options.</summary>
     public void SetupSettings(SettingsSerializable settings)

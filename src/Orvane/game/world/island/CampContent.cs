@@ -28,6 +28,9 @@ public static class CampContent
 
     private const float GameFireMaxPoints = 600f;
 
+    // In world units, whatever the icon's scale.
+    private const float IconRingRadius = 0.35f;
+
     // Out of the player's reach at the spawn (the fire's zone counts), so that the game starts with nothing to use.
     private static readonly Vector3 s_fireOffset = new(-5.5f, 0f, 1.5f);
     private static readonly Vector3 s_tentOffset = new(4.5f, 0f, 2f);
@@ -57,17 +60,21 @@ public static class CampContent
         Named(AllItems.Paddock, Paddock()),
         Named(AllItems.Bed, Sleeping(AllItems.Bed.ToString(), WorldArtKind.Bed, new Vector3(1f, 0.55f, 2f), Placing(AllItems.Bed))),
         Named(AllItems.Boat, Boat(AllItems.Boat.ToString(), Placing(AllItems.Boat))),
-        Icon(IconPath.PickUpIcon, WorldArtKind.ChestBox, 0.3f),
+        Icon(IconPath.PickUpIcon, WorldArtKind.PickupMarker, 1f),
         Icon(IconPath.BoatIcon, WorldArtKind.Boat, 0.14f),
         Icon(IconPath.FireIcon, WorldArtKind.Flames, 0.4f),
         Icon(IconPath.SleepIcon, WorldArtKind.Bed, 0.3f),
     ];
 
-    // The floating marker over a usable object: a small glowing copy of what it stands for.
+    // The floating marker over a usable object: a small glowing copy of what it stands for (a
+    // marker for things to pick up), with the ring that fills while it is being used.
     private static KeyValuePair<string, SceneNode> Icon(IconPath icon, WorldArtKind art, float scale) =>
         new(icon.ToString(), new SceneNode(icon.ToString()) { Scale = new Vector3(scale) }
             .With(SceneComponent.Of<WorldArt>().Set("kind", art))
-            .With(SceneComponent.Of<GlowArt>()));
+            .With(SceneComponent.Of<GlowArt>())
+            .With(SceneComponent.Of<IconRing>()
+                .Set("radius", IconRingRadius / scale)
+                .Set("height", art == WorldArtKind.PickupMarker ? WorldArt.PickupMarkerHeight : 0f)));
 
     /// <summary>East of the spawn, the first point out to sea (south) deep enough to float the boat.</summary>
     public static Vector3 BoatSpot(IslandLayout layout)

@@ -106,7 +106,8 @@ public static class GameSceneContent
     private static IEnumerable<WorldArtKind> TreeKinds() => s_trunks.Keys;
 
     internal static bool IsPickup(WorldArtKind art) =>
-        art is WorldArtKind.Branch or WorldArtKind.Pebble or WorldArtKind.FallenCoconut or WorldArtKind.MushroomPatch or WorldArtKind.Driftwood;
+        art is WorldArtKind.Branch or WorldArtKind.Pebble or WorldArtKind.FallenCoconut or WorldArtKind.MushroomPatch or WorldArtKind.Driftwood
+            or WorldArtKind.FiberGrass or WorldArtKind.BoneRemains;
 
     private static SceneNode Day() =>
         new SceneNode("Day")

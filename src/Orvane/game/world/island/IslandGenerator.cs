@@ -34,6 +34,7 @@ public static class IslandGenerator
     private const float HillsFrom = 0.55f;
     private const float HillsLand = 0.82f;
     private const int AttemptsPerObject = 80;
+    private const float StarterMinHeight = 0.4f;
 
     /// <summary>What the island carries, biggest first so that the small things fill the gaps.</summary>
     public static readonly IReadOnlyList<PlacementRule> Rules =
@@ -55,6 +56,36 @@ public static class IslandGenerator
         new("FallenCoconut", WorldArtKind.FallenCoconut, 3, 0.6f, 3.5f, 0.5f, 2f),
         new("MushroomPatch", WorldArtKind.MushroomPatch, 2, 4f, 12f, 0.8f, 2f),
         new("Driftwood", WorldArtKind.Driftwood, 2, 0.1f, 0.9f, 0.5f, 3f),
+        new("FiberGrass", WorldArtKind.FiberGrass, 5, 1f, 12f, 0.8f, 2f),
+        new("BoneRemains", WorldArtKind.BoneRemains, 2, 0.5f, 10f, 0.7f, 3f),
+    ];
+
+    /// <summary>
+    /// Things to pick up by hand in front of the spawn and along the beach to either side, in
+    /// the first view: enough sticks, stones and fibre for the first tools, coconuts under the
+    /// palm, driftwood and bones by the water. Offsets from the spawn (x east, z north); the
+    /// lane straight ahead stays clear, where a first placed object lands.
+    /// </summary>
+    public static readonly IReadOnlyList<(string SourceName, WorldArtKind Art, Vector2 Offset)> Starters =
+    [
+        ("Branch", WorldArtKind.Branch, new Vector2(-2.5f, 6f)),
+        ("Pebble", WorldArtKind.Pebble, new Vector2(4.5f, 5.5f)),
+        ("FiberGrass", WorldArtKind.FiberGrass, new Vector2(-3.2f, 9.5f)),
+        ("Pebble", WorldArtKind.Pebble, new Vector2(-2.2f, 11f)),
+        ("FiberGrass", WorldArtKind.FiberGrass, new Vector2(4.5f, 9.5f)),
+        ("FallenCoconut", WorldArtKind.FallenCoconut, new Vector2(-1.3f, 6.3f)),
+        ("Branch", WorldArtKind.Branch, new Vector2(6.5f, 7f)),
+        ("FallenCoconut", WorldArtKind.FallenCoconut, new Vector2(-1.5f, 8f)),
+        ("Pebble", WorldArtKind.Pebble, new Vector2(-7.5f, 5f)),
+        ("FiberGrass", WorldArtKind.FiberGrass, new Vector2(1f, 13.5f)),
+        ("Branch", WorldArtKind.Branch, new Vector2(-9f, 8.5f)),
+        ("Pebble", WorldArtKind.Pebble, new Vector2(9.5f, 3f)),
+        ("Driftwood", WorldArtKind.Driftwood, new Vector2(-12f, 1f)),
+        ("FiberGrass", WorldArtKind.FiberGrass, new Vector2(13f, 6f)),
+        ("BoneRemains", WorldArtKind.BoneRemains, new Vector2(15f, 2f)),
+        ("Branch", WorldArtKind.Branch, new Vector2(-16f, 5f)),
+        ("Driftwood", WorldArtKind.Driftwood, new Vector2(18f, 1f)),
+        ("Pebble", WorldArtKind.Pebble, new Vector2(-19f, 3f)),
     ];
 
     /// <summary>Kinds that are trees: one look per kind, so that a felled copy looks like the tree it replaces.</summary>
@@ -85,6 +116,7 @@ public static class IslandGenerator
         var spacing = new List<float>();
         var random = new SeededRandom(seed);
         PlaceShowcase(ground, spawn, placements, spacing);
+        PlaceStarters(ground, spawn, placements, spacing);
         foreach (var rule in Rules)
             PlaceRule(ground, spawn, rule, random, placements, spacing);
         return new IslandLayout
@@ -132,6 +164,19 @@ public static class IslandGenerator
         Add(ground, placements, spacing, "Palm", WorldArtKind.Palm, 0, spawn + new Vector3(0f, 0f, 7f), 40f, 4.5f);
         Add(ground, placements, spacing, "Rock", WorldArtKind.Rock, 3, spawn + new Vector3(-4.5f, 0f, 7f), 120f, 3.5f);
         Add(ground, placements, spacing, "Bush", WorldArtKind.Bush, 5, spawn + new Vector3(4f, 0f, 11f), 200f, 2.5f);
+    }
+
+    // The beach's line wanders: a starter on wet sand moves inland until it stands on dry ground.
+    private static void PlaceStarters(IslandLayout ground, Vector3 spawn, List<IslandPlacement> placements, List<float> spacing)
+    {
+        for (var i = 0; i < Starters.Count; i++)
+        {
+            var (name, art, offset) = Starters[i];
+            var spot = spawn + new Vector3(offset.X, 0f, offset.Y);
+            for (var step = 0; step < 40 && ground.HeightAt(spot.X, spot.Z) < StarterMinHeight; step++)
+                spot.Z += 0.5f;
+            Add(ground, placements, spacing, name, art, 101 + i, spot, i * 47f % 360f, 1f);
+        }
     }
 
     private static void PlaceRule(IslandLayout ground, Vector3 spawn, PlacementRule rule, SeededRandom random, List<IslandPlacement> placements, List<float> spacing)

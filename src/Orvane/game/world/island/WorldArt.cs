@@ -32,10 +32,16 @@ public class WorldArt : Component
     private static readonly Color s_mushroomCap = new(0.72f, 0.3f, 0.2f);
     private static readonly Color s_mushroomStem = new(0.92f, 0.88f, 0.8f);
     private static readonly Color s_driftwood = new(0.66f, 0.62f, 0.56f);
+    private static readonly Color s_fibre = new(0.72f, 0.74f, 0.36f);
+    private static readonly Color s_bone = new(0.93f, 0.9f, 0.82f);
+    private static readonly Color s_marker = new(1f, 0.84f, 0.2f);
     private static readonly Color s_sea = new(0.13f, 0.42f, 0.6f);
     private static readonly Color s_cloud = new(1f, 1f, 1f);
     private static readonly Color s_shirt = new(0.85f, 0.42f, 0.16f);
     private static readonly Color s_skin = new(0.9f, 0.72f, 0.56f);
+
+    /// <summary>How far above its icon's origin the pick-up marker floats, clear of the player's head in the follow camera.</summary>
+    public const float PickupMarkerHeight = 0.75f;
 
     /// <summary>The shape drawn.</summary>
     public WorldArtKind kind;
@@ -145,6 +151,24 @@ public class WorldArt : Component
                 break;
             case WorldArtKind.Driftwood:
                 ArtMeshes.Prism(b, new Vector3(-1.1f, 0.12f, 0f), new Vector3(1.1f, 0.15f, 0.2f), 0.14f, 0.1f, 5, s_driftwood);
+                break;
+            case WorldArtKind.FiberGrass:
+                // Pale, tall blades in a tuft: set apart from the darker bushes and ferns.
+                for (var i = 0; i < 9; i++)
+                    ArtMeshes.Blade(b, new Vector3(0f, 0.02f, 0f), Around(i, 9, seed), 0.75f, 0.12f, -0.55f, ArtMeshes.Vary(s_fibre, seed + i, 0.08f));
+                break;
+            case WorldArtKind.BoneRemains:
+                ArtMeshes.Blob(b, new Vector3(0f, 0.12f, 0f), new Vector3(0.2f, 0.15f, 0.24f), 0.1f, seed, s_bone);
+                for (var i = 0; i < 3; i++)
+                {
+                    var along = Around(i, 3, seed);
+                    ArtMeshes.Prism(b, along * 0.15f + new Vector3(0f, 0.05f, 0f), along * 0.75f + new Vector3(0f, 0.06f, 0f), 0.04f, 0.035f, 4, s_bone);
+                }
+                break;
+            case WorldArtKind.PickupMarker:
+                // A diamond over a downward point, drawn at the icon's height above its object.
+                ArtMeshes.Cone(b, new Vector3(0f, PickupMarkerHeight, 0f), new Vector3(0f, PickupMarkerHeight - 0.22f, 0f), 0.14f, 4, s_marker);
+                ArtMeshes.Cone(b, new Vector3(0f, PickupMarkerHeight, 0f), new Vector3(0f, PickupMarkerHeight + 0.12f, 0f), 0.14f, 4, s_marker);
                 break;
             case WorldArtKind.Water:
                 var h = extent * 0.5f;
