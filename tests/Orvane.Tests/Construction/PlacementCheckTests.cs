@@ -74,7 +74,7 @@ public sealed class PlacementCheckTests : ConstructionTest
     }
 
     [Fact]
-    public void A_grid_file_that_cannot_be_written_is_reported_and_one_with_a_dtd_loads_as_no_grids()
+    public void A_grid_file_that_cannot_be_written_is_reported_and_one_with_a_dtd_is_set_aside_as_no_grids()
     {
         SaveController.GlobalSaveId = 1;
         Give(Foundation, 1);
@@ -88,6 +88,7 @@ public sealed class PlacementCheckTests : ConstructionTest
         File.WriteAllText(SaveLoadMatrix.FullPath(1),
             "<?xml version=\"1.0\"?><!DOCTYPE a [<!ENTITY x \"1\">]><ArrayOfSerializableMatrix><SerializableMatrix><itemID>&x;</itemID></SerializableMatrix></ArrayOfSerializableMatrix>");
         Assert.Empty(SaveLoadMatrix.Load());
-        Assert.True(Logged("could not read"));
+        Assert.True(Logged("is damaged"));
+        Assert.True(File.Exists(SaveLoadMatrix.FullPath(1) + AtomicFile.CorruptSuffix));
     }
 }

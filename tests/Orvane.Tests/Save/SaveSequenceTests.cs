@@ -207,14 +207,6 @@ public sealed class SaveSequenceTests : SaveTest
         Assert.False(File.Exists(InventoryFile(1)));
     }
 
-    private static GameObject Place(AllItems item, Vector3 at)
-    {
-        var placed = GameObject.Instantiate(GameRuntime.Current.Templates.Get(SaveController.resoursesPath + item)!);
-        placed.Name = item.ToString();
-        placed.Transform.Position = at;
-        return placed;
-    }
-
     // The inventory database of a slot holding one row, for telling the files apart.
     private static void WriteInventory(int slot, int id)
     {

@@ -128,6 +128,15 @@ public abstract class SaveTest : IDisposable
                 go.AddComponent<Damageable>();
         });
 
+    /// <summary>An object of a registered item template, named after the item, at <paramref name="at"/>.</summary>
+    protected static GameObject Place(AllItems item, System.Numerics.Vector3 at)
+    {
+        var placed = GameObject.Instantiate(GameRuntime.Current.Templates.Get(SaveController.resoursesPath + item)!);
+        placed.Name = item.ToString();
+        placed.Transform.Position = at;
+        return placed;
+    }
+
     public virtual void Dispose()
     {
         InventoryDataService.DisposeInventoryDb();

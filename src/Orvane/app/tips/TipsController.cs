@@ -21,13 +21,16 @@ public class TipsController : SingletonComponent<TipsController>
     public TipView? Tip => _tipViewNotification;
 
     /// <summary>Shows <paramref name="message"/> as a toast or a simple tip; any other kind shows nothing.</summary>
-    public void SetTip(string message, TipType type)
+    public void SetTip(string message, TipType type) => SetTip(message, type, ToastTime);
+
+    /// <summary>As <see cref="SetTip(string, TipType)"/>, a toast staying <paramref name="toastSeconds"/> seconds.</summary>
+    public void SetTip(string message, TipType type, float toastSeconds)
     {
         switch (type)
         {
             case TipType.Toast:
                 if (IsAlive(_toastNotification))
-                    _toastNotification!.Show(message, ToastTime);
+                    _toastNotification!.Show(message, toastSeconds);
                 else
                     Log.Warning($"[TipsController] no toast view for '{message}'");
                 break;

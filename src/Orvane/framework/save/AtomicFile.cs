@@ -19,9 +19,16 @@ public static class AtomicFile
     /// <summary>Stages of a write, named for tests that cut the write short there.</summary>
     internal const string TemporaryWritten = "temporary written";
     internal const string BackupWritten = "backup written";
+    internal const string FileReplaced = "file replaced";
 
     /// <summary>Called at each stage of a write; a test throws from it to stand for a crash.</summary>
     internal static Action<string>? StageReached;
+
+    /// <summary>Files put in place by a rename since start-up (each write, copy and replacement counts once).</summary>
+    internal static long Replacements { get; private set; }
+
+    /// <summary>Reports a stage of a longer write sequence (the save) to <see cref="StageReached"/>.</summary>
+    internal static void Reached(string stage) => StageReached?.Invoke(stage);
 
     public static string BackupPath(string path) => path + SaveController.BACKUP_POSTFIX;
 
@@ -39,7 +46,7 @@ public static class AtomicFile
             Copy(path, BackupPath(path));
             StageReached?.Invoke(BackupWritten);
         }
-        File.Move(temporary, path, overwrite: true);
+        MoveIntoPlace(temporary, path);
     }
 
     /// <summary>Replaces <paramref name="path"/> with <paramref name="bytes"/> through a flushed temporary file and a rename, keeping no backup.</summary>
@@ -47,18 +54,11 @@ public static class AtomicFile
     {
         var temporary = path + TemporarySuffix;
         WriteFlushed(temporary, bytes);
-        File.Move(temporary, path, overwrite: true);
+        MoveIntoPlace(temporary, path);
     }
 
     /// <summary>Copies <paramref name="source"/> over <paramref name="target"/> through a flushed temporary file and a rename.</summary>
-    public static void Copy(string source, string target)
-    {
-        var temporary = target + TemporarySuffix;
-        File.Copy(source, temporary, overwrite: true);
-        using (var stream = new FileStream(temporary, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
-            stream.Flush(flushToDisk: true);
-        File.Move(temporary, target, overwrite: true);
-    }
+    public static void Copy(string source, string target) => Write(target, File.ReadAllBytes(source));
 
     /// <summary>Removes what a cut-short write left beside <paramref name="path"/>: its file in place still holds the last whole state.</summary>
     public static void RemoveLeftovers(string path)
@@ -100,6 +100,13 @@ public static class AtomicFile
     {
         if (File.Exists(path))
             File.Delete(path);
+    }
+
+    private static void MoveIntoPlace(string temporary, string path)
+    {
+        File.Move(temporary, path, overwrite: true);
+        Replacements++;
+        StageReached?.Invoke(FileReplaced);
     }
 
     private static void WriteFlushed(string path, byte[] bytes)

@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Orvane.Framework.Save;
 
 /// <summary>
-/// The bytes of a placed-objects file: the envelope with magic "OVLO", the record count, then per
+/// The bytes of a placed-objects file: the envelope with magic "OVLO" and the generation of the
+/// save that wrote it, the record count, then per
 /// record its key and its fields, each by name with a tagged value. A reader takes the fields it
 /// knows, passes over others and refuses a field of the wrong type.
 /// </summary>
@@ -14,7 +15,7 @@ public static class LocationFormat
     // A key's length and a field count at least.
     private const int MinimumEntrySize = 4 + 1;
 
-    public static byte[] Encode(IReadOnlyDictionary<string, SerialObject> table)
+    public static byte[] Encode(IReadOnlyDictionary<string, SerialObject> table, int generation)
     {
         var writer = new SavePayloadWriter();
         writer.WriteInt(table.Count);
@@ -28,13 +29,16 @@ public static class LocationFormat
             WriteField(writer, nameof(SerialObject.rotation), record.rotation.GetRotation());
             WriteField(writer, nameof(SerialObject.objectType), record.objectType);
         }
-        return SaveFileEnvelope.Wrap(Magic, writer.ToArray());
+        return SaveFileEnvelope.Wrap(Magic, generation, writer.ToArray());
     }
 
     /// <summary>The records of a whole file in their stored order; <see cref="SaveFileException"/> when the file does not hold them.</summary>
-    public static Dictionary<string, SerialObject> Decode(byte[] file)
+    public static Dictionary<string, SerialObject> Decode(byte[] file) => Decode(file, out _);
+
+    /// <summary>The records of a whole file and the generation of the save that wrote it.</summary>
+    public static Dictionary<string, SerialObject> Decode(byte[] file, out int generation)
     {
-        var reader = new SavePayloadReader(SaveFileEnvelope.Unwrap(Magic, file));
+        var reader = new SavePayloadReader(SaveFileEnvelope.Unwrap(Magic, file, out generation, out _));
         var table = new Dictionary<string, SerialObject>(StringComparer.Ordinal);
         var count = reader.ReadCount(MinimumEntrySize);
         for (var i = 0; i < count; i++)

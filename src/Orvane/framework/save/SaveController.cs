@@ -55,6 +55,9 @@ public class SaveController : Component
 
     private const string LogTag = "[SaveController]";
 
+    /// <summary>The stage after the inventory database's tables are written, for tests that cut a save short there.</summary>
+    internal const string DatabaseWritten = "database written";
+
     // The third Euler angle a loaded player gets.
     private const float LoadedRoll = 1f;
 
@@ -116,6 +119,12 @@ public class SaveController : Component
     /// <summary>Stores several floats in one rewrite of the slot's table.</summary>
     public static void WriteKey(Dictionary<string, float> allKeysTioWrite, int saveID)
     {
+        if (SlotSave.For(saveID) is { } save)
+        {
+            foreach (var (key, value) in allKeysTioWrite)
+                save.Pending.Set(key, value);
+            return;
+        }
         var path = KeysPath(saveID);
         var table = BinSaveToFile.LoadKeyTable(path);
         foreach (var (key, value) in allKeysTioWrite)
@@ -143,15 +152,13 @@ public class SaveController : Component
     public bool HasKey(string key, int saveID) => HasStoredKey(key, saveID);
 
     /// <summary>Deletes the slot's key table and its backup, so that a deleted slot never comes back.</summary>
-    public static void DeleteAllKeys(int saveID)
-    {
-        var path = KeysPath(saveID);
-        BinSaveToFile.DeleteFile(path);
-        BinSaveToFile.DeleteFile(AtomicFile.BackupPath(path));
-    }
+    public static void DeleteAllKeys(int saveID) => BinSaveToFile.DeleteWithBackup(KeysPath(saveID));
 
-    /// <summary>Whether the slot's key table file exists; nothing is opened or created.</summary>
-    public static bool IsSaveExist(int slotID) => File.Exists(KeysPath(slotID));
+    /// <summary>
+    /// Whether the slot's key table file exists, or its backup alone (the table was lost, and the
+    /// next read restores it); nothing is opened or created.
+    /// </summary>
+    public static bool IsSaveExist(int slotID) => File.Exists(KeysPath(slotID)) || File.Exists(AtomicFile.BackupPath(KeysPath(slotID)));
 
     /// <summary>Whether any of the four slots exists.</summary>
     public static bool IsSaveExist()
@@ -171,7 +178,6 @@ public class SaveController : Component
         SaveLoadMatrix.Delete(slotID);
         if (!IsSaveExist(slotID))
             return;
-        BinSaveToFile.DeleteFile(KeysPath(slotID));
         DeleteAllKeys(slotID);
     }
 
@@ -184,22 +190,43 @@ public class SaveController : Component
     // Saving ---------------------------------------------------------------------------------
 
     /// <summary>The whole save of one slot, ending with the "Game Saved" toast. A failed step ends it and passes on.</summary>
+    /// <remarks>
+    /// One save is one commit: the keys of every step and listener gather in the slot's pending
+    /// table, which is written once, last, with the next generation number. A failure shows
+    /// "Could not save" and passes on; the slot stays at its last save.
+    /// </remarks>
     public void SaveAll(int saveID)
     {
-        GoogleAnalyticsService.SendEvent("System", "SaveGame" + SlotText(saveID), "Player", 1);
-        Log.Info("Save Started");
-        SaveLocation(saveID);
-        Log.Info("SaveLocation");
-        SavePlayerPosition(saveID);
-        Log.Info("SavePlayerPosition");
-        bSaveDataBase(saveID);
-        Log.Info("bSaveDataBase");
-        OrvaneEventManager.Instance.SaveDB();
-        Log.Info("SaveDB");
-        onSave?.Invoke();
-        Log.Info("onSave");
-        onSaveID?.Invoke(saveID);
-        Log.Info("Save Finished");
+        SlotSave? save = null;
+        try
+        {
+            save = SlotSave.Begin(saveID);
+            GoogleAnalyticsService.SendEvent("System", "SaveGame" + SlotText(saveID), "Player", 1);
+            Log.Info("Save Started");
+            SaveLocation(saveID);
+            Log.Info("SaveLocation");
+            SavePlayerPosition(saveID);
+            Log.Info("SavePlayerPosition");
+            bSaveDataBase(saveID);
+            Log.Info("bSaveDataBase");
+            OrvaneEventManager.Instance.SaveDB();
+            Log.Info("SaveDB");
+            onSave?.Invoke();
+            Log.Info("onSave");
+            onSaveID?.Invoke(saveID);
+            Log.Info("Save Finished");
+            save.Commit();
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"{LogTag} slot {SlotText(saveID)} could not be saved: {exception.Message}");
+            SaveNotices.CouldNotSave(exception);
+            throw;
+        }
+        finally
+        {
+            save?.End();
+        }
         SaveNotices.GameSaved();
     }
 
@@ -222,7 +249,10 @@ public class SaveController : Component
         if (isDestroyOnSave)
             DespawnPlacedObjects();
         Log.Info("isDestroyOnSave");
-        BinSaveToFile.Save(table, LocationPath(saveID));
+        // Outside a save the file joins the slot's last save.
+        var kept = CommittedTable(saveID).Generation;
+        var generation = SlotSave.For(saveID)?.Generation ?? kept;
+        BinSaveToFile.SaveLocations(table, LocationPath(saveID), generation, kept);
     }
 
     /// <summary>Writes the keys this controller owns: time, day, switches, experience, equipment, companions and the player's batch.</summary>
@@ -277,6 +307,7 @@ public class SaveController : Component
         Log.Warning("bSaveDataBase");
         var database = InventoryDataService.InventoryDB;
         database.WriteAll();
+        AtomicFile.Reached(DatabaseWritten);
         Log.Warning("WriteAll");
         database.Close();
         Log.Warning("Close");
@@ -296,7 +327,7 @@ public class SaveController : Component
                 AtomicFile.Copy(currentBackup, current);
         }
         if (File.Exists(target))
-            AtomicFile.Copy(target, AtomicFile.BackupPath(target));
+            RefreshDatabaseBackup(target, SlotSave.For(newSaveID));
         GlobalSaveId = newSaveID;
         Log.Info("Copy");
     }
@@ -329,7 +360,7 @@ public class SaveController : Component
         Dictionary<string, SerialObject> table;
         try
         {
-            table = BinSaveToFile.LoadLocations(LocationPath(GlobalSaveId));
+            table = BinSaveToFile.LoadLocations(LocationPath(GlobalSaveId), CommittedTable(GlobalSaveId).Generation);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -388,8 +419,55 @@ public class SaveController : Component
 
     // Helpers --------------------------------------------------------------------------------
 
+    /// <summary>
+    /// The last save's record of the slot file at <paramref name="path"/> (the grid file, the
+    /// inventory database), or none for a file that save did not write.
+    /// </summary>
+    public static CommittedFile? CommittedRecord(int slot, string path)
+    {
+        if (SlotSave.For(slot) is { } save)
+            return save.CommittedRecord(path);
+        return TryLoadKeys(slot, out var table) && table.Files.TryGetValue(Path.GetFileName(path), out var record) ? record : null;
+    }
+
+    // The database is checked before its copy goes over the backup; in a save, the backup keeps
+    // the last save's copy until the new key table is in place.
+    private static void RefreshDatabaseBackup(string target, SlotSave? save)
+    {
+        var problem = DataService.IntegrityProblem(target, InventoryDataService.InventoryTables);
+        if (problem is not null)
+            throw new IOException($"the inventory database {Path.GetFileName(target)} fails its check ({problem}); its backup is kept");
+        var backup = AtomicFile.BackupPath(target);
+        if (save is null)
+        {
+            AtomicFile.Copy(target, backup);
+            return;
+        }
+        save.Record(target, File.ReadAllBytes(target));
+        save.AfterCommit(() =>
+        {
+            try
+            {
+                AtomicFile.Copy(target, backup);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                // The save stands: the file in place is the recorded copy.
+                Log.Error($"{LogTag} the backup of {target} could not be refreshed: {exception.Message}");
+            }
+        });
+    }
+
+    private static SlotKeyTable CommittedTable(int slot) =>
+        SlotSave.For(slot)?.Committed ?? (TryLoadKeys(slot, out var table) ? table : new SlotKeyTable());
+
     private static void StoreKey(string key, object? value, int saveID)
     {
+        if (SlotSave.For(saveID) is { } save)
+        {
+            save.Pending.Set(key, value);
+            return;
+        }
         var path = KeysPath(saveID);
         var table = BinSaveToFile.LoadKeyTable(path);
         table.Set(key, value);
@@ -400,6 +478,11 @@ public class SaveController : Component
 
     private static bool TryLoadKeys(int saveID, out SlotKeyTable table)
     {
+        if (SlotSave.For(saveID) is { } save)
+        {
+            table = save.Pending;
+            return true;
+        }
         try
         {
             table = BinSaveToFile.LoadKeyTable(KeysPath(saveID));

@@ -4,13 +4,21 @@ namespace Orvane.Framework.Save;
 
 /// <summary>
 /// The key table of one save slot: text keys, each once, holding a boolean, a 32-bit integer, a
-/// 32-bit float, a text or null. A value keeps the type its writer gave it.
+/// 32-bit float, a text or null. A value keeps the type its writer gave it. The table also carries
+/// the generation of the save that committed it and the records of the slot files that save wrote
+/// without a header of their own; neither is a key.
 /// </summary>
 public sealed class SlotKeyTable : IEnumerable<KeyValuePair<string, object?>>
 {
     private readonly Dictionary<string, object?> _values = new(StringComparer.Ordinal);
 
     public int Count => _values.Count;
+
+    /// <summary>The number of the save that wrote this table: 0 for a slot never saved in this format.</summary>
+    public int Generation { get; set; }
+
+    /// <summary>The slot's other files of this generation, by bare file name.</summary>
+    public Dictionary<string, CommittedFile> Files { get; } = new(StringComparer.Ordinal);
 
     public bool ContainsKey(string key) => _values.ContainsKey(key);
 
@@ -27,6 +35,17 @@ public sealed class SlotKeyTable : IEnumerable<KeyValuePair<string, object?>>
     }
 
     public bool Remove(string key) => _values.Remove(key);
+
+    /// <summary>A copy of the keys, the generation and the file records.</summary>
+    public SlotKeyTable Clone()
+    {
+        var copy = new SlotKeyTable { Generation = Generation };
+        foreach (var (key, value) in _values)
+            copy._values.Add(key, value);
+        foreach (var (name, record) in Files)
+            copy.Files.Add(name, record);
+        return copy;
+    }
 
     public static bool IsStorable(object? value) => value is null or bool or int or float or string;
 

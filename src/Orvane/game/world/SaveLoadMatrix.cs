@@ -10,7 +10,8 @@ namespace Orvane.Game.World;
 
 /// <summary>
 /// Reads and writes the building grids of a slot: one XML file per slot in the persistent folder,
-/// written through a flushed temporary file and a rename, read with DTDs prohibited.
+/// written through a flushed temporary file and a rename with the slot's last saved copy kept as
+/// the backup, read with DTDs prohibited.
 /// </summary>
 public static class SaveLoadMatrix
 {
@@ -29,11 +30,16 @@ public static class SaveLoadMatrix
     /// <summary>Writes the grids to the current slot's file; a failed write is logged and leaves the old file.</summary>
     public static bool Save(List<SerializableMatrix> serialMatrix) => Save(serialMatrix, fullPath);
 
+    /// <summary>
+    /// Writes the grids to <paramref name="path"/>, keeping the slot's last saved copy as the
+    /// backup; in a save of that slot the new copy is recorded with it.
+    /// </summary>
     public static bool Save(List<SerializableMatrix> serialMatrix, string path)
     {
         try
         {
-            AtomicFile.Write(path, Encoding.UTF8.GetBytes(ToXml(serialMatrix)));
+            var save = SlotSave.Current is { } current && FullPath(current.Slot) == path ? current : null;
+            RecordedSlotFile.Write(path, Encoding.UTF8.GetBytes(ToXml(serialMatrix)), save, ProblemOf);
             Log.Info("Serialization...");
             Log.Info("fullPath = " + path);
             return true;
@@ -41,22 +47,27 @@ public static class SaveLoadMatrix
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"{LogTag} could not write {path}: {e.Message}");
+            // Inside a save the failure ends it: the slot stays at its last save.
+            if (SlotSave.Current is not null)
+                throw;
             return false;
         }
     }
 
     public static List<SerializableMatrix> Load() => Load(fullPath);
 
-    /// <summary>The grids stored at <paramref name="path"/>; a missing or unreadable file is no grids.</summary>
+    /// <summary>
+    /// The grids stored at <paramref name="path"/>: the slot's last saved copy, from the backup
+    /// when the file is damaged (then set aside), missing or of an unfinished save; no grids when
+    /// neither can be read.
+    /// </summary>
     public static List<SerializableMatrix> Load(string path)
     {
-        if (!File.Exists(path))
-            return [];
         try
         {
-            var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
-            using var reader = XmlReader.Create(path, settings);
-            return FromXml(XDocument.Load(reader));
+            if (!RecordedSlotFile.Settle(path, RecordOf(path), ProblemOf))
+                return [];
+            return Read(path);
         }
         catch (Exception e) when (e is XmlException or IOException or FormatException or OverflowException or UnauthorizedAccessException)
         {
@@ -65,13 +76,13 @@ public static class SaveLoadMatrix
         }
     }
 
-    /// <summary>Deletes the grid file of <paramref name="slot"/>; a failure is logged and leaves the file.</summary>
+    /// <summary>Deletes the grid file of <paramref name="slot"/> and its backup; a failure is logged and leaves the file.</summary>
     public static void Delete(int slot)
     {
         var path = FullPath(slot);
         try
         {
-            AtomicFile.Delete(path);
+            BinSaveToFile.DeleteWithBackup(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -112,6 +123,36 @@ public static class SaveLoadMatrix
             });
         }
         return list;
+    }
+
+    private static List<SerializableMatrix> Read(string path)
+    {
+        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
+        using var reader = XmlReader.Create(path, settings);
+        return FromXml(XDocument.Load(reader));
+    }
+
+    private static string? ProblemOf(string path)
+    {
+        try
+        {
+            Read(path);
+            return null;
+        }
+        catch (Exception e) when (e is XmlException or IOException or FormatException or OverflowException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+
+    private static CommittedFile? RecordOf(string path)
+    {
+        for (var slot = 0; slot < SaveController.SlotCount; slot++)
+        {
+            if (FullPath(slot) == path)
+                return SaveController.CommittedRecord(slot, path);
+        }
+        return null;
     }
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -152,6 +152,28 @@ public class DataService
         });
     }
 
+    /// <summary>
+    /// Why the database file at <paramref name="path"/> cannot be trusted (SQLite's quick check
+    /// fails, or one of <paramref name="tables"/> is missing), or none when it is sound.
+    /// </summary>
+    public static string? IntegrityProblem(string path, IReadOnlyCollection<string> tables)
+    {
+        try
+        {
+            using var connection = new SQLiteConnection(new SQLiteConnectionString(path, SQLiteOpenFlags.ReadOnly, storeDateTimeAsTicks: true));
+            var check = connection.ExecuteScalar<string>("PRAGMA quick_check");
+            if (!string.Equals(check, "ok", StringComparison.Ordinal))
+                return "quick check: " + check;
+            var present = connection.QueryScalars<string>("SELECT name FROM sqlite_master WHERE type = 'table'").ToHashSet(StringComparer.Ordinal);
+            var missing = tables.Where(t => !present.Contains(t)).ToList();
+            return missing.Count == 0 ? null : "no table " + string.Join(", ", missing);
+        }
+        catch (SQLiteException exception)
+        {
+            return exception.Message;
+        }
+    }
+
     public IList? GetObjectByType(Type type) => _chachedTables.GetValueOrDefault(type);
 
     public List<string> GetAllTableNames() => _connection.QueryScalars<string>(AllTablesQuery);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Orvane.App;
 using Orvane.Engine.Diagnostics;
+using Orvane.Engine.Storage;
 using Orvane.Framework.Library;
 using Orvane.Framework.Save;
 
@@ -22,6 +23,11 @@ public class InventoryDataService : Singleton<InventoryDataService>
     public const string DB_NEWCRAFT_KEY = "_craft";
 
     public const string DB_COOK_KEY = "Fernhaven_Cook";
+
+    /// <summary>The tables a saved inventory database holds; a save refuses to back up a file without them.</summary>
+    public static readonly IReadOnlyCollection<string> InventoryTables = [nameof(InventoryDB_Record), nameof(ChestDB_Record), nameof(ChestInfo_Record)];
+
+    private static readonly string[] s_countsTable = [nameof(InventoryDB_Record)];
 
     private static DataService? _inventoryDB;
     private static DataService? _itemsDB;
@@ -116,6 +122,7 @@ public class InventoryDataService : Singleton<InventoryDataService>
 
     private static DataService OpenInventory(string slot)
     {
+        SettleInventoryFile(slot);
         var database = new DataService(INVENTORY_DB_KEY, slot);
         // A slot made without the shipped template still gets its three tables.
         try
@@ -129,6 +136,23 @@ public class InventoryDataService : Singleton<InventoryDataService>
             Log.Error($"{DataService.Tag}::{INVENTORY_DB_KEY}{slot}::cannot prepare the tables: {exception.Message}");
         }
         return database;
+    }
+
+    // Before it is opened, the slot's file is made the copy of the slot's last save: from its
+    // backup when the file is damaged, missing or from a save that never finished.
+    private static void SettleInventoryFile(string slot)
+    {
+        var path = Path.Combine(DataPaths.Persistent, INVENTORY_DB_KEY + slot);
+        var slotNumber = int.Parse(slot, CultureInfo.InvariantCulture);
+        try
+        {
+            // The chest tables are added on opening when missing; the item counts cannot be.
+            RecordedSlotFile.Settle(path, SaveController.CommittedRecord(slotNumber, path), p => DataService.IntegrityProblem(p, s_countsTable));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{DataService.Tag}::{INVENTORY_DB_KEY}{slot}::could not check the file: {exception.Message}");
+        }
     }
 
     private static string SlotText() => SaveController.GlobalSaveId.ToString(CultureInfo.InvariantCulture);

@@ -1,0 +1,86 @@
+using Orvane.Engine.Diagnostics;
+
+namespace Orvane.Framework.Save;
+
+/// <summary>
+/// The slot files without a header of their own (the grid file, the inventory database), which
+/// the key table records by generation, length and checksum. A save keeps the last save's copy
+/// as the backup and records the new one; a load makes the file in place that save's copy, from
+/// the backup when the file is newer, older, damaged or gone. A file that fails its check is set
+/// aside (".corrupt") and never becomes a backup.
+/// </summary>
+public static class RecordedSlotFile
+{
+    private const string Tag = "[SaveController]";
+
+    /// <summary>
+    /// Writes <paramref name="bytes"/> to <paramref name="path"/>. In a save of the slot the file in
+    /// place becomes the backup only when it is the last save's copy, and the new bytes are
+    /// recorded; outside a save a file in place that passes <paramref name="problemOf"/> becomes the backup.
+    /// </summary>
+    public static void Write(string path, byte[] bytes, SlotSave? save, Func<string, string?> problemOf)
+    {
+        if (save is not null)
+        {
+            var committed = save.CommittedRecord(path);
+            AtomicFile.Replace(path, bytes, current => committed is { } record ? record.Matches(current) : problemOf(path) is null);
+            save.Record(path, bytes);
+            return;
+        }
+        AtomicFile.Replace(path, bytes, _ => problemOf(path) is null);
+    }
+
+    /// <summary>
+    /// Makes the file at <paramref name="path"/> the copy that <paramref name="record"/> names (or,
+    /// without a record, a file that passes <paramref name="problemOf"/>), restoring it from its
+    /// backup when needed. False when there is no usable file: the caller starts it empty.
+    /// </summary>
+    public static bool Settle(string path, CommittedFile? record, Func<string, string?> problemOf)
+    {
+        AtomicFile.RemoveLeftovers(path);
+        var backup = AtomicFile.BackupPath(path);
+        var exists = File.Exists(path);
+        if (record is { } committed)
+        {
+            if (exists && committed.Matches(File.ReadAllBytes(path)))
+                return true;
+            if (File.Exists(backup) && committed.Matches(File.ReadAllBytes(backup)))
+            {
+                var problem = exists ? problemOf(path) : "it is missing";
+                if (problem is null)
+                    Log.Warning($"{Tag} {path} is not the copy of the slot's last save; that save's backup is used");
+                Restore(path, backup, problem, exists && problem is not null);
+                return true;
+            }
+            Log.Warning($"{Tag} neither {path} nor its backup is the copy of the slot's last save; the one that reads is used");
+        }
+        var mainProblem = exists ? problemOf(path) : "it is missing";
+        if (mainProblem is null)
+            return true;
+        var backupGood = File.Exists(backup) && problemOf(backup) is null;
+        if (!exists && !backupGood)
+            return false;
+        if (backupGood)
+        {
+            Restore(path, backup, mainProblem, exists);
+            return true;
+        }
+        var setAside = AtomicFile.SetAside(path);
+        Log.Error($"{Tag} {path} is damaged ({mainProblem}); set aside as {setAside ?? "(not moved)"}; it has no good backup and starts empty");
+        SaveNotices.DamagedSlotLost();
+        return false;
+    }
+
+    private static void Restore(string path, string backup, string? problem, bool setAside)
+    {
+        if (setAside)
+        {
+            var moved = AtomicFile.SetAside(path);
+            Log.Error($"{Tag} {path} is damaged ({problem}); set aside as {moved ?? "(not moved)"}");
+        }
+        AtomicFile.Copy(backup, path);
+        Log.Warning($"{Tag} {path} restored from its backup");
+        if (problem is not null)
+            SaveNotices.DamagedSlotRestored();
+    }
+}

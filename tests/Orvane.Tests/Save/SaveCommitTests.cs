@@ -1,0 +1,329 @@
+using System.Numerics;
+using Orvane.Engine.Core;
+using Orvane.Framework.Save;
+using Orvane.Game.Items.Data;
+using Orvane.Game.Player;
+using Orvane.Game.World;
+
+namespace Orvane.Tests.Save;
+
+/// <summary>
+/// A save is one commit: cut short anywhere, the slot loads as the old save or the new one.
+/// State n of the fixture: n stones in the inventory, a placed stone at x = n, one grid of item n,
+/// experience n and a listener's key n.
+/// </summary>
+public sealed class SaveCommitTests : SaveTest
+{
+    // File stages of one save of the fixture: the placed objects (temporary, backup copy, backup
+    // done, in place), the database written, the grid and the key table (four each as the placed
+    // objects; the key table in place is the commit) and, after the commit, the database's backup.
+    private const int StagesPerSave = 14;
+    private const int CommitStage = 13;
+
+    private const int Stone = (int)AllItems.Stone;
+    private const string ListenerKey = "ListenerKey";
+
+    private sealed class Crash : Exception;
+
+    private GameGround _game = null!;
+    private GameObject _placed = null!;
+    private int _state;
+
+    public static TheoryData<int> EveryStage => [.. Enumerable.Range(1, StagesPerSave)];
+
+    [Fact]
+    public void A_save_writes_the_key_table_once_and_numbers_its_generation()
+    {
+        StartWithState(1);
+        var before = AtomicFile.Replacements;
+        var stages = CountStages(() => SaveState(2));
+
+        Assert.Equal(StagesPerSave, stages);
+        // The placed objects, their backup, the grid, its backup, the key table, its backup, the database's backup.
+        Assert.Equal(7, AtomicFile.Replacements - before);
+        var table = BinSaveToFile.LoadKeyTable(KeysFile(0));
+        Assert.Equal(2, table.Generation);
+        Assert.Contains(Path.GetFileName(SaveLoadMatrix.FullPath(0)), table.Files.Keys);
+        Assert.Contains(Path.GetFileName(InventoryFile(0)), table.Files.Keys);
+        Assert.Equal(2, SaveController.GetKey<int>(ListenerKey, 0));
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryStage))]
+    public void A_save_cut_short_at_any_stage_loads_wholly_as_the_old_save_or_the_new_one(int stage)
+    {
+        StartWithState(1);
+        var reached = 0;
+        AtomicFile.StageReached = _ =>
+        {
+            if (++reached == stage)
+                throw new Crash();
+        };
+        try
+        {
+            Assert.Throws<Crash>(() => SaveState(2));
+        }
+        finally
+        {
+            AtomicFile.StageReached = null;
+        }
+
+        var loaded = LoadedStates();
+        Assert.Single(loaded.Distinct());
+        Assert.Contains(loaded[0], new[] { 1, 2 });
+        Assert.Equal(stage >= CommitStage ? 2 : 1, loaded[0]);
+    }
+
+    [Fact]
+    public void Repeated_interrupted_saves_never_push_the_last_save_out_of_its_backups()
+    {
+        StartWithState(1);
+        // Each cut falls before that save's key table is in place.
+        foreach (var stage in new[] { 4, 6, 9 })
+        {
+            var reached = 0;
+            AtomicFile.StageReached = _ =>
+            {
+                if (++reached == stage)
+                    throw new Crash();
+            };
+            try
+            {
+                Assert.Throws<Crash>(() => SaveState(stage));
+            }
+            finally
+            {
+                AtomicFile.StageReached = null;
+            }
+        }
+
+        Assert.Equal([1, 1, 1, 1, 1], LoadedStates());
+    }
+
+    [Fact]
+    public void A_slot_of_the_first_format_still_loads()
+    {
+        var table = new SlotKeyTable();
+        table.Set(PlayerStatsController.experienceKey, 33);
+        File.WriteAllBytes(KeysFile(1), KeyTableFormat.EncodeFirstVersion(table));
+
+        Assert.Equal(33, SaveController.GetKey<int>(PlayerStatsController.experienceKey, 1));
+        Assert.Equal(0, BinSaveToFile.LoadKeyTable(KeysFile(1)).Generation);
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>> DatabaseDamages => new()
+    {
+        { "cut in half", bytes => bytes[..(bytes.Length / 2)] },
+        { "cut to nothing", _ => [] },
+        { "garbage", bytes => [.. Enumerable.Range(0, bytes.Length).Select(i => (byte)(i * 37))] },
+        { "the schema page's bytes flipped", bytes => Flip(bytes, 100, 40) },
+    };
+
+    [Theory]
+    [MemberData(nameof(DatabaseDamages))]
+    public void A_damaged_inventory_database_is_set_aside_and_its_backup_used(string damage, Func<byte[], byte[]> spoil)
+    {
+        StartWithState(3);
+        InventoryDataService.DisposeInventoryDb();
+        var bad = spoil(File.ReadAllBytes(InventoryFile(0)));
+        File.WriteAllBytes(InventoryFile(0), bad);
+
+        Assert.Equal(3, StonesHeld());
+
+        Assert.Equal(bad, File.ReadAllBytes(InventoryFile(0) + AtomicFile.CorruptSuffix));
+        Assert.Equal(SaveNotices.SlotRestoredKey, ShownToast());
+        SaveState(4);
+        var backup = AtomicFile.BackupPath(InventoryFile(0));
+        Assert.Null(DataService.IntegrityProblem(backup, InventoryDataService.InventoryTables));
+        Assert.Equal(File.ReadAllBytes(InventoryFile(0)), File.ReadAllBytes(backup));
+        Assert.True(damage.Length > 0);
+    }
+
+    [Fact]
+    public void A_damaged_grid_file_is_set_aside_and_its_backup_used()
+    {
+        StartWithState(5);
+        SaveState(6);
+        File.WriteAllText(SaveLoadMatrix.FullPath(0), "<ArrayOfSerializableMatrix><Serializ");
+
+        var grid = Assert.Single(SaveLoadMatrix.Load());
+
+        Assert.Equal(5, grid.itemID);
+        Assert.True(File.Exists(SaveLoadMatrix.FullPath(0) + AtomicFile.CorruptSuffix));
+        Assert.Equal(SaveNotices.SlotRestoredKey, ShownToast());
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>?> ShortSlotFiles => new()
+    {
+        { "cut inside its header", bytes => bytes[..5] },
+        { "cut inside its body", bytes => bytes[..^3] },
+        { "cut to one byte", bytes => bytes[..1] },
+        { "cut to nothing", _ => [] },
+        { "deleted", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShortSlotFiles))]
+    public void A_cut_or_missing_key_table_beside_a_good_backup_loads_the_backup(string damage, Func<byte[], byte[]>? spoil)
+    {
+        StartWithState(7);
+        SaveState(8);
+        if (spoil is null)
+            File.Delete(KeysFile(0));
+        else
+            File.WriteAllBytes(KeysFile(0), spoil(File.ReadAllBytes(KeysFile(0))));
+
+        Assert.True(SaveController.IsSaveExist(0), damage);
+        Assert.Equal(7, SaveController.GetKey<int>(PlayerStatsController.experienceKey, 0));
+        Assert.Equal(SaveNotices.SlotRestoredKey, ShownToast());
+        Assert.Equal(spoil is not null, File.Exists(KeysFile(0) + AtomicFile.CorruptSuffix));
+    }
+
+    [Fact]
+    public void A_zero_length_key_table_without_a_backup_is_an_empty_slot()
+    {
+        File.WriteAllBytes(KeysFile(2), []);
+
+        Assert.True(SaveController.IsSaveExist(2));
+        Assert.Equal(0, SaveController.GetKey<int>(PlayerStatsController.experienceKey, 2));
+        Assert.Null(ShownToast());
+    }
+
+    [Fact]
+    public void Deleting_a_slot_removes_the_backups_so_that_it_never_comes_back()
+    {
+        StartWithState(1);
+        SaveState(2);
+
+        SaveController.DeleteSave(0);
+
+        Assert.False(SaveController.IsSaveExist(0));
+        Assert.False(File.Exists(AtomicFile.BackupPath(KeysFile(0))));
+        Assert.False(File.Exists(AtomicFile.BackupPath(SaveLoadMatrix.FullPath(0))));
+    }
+
+    [Theory]
+    [InlineData("a read-only folder")]
+    [InlineData("a folder where the key table belongs")]
+    public void A_save_that_cannot_be_written_says_so_and_the_next_one_tries_again(string obstacle)
+    {
+        StartWithState(1);
+        var (blockers, reason) = Block(obstacle);
+        try
+        {
+            Assert.ThrowsAny<Exception>(() => SaveState(2));
+            Assert.Equal(SaveNotices.CouldNotSaveKey + ": " + reason, ShownToast());
+            Assert.NotEqual(SaveNotices.GameSavedKey, ShownToast());
+        }
+        finally
+        {
+            blockers();
+        }
+        Assert.Equal(1, SaveController.GetKey<int>(PlayerStatsController.experienceKey, 0));
+
+        SaveState(3);
+
+        Assert.Equal(SaveNotices.GameSavedKey, ShownToast());
+        Assert.Equal([3, 3, 3, 3, 3], LoadedStates());
+    }
+
+    // What keeps the save from being written, the undoing of it and the reason the player is shown.
+    private (Action Undo, string Reason) Block(string obstacle)
+    {
+        if (obstacle == "a read-only folder" && !OperatingSystem.IsWindows() && Environment.UserName != "root")
+        {
+            File.SetUnixFileMode(Persistent, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+            return (() =>
+            {
+                if (!OperatingSystem.IsWindows())
+                    File.SetUnixFileMode(Persistent, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            }, SaveNotices.NoPermissionKey);
+        }
+        // The superuser writes through a read-only mode: folders in the way of every new file
+        // stand for the folder that takes none.
+        var inTheWay = obstacle == "a read-only folder"
+            ? new[] { LocationFile(0), KeysFile(0), SaveLoadMatrix.FullPath(0) }.Select(p => p + AtomicFile.TemporarySuffix).ToArray()
+            : [KeysFile(0) + AtomicFile.TemporarySuffix];
+        foreach (var folder in inTheWay)
+            Directory.CreateDirectory(folder);
+        return (() =>
+        {
+            foreach (var folder in inTheWay)
+                Directory.Delete(folder);
+        }, SaveNotices.FolderInTheWayKey);
+    }
+
+    private void StartWithState(int state)
+    {
+        RegisterItemTemplate(AllItems.Stone);
+        _game = BuildGame();
+        _placed = Place(AllItems.Stone, Vector3.Zero);
+        _game.Save.objects.Add(_placed);
+        SaveController.onSave += WriteGrid;
+        SaveController.onSaveID += WriteListenerKey;
+        SaveState(state);
+    }
+
+    private void SaveState(int state)
+    {
+        var held = InventoryDataService.InventoryDB.GetRecord(Stone)?.count ?? 0;
+        if (state != held)
+            InventoryDataService.InventoryDB.AddItems([new InventoryDB_Record { id = Stone, count = state - held }]);
+        _placed.Transform.Position = new Vector3(state, 0, 0);
+        PlayerStatsController.Experience = state;
+        _state = state;
+        _game.Save.SaveAll(0);
+    }
+
+    private void WriteGrid() =>
+        SaveLoadMatrix.Save([new SerializableMatrix { itemID = _state, matrixID = 9, rotation = Quaternion.Identity, PlaceItemsMatrix = [[new Vector3(_state, 0, 0)]] }]);
+
+    private void WriteListenerKey(int slot) => _game.Save.WriteKey(ListenerKey, _state, slot);
+
+    // What a new start would load from slot 0: keys, the listener's key, inventory, placed objects, grids.
+    private int[] LoadedStates()
+    {
+        InventoryDataService.DisposeInventoryDb();
+        _game.Save.LoadLocation();
+        return
+        [
+            SaveController.GetKey<int>(PlayerStatsController.experienceKey, 0),
+            SaveController.GetKey<int>(ListenerKey, 0),
+            StonesHeld(),
+            (int)Assert.Single(_game.Save.objects).Transform.Position.X,
+            Assert.Single(SaveLoadMatrix.Load()).itemID,
+        ];
+    }
+
+    private static int StonesHeld() => InventoryDataService.InventoryDB.GetRecord(Stone)?.count ?? 0;
+
+    private static int CountStages(Action action)
+    {
+        var stages = 0;
+        AtomicFile.StageReached = _ => stages++;
+        try
+        {
+            action();
+        }
+        finally
+        {
+            AtomicFile.StageReached = null;
+        }
+        return stages;
+    }
+
+    private static byte[] Flip(byte[] bytes, int from, int count)
+    {
+        var copy = (byte[])bytes.Clone();
+        for (var i = from; i < from + count && i < copy.Length; i++)
+            copy[i] ^= 0xA5;
+        return copy;
+    }
+
+    public override void Dispose()
+    {
+        SaveController.onSave -= WriteGrid;
+        SaveController.onSaveID -= WriteListenerKey;
+        base.Dispose();
+    }
+}
