@@ -19,6 +19,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly UIDrawList _list = new();
     private readonly FontCache _fonts = new();
     private readonly SpriteSheetTextures _textures = new();
+    private int _checkedVersion = -1;
     private bool _scissor;
     private Mathematics.Rect _clip;
 
@@ -29,8 +30,13 @@ internal sealed class UiRenderer : IDisposable
     public void Draw()
     {
         UserInterface.BuildDrawList(_list);
-        if (RequireGlyphs())
+        if (_list.Version != _checkedVersion && RequireGlyphs())
+        {
+            // New glyphs change the text metrics: every canvas is laid out again.
+            UIChanges.MarkAll();
             UserInterface.BuildDrawList(_list);
+        }
+        _checkedVersion = _list.Version;
         var commands = _list.Commands;
         if (commands.IsEmpty)
             return;

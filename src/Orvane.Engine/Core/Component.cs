@@ -58,6 +58,9 @@ public abstract class Component : EngineObject
 
     internal void Attach(GameObject owner) => _gameObject = owner;
 
+    /// <summary>The object's transform, or null while the component is on no object.</summary>
+    internal Transform? TransformOrNull => _gameObject?.Transform;
+
     public bool CompareTag(string tag) => GameObject.CompareTag(tag);
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();

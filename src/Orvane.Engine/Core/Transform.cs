@@ -27,6 +27,9 @@ public sealed class Transform : Component
     /// <summary>Bumped whenever the world matrix is recomputed; caches of world-space values compare it.</summary>
     internal int PoseVersion { get; private set; }
 
+    /// <summary>The object's rectangle transform while it has one: its changes are changes of a user interface.</summary>
+    [NonSerialized] internal UI.RectTransform? UiRect;
+
     public Transform? Parent
     {
         get => _parent;
@@ -53,6 +56,8 @@ public sealed class Transform : Component
         get => _localPosition;
         set
         {
+            if (UiRect is not null && value != _localPosition)
+                UI.UIChanges.Mark(this);
             _localPosition = value;
             MarkDirty();
         }
@@ -63,7 +68,10 @@ public sealed class Transform : Component
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            var rotation = Quaternion.Normalize(value);
+            if (UiRect is not null && rotation != _localRotation)
+                UI.UIChanges.Mark(this);
+            _localRotation = rotation;
             MarkDirty();
         }
     }
@@ -73,6 +81,8 @@ public sealed class Transform : Component
         get => _localScale;
         set
         {
+            if (UiRect is not null && value != _localScale)
+                UI.UIChanges.Mark(this);
             _localScale = value;
             MarkDirty();
         }
@@ -175,6 +185,8 @@ public sealed class Transform : Component
             return;
         _parent._children.Remove(this);
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+        if (UiRect is not null)
+            UI.UIChanges.Mark(this);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -225,6 +237,8 @@ public sealed class Transform : Component
         var rotation = Rotation;
         var scale = LossyScale;
         var wasRoot = _parent is null;
+        if (UiRect is not null)
+            UI.UIChanges.Mark(this);
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
@@ -239,6 +253,8 @@ public sealed class Transform : Component
                 parentScale.Z == 0f ? scale.Z : scale.Z / parentScale.Z);
         }
         MarkDirty();
+        if (UiRect is not null)
+            UI.UIChanges.Mark(this);
         GameObject.OnParentChanged(wasRoot);
     }
 

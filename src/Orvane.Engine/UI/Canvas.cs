@@ -13,16 +13,25 @@ public sealed class Canvas : UIBehaviour
     private float _scaleFactor = 1f;
     [NonSerialized] internal bool IsRootCanvasCached;
 
-    public int SortingOrder { get; set; }
+    /// <summary>Set by any change under this root canvas: its layout and draw list are stale.</summary>
+    [NonSerialized] internal bool LayoutDirty = true;
+
+    /// <summary>The layers this root canvas produced in its last layout.</summary>
+    [NonSerialized] internal List<UILayer>? OwnLayers;
+
+    /// <summary>Layout passes this canvas went through (a canvas nothing touched gets none).</summary>
+    [field: NonSerialized] internal int LayoutCount { get; set; }
+
+    public int SortingOrder { get; set => Set(ref field, value); }
 
     /// <summary>For a canvas inside another: draw in its own <see cref="SortingOrder"/> instead of its parent's.</summary>
-    public bool OverrideSorting { get; set; }
+    public bool OverrideSorting { get; set => Set(ref field, value); }
 
     /// <summary>The scale used without a <see cref="CanvasScaler"/>.</summary>
     public float ScaleFactor
     {
         get => _scaleFactor;
-        set => _scaleFactor = value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Scale must be positive.");
+        set => Set(ref _scaleFactor, value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Scale must be positive."));
     }
 
     /// <summary>Screen pixels per canvas unit, as of the last layout.</summary>

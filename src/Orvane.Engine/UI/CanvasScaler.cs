@@ -7,20 +7,20 @@ public sealed class CanvasScaler : UIBehaviour
 {
     private float _matchWidthOrHeight;
 
-    public CanvasScaleMode UiScaleMode { get; set; } = CanvasScaleMode.ConstantPixelSize;
+    public CanvasScaleMode UiScaleMode { get; set => Set(ref field, value); } = CanvasScaleMode.ConstantPixelSize;
 
-    public float ScaleFactor { get; set; } = 1f;
+    public float ScaleFactor { get; set => Set(ref field, value); } = 1f;
 
     /// <summary>The screen size the layout was designed for.</summary>
-    public Vector2 ReferenceResolution { get; set; } = new(800f, 600f);
+    public Vector2 ReferenceResolution { get; set => Set(ref field, value); } = new(800f, 600f);
 
-    public ScreenMatchMode ScreenMatchMode { get; set; } = ScreenMatchMode.MatchWidthOrHeight;
+    public ScreenMatchMode ScreenMatchMode { get; set => Set(ref field, value); } = ScreenMatchMode.MatchWidthOrHeight;
 
     /// <summary>0 matches the width, 1 the height, between blends (logarithmically).</summary>
     public float MatchWidthOrHeight
     {
         get => _matchWidthOrHeight;
-        set => _matchWidthOrHeight = Math.Clamp(value, 0f, 1f);
+        set => Set(ref _matchWidthOrHeight, Math.Clamp(value, 0f, 1f));
     }
 
     /// <summary>Screen pixels per canvas unit for a screen of this size.</summary>

@@ -3,9 +3,9 @@ namespace Orvane.Engine.UI;
 /// <summary>Sizes its own rectangle to the minimum or preferred size of its content (a layout group, a text).</summary>
 public sealed class ContentSizeFitter : UIBehaviour
 {
-    public FitMode HorizontalFit { get; set; } = FitMode.Unconstrained;
+    public FitMode HorizontalFit { get; set => Set(ref field, value); } = FitMode.Unconstrained;
 
-    public FitMode VerticalFit { get; set; } = FitMode.Unconstrained;
+    public FitMode VerticalFit { get; set => Set(ref field, value); } = FitMode.Unconstrained;
 
     internal override void Attach(RectTransform rect, bool attached) => SetSlot(ref rect.Fitter, attached);
 

@@ -10,12 +10,12 @@ namespace Orvane.Engine.UI;
 public abstract class Graphic : UIBehaviour
 {
     /// <summary>Tint applied on top of <see cref="Color"/> by a selectable's colour transition.</summary>
-    [NonSerialized] internal Color TintColor = Color.White;
+    [field: NonSerialized] internal Color TintColor { get; set => Set(ref field, value); } = Color.White;
 
-    public Color Color { get; set; } = Color.White;
+    public Color Color { get; set => Set(ref field, value); } = Color.White;
 
     /// <summary>Whether the pointer stops at this graphic (and its handlers up the hierarchy receive the events).</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget { get; set => Set(ref field, value); } = true;
 
     /// <summary>The nearest canvas at or above this object.</summary>
     public Canvas? Canvas => GetComponentInParent<Canvas>();

@@ -10,20 +10,20 @@ namespace Orvane.Engine.UI;
 /// </summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    public float Spacing { get; set; }
+    public float Spacing { get; set => Set(ref field, value); }
 
     /// <summary>Counts every child as flexible along the width (they spread out or grow).</summary>
-    public bool ChildForceExpandWidth { get; set; } = true;
+    public bool ChildForceExpandWidth { get; set => Set(ref field, value); } = true;
 
-    public bool ChildForceExpandHeight { get; set; } = true;
+    public bool ChildForceExpandHeight { get; set => Set(ref field, value); } = true;
 
     /// <summary>The group sets its children's widths.</summary>
-    public bool ChildControlWidth { get; set; }
+    public bool ChildControlWidth { get; set => Set(ref field, value); }
 
-    public bool ChildControlHeight { get; set; }
+    public bool ChildControlHeight { get; set => Set(ref field, value); }
 
     /// <summary>Places the children from the last to the first.</summary>
-    public bool ReverseArrangement { get; set; }
+    public bool ReverseArrangement { get; set => Set(ref field, value); }
 
     internal abstract bool IsVertical { get; }
 

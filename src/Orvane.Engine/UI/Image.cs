@@ -12,33 +12,33 @@ public sealed class Image : Graphic, ILayoutElement
 {
     private float _fillAmount = 1f;
 
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite { get; set => Set(ref field, value); }
 
-    public ImageType Type { get; set; } = ImageType.Simple;
+    public ImageType Type { get; set => Set(ref field, value); } = ImageType.Simple;
 
-    public FillMethod FillMethod { get; set; } = FillMethod.Radial360;
+    public FillMethod FillMethod { get; set => Set(ref field, value); } = FillMethod.Radial360;
 
     /// <summary>The part drawn when filled, 0..1.</summary>
     public float FillAmount
     {
         get => _fillAmount;
-        set => _fillAmount = MathHelper.Clamp01(value);
+        set => Set(ref _fillAmount, MathHelper.Clamp01(value));
     }
 
     /// <summary>Where the fill starts: an <see cref="OriginHorizontal"/>, <see cref="OriginVertical"/> or <see cref="Origin360"/> value by method.</summary>
-    public int FillOrigin { get; set; }
+    public int FillOrigin { get; set => Set(ref field, value); }
 
     /// <summary>Direction of a radial fill.</summary>
-    public bool FillClockwise { get; set; } = true;
+    public bool FillClockwise { get; set => Set(ref field, value); } = true;
 
     /// <summary>Whether a sliced image draws its centre.</summary>
-    public bool FillCenter { get; set; } = true;
+    public bool FillCenter { get; set => Set(ref field, value); } = true;
 
     /// <summary>Keeps the sprite's proportions inside the rectangle (simple and filled).</summary>
-    public bool PreserveAspect { get; set; }
+    public bool PreserveAspect { get; set => Set(ref field, value); }
 
     /// <summary>Divides the border size of a sliced sprite (2 halves the corners).</summary>
-    public float PixelsPerUnitMultiplier { get; set; } = 1f;
+    public float PixelsPerUnitMultiplier { get; set => Set(ref field, value); } = 1f;
 
     public float MinWidth => 0f;
     public float PreferredWidth => Sprite?.Rect.Width ?? 0f;

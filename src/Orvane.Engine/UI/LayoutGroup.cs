@@ -15,10 +15,10 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement
     private readonly float[] _totalPreferred = new float[2];
     private readonly float[] _totalFlexible = new float[2];
 
-    public RectOffset Padding { get; set; } = new();
+    public RectOffset Padding { get; set => Set(ref field, value); } = new();
 
     /// <summary>Where the children sit when they take less room than there is.</summary>
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    public TextAnchor ChildAlignment { get; set => Set(ref field, value); } = TextAnchor.UpperLeft;
 
     public float MinWidth => Input(_totalMin, 0);
     public float PreferredWidth => Input(_totalPreferred, 0);

@@ -229,7 +229,11 @@ public sealed class RectTransform : Component
     // Layout ------------------------------------------------------------------------------
 
     /// <summary>Recomputes the rectangle and the transform's position from the parent's current rectangle.</summary>
-    internal void Recalculate() => Recalculate(ParentRectOrZero());
+    internal void Recalculate()
+    {
+        Recalculate(ParentRectOrZero());
+        UIChanges.Mark(Transform);
+    }
 
     internal void Recalculate(Rect parent)
     {
@@ -239,7 +243,10 @@ public sealed class RectTransform : Component
         var min = parent.PointAt(_anchorMin);
         var max = parent.PointAt(_anchorMax);
         var size = max - min + _sizeDelta;
-        _rect = new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
+        var rect = new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
+        if (rect != _rect)
+            UIChanges.Mark(Transform);
+        _rect = rect;
         _reference = min + (max - min) * _pivot;
         _referenceParent = Transform.Parent;
         WriteLocalPosition(_reference + _anchoredPosition);
@@ -262,6 +269,22 @@ public sealed class RectTransform : Component
     }
 
     internal Rect ParentRectOrZero() => ParentRect?._rect ?? default;
+
+    protected internal override void Awake() => Transform.UiRect = this;
+
+    protected internal override void OnEnable()
+    {
+        Transform.UiRect = this;
+        UIChanges.Mark(Transform);
+    }
+
+    protected internal override void OnDisable() => UIChanges.Mark(Transform);
+
+    protected internal override void OnDestroy()
+    {
+        if (ReferenceEquals(Transform.UiRect, this))
+            Transform.UiRect = null;
+    }
 
     private void WriteLocalPosition(Vector2 local)
     {

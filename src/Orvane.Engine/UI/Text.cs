@@ -19,34 +19,34 @@ public sealed class Text : Graphic, ILayoutElement
     public string Value
     {
         get => _value;
-        set => _value = value ?? "";
+        set => Set(ref _value, value ?? "");
     }
 
-    public Font Font { get; set; } = Font.Default;
+    public Font Font { get; set => Set(ref field, value); } = Font.Default;
 
     public int FontSize
     {
         get => _fontSize;
-        set => _fontSize = Math.Max(1, value);
+        set => Set(ref _fontSize, Math.Max(1, value));
     }
 
-    public FontStyle FontStyle { get; set; } = FontStyle.Normal;
+    public FontStyle FontStyle { get; set => Set(ref field, value); } = FontStyle.Normal;
 
     /// <summary>Distance between lines as a multiple of the font's line height.</summary>
-    public float LineSpacing { get; set; } = 1f;
+    public float LineSpacing { get; set => Set(ref field, value); } = 1f;
 
-    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+    public TextAnchor Alignment { get; set => Set(ref field, value); } = TextAnchor.UpperLeft;
 
-    public HorizontalWrapMode HorizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
+    public HorizontalWrapMode HorizontalOverflow { get; set => Set(ref field, value); } = HorizontalWrapMode.Wrap;
 
-    public VerticalWrapMode VerticalOverflow { get; set; } = VerticalWrapMode.Truncate;
+    public VerticalWrapMode VerticalOverflow { get; set => Set(ref field, value); } = VerticalWrapMode.Truncate;
 
     /// <summary>Picks the largest size between <see cref="ResizeTextMinSize"/> and <see cref="ResizeTextMaxSize"/> that fits.</summary>
-    public bool ResizeTextForBestFit { get; set; }
+    public bool ResizeTextForBestFit { get; set => Set(ref field, value); }
 
-    public int ResizeTextMinSize { get; set; } = 10;
+    public int ResizeTextMinSize { get; set => Set(ref field, value); } = 10;
 
-    public int ResizeTextMaxSize { get; set; } = 40;
+    public int ResizeTextMaxSize { get; set => Set(ref field, value); } = 40;
 
     /// <summary>The size the text is drawn at (differs from <see cref="FontSize"/> with best fit).</summary>
     public float AppliedFontSize => CurrentLayout().FontSize;

@@ -13,12 +13,29 @@ public abstract class UIBehaviour : Component
 
     public RectTransform RectTransform => _rect is { IsDestroyed: false } rect ? rect : _rect = RectTransform.Of(GameObject);
 
-    protected internal override void OnEnable() => Attach(RectTransform, attached: true);
+    protected internal override void OnEnable()
+    {
+        Attach(RectTransform, attached: true);
+        SetDirty();
+    }
 
     protected internal override void OnDisable()
     {
         if (_rect is { IsDestroyed: false } rect)
             Attach(rect, attached: false);
+        SetDirty();
+    }
+
+    /// <summary>Asks for a new layout and draw list of this widget's canvas.</summary>
+    protected internal void SetDirty() => UIChanges.Mark(TransformOrNull);
+
+    /// <summary>Sets a value that shows on screen, marking the canvas only when it really changes.</summary>
+    protected void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+        field = value;
+        SetDirty();
     }
 
     /// <summary>Takes or leaves this component's place in the rectangle transform.</summary>

@@ -17,6 +17,9 @@ public sealed class UIDrawList
     private bool _clipped;
     private Rect _clip;
 
+    /// <summary>Bumped each time the list is filled anew; the same number means the same contents.</summary>
+    public int Version { get; internal set; }
+
     public int ScreenWidth { get; private set; }
 
     public int ScreenHeight { get; private set; }
@@ -68,6 +71,20 @@ public sealed class UIDrawList
             Clip = _clip,
         });
         return _vertices.AsSpan(start, count);
+    }
+
+    /// <summary>Appends another list's commands and vertices after this one's.</summary>
+    internal void Append(UIDrawList other)
+    {
+        EnsureVertices(other._vertexCount);
+        var offset = _vertexCount;
+        Array.Copy(other._vertices, 0, _vertices, offset, other._vertexCount);
+        _vertexCount += other._vertexCount;
+        for (var i = 0; i < other._commandCount; i++)
+        {
+            var command = other._commands[i];
+            AddCommand(command.Kind == UIDrawCommandKind.Triangles ? command with { VertexStart = command.VertexStart + offset } : command);
+        }
     }
 
     internal void AddText(UIDrawCommand text) => AddCommand(text with { Kind = UIDrawCommandKind.Text, Clipped = _clipped, Clip = _clip });

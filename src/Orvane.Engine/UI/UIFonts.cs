@@ -8,9 +8,13 @@ public static class UIFonts
     public static IFontMetrics Metrics
     {
         get => s_metrics;
-        set => s_metrics = value ?? throw new ArgumentNullException(nameof(value));
+        set
+        {
+            s_metrics = value ?? throw new ArgumentNullException(nameof(value));
+            UIChanges.MarkAll();
+        }
     }
 
     /// <summary>Back to the approximation (tests, window closed).</summary>
-    public static void UseApproximateMetrics() => s_metrics = ApproximateFontMetrics.Instance;
+    public static void UseApproximateMetrics() => Metrics = ApproximateFontMetrics.Instance;
 }

@@ -8,11 +8,16 @@ internal sealed class UILayer
     public int SortingOrder;
     public int Sequence;
 
+    /// <summary>This layer's part of the draw list, kept until its canvas is laid out again.</summary>
+    public readonly UIDrawList Draw = new();
+    public bool Populated;
+
     public void Reset(Canvas canvas, int sortingOrder, int sequence)
     {
         Canvas = canvas;
         SortingOrder = sortingOrder;
         Sequence = sequence;
         Elements.Clear();
+        Populated = false;
     }
 }

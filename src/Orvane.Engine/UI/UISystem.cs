@@ -15,13 +15,21 @@ namespace Orvane.Engine.UI;
 /// </summary>
 internal sealed class UISystem
 {
+    private const int MaxLayoutPasses = 4;
+
     private static UISystem? s_current;
 
     private readonly GameRuntime _runtime;
     private readonly List<Canvas> _canvases = [];
     private readonly List<UILayer> _layerPool = [];
     private readonly List<UILayer> _layers = [];
+    private readonly List<UILayer> _previousLayers = [];
     private readonly UIMeshBuilder _mesh = new();
+    private Vector2 _laidOutScreen = new(-1f);
+    private int _everythingVersion = -1;
+    private Canvas? _layingOut;
+    private UIDrawList? _builtList;
+    private int _builtVersion = -1;
 
     private UISystem(GameRuntime runtime)
     {
@@ -54,37 +62,117 @@ internal sealed class UISystem
     {
         if (!_canvases.Contains(canvas))
             _canvases.Add(canvas);
+        canvas.LayoutDirty = true;
     }
 
-    public void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
+    public void RemoveCanvas(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+        ReleaseLayers(canvas);
+        canvas.LayoutDirty = true;
+    }
 
     // Layout ------------------------------------------------------------------------------
 
-    /// <summary>Lays out every canvas for the current screen size and lists its graphics.</summary>
+    /// <summary>
+    /// Lays out the canvases that changed since their last layout (all of them after a change of
+    /// screen size or fonts) and lists the graphics of every canvas in drawing order.
+    /// </summary>
     public void Refresh()
     {
-        LayoutPass++;
-        foreach (var layer in _layers)
-            _layerPool.Add(layer);
-        _layers.Clear();
         var screen = ScreenSize;
-        foreach (var canvas in _canvases)
-            canvas.IsRootCanvasCached = canvas.FindParentCanvas() is null;
+        var everything = screen != _laidOutScreen || UIChanges.EverythingVersion != _everythingVersion;
+        _laidOutScreen = screen;
+        _everythingVersion = UIChanges.EverythingVersion;
         foreach (var canvas in _canvases)
         {
-            if (canvas.IsRootCanvasCached && canvas.IsActiveAndEnabled)
-                LayOutRoot(canvas, screen);
+            var root = canvas.FindParentCanvas() is null;
+            if (root != canvas.IsRootCanvasCached)
+            {
+                canvas.IsRootCanvasCached = root;
+                canvas.LayoutDirty = true;
+            }
         }
+        var changed = false;
+        _previousLayers.Clear();
+        _previousLayers.AddRange(_layers);
+        _layers.Clear();
+        foreach (var canvas in _canvases)
+        {
+            if (!canvas.IsRootCanvasCached || !canvas.IsActiveAndEnabled)
+                continue;
+            if (everything || canvas.LayoutDirty || canvas.OwnLayers is null)
+            {
+                LayOutRoot(canvas, screen);
+                changed = true;
+            }
+            _layers.AddRange(canvas.OwnLayers!);
+        }
+        for (var i = 0; i < _layers.Count; i++)
+            _layers[i].Sequence = i;
         SortLayers();
+        if (changed || !SameLayers())
+            DrawVersion++;
+    }
+
+    /// <summary>Changes whenever what the draw list would hold may have changed.</summary>
+    public int DrawVersion { get; private set; }
+
+    private bool SameLayers()
+    {
+        if (_previousLayers.Count != _layers.Count)
+            return false;
+        for (var i = 0; i < _layers.Count; i++)
+        {
+            if (!ReferenceEquals(_previousLayers[i], _layers[i]))
+                return false;
+        }
+        return true;
     }
 
     private void LayOutRoot(Canvas canvas, Vector2 screen)
     {
-        var rect = canvas.RectTransform;
-        var scale = rect.Scaler is { } scaler ? scaler.ComputeScale(screen) : canvas.ScaleFactor;
-        canvas.AppliedScale = scale;
-        rect.SetAsRoot(screen / scale, screen * 0.5f, scale);
-        Visit(rect, NewLayer(canvas), 1f, false, default, true);
+        LayoutPass++;
+        canvas.LayoutCount++;
+        canvas.LayoutDirty = false;
+        ReleaseLayers(canvas);
+        canvas.OwnLayers ??= [];
+        _layingOut = canvas;
+        UIChanges.Suspend();
+        try
+        {
+            // Sizes that follow other sizes (fitters, wrapped text) settle over passes: repeat
+            // while a pass still moves something, at least twice and at most four times.
+            for (var pass = 0; pass < MaxLayoutPasses; pass++)
+            {
+                var moves = UIChanges.SuspendedMarks;
+                if (pass > 0)
+                {
+                    LayoutPass++;
+                    ReleaseLayers(canvas);
+                }
+                var rect = canvas.RectTransform;
+                var scale = rect.Scaler is { } scaler ? scaler.ComputeScale(screen) : canvas.ScaleFactor;
+                canvas.AppliedScale = scale;
+                rect.SetAsRoot(screen / scale, screen * 0.5f, scale);
+                Visit(rect, NewLayer(canvas), 1f, false, default, true);
+                if (pass > 0 && UIChanges.SuspendedMarks == moves)
+                    break;
+            }
+        }
+        finally
+        {
+            UIChanges.Resume();
+            _layingOut = null;
+        }
+    }
+
+    private void ReleaseLayers(Canvas canvas)
+    {
+        if (canvas.OwnLayers is not { } layers)
+            return;
+        _layerPool.AddRange(layers);
+        layers.Clear();
     }
 
     private void Visit(RectTransform rect, UILayer layer, float alpha, bool clipped, Rect clip, bool blocks)
@@ -143,8 +231,9 @@ internal sealed class UISystem
         {
             layer = new UILayer();
         }
-        layer.Reset(canvas, canvas.SortingOrder, _layers.Count);
-        _layers.Add(layer);
+        var owner = _layingOut!.OwnLayers!;
+        layer.Reset(canvas, canvas.SortingOrder, owner.Count);
+        owner.Add(layer);
         return layer;
     }
 
@@ -210,22 +299,48 @@ internal sealed class UISystem
 
     // Drawing -----------------------------------------------------------------------------
 
-    /// <summary>Lays out and fills the draw list with every visible graphic, bottom first.</summary>
+    /// <summary>Layers whose graphics were turned into draw commands again (a steady interface adds none).</summary>
+    public int PopulatePasses { get; private set; }
+
+    /// <summary>
+    /// Lays out what changed and fills the draw list with every visible graphic, bottom first.
+    /// Each layer keeps its own commands until its canvas changes; an unchanged list is left as it is.
+    /// </summary>
     public void BuildDrawList(UIDrawList list)
     {
         Refresh();
         var screen = ScreenSize;
-        _mesh.Begin(list, (int)screen.X, (int)screen.Y);
-        foreach (var layer in _layers)
+        if (ReferenceEquals(list, _builtList) && _builtVersion == DrawVersion && list.ScreenWidth == (int)screen.X && list.ScreenHeight == (int)screen.Y)
+            return;
+        UIChanges.Suspend();
+        try
         {
-            foreach (var element in layer.Elements)
+            foreach (var layer in _layers)
             {
-                if (!element.Graphic.IsActiveAndEnabled)
+                if (layer.Populated)
                     continue;
-                _mesh.SetClip(element.Clipped, element.Clip);
-                element.Graphic.Populate(_mesh, element.Alpha);
+                PopulatePasses++;
+                _mesh.Begin(layer.Draw, (int)screen.X, (int)screen.Y);
+                foreach (var element in layer.Elements)
+                {
+                    if (!element.Graphic.IsActiveAndEnabled)
+                        continue;
+                    _mesh.SetClip(element.Clipped, element.Clip);
+                    element.Graphic.Populate(_mesh, element.Alpha);
+                }
+                layer.Populated = true;
             }
         }
+        finally
+        {
+            UIChanges.Resume();
+        }
+        list.Begin((int)screen.X, (int)screen.Y);
+        foreach (var layer in _layers)
+            list.Append(layer.Draw);
+        list.Version++;
+        _builtList = list;
+        _builtVersion = DrawVersion;
     }
 
     // Frame -------------------------------------------------------------------------------
