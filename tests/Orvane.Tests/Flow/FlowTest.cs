@@ -78,6 +78,15 @@ public abstract class FlowTest : IDisposable
 
     protected string[] LoadedScenes() => [.. Runtime.Scenes.Loaded.Select(s => s.Name)];
 
+    protected const string HintOverlay = Orvane.Game.Guidance.Hints.HelperController.HELPER_SCENE_NAME;
+
+    /// <summary>The loaded scenes but the hint overlay, which every active scene of the game gets once.</summary>
+    protected string[] ScenesBesideHintOverlay()
+    {
+        Assert.Single(LoadedScenes(), HintOverlay);
+        return [.. LoadedScenes().Where(static n => n != HintOverlay)];
+    }
+
     /// <summary>Steps frames until <paramref name="done"/> holds; fails after <paramref name="frames"/>.</summary>
     protected void StepUntil(Func<bool> done, int frames = 600)
     {

@@ -30,8 +30,8 @@ public sealed class SceneFlowTests : FlowTest
         Assert.Equal(LevelLoaderController.GameSceneName, LevelLoaderController.LevelToLoad);
         StepUntil(() => Runtime.Scenes.ActiveScene?.Name == LevelLoaderController.GameSceneName);
         Runtime.StepFrames(2);
-        Assert.Equal([LevelLoaderController.LoadingSceneName, LevelLoaderController.GameSceneName], seen);
-        Assert.Equal([LevelLoaderController.GameSceneName], LoadedScenes());
+        Assert.Equal([LevelLoaderController.LoadingSceneName, LevelLoaderController.GameSceneName], seen.Where(static n => n != HintOverlay));
+        Assert.Equal([LevelLoaderController.GameSceneName], ScenesBesideHintOverlay());
         Assert.True(GameUIController.Instance!.IsActive);
     }
 
@@ -129,14 +129,14 @@ public sealed class SceneFlowTests : FlowTest
             Assert.True(pause.IsActive);
             Assert.Equal(0f, Time.TimeScale);
             Runtime.StepFrames(3);
-            Assert.Equal([LevelLoaderController.GameSceneName], LoadedScenes());
+            Assert.Equal([LevelLoaderController.GameSceneName], ScenesBesideHintOverlay());
             return;
         }
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(ApplicationManager.isNewGame);
         StepUntil(() => Runtime.Scenes.ActiveScene?.Name == LevelLoaderController.MainMenuSceneName
             && !Runtime.Scenes.IsLoaded(LevelLoaderController.LoadingSceneName));
-        Assert.Equal([LevelLoaderController.MainMenuSceneName], LoadedScenes());
+        Assert.Equal([LevelLoaderController.MainMenuSceneName], ScenesBesideHintOverlay());
     }
 
     [Fact]

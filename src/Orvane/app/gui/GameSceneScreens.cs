@@ -42,7 +42,7 @@ public static class GameSceneScreens
         SceneFlow.AddLevelLoader();
         new GameObject(nameof(UnloadAtStart)).AddComponent<UnloadAtStart>();
         AddDialogueController();
-        GameScreens.Build();
+        Game.Guidance.Hints.HelperGameWiring.AddToGameScene(GameScreens.Build());
     }
 
     // Whether what the scene file built so far holds a component of that type.

@@ -35,8 +35,14 @@ public class GameScreenKeys : Component
 
     private void ToggleCharacterWindow()
     {
+        // The key presses the HUD's bag button, so whatever listens to the button hears it too.
         if (root!.GetController<GameUIController>() is { IsActive: true } hud)
-            hud.OpenCharacterPanel();
+        {
+            if (hud.inventoryButton is { } bag)
+                bag.OnClick.Invoke();
+            else
+                hud.OpenCharacterPanel();
+        }
         else if (root.GetController<CharacterUIController>() is { IsActive: true } character)
             character.SwitchToGamePanel();
     }

@@ -270,6 +270,7 @@ public static class GameScreens
         var settings = Panel<SettingsUIController>(parent, "Settings");
         var column = Menu(settings.Transform, "Settings", new Vector2(360f, 240f));
         LowQualityToggle(column, MainMenuScene.LowQualityLabel, static on => SettingsController.ForceLow = on);
+        Game.Guidance.Hints.HelperGameWiring.AddToggle(column);
         settings._closeButton = Button(column, "Close", "Close");
         return settings;
     }

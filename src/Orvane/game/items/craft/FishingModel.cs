@@ -25,7 +25,10 @@ public class FishingModel : ModelMono, IDataHandler<FishingData>
         set => Preferences.SetFloat(FishEduKey, value);
     }
 
-    public bool IsFishTutorialActive => FishEdu > 0f;
+    public bool IsFishTutorialActive => IsFishTutorialPending;
+
+    /// <summary>The tutorial flag read without a model, for parts that outlive the fishing scene objects.</summary>
+    public static bool IsFishTutorialPending => Preferences.GetFloat(FishEduKey, 1f) > 0f;
 
     public virtual void InjectData(FishingData data) => _data = data ?? throw new ArgumentNullException(nameof(data));
 

@@ -1,0 +1,52 @@
+namespace Orvane.Game.Guidance.Hints;
+
+/// <summary>
+/// The game events the hints wait for. Interface reporters name these members (and values) in
+/// scene data, so the names, spelling included, and the order are fixed.
+/// </summary>
+public enum HelperEventType
+{
+    Crouch,
+    Run,
+    FishingTap,
+    FishingSwipe,
+    WorkbenchStonePicked,
+    WorkbenchStonePlaced,
+    WorkbenchSmithyPicked,
+    WorkbenchSmithyPlaced,
+    WorkbenchWoodPicked,
+    WorkbenchWoodPlaced,
+    WorkbenchEatPlaced,
+    WallPicked,
+    RoofPicked,
+    BedPicked,
+    BedPlaced,
+    MapOpened,
+    FastUsageOpened,
+    OpenInventory,
+    OpenStore,
+    OpenBackpack,
+    OpenCraft,
+    StatsLowFood,
+    StatsLowHealth,
+    StatsLowWater,
+    StatsLowWarm,
+    InventoryOpenEat,
+    InventoryOpenConstructions,
+    InventoryOpenWeapons,
+    InventoryOpenArmor,
+    DetectWater,
+    DetectResource,
+    DetectAnimal,
+    EqupBow,
+    EquipFishingRod,
+    EquipBucket,
+    EquipMeleeWeapon,
+    TutorialPhase1,
+    TutorialPhase2,
+    TutorialPhase3,
+    TutorialPhase4,
+    PlayerLevelUp,
+    PlayerUnderwater,
+    CraftItemSelected,
+}
