@@ -1,0 +1,5 @@
+namespace Orvane.Online.Api;
+
+/// <summary>A reply of <see cref="AccountTokenInfo"/> records.</summary>
+[Serializable]
+public sealed class AccountTokenInfoView : CommandView<AccountTokenInfo>;

@@ -1,0 +1,5 @@
+namespace Orvane.Online.Api;
+
+/// <summary>A reply of <see cref="ChangeAccountInfo"/> records.</summary>
+[Serializable]
+public sealed class ChangeAccountBanInfo : CommandView<ChangeAccountInfo>;

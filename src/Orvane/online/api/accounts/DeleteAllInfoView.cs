@@ -1,0 +1,5 @@
+namespace Orvane.Online.Api;
+
+/// <summary>A reply of <see cref="DeleteAllInfo"/> records.</summary>
+[Serializable]
+public sealed class DeleteAllInfoView : CommandView<DeleteAllInfo>;

@@ -1,0 +1,5 @@
+namespace Orvane.Online.Api;
+
+/// <summary>A reply of <see cref="GetAccountAdmInfo"/> records.</summary>
+[Serializable]
+public sealed class GetAccountAdmInfoview : CommandView<GetAccountAdmInfo>;

@@ -1,0 +1,5 @@
+namespace Orvane.Online.Api;
+
+/// <summary>A reply of <see cref="GetShopItemInfo"/> records.</summary>
+[Serializable]
+public sealed class GetShopItemInfoView : CommandView<GetShopItemInfo>;

@@ -1,0 +1,5 @@
+namespace Orvane.Online.Api;
+
+/// <summary>A reply of <see cref="SourceInfo"/> records.</summary>
+[Serializable]
+public sealed class SourceInfoView : CommandView<SourceInfo>;

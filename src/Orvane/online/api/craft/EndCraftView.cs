@@ -1,0 +1,5 @@
+namespace Orvane.Online.Api;
+
+/// <summary>A reply of <see cref="ItemDataInfo"/> records.</summary>
+[Serializable]
+public sealed class EndCraftView : CommandView<ItemDataInfo>;

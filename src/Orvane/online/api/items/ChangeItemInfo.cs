@@ -1,0 +1,8 @@
+namespace Orvane.Online.Api;
+
+/// <summary>The stack a change applied to.</summary>
+[Serializable]
+public class ChangeItemInfo
+{
+    public long itemDataId;
+}

@@ -1,0 +1,5 @@
+namespace Orvane.Online.Api;
+
+/// <summary>A reply of <see cref="ChangeItemInfo"/> records.</summary>
+[Serializable]
+public sealed class ChangeItemInfoView : CommandView<ChangeItemInfo>;

@@ -1,0 +1,8 @@
+namespace Orvane.Online.Api;
+
+/// <summary>The stack that was deleted.</summary>
+[Serializable]
+public class DeleteItemDataInfo
+{
+    public long objectId;
+}

@@ -1,0 +1,5 @@
+namespace Orvane.Online.Api;
+
+/// <summary>A stored stack.</summary>
+[Serializable]
+public class GetItemDataInfo : ItemDataInfo;

@@ -1,0 +1,5 @@
+namespace Orvane.Online.Api;
+
+/// <summary>A reply of <see cref="GetItemDataInfo"/> records.</summary>
+[Serializable]
+public sealed class GetItemDataInfoView : CommandView<GetItemDataInfo>;

@@ -1,0 +1,5 @@
+namespace Orvane.Online.Api;
+
+/// <summary>A reply of <see cref="ItemParamInfo"/> records.</summary>
+[Serializable]
+public sealed class ItemParamInfoView : CommandView<ItemParamInfo>;

@@ -1,0 +1,5 @@
+namespace Orvane.Online.Api;
+
+/// <summary>A reply of <see cref="MoveItemDataInfo"/> records.</summary>
+[Serializable]
+public sealed class MoveItemDataInfoView : CommandView<MoveItemDataInfo>;

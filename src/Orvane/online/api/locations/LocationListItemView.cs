@@ -1,0 +1,5 @@
+namespace Orvane.Online.Api;
+
+/// <summary>A reply of <see cref="LocationListItem"/> records.</summary>
+[Serializable]
+public sealed class LocationListItemView : CommandView<LocationListItem>;

@@ -1,0 +1,5 @@
+namespace Orvane.Online.Api;
+
+/// <summary>A reply of <see cref="PersonInfo"/> records.</summary>
+[Serializable]
+public sealed class ChangePersonView : CommandView<PersonInfo>;

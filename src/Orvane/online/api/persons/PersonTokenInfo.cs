@@ -1,0 +1,8 @@
+namespace Orvane.Online.Api;
+
+/// <summary>A character's token.</summary>
+[Serializable]
+public class PersonTokenInfo
+{
+    public string personToken = "";
+}

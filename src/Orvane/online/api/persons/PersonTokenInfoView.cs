@@ -1,0 +1,5 @@
+namespace Orvane.Online.Api;
+
+/// <summary>A reply of <see cref="PersonTokenInfo"/> records.</summary>
+[Serializable]
+public sealed class PersonTokenInfoView : CommandView<PersonTokenInfo>;

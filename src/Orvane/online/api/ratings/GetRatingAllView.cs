@@ -1,0 +1,5 @@
+namespace Orvane.Online.Api;
+
+/// <summary>A reply of <see cref="GetRatingAllResults"/> records.</summary>
+[Serializable]
+public sealed class GetRatingAllView : CommandView<GetRatingAllResults>;

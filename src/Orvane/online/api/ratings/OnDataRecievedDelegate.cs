@@ -1,0 +1,4 @@
+namespace Orvane.Online.Api;
+
+/// <summary>Receives the rows of a leaderboard reply, on the link's receive thread.</summary>
+public delegate void OnDataRecievedDelegate(GetRatingInfo[] data);

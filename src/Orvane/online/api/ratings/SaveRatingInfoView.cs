@@ -1,0 +1,5 @@
+namespace Orvane.Online.Api;
+
+/// <summary>A reply of <see cref="SaveRatingInfo"/> records.</summary>
+[Serializable]
+public sealed class SaveRatingInfoView : CommandView<SaveRatingInfo>;

@@ -1,0 +1,5 @@
+namespace Orvane.Online.Api;
+
+/// <summary>A reply of <see cref="ChangeStatsInfo"/> records.</summary>
+[Serializable]
+public sealed class ChangeStatsInfoView : CommandView<ChangeStatsInfo>;
