@@ -39,6 +39,7 @@ public sealed class WindowHost
         RL.InitWindow(size?.Width ?? Screen.Width, size?.Height ?? Screen.Height, WindowHostOptions.Title);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("The window did not open.");
+        RL.SetWindowMinSize(Screen.MinimumWidth, Screen.MinimumHeight);
         RL.SetExitKey(_options.ExitOnEscape ? KeyboardKey.Escape : KeyboardKey.Null);
         try
         {

@@ -12,6 +12,11 @@ public static class Screen
     public const int DefaultHeight = 720;
     public const float DefaultDpi = 96f;
 
+    /// <summary>The smallest window the desktop host allows: the screens are laid out to fit it.</summary>
+    public const int MinimumWidth = 960;
+
+    public const int MinimumHeight = 540;
+
     private static bool s_fullScreen;
 
     /// <summary>Width in pixels.</summary>

@@ -31,6 +31,8 @@ public static class CraftSample
 
     public const float SlotSize = 76f;
 
+    private const float ColumnBottom = 16f;
+
     /// <summary>The stock the sample starts with.</summary>
     public static readonly (AllItems Item, int Count)[] StartingStock =
     [
@@ -174,8 +176,9 @@ public static class CraftSample
             filterButton = UiFactory.CreateButton(tabs.Transform, f.Label + " Tab", f.Label, new Vector2(100f, 36f), 16),
         })];
 
+        // The columns take the panel's height, so the tab fits whatever window it is laid in.
         var list = UiFactory.CreatePanel(background.Transform, "Recipes", new Vector2(440f, 510f), new Color(0f, 0f, 0f, 0.25f));
-        Pin(list.RectTransform, new Vector2(0f, 1f), new Vector2(24f, -70f), new Vector2(440f, 510f), new Vector2(0f, 1f));
+        Column(list.RectTransform, 0f, 24f, 440f, 70f);
         var grid = list.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(SlotSize, SlotSize);
         grid.Spacing = new Vector2(8f, 8f);
@@ -228,7 +231,7 @@ public static class CraftSample
     private static void BuildRecipePanel(Transform parent, CraftUIController panel)
     {
         var recipe = UiFactory.CreateRect("Recipe Panel", parent);
-        Pin(recipe, new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(390f, 556f), new Vector2(1f, 1f));
+        Column(recipe, 1f, -24f, 390f, 24f);
         panel.recipePanel = recipe.GameObject;
         panel.craftItemIcon = UiFactory.CreateImage(recipe.Transform, "Icon", null, Color.White, new Vector2(96f, 96f));
         Pin(panel.craftItemIcon.RectTransform, new Vector2(0f, 1f), new Vector2(56f, -56f), new Vector2(96f, 96f));
@@ -262,7 +265,7 @@ public static class CraftSample
     private static void BuildProgressPanel(Transform parent, CraftUIController panel)
     {
         var progress = UiFactory.CreateImage(parent, "Progress Panel", null, new Color(0f, 0f, 0f, 0.2f), Vector2.Zero);
-        Pin(progress.RectTransform, new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(390f, 556f), new Vector2(1f, 1f));
+        Column(progress.RectTransform, 1f, -24f, 390f, 24f);
         panel.craftProgressPanel = progress;
         var header = UiFactory.CreateText(progress.Transform, "Header", "Crafting…", 24, TextAnchor.MiddleCenter, UiFactory.LightTextColor);
         header.FontStyle = FontStyle.Bold;
@@ -289,6 +292,17 @@ public static class CraftSample
         panel.skipCraftForGoldButton = UiFactory.CreateButton(progress.Transform, "Skip Gold", "Skip for gold", new Vector2(340f, 52f), 20);
         Pin(panel.skipCraftForGoldButton.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(340f, 52f));
         progress.GameObject.SetActive(false);
+    }
+
+    /// <summary>A column of fixed width on the left (side 0) or right (side 1) edge, from <paramref name="top"/> below the top to 16 above the bottom.</summary>
+    private static void Column(RectTransform rect, float side, float x, float width, float top)
+    {
+        rect.AnchorMin = new Vector2(side, 0f);
+        rect.AnchorMax = new Vector2(side, 1f);
+        rect.Pivot = new Vector2(side, 1f);
+        var left = side == 0f ? x : x - width;
+        rect.OffsetMin = new Vector2(left, ColumnBottom);
+        rect.OffsetMax = new Vector2(left + width, -top);
     }
 
     private static Text CreateInventoryColumn(Transform parent)
