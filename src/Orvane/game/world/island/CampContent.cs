@@ -62,12 +62,13 @@ public static class CampContent
         Named(AllItems.Boat, Boat(AllItems.Boat.ToString(), Placing(AllItems.Boat))),
         Icon(IconPath.PickUpIcon, WorldArtKind.PickupMarker, 1f),
         Icon(IconPath.BoatIcon, WorldArtKind.Boat, 0.14f),
-        Icon(IconPath.FireIcon, WorldArtKind.Flames, 0.4f),
+        Icon(IconPath.FireIcon, WorldArtKind.Campfire, 0.35f),
         Icon(IconPath.SleepIcon, WorldArtKind.Bed, 0.3f),
     ];
 
     // The floating marker over a usable object: a small glowing copy of what it stands for (a
-    // marker for things to pick up), with the ring that fills while it is being used.
+    // marker for things to pick up, a fire by its stones and logs so that a fire put out shows
+    // no flame), with the ring that fills while it is being used.
     private static KeyValuePair<string, SceneNode> Icon(IconPath icon, WorldArtKind art, float scale) =>
         new(icon.ToString(), new SceneNode(icon.ToString()) { Scale = new Vector3(scale) }
             .With(SceneComponent.Of<WorldArt>().Set("kind", art))
