@@ -10,6 +10,9 @@ public class ContentDownloadIndicator : Component
 {
     public const int SortingOrder = 450;
 
+    /// <summary>The texts' category of the titles: a pack or island name is its key, and shows as itself without a text.</summary>
+    public const string TitleCategory = "Game.";
+
     public GameObject? canvas;
     public Text? title;
     public Image? progress;
@@ -21,10 +24,11 @@ public class ContentDownloadIndicator : Component
             canvas!.SetActive(state);
     }
 
-    public void SetTitle(string text)
+    /// <summary>Shows the localized title of the pack or island <paramref name="name"/>, never its bare id where a text exists.</summary>
+    public void SetTitle(string name)
     {
         if (IsAlive(title))
-            title!.Value = text;
+            title!.Value = Localization.GetValueWithinCategory(TitleCategory, name);
     }
 
     /// <summary>Download progress from 0 to 1.</summary>
