@@ -26,6 +26,9 @@ public sealed class PreferencesStore
     private const string FloatProperty = "float";
     private const string StringProperty = "string";
 
+    /// <summary>A file larger than this is no preferences file of ours: it is set aside unread.</summary>
+    public static long MaxFileBytes { get; set; } = 8L * 1024 * 1024;
+
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     private readonly object _gate = new();
     private bool _dirty;
@@ -166,6 +169,12 @@ public sealed class PreferencesStore
         byte[] bytes;
         try
         {
+            var length = new FileInfo(FilePath).Length;
+            if (length > MaxFileBytes)
+            {
+                SetAside($"{length} bytes, above the limit of {MaxFileBytes}");
+                return;
+            }
             bytes = File.ReadAllBytes(FilePath);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -277,24 +286,28 @@ public sealed class PreferencesStore
         if (!root.TryGetProperty(ValuesProperty, out var values) || values.ValueKind != JsonValueKind.Object)
             throw new FormatException("no values object");
         foreach (var entry in values.EnumerateObject())
-            into[entry.Name] = ParseValue(entry);
+        {
+            // One value of the wrong kind costs that key alone.
+            if (TryParseEntry(entry, out var value))
+                into[entry.Name] = value;
+            else
+                Log.Error($"{Tag} the value of \"{entry.Name}\" is not an int, float or string; that key is dropped");
+        }
     }
 
-    private static PreferenceValue ParseValue(JsonProperty entry)
+    private static bool TryParseEntry(JsonProperty entry, out PreferenceValue value)
     {
-        if (entry.Value.ValueKind == JsonValueKind.Object)
+        value = default;
+        if (entry.Value.ValueKind != JsonValueKind.Object)
+            return false;
+        JsonProperty? only = null;
+        var count = 0;
+        foreach (var member in entry.Value.EnumerateObject())
         {
-            JsonProperty? only = null;
-            var count = 0;
-            foreach (var member in entry.Value.EnumerateObject())
-            {
-                only = member;
-                count++;
-            }
-            if (count == 1 && TryParseValue(only!.Value, out var value))
-                return value;
+            only = member;
+            count++;
         }
-        throw new FormatException($"bad value for key \"{entry.Name}\"");
+        return count == 1 && TryParseValue(only!.Value, out value);
     }
 
     private static bool TryParseValue(JsonProperty member, out PreferenceValue value)

@@ -143,11 +143,6 @@ public sealed class PreferencesTests : IDisposable
     [InlineData("[1,2]")]
     [InlineData("{\"values\":{\"GOLD\":{\"int\":5}}}")]
     [InlineData("{\"version\":1,\"values\":[]}")]
-    [InlineData("{\"version\":1,\"values\":{\"GOLD\":5}}")]
-    [InlineData("{\"version\":1,\"values\":{\"GOLD\":{\"int\":\"5\"}}}")]
-    [InlineData("{\"version\":1,\"values\":{\"GOLD\":{\"int\":5000000000}}}")]
-    [InlineData("{\"version\":1,\"values\":{\"GOLD\":{\"int\":5,\"float\":5}}}")]
-    [InlineData("{\"version\":1,\"values\":{\"GOLD\":{\"float\":\"1.5\"}}}")]
     public void A_corrupt_file_is_set_aside_and_the_store_starts_empty(string content)
     {
         File.WriteAllText(PrefsFile, content);
@@ -164,6 +159,47 @@ public sealed class PreferencesTests : IDisposable
         Preferences.Reload();
         Assert.Equal(1, Preferences.GetInt("GOLD"));
         Assert.Equal(content, File.ReadAllText(PrefsFile + ".corrupt.1"));
+    }
+
+    [Theory]
+    [InlineData("5")]
+    [InlineData("{\"int\":\"5\"}")]
+    [InlineData("{\"int\":5000000000}")]
+    [InlineData("{\"int\":5,\"float\":5}")]
+    [InlineData("{\"float\":\"1.5\"}")]
+    [InlineData("{\"bool\":true}")]
+    public void A_value_of_the_wrong_kind_loses_its_key_alone(string gold)
+    {
+        var content = "{\"version\":1,\"values\":{\"A\":{\"int\":1},\"GOLD\":" + gold + ",\"Name\":{\"string\":\"Ana\"},\"Volume\":{\"float\":0.5}}}";
+        File.WriteAllText(PrefsFile, content);
+        using var log = new LogCapture();
+
+        Assert.False(Preferences.HasKey("GOLD"));
+
+        Assert.Equal(1, Preferences.GetInt("A"));
+        Assert.Equal("Ana", Preferences.GetString("Name"));
+        Assert.Equal(0.5f, Preferences.GetFloat("Volume"));
+        Assert.Contains(log.Lines, line => line.StartsWith("[Error] [Preferences]") && line.Contains("\"GOLD\""));
+        Assert.Equal(content, File.ReadAllText(PrefsFile));
+    }
+
+    [Fact]
+    public void A_file_above_the_size_limit_is_set_aside_unread()
+    {
+        var limit = PreferencesStore.MaxFileBytes;
+        PreferencesStore.MaxFileBytes = 64;
+        try
+        {
+            File.WriteAllText(PrefsFile, "{\"version\":1,\"values\":{\"GOLD\":{\"int\":5},\"Padding\":{\"string\":\"" + new string('x', 80) + "\"}}}");
+
+            Assert.False(Preferences.HasKey("GOLD"));
+
+            Assert.True(File.Exists(PrefsFile + ".corrupt.1"));
+        }
+        finally
+        {
+            PreferencesStore.MaxFileBytes = limit;
+        }
     }
 
     [Fact]

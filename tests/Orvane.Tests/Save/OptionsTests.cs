@@ -74,6 +74,33 @@ public sealed class OptionsTests : SaveTest
     }
 
     [Theory]
+    [InlineData("CameraFarPlane", "NaN")]
+    [InlineData("CameraFarPlane", "INF")]
+    [InlineData("CameraFarPlane", "3.4E+38")]
+    [InlineData("CameraFarPlane", "-5")]
+    [InlineData("Sensitivity", "-2147483648")]
+    [InlineData("Sensitivity", "21")]
+    [InlineData("GraphicsQuality", "99")]
+    [InlineData("WaterQuality", "-1")]
+    public void A_value_that_is_not_finite_or_out_of_range_takes_its_default(string field, string value)
+    {
+        var values = new Dictionary<string, string> { ["Sound"] = "true", ["WaterQuality"] = "1", ["Sensitivity"] = "12", ["CameraFarPlane"] = "900", ["GraphicsQuality"] = "3" };
+        values[field] = value;
+        StoreOptions(string.Concat(s_elements.Where(values.ContainsKey).Select(e => $"<{e}>{values[e]}</{e}>")));
+
+        var options = StartOptions();
+
+        var defaults = SettingsSerializable.Default;
+        var expected = new SettingsSerializable(true, false, false, false,
+            field == "WaterQuality" ? defaults.WaterQuality : 1,
+            field == "Sensitivity" ? defaults.Sensitivity : 12,
+            field == "CameraFarPlane" ? defaults.CameraFarPlane : 900f,
+            field == "GraphicsQuality" ? defaults.GraphicsQuality : 3);
+        Assert.Equal(expected, options.ss);
+        Assert.True(Logged(LogLevel.Warning, field + " "));
+    }
+
+    [Theory]
     [InlineData("<SettingsSerializable><Sound>maybe</Sound></SettingsSerializable>")]
     [InlineData("<SettingsSerializable><Sound>true")]
     [InlineData("<!DOCTYPE x [<!ENTITY e \"e\">]><SettingsSerializable/>")]

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Xml;
+using System.Xml.Linq;
 using System.Xml.Serialization;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Storage;
@@ -52,7 +53,7 @@ public static class SaveLoadSetting
         {
             settings = Read(path);
         }
-        catch (InvalidOperationException exception)
+        catch (Exception exception) when (exception is InvalidOperationException or XmlException)
         {
             var setAside = AtomicFile.SetAside(path);
             Log.Error($"{Tag} {path} cannot be read ({Describe(exception)}); set aside as {setAside ?? "(not moved)"}");
@@ -74,10 +75,46 @@ public static class SaveLoadSetting
 
     private static SettingsSerializable Read(string path)
     {
-        using var reader = XmlReader.Create(path, s_readerSettings);
-        return s_serializer.Deserialize(reader) is SettingsSerializable settings
-            ? settings
-            : throw new InvalidOperationException("the document holds no options");
+        var bytes = File.ReadAllBytes(path);
+        SettingsSerializable settings;
+        using (var reader = XmlReader.Create(new MemoryStream(bytes, writable: false), s_readerSettings))
+        {
+            settings = s_serializer.Deserialize(reader) is SettingsSerializable read
+                ? read
+                : throw new InvalidOperationException("the document holds no options");
+        }
+        return WithinLimits(settings, PresentElements(bytes));
+    }
+
+    // A value the file holds that is not finite or lies outside the options screen's range takes
+    // its default; an element the file lacks keeps the false or 0 it reads as.
+    private static SettingsSerializable WithinLimits(SettingsSerializable settings, HashSet<string> present)
+    {
+        var defaults = SettingsSerializable.Default;
+        settings.WaterQuality = Checked(nameof(settings.WaterQuality), settings.WaterQuality, SettingsLimits.MinWaterQuality, SettingsLimits.MaxWaterQuality, defaults.WaterQuality, present);
+        settings.Sensitivity = Checked(nameof(settings.Sensitivity), settings.Sensitivity, SettingsLimits.MinSensitivity, SettingsLimits.MaxSensitivity, defaults.Sensitivity, present);
+        settings.GraphicsQuality = Checked(nameof(settings.GraphicsQuality), settings.GraphicsQuality, SettingsLimits.MinGraphicsQuality, SettingsLimits.MaxGraphicsQuality, defaults.GraphicsQuality, present);
+        if (present.Contains(nameof(settings.CameraFarPlane))
+            && !(float.IsFinite(settings.CameraFarPlane) && settings.CameraFarPlane >= SettingsLimits.MinCameraFarPlane && settings.CameraFarPlane <= SettingsLimits.MaxCameraFarPlane))
+        {
+            Log.Warning($"{Tag} {nameof(settings.CameraFarPlane)} {settings.CameraFarPlane} is outside {SettingsLimits.MinCameraFarPlane}..{SettingsLimits.MaxCameraFarPlane}; the default {defaults.CameraFarPlane} is used");
+            settings.CameraFarPlane = defaults.CameraFarPlane;
+        }
+        return settings;
+    }
+
+    private static int Checked(string name, int value, int min, int max, int fallback, HashSet<string> present)
+    {
+        if (!present.Contains(name) || (value >= min && value <= max))
+            return value;
+        Log.Warning($"{Tag} {name} {value} is outside {min}..{max}; the default {fallback} is used");
+        return fallback;
+    }
+
+    private static HashSet<string> PresentElements(byte[] bytes)
+    {
+        using var reader = XmlReader.Create(new MemoryStream(bytes, writable: false), s_readerSettings);
+        return XDocument.Load(reader).Root?.Elements().Select(e => e.Name.LocalName).ToHashSet(StringComparer.Ordinal) ?? [];
     }
 
     // The serializer wraps the real cause ("There is an error in XML document (1, 5).").
