@@ -17,6 +17,7 @@ internal sealed record CommandLine
           --seed N            seed every random source with N, so that a run can be repeated (random and logged otherwise)
           --headless          no window: step the game N frames (default 600) at 1/60 s each and print a summary
           --stats             print frame times and peak memory at exit
+          --export-frame FILE write what the scene draws to FILE once (for bench/frame-compare.sh)
           --help              show this text
         """;
 
@@ -27,6 +28,7 @@ internal sealed record CommandLine
     public int? Seed { get; init; }
     public bool Headless { get; init; }
     public bool Stats { get; init; }
+    public string? ExportFrame { get; init; }
     public bool Help { get; init; }
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
@@ -79,7 +81,7 @@ internal sealed record CommandLine
                     options = options with { Seed = seed };
                     break;
                 }
-                case "--screenshot" or "--scene" or "--data-dir":
+                case "--screenshot" or "--scene" or "--data-dir" or "--export-frame":
                 {
                     if (!TakeValue(args, ref i, inline, argument, out var value, out error))
                         return null;
@@ -87,6 +89,7 @@ internal sealed record CommandLine
                     {
                         "--screenshot" => options with { Screenshot = value },
                         "--scene" => options with { Scene = value },
+                        "--export-frame" => options with { ExportFrame = value },
                         _ => options with { DataDir = value },
                     };
                     break;

@@ -97,7 +97,7 @@ public static class Program
     private static int RunWindow(GameRuntime runtime, CommandLine options)
     {
         // Esc is the game's pause key; the window closes from the menu's Quit or its close button.
-        var host = new WindowHost(new WindowHostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, ExitOnEscape = false });
+        var host = new WindowHost(new WindowHostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, FrameExportPath = options.ExportFrame, ExitOnEscape = false });
         using var audio = RaylibAudioBackend.Install();
         var statistics = host.Run(runtime);
         if (options.Stats)

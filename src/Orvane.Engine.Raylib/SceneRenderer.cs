@@ -57,8 +57,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The last camera's draw list (for exporting what the game draws).</summary>
     public SceneDrawList LastList => _list;
 
-    /// <summary>Called with each camera's list right after it is drawn.</summary>
-    public Action<Camera, SceneDrawList>? CameraDrawn { get; set; }
+    /// <summary>The camera drawn last, whose list <see cref="LastList"/> holds.</summary>
+    public Camera? LastCamera { get; private set; }
 
     public void Draw(GameRuntime runtime)
     {
@@ -125,7 +125,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         PhysicsDebugDraw.Draw(camera);
         RL.EndMode3D();
         Rlgl.SetCullFace(CullBack);
-        CameraDrawn?.Invoke(camera, _list);
+        LastCamera = camera;
     }
 
     private void Clear(Camera camera)
@@ -150,6 +150,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var horizon = RenderSettings.SkyHorizonColor.ToRaylib();
         RL.ClearBackground(horizon);
+        var bandHeight = SkyBandHeight(camera);
+        if (bandHeight > 0)
+            RL.DrawRectangleGradientV(0, 0, Screen.Width, bandHeight, RenderSettings.SkyColor.ToRaylib(), horizon);
+    }
+
+    /// <summary>Pixels from the top of the screen down to the horizon, where the sky gradient ends.</summary>
+    internal static int SkyBandHeight(Camera camera)
+    {
         var forward = camera.Transform.Forward;
         var flat = new Vector3(forward.X, 0f, forward.Z);
         var height = Screen.Height;
@@ -163,9 +171,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var far = camera.Transform.Position + Vector3.Normalize(flat) * camera.FarClipPlane * 0.5f;
             horizonTop = height - camera.WorldToScreenPoint(far).Y;
         }
-        var bandHeight = (int)MathF.Ceiling(Math.Clamp(horizonTop, 0f, height * 4f));
-        if (bandHeight > 0)
-            RL.DrawRectangleGradientV(0, 0, Screen.Width, bandHeight, RenderSettings.SkyColor.ToRaylib(), horizon);
+        return (int)MathF.Ceiling(Math.Clamp(horizonTop, 0f, height * 4f));
     }
 
     /// <summary>What BeginMode3D does, with the engine camera's own matrices.</summary>

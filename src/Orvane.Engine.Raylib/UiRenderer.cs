@@ -27,6 +27,9 @@ internal sealed class UiRenderer : IDisposable
 
     public int Commands => _list.Commands.Length;
 
+    /// <summary>The draw list of the last frame.</summary>
+    public UIDrawList List => _list;
+
     public void Draw()
     {
         UserInterface.BuildDrawList(_list);

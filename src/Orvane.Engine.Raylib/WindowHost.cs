@@ -17,6 +17,9 @@ public sealed class WindowHost
     /// <summary>Drawn frames left out of the averages: the first ones upload meshes and compile shaders.</summary>
     private const int WarmUpFrames = 5;
 
+    /// <summary>Drawn frames before the scene is exported, so the game scene has settled.</summary>
+    private const int ExportAfterFrames = 120;
+
     private readonly WindowHostOptions _options;
 
     public WindowHost(WindowHostOptions options)
@@ -65,6 +68,9 @@ public sealed class WindowHost
         var drawn = 0;
         var measured = 0;
         double stepTotal = 0, drawTotal = 0, worst = 0;
+        var frameTimes = new double[Math.Min(_options.Frames ?? 3600, 100_000)];
+        long allocated = 0;
+        var exported = _options.FrameExportPath is null;
         while (!RL.WindowShouldClose() && !runtime.QuitRequested)
         {
             var now = clock.Elapsed.TotalSeconds;
@@ -83,6 +89,7 @@ public sealed class WindowHost
             if (RL.IsKeyPressed(KeyboardKey.F3))
                 PhysicsDebugDraw.Enabled = !PhysicsDebugDraw.Enabled;
 
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var stepStart = clock.Elapsed.TotalMilliseconds;
             var steps = 0;
             while (lag >= step && steps < _options.MaxCatchUpSteps && !Finished(updates) && !runtime.QuitRequested)
@@ -110,10 +117,18 @@ public sealed class WindowHost
             var end = clock.Elapsed.TotalMilliseconds;
             if (drawn > WarmUpFrames)
             {
+                allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                if (measured < frameTimes.Length)
+                    frameTimes[measured] = end - stepStart;
                 measured++;
                 stepTotal += drawStart - stepStart;
                 drawTotal += end - drawStart;
                 worst = Math.Max(worst, end - stepStart);
+            }
+            if (!exported && drawn >= ExportAfterFrames)
+            {
+                FrameExport.Write(_options.FrameExportPath!, scene, ui.List);
+                exported = true;
             }
             if (Finished(updates))
                 break;
@@ -125,9 +140,22 @@ public sealed class WindowHost
             measured == 0 ? 0 : stepTotal / measured,
             measured == 0 ? 0 : drawTotal / measured,
             measured == 0 ? 0 : (stepTotal + drawTotal) / measured,
-            worst, scene.DrawCalls, scene.CachedMeshes, process.PeakWorkingSet64);
+            worst, scene.DrawCalls, scene.CachedMeshes, process.PeakWorkingSet64)
+        {
+            MedianFrameMilliseconds = Median(frameTimes.AsSpan(0, Math.Min(measured, frameTimes.Length))),
+            AllocatedBytesPerFrame = measured == 0 ? 0 : (double)allocated / measured,
+        };
         Log.Info($"[WindowHost] {statistics}");
         return statistics;
+    }
+
+    private static double Median(Span<double> values)
+    {
+        if (values.IsEmpty)
+            return 0;
+        values.Sort();
+        var middle = values.Length / 2;
+        return values.Length % 2 == 1 ? values[middle] : (values[middle - 1] + values[middle]) / 2;
     }
 
     private bool Finished(int updates) => _options.Frames is { } frames && updates >= frames;

@@ -11,6 +11,9 @@ public sealed record WindowHostOptions
     /// <summary>Where to save the last frame as a PNG (made absolute).</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Where to write, once, what the scene draws (meshes, materials, transforms) for the reference benchmark.</summary>
+    public string? FrameExportPath { get; init; }
+
     /// <summary>Whether Esc closes the window.</summary>
     public bool ExitOnEscape { get; init; } = true;
 
