@@ -43,6 +43,7 @@ internal sealed class SceneDrawList
         var volume = new ViewVolume(camera);
         var mask = camera.CullingMask;
         var eye = camera.Transform.Position;
+        var detailDistance = QualitySettings.DetailDistance;
         var renderers = Renderer.AllEnabled;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -68,7 +69,7 @@ internal sealed class SceneDrawList
                 continue;
             ref var bounds = ref renderer.Bounds;
             bounds.Update(renderer.Transform, mesh);
-            if (!volume.MayContain(bounds.Center, bounds.Radius))
+            if (!volume.MayContain(bounds.Center, bounds.Radius) || IsDistantDetail(bounds.Center, bounds.Radius, eye, detailDistance))
             {
                 Culled++;
                 continue;
@@ -80,6 +81,14 @@ internal sealed class SceneDrawList
             a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue)
             : a.DistanceSquared != b.DistanceSquared ? b.DistanceSquared.CompareTo(a.DistanceSquared)
             : a.Key.CompareTo(b.Key));
+    }
+
+    private static bool IsDistantDetail(Vector3 center, float radius, Vector3 eye, float detailDistance)
+    {
+        if (radius >= QualitySettings.DetailRadius || float.IsPositiveInfinity(detailDistance))
+            return false;
+        var reach = detailDistance + radius;
+        return Vector3.DistanceSquared(center, eye) > reach * reach;
     }
 
     /// <summary>Enabled overlay elements by sort order, in the order they were switched on among equals.</summary>
@@ -137,11 +146,12 @@ internal sealed class SceneDrawList
     private void CollectPointLights()
     {
         _pointLightCount = 0;
+        var taken = Math.Min(MaxPointLights, QualitySettings.PointLights);
         var lights = Light.ActiveLights;
         for (var i = 0; i < lights.Count; i++)
         {
             var light = lights[i];
-            if (light.Type != LightType.Point || _pointLightCount == MaxPointLights)
+            if (light.Type != LightType.Point || _pointLightCount == taken)
                 continue;
             _pointLights[_pointLightCount++] = new Vector4(light.Transform.Position, MathF.Max(light.Range, 0.001f));
         }

@@ -50,7 +50,7 @@ public sealed class RenderSettingsTests
 
         Screen.SetSize(800, 600);
         QualitySettings.SetQualityLevel(1);
-        Assert.Equal("Low", QualitySettings.Names[QualitySettings.GetQualityLevel()]);
+        Assert.Equal("High", QualitySettings.Names[QualitySettings.GetQualityLevel()]);
         GameRuntime.Create();
         Assert.Equal((1280, 720), (Screen.Width, Screen.Height));
         Assert.False(RenderSettings.Fog);

@@ -117,6 +117,32 @@ public sealed class SceneDrawListTests : IDisposable
         Assert.False(marks[far]);
     }
 
+    [Theory]
+    [InlineData(0, true, true)]
+    [InlineData(2, true, true)]
+    [InlineData(3, false, true)]
+    [InlineData(QualitySettings.LightestLevel, false, false)]
+    [InlineData(QualitySettings.DefaultLevel, true, true)]
+    public void Lighter_quality_levels_leave_out_distant_small_things_and_point_lights(int level, bool distantRockDrawn, bool lampLights)
+    {
+        var rock = Box("Rock", new Vector3(0f, 0f, 300f));
+        var hill = Box("Hill", new Vector3(0f, 0f, 300f));
+        hill.Transform.LocalScale = new Vector3(60f);
+        var near = Box("Near", Vector3.Zero);
+        var lamp = new GameObject("Lamp").AddComponent<Light>();
+        lamp.Type = LightType.Point;
+        lamp.Range = 3f;
+        lamp.Transform.Position = new Vector3(2f, 0f, 0f);
+        _camera.FarClipPlane = 1000f;
+        QualitySettings.SetQualityLevel(level);
+
+        var drawn = Drawn();
+
+        Assert.Equal(distantRockDrawn, drawn.Contains(rock));
+        Assert.Contains(hill, drawn);
+        Assert.Equal(lampLights, _list.Opaque.ToArray().Single(i => i.Renderer == near).ReachedByPointLight);
+    }
+
     [Fact]
     public void Collecting_a_steady_scene_allocates_nothing()
     {

@@ -268,10 +268,7 @@ public static class GameScreens
     private static SettingsUIController BuildSettings(RectTransform parent)
     {
         var settings = Panel<SettingsUIController>(parent, "Settings");
-        var column = Menu(settings.Transform, "Settings", new Vector2(360f, 240f));
-        LowQualityToggle(column, MainMenuScene.LowQualityLabel, static on => SettingsController.ForceLow = on);
-        Game.Guidance.Hints.HelperGameWiring.AddToggle(column);
-        settings._closeButton = Button(column, "Close", "Close");
+        settings._closeButton = OptionsScreen.Fill(settings.Transform, static on => LevelLoaderController.Instance?.SetLow(on), Game.Guidance.Hints.HelperGameWiring.AddToggle);
         return settings;
     }
 

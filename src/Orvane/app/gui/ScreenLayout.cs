@@ -84,7 +84,17 @@ public static class ScreenLayout
         Prefer(toggle.RectTransform, 36f);
         toggle.IsOn = SettingsController.ForceLow;
         toggle.OnValueChanged.AddListener(onChange);
+        Localize(toggle.GetComponentInChildren<Text>()!);
         return toggle;
+    }
+
+    /// <summary>Keeps a label in the chosen language: its English text is the key, in the default category.</summary>
+    public static void Localize(Text label)
+    {
+        var localized = label.GameObject.GetComponent<LocalizedText>() ?? label.GameObject.AddComponent<LocalizedText>();
+        localized.Label = label;
+        localized.LocalizationCategory = LocalizedText.DefaultCategory;
+        localized.LocalizationKey = label.Value;
     }
 
     public static Text Header(Transform column, string name, string value, int fontSize = 30)
@@ -92,6 +102,7 @@ public static class ScreenLayout
         var text = UiFactory.CreateText(column, name, value, fontSize, TextAnchor.MiddleCenter, Title);
         text.FontStyle = FontStyle.Bold;
         Prefer(text.RectTransform, fontSize + 16f);
+        Localize(text);
         return text;
     }
 
@@ -99,6 +110,7 @@ public static class ScreenLayout
     {
         var button = UiFactory.CreateButton(column, name, label, new Vector2(260f, height), 22);
         Prefer(button.RectTransform, height);
+        Localize(button.GetComponentInChildren<Text>()!);
         if (onClick is not null)
             button.OnClick.AddListener(onClick);
         return button;

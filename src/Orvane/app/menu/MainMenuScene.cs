@@ -8,7 +8,7 @@ namespace Orvane.App;
 
 /// <summary>
 /// The main menu: the island as a backdrop under the menu column (new game, continue, load a slot,
-/// options, quit), with the load panel of slot buttons and a small options panel.
+/// options, quit), with the load panel of slot buttons, the options screen and the options controller.
 /// </summary>
 public static class MainMenuScene
 {
@@ -53,9 +53,8 @@ public static class MainMenuScene
         menu.loadPanel = load.GameObject;
 
         var options = ScreenLayout.Screen(root, "Options Panel", active: false);
-        var settings = ScreenLayout.Menu(options.Transform, OptionsLabel, new Vector2(360f, 220f));
-        ScreenLayout.LowQualityToggle(settings, LowQualityLabel, loader.SetLow);
-        ScreenLayout.Button(settings, "Back", BackLabel, menu.ShowMain);
+        OptionsScreen.Fill(options.Transform, loader.SetLow).OnClick.AddListener(menu.ShowMain);
         menu.optionsPanel = options.GameObject;
+        new GameObject(nameof(SettingsController)).AddComponent<SettingsController>();
     }
 }

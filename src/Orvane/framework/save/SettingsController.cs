@@ -61,13 +61,25 @@ public class SettingsController : ControllerMono
         }
     }
 
-    public Camera? ThirdPersonCamera => _thirdPersonCamera ??= CameraSetup.Instance?.TPCamera;
+    /// <summary>The third-person camera draws the player's view here, so the far plane applies to it as to the first-person one.</summary>
+    public Camera? ThirdPersonCamera
+    {
+        get
+        {
+            if (!IsAlive(_thirdPersonCamera) && PlayerCameras(static s => s.TPCamera, static b => b.ThirdPersonCamera) is { } camera)
+            {
+                _thirdPersonCamera = camera;
+                _thirdPersonCamera.FarClipPlane = ss.CameraFarPlane;
+            }
+            return _thirdPersonCamera;
+        }
+    }
 
     public Camera? FirstPersonCamera
     {
         get
         {
-            if (_firstPersonCamera is null && CameraSetup.Instance?.FPCamera is { } camera)
+            if (!IsAlive(_firstPersonCamera) && PlayerCameras(static s => s.FPCamera, static b => b.FirstPersonCamera) is { } camera)
             {
                 _firstPersonCamera = camera;
                 _firstPersonCamera.FarClipPlane = ss.CameraFarPlane;
@@ -139,6 +151,8 @@ public class SettingsController : ControllerMono
         ss.CameraFarPlane = value;
         if (_firstPersonCamera is not null)
             _firstPersonCamera.FarClipPlane = value;
+        if (IsAlive(_thirdPersonCamera))
+            _thirdPersonCamera!.FarClipPlane = value;
         if (skySphere is not null)
             skySphere.LocalScale = Vector3.One * (value - 3f);
     }
@@ -179,6 +193,18 @@ public class SettingsController : ControllerMono
         SunController.SetTimeScale(1f, 0);
     }
 
+    // The camera registry, or while it is missing the spawned player's body, which made the cameras.
+    private static Camera? PlayerCameras(Func<CameraSetup, Camera?> fromSetup, Func<PlayerBody, Camera?> fromBody) =>
+        CameraSetup.Instance is { } setup ? fromSetup(setup)
+        : PlayerSpawn.Instance?.PlayerObject?.GetComponent<PlayerBody>() is { } body ? fromBody(body) : null;
+
+    /// <summary>Fetches the player's cameras, which takes the far plane onto them.</summary>
+    public void ApplyToCameras()
+    {
+        _ = FirstPersonCamera;
+        _ = ThirdPersonCamera;
+    }
+
     public void SetCamerasEnable(bool state) => SetActiveNearCameras(state);
 
     public void SetActiveNearCameras(bool state)
@@ -190,6 +216,13 @@ public class SettingsController : ControllerMono
     }
 
     protected override void Awake() => instance = this;
+
+    // The player, and with it its cameras, may come after the options were applied.
+    protected override void Update()
+    {
+        if (!IsAlive(_firstPersonCamera) || !IsAlive(_thirdPersonCamera))
+            ApplyToCameras();
+    }
 
     protected override void Start()
     {

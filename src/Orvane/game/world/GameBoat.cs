@@ -126,7 +126,8 @@ public class GameBoat : InteractableBase, IPlaceAble
         if ((player.charMain.charContr ?? player.GetComponent<CharacterController>()) is { } controller)
             controller.Enabled = !state;
         player.charMain.anim?.SetInteger(UseGlobalTypeParameter, state ? 1 : 0);
-        if (state && ThirdPersonCamera() is { } camera)
+        // Boarding looks along the bow; stepping off past the bow looks the same way, onto the beach.
+        if (ThirdPersonCamera() is { } camera)
             camera.Transform.Rotation = Transform.Rotation * s_halfTurn;
     }
 
