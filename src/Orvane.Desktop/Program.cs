@@ -40,7 +40,21 @@ public static class Program
             return ExitFailure;
         }
         if (options.DataDir is { } dataDir)
-            DataPaths.SetPersistent(dataDir);
+        {
+            try
+            {
+                DataPaths.SetPersistent(dataDir);
+            }
+            catch (Exception exception) when (exception is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                return Refuse($"the data folder '{dataDir}' cannot be used: {exception.Message}");
+            }
+        }
+        // An unusable data folder or unreadable shipped data would start a broken world.
+        if (DataPaths.PersistentProblem() is { } folderProblem)
+            return Refuse($"the data folder '{DataPaths.PersistentFolder}' cannot be used: {folderProblem}");
+        if (GameStartup.ShippedDataProblem() is { } dataProblem)
+            return Refuse(dataProblem);
         using var logFile = Log.AttachFile();
         try
         {
@@ -51,6 +65,13 @@ public static class Program
             Log.Exception(exception, "[Program] the game stopped");
             return ExitFailure;
         }
+    }
+
+    // One clear line and the status of a bad command line: the start cannot go on.
+    private static int Refuse(string problem)
+    {
+        Console.Error.WriteLine($"Orvane: {problem}");
+        return ExitUsage;
     }
 
     private static int Run(CommandLine options)

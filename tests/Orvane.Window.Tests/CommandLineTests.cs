@@ -48,6 +48,22 @@ public sealed class CommandLineTests
         Assert.Matches(@"\[Program\] seed -?\d+ \(random; --seed -?\d+ repeats this run\)", File.ReadAllText(System.IO.Path.Combine(unseeded.Path, "orvane.log")));
     }
 
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_stops_the_start_with_status_two()
+    {
+        using var folder = new TempFolder();
+        var file = System.IO.Path.Combine(folder.Path, "a-file");
+        File.WriteAllText(file, "");
+        var under = System.IO.Path.Combine(file, "saves");
+
+        var result = GameProcess.Run(["--headless", "--frames", "30", "--data-dir", under], new Dictionary<string, string?> { ["DISPLAY"] = null });
+
+        Assert.True(result.ExitCode == 2, result.ToString());
+        Assert.Contains($"the data folder '{under}' cannot be used", result.Error);
+        Assert.DoesNotContain("Orvane headless:", result.Output);
+        Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
     [Theory]
     [InlineData(2, "--seed needs a whole number", "--seed", "x")]
     [InlineData(0, "--screenshot FILE", "--help")]

@@ -34,6 +34,22 @@ public sealed class JsonSceneSource : ISceneSource
     /// <summary>Names of the scenes in the folder.</summary>
     public IEnumerable<string> SceneNames() => _folder.FilesUnder("", [SceneJsonFormat.FileExtension]).Select(f => f.Path);
 
+    /// <summary>The first scene file that cannot be read or holds no scene, named with the reason; none when every one can.</summary>
+    public string? FindUnreadableScene()
+    {
+        foreach (var name in SceneNames().Order(StringComparer.Ordinal))
+        {
+            if (FindSceneFile(name) is not { } file)
+                continue;
+            using var document = SceneJsonFormat.TryParse(file, out var problem);
+            if (document is null)
+                return $"the scene file {file} {problem}";
+            if (document.RootElement.ValueKind != System.Text.Json.JsonValueKind.Object)
+                return $"the scene file {file} holds no scene";
+        }
+        return null;
+    }
+
     private string? FindSceneFile(string sceneName) =>
         _folder.TryNormalize(sceneName, out var path) && path.Length > 0 ? _folder.FindFile(path, SceneJsonFormat.FileExtension) : null;
 }

@@ -23,6 +23,41 @@ public static class DataPaths
         }
     }
 
+    /// <summary>The writable folder's path, without creating it.</summary>
+    public static string PersistentFolder => s_persistent ??= DefaultPersistent();
+
+    /// <summary>
+    /// Why the writable folder cannot be used (created, listed, written and read back), or none
+    /// when it can. The check leaves nothing behind.
+    /// </summary>
+    public static string? PersistentProblem()
+    {
+        var folder = PersistentFolder;
+        var probe = Path.Combine(folder, ".orvane-check-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        try
+        {
+            Directory.CreateDirectory(folder);
+            _ = Directory.EnumerateFileSystemEntries(folder).FirstOrDefault();
+            File.WriteAllBytes(probe, [1]);
+            return File.ReadAllBytes(probe) is [1] ? null : "what was written there does not read back";
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return exception.Message;
+        }
+        finally
+        {
+            try
+            {
+                File.Delete(probe);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                // The folder cannot be written: there is nothing to remove.
+            }
+        }
+    }
+
     /// <summary>The shipped, read-only data folder (`data/` beside the executable).</summary>
     public static string Shipped => s_shipped ??= Path.Combine(AppContext.BaseDirectory, "data");
 

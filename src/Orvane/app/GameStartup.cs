@@ -1,7 +1,9 @@
 using Orvane.App.Samples;
 using Orvane.Engine.Core;
 using Orvane.Engine.Serialization;
+using Orvane.Engine.Storage;
 using Orvane.Engine.UI;
+using Orvane.Framework.Save;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Player;
 
@@ -9,7 +11,8 @@ namespace Orvane.App;
 
 /// <summary>
 /// What every host (the window, the headless runner, tests that play whole scenes) does before
-/// loading the first scene: lets data files name the game's components, opens the shipped data,
+/// loading the first scene: removes what interrupted writes left in the data folder, lets data
+/// files name the game's components, opens the shipped data,
 /// registers the scenes built in code and the creature templates, and the item icons' sheet.
 /// </summary>
 public static class GameStartup
@@ -17,6 +20,7 @@ public static class GameStartup
     public static void Initialize(GameRuntime runtime)
     {
         ComponentTypes.RegisterAssembly(typeof(GameStartup).Assembly);
+        AtomicFile.RemoveLeftoversIn(DataPaths.Persistent);
         Engine.Resources.Resources.Initialize();
         RegisterCodeScenes(runtime);
         CreatureTemplates.Register(runtime);
@@ -25,6 +29,32 @@ public static class GameStartup
 #if DEBUG
         CheatsManager.RegisterTemplate(runtime);
 #endif
+    }
+
+    /// <summary>
+    /// Why the shipped data cannot carry a game (a scene file that does not parse, an item
+    /// database or recipe table that cannot be read or lacks its tables), naming the file; none
+    /// when it can. The databases are checked where the game reads them: the player's copy once
+    /// one exists.
+    /// </summary>
+    public static string? ShippedDataProblem()
+    {
+        var scenes = Path.Combine(DataPaths.Shipped, JsonSceneSource.FolderName);
+        if (!Directory.Exists(scenes))
+            return $"the scene folder {scenes} is missing";
+        if (new JsonSceneSource().FindUnreadableScene() is { } sceneProblem)
+            return sceneProblem;
+        return DatabaseProblem(InventoryDataService.DB_ITEMS_KEY, nameof(ItemDataDB), nameof(BeastRecord))
+            ?? DatabaseProblem(InventoryDataService.DB_NEWCRAFT_KEY, nameof(CraftRecord));
+    }
+
+    private static string? DatabaseProblem(string name, params string[] tables)
+    {
+        var copy = DataPaths.PersistentFile(name);
+        var file = File.Exists(copy) ? copy : DataPaths.ShippedFile(name);
+        if (!File.Exists(file))
+            return $"the database {file} is missing";
+        return DataService.IntegrityProblem(file, tables) is { } problem ? $"the database {file} cannot be used: {problem}" : null;
     }
 
     private static void RegisterCodeScenes(GameRuntime runtime)

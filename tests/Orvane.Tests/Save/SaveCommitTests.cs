@@ -202,6 +202,20 @@ public sealed class SaveCommitTests : SaveTest
         Assert.False(File.Exists(AtomicFile.BackupPath(SaveLoadMatrix.FullPath(0))));
     }
 
+    [Fact]
+    public void Start_up_removes_what_interrupted_writes_left_and_nothing_else()
+    {
+        string[] leftovers = ["matrix0.xml.tmp", "Fernhaven_Inventory0_Backup.tmp", "SaveSlot1.tmp", "Fernhaven_Inventory2.tmp4711", "settings.xml.tmp"];
+        string[] kept = ["SaveSlot0", "SaveSlot0_Backup", "Fernhaven_Inventory0-journal", "notes.tmp.txt", "orvane.log"];
+        foreach (var name in leftovers.Concat(kept))
+            File.WriteAllText(Path.Combine(Persistent, name), "x");
+
+        Orvane.App.GameStartup.Initialize(Runtime);
+
+        Assert.All(leftovers, name => Assert.False(File.Exists(Path.Combine(Persistent, name)), name));
+        Assert.All(kept, name => Assert.True(File.Exists(Path.Combine(Persistent, name)), name));
+    }
+
     [Theory]
     [InlineData("a read-only folder")]
     [InlineData("a folder where the key table belongs")]

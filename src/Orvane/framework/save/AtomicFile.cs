@@ -79,6 +79,34 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// Removes every temporary file that a cut-short write left in <paramref name="folder"/>
+    /// (names ending in ".tmp", or ".tmp" and a process number): the files they were to replace
+    /// still hold their last whole state. Returns how many went.
+    /// </summary>
+    public static int RemoveLeftoversIn(string folder)
+    {
+        if (!Directory.Exists(folder))
+            return 0;
+        var removed = 0;
+        foreach (var file in Directory.EnumerateFiles(folder))
+        {
+            if (!IsTemporaryName(Path.GetFileName(file)))
+                continue;
+            try
+            {
+                File.Delete(file);
+                removed++;
+                Log.Warning($"{Tag} removed the unfinished write {file}");
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"{Tag} could not delete {file}: {exception.Message}");
+            }
+        }
+        return removed;
+    }
+
     /// <summary>Renames a damaged file out of the way (".corrupt", numbered when taken); the new name, or null when it could not be moved.</summary>
     public static string? SetAside(string path)
     {
@@ -114,6 +142,12 @@ public static class AtomicFile
         using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
         stream.Write(bytes);
         stream.Flush(flushToDisk: true);
+    }
+
+    private static bool IsTemporaryName(string name)
+    {
+        var at = name.LastIndexOf(TemporarySuffix, StringComparison.Ordinal);
+        return at > 0 && name.AsSpan(at + TemporarySuffix.Length).IndexOfAnyExceptInRange('0', '9') < 0;
     }
 
     private static string FreeCorruptPath(string path)
