@@ -16,7 +16,7 @@ internal sealed record CommandLine
           --data-dir DIR      keep saves, preferences and the log in DIR
           --seed N            seed every random source with N, so that a run can be repeated (random and logged otherwise)
           --headless          no window: step the game N frames (default 600) at 1/60 s each and print a summary
-          --stats             print frame times and peak memory at exit
+          --stats             draw the development line; print frame times and peak memory at exit
           --export-frame FILE write what the scene draws to FILE once (for bench/frame-compare.sh)
           --help              show this text
         """;

@@ -81,8 +81,8 @@ public static class Program
         // A seeded headless run also starts on a fixed date, so that what it writes (save times,
         // cooldown ends) repeats with the seed.
         var runtime = GameRuntime.Create(options.Headless
-            ? new RuntimeOptions { Seed = seed, StartNow = options.Seed is null ? null : SeededStartDate }
-            : new RuntimeOptions { Seed = seed, RealTime = new StopwatchRealTime() });
+            ? new RuntimeOptions { Seed = seed, StartNow = options.Seed is null ? null : SeededStartDate, ShowStatistics = options.Stats }
+            : new RuntimeOptions { Seed = seed, RealTime = new StopwatchRealTime(), ShowStatistics = options.Stats });
         try
         {
             GameStartup.Initialize(runtime);

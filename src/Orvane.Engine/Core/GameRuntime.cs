@@ -33,6 +33,7 @@ public sealed class GameRuntime
         _steppedRealTime = options.RealTime is null ? new SteppedRealTime() : null;
         Clock = new GameClock(options.RealTime ?? _steppedRealTime!, options.StartNow ?? DateTime.Now);
         FrameDeltaTime = options.FrameDeltaTime;
+        ShowStatistics = options.ShowStatistics;
         Dispatcher = new MainThreadDispatcher();
         Routines = new RoutineScheduler(Clock);
         Scenes = new SceneSystem(this);
@@ -55,6 +56,9 @@ public sealed class GameRuntime
     public TemplateLibrary Templates { get; }
 
     internal RoutineScheduler Routines { get; }
+
+    /// <summary>Development read-outs are drawn (the desktop's --stats).</summary>
+    public bool ShowStatistics { get; }
 
     /// <summary>The fixed length of one update (1/60 s).</summary>
     public float FrameDeltaTime { get; }

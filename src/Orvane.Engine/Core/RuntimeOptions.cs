@@ -13,6 +13,9 @@ public sealed record RuntimeOptions
 
     public int? Seed { get; init; }
 
+    /// <summary>Development read-outs (frame counters and the like) are drawn.</summary>
+    public bool ShowStatistics { get; init; }
+
     /// <summary>Length of one update in unscaled seconds.</summary>
     public float FrameDeltaTime { get; init; } = GameClock.DefaultFrameDeltaTime;
 }

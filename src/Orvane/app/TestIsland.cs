@@ -50,7 +50,9 @@ public static class TestIsland
         AddWater();
         AddScenery(terrain);
         AddCamera();
-        AddHud();
+        // The development line is for --stats only: the player's screens are the main menu's.
+        if (GameRuntime.Current.ShowStatistics)
+            AddHud();
     }
 
     /// <summary>Height of the island at a point of its grid: a rounded hill that sinks below the sea at the edges.</summary>

@@ -55,6 +55,8 @@ public abstract class AppTest : IDisposable
 
     public void Dispose()
     {
+        // A loaded language sets the thread's culture; the next test starts from the invariant one.
+        System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.InvariantCulture;
         _logSink.Dispose();
         Runtime.Shutdown();
         ResetStatics();

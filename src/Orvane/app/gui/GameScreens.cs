@@ -283,7 +283,8 @@ public static class GameScreens
             var button = Button(column, "Slot " + slot, "Slot " + slot, height: 64f);
             var caption = button.GetComponentInChildren<Text>()!;
             caption.Alignment = TextAnchor.UpperCenter;
-            var time = UiFactory.CreateText(button.Transform, "Save Time", "", 16, TextAnchor.LowerCenter);
+            // In the button's own text colour: the date must read on the pale button.
+            var time = UiFactory.CreateText(button.Transform, "Save Time", "", 16, TextAnchor.LowerCenter, caption.Color);
             time.RectTransform.Stretch();
             time.RaycastTarget = false;
             var label = button.GameObject.AddComponent<Saves.SaveSlot>();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
@@ -124,6 +125,8 @@ public sealed class LocalizationPackage : Component
             return false;
         }
         _loaded = table;
+        // What the game writes from now on (a save's time among it) is in the language's culture.
+        CultureInfo.CurrentCulture = LanguageCulture.For(code);
         try
         {
             LanguageChanged?.Invoke();
