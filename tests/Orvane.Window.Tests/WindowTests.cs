@@ -6,7 +6,7 @@ public sealed class WindowTests
     [WindowFact]
     public void Screenshot_shows_sky_above_sea_and_island_with_a_line_of_hud_text()
     {
-        var image = RunAndLoadScreenshot(frames: 120);
+        var image = RunAndLoadScreenshot(frames: 120, "--stats");
 
         Assert.Equal((1280, 720), (image.Width, image.Height));
 
@@ -21,7 +21,7 @@ public sealed class WindowTests
         var sideSea = image.DistinctColours(0, image.Width / 10, image.Height * 8 / 10, image.Height);
         Assert.True(middle > sideSea * 3 && middle > 40, $"island area has {middle} colours, sea {sideSea}");
 
-        // HUD text: light glyph pixels on the dark panel at the top left.
+        // The development line (--stats): light glyph pixels on the dark panel at the top left.
         var textPixels = image.BrightPixels(16, 480, 14, 46, 200);
         Assert.InRange(textPixels, 150, 8000);
     }
@@ -37,12 +37,12 @@ public sealed class WindowTests
         Assert.True(right > 50 && right > left * 5, $"red pixels left {left}, right {right}");
     }
 
-    private static Screenshot RunAndLoadScreenshot(int frames)
+    private static Screenshot RunAndLoadScreenshot(int frames, params string[] options)
     {
         using var folder = new TempFolder();
         var shot = folder.File("shot.png");
 
-        var result = GameProcess.Run(["--scene", "TestIsland", "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", folder.File("data")]);
+        var result = GameProcess.Run(["--scene", "TestIsland", "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", folder.File("data"), .. options]);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.True(File.Exists(shot), result.ToString());
