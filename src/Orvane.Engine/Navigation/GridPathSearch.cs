@@ -1,9 +1,13 @@
 using System.Numerics;
+using Orvane.Engine.Diagnostics;
 
 namespace Orvane.Engine.Navigation;
 
 /// <summary>
 /// Weighted A* over one grid (8 neighbours, no corner cutting) that can be run in slices of a node budget.
+/// On a uniform grid (every step between open cells allowed, as on flat ground) it jumps along
+/// straight and diagonal runs and expands only the points where the way can turn; a goal outside
+/// the start's connected region is replaced up front by that region's cell nearest to it.
 /// Its arrays are reused between searches: a generation stamp marks what the current search wrote.
 /// </summary>
 internal sealed class GridPathSearch
@@ -30,6 +34,22 @@ internal sealed class GridPathSearch
     private int _bestCell;
     private float _bestDistance;
     private int _foundCell;
+    private readonly bool[] _open;
+    private readonly bool _uniform;
+    private readonly int _width;
+    private readonly int _depth;
+    private int[]? _regions;
+    private bool _jumping;
+    private int _targetCell;
+    private bool _targetIsGoal;
+    private int _scanned;
+    private int _startCell;
+    // Open cells as bits, by row (bit x of row z) and by column (bit z of column x), so that a
+    // straight run is scanned 64 cells at a time.
+    private readonly ulong[] _rows;
+    private readonly ulong[] _columns;
+    private readonly int _rowWords;
+    private readonly int _columnWords;
 
     public GridPathSearch(NavMeshData data)
     {
@@ -40,7 +60,30 @@ internal sealed class GridPathSearch
         _closed = new int[data.CellCount];
         for (var d = 0; d < 8; d++)
             _offsets[d] = NavMeshData.DirZ[d] * data.Width + NavMeshData.DirX[d];
+        _width = data.Width;
+        _depth = data.Depth;
+        _open = new bool[data.CellCount];
+        for (var cell = 0; cell < _open.Length; cell++)
+            _open[cell] = data.AreaOf(cell) != NavMeshData.Blocked;
+        _uniform = IsUniform();
+        _rowWords = (_width + 63) >> 6;
+        _columnWords = (_depth + 63) >> 6;
+        _rows = new ulong[_rowWords * _depth];
+        _columns = new ulong[_columnWords * _width];
+        for (var z = 0; z < _depth; z++)
+        {
+            for (var x = 0; x < _width; x++)
+            {
+                if (!_open[z * _width + x])
+                    continue;
+                _rows[z * _rowWords + (x >> 6)] |= 1UL << (x & 63);
+                _columns[x * _columnWords + (z >> 6)] |= 1UL << (z & 63);
+            }
+        }
     }
+
+    /// <summary>Whether searches over every area jump (the grid is uniform).</summary>
+    public bool Jumps => _uniform;
 
     public NavMeshData Data => _data;
 
@@ -66,6 +109,7 @@ internal sealed class GridPathSearch
             _generation = 1;
         }
         _start = start;
+        _startCell = startCell;
         _goal = goal;
         _goalCell = goalCell;
         _goalX = (goal.X - _data.Origin.X) / _data.CellSize - 0.5f;
@@ -81,6 +125,9 @@ internal sealed class GridPathSearch
         _parent[startCell] = -1;
         _seen[startCell] = _generation;
         Push(startCell, Heuristic(startCell % _data.Width, startCell / _data.Width));
+        _jumping = _uniform && areaMask == NavMesh.AllAreas;
+        if (_jumping)
+            ChooseTarget(startCell, goalCell);
     }
 
     /// <summary>Expands at most <paramref name="budget"/> nodes; returns how many it expanded.</summary>
@@ -88,6 +135,8 @@ internal sealed class GridPathSearch
     {
         if (Finished)
             return 0;
+        if (_jumping)
+            return RunJumps(budget);
         var width = _data.Width;
         var offsets = _offsets;
         var cost = _cost;
@@ -145,14 +194,361 @@ internal sealed class GridPathSearch
     {
         if (!Finished)
             throw new InvalidOperationException("The search has not finished.");
-        var complete = _foundCell >= 0;
-        var endCell = complete ? _foundCell : _bestCell;
+        var complete = _foundCell >= 0 && (!_jumping || _targetIsGoal);
+        var endCell = _foundCell >= 0 ? _foundCell : _bestCell;
         var cells = new List<int>();
         for (var cell = endCell; cell >= 0; cell = _parent[cell])
+        {
+            // Jump points lie on straight or diagonal runs: put back the cells between them.
+            if (cells.Count > 0)
+                AddRun(cells, cells[^1], cell);
             cells.Add(cell);
+        }
         cells.Reverse();
         var end = complete ? _data.NearestPointInCell(endCell, _goal) : _data.CellCenter(endCell);
         path.Set(PathSmoother.Smooth(_data, _start, end, cells, _areaMask), complete ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial);
+    }
+
+    /// <summary>The cells strictly between two cells of one straight or diagonal run, from the first.</summary>
+    private void AddRun(List<int> cells, int from, int to)
+    {
+        var fx = from % _width;
+        var fz = from / _width;
+        var dx = Math.Sign(to % _width - fx);
+        var dz = Math.Sign(to / _width - fz);
+        var steps = Math.Max(Math.Abs(to % _width - fx), Math.Abs(to / _width - fz));
+        for (var i = 1; i < steps; i++)
+            cells.Add((fz + dz * i) * _width + fx + dx * i);
+    }
+
+    // Jumping ---------------------------------------------------------------------------
+
+    /// <summary>Whether every link is exactly what open cells allow: then runs of cells can be skipped.</summary>
+    private bool IsUniform()
+    {
+        for (var z = 0; z < _depth; z++)
+        {
+            for (var x = 0; x < _width; x++)
+            {
+                var cell = z * _width + x;
+                if (!_open[cell])
+                    continue;
+                var expected = 0;
+                for (var d = 0; d < 8; d += 2)
+                {
+                    if (Open(x + NavMeshData.DirX[d], z + NavMeshData.DirZ[d]))
+                        expected |= 1 << d;
+                }
+                for (var d = 1; d < 8; d += 2)
+                {
+                    if ((expected & (1 << (d - 1))) != 0 && (expected & (1 << ((d + 1) & 7))) != 0 && Open(x + NavMeshData.DirX[d], z + NavMeshData.DirZ[d]))
+                        expected |= 1 << d;
+                }
+                if (_data.LinksOf(cell) != expected)
+                    return false;
+            }
+        }
+        return true;
+    }
+
+    private bool Open(int x, int z) => (uint)x < (uint)_width && (uint)z < (uint)_depth && _open[z * _width + x];
+
+    /// <summary>The goal cell when the start's region holds it, else that region's cell nearest to the goal.</summary>
+    private void ChooseTarget(int startCell, int goalCell)
+    {
+        var regions = _regions ??= LabelRegions();
+        var region = regions[startCell];
+        if (goalCell >= 0 && regions[goalCell] == region)
+        {
+            _targetCell = goalCell;
+            _targetIsGoal = true;
+            return;
+        }
+        _targetIsGoal = false;
+        // The start's own region always holds a cell; the search then heads for it.
+        _targetCell = NearestInRegion(regions, region);
+        _goalX = _targetCell % _width;
+        _goalZ = _targetCell / _width;
+    }
+
+    private int NearestInRegion(int[] regions, int region)
+    {
+        var nearest = -1;
+        var best = float.PositiveInfinity;
+        for (var cell = 0; cell < regions.Length; cell++)
+        {
+            if (regions[cell] != region)
+                continue;
+            var dx = cell % _width - _goalX;
+            var dz = cell / _width - _goalZ;
+            var distance = dx * dx + dz * dz;
+            if (distance < best)
+            {
+                best = distance;
+                nearest = cell;
+            }
+        }
+        return nearest;
+    }
+
+    /// <summary>Connected regions of open cells (0 for closed ones), by flood fill over the links.</summary>
+    private int[] LabelRegions()
+    {
+        var regions = new int[_open.Length];
+        var queue = new int[_open.Length];
+        var next = 0;
+        for (var seed = 0; seed < regions.Length; seed++)
+        {
+            if (!_open[seed] || regions[seed] != 0)
+                continue;
+            next++;
+            regions[seed] = next;
+            var head = 0;
+            var tail = 0;
+            queue[tail++] = seed;
+            while (head < tail)
+            {
+                var cell = queue[head++];
+                var links = (int)_data.LinksOf(cell);
+                while (links != 0)
+                {
+                    var d = System.Numerics.BitOperations.TrailingZeroCount(links);
+                    links &= links - 1;
+                    var neighbour = cell + _offsets[d];
+                    if (regions[neighbour] != 0)
+                        continue;
+                    regions[neighbour] = next;
+                    queue[tail++] = neighbour;
+                }
+            }
+        }
+        return regions;
+    }
+
+    /// <summary>Expands jump points until the budget (expansions and scanned cells) is used up.</summary>
+    private int RunJumps(int budget)
+    {
+        var used = 0;
+        var expanded = 0;
+        while (used < budget)
+        {
+            if (_heapCount == 0)
+            {
+                // Cannot happen within one region; search the plain way rather than fail.
+                Log.Warning("[GridPathSearch] jump search ran out of points; searching cell by cell");
+                RestartPlain();
+                Expanded += expanded;
+                return used + Run(Math.Max(1, budget - used));
+            }
+            var node = Pop();
+            if (_closed[node] == _generation)
+                continue;
+            _closed[node] = _generation;
+            expanded++;
+            used++;
+            if (node == _targetCell)
+            {
+                _foundCell = node;
+                Finished = true;
+                break;
+            }
+            _scanned = 0;
+            var z = node / _width;
+            var x = node - z * _width;
+            var parent = _parent[node];
+            if (parent < 0)
+            {
+                var links = (int)_data.LinksOf(node);
+                while (links != 0)
+                {
+                    var d = System.Numerics.BitOperations.TrailingZeroCount(links);
+                    links &= links - 1;
+                    TryJump(node, x, z, NavMeshData.DirX[d], NavMeshData.DirZ[d]);
+                }
+            }
+            else
+            {
+                JumpPrunedNeighbours(node, x, z, Math.Sign(x - parent % _width), Math.Sign(z - parent / _width));
+            }
+            used += _scanned;
+        }
+        Expanded += expanded;
+        return used;
+    }
+
+    /// <summary>The neighbours an optimal way through this point can go on to, given where it came from.</summary>
+    private void JumpPrunedNeighbours(int node, int x, int z, int dx, int dz)
+    {
+        if (dx != 0 && dz != 0)
+        {
+            var alongZ = Open(x, z + dz);
+            var alongX = Open(x + dx, z);
+            if (alongZ)
+                TryJump(node, x, z, 0, dz);
+            if (alongX)
+                TryJump(node, x, z, dx, 0);
+            if (alongZ && alongX)
+                TryJump(node, x, z, dx, dz);
+        }
+        else if (dx != 0)
+        {
+            var up = Open(x, z + 1);
+            var down = Open(x, z - 1);
+            if (Open(x + dx, z))
+            {
+                TryJump(node, x, z, dx, 0);
+                if (up)
+                    TryJump(node, x, z, dx, 1);
+                if (down)
+                    TryJump(node, x, z, dx, -1);
+            }
+            if (up)
+                TryJump(node, x, z, 0, 1);
+            if (down)
+                TryJump(node, x, z, 0, -1);
+        }
+        else
+        {
+            var right = Open(x + 1, z);
+            var left = Open(x - 1, z);
+            if (Open(x, z + dz))
+            {
+                TryJump(node, x, z, 0, dz);
+                if (right)
+                    TryJump(node, x, z, 1, dz);
+                if (left)
+                    TryJump(node, x, z, -1, dz);
+            }
+            if (right)
+                TryJump(node, x, z, 1, 0);
+            if (left)
+                TryJump(node, x, z, -1, 0);
+        }
+    }
+
+    private void TryJump(int node, int x, int z, int dx, int dz)
+    {
+        var point = Jump(x + dx, z + dz, dx, dz);
+        if (point < 0 || _closed[point] == _generation)
+            return;
+        var px = point % _width;
+        var pz = point / _width;
+        var ax = Math.Abs(px - x);
+        var az = Math.Abs(pz - z);
+        var nextCost = _cost[node] + (ax > az ? ax - az + Diagonal * az : az - ax + Diagonal * ax);
+        if (_seen[point] == _generation && nextCost >= _cost[point])
+            return;
+        _seen[point] = _generation;
+        _cost[point] = nextCost;
+        _parent[point] = node;
+        Push(point, nextCost + Heuristic(px, pz) * HeuristicWeight);
+    }
+
+    /// <summary>The next jump point from (x, z) going (dx, dz), or -1 when the run ends at a closed cell.</summary>
+    private int Jump(int x, int z, int dx, int dz)
+    {
+        var tx = _targetCell % _width;
+        var tz = _targetCell / _width;
+        if (dz == 0)
+        {
+            var stop = JumpLine(_rows, _rowWords, z, _depth, x, dx, tz == z ? tx : -1);
+            return stop < 0 ? -1 : z * _width + stop;
+        }
+        if (dx == 0)
+        {
+            var stop = JumpLine(_columns, _columnWords, x, _width, z, dz, tx == x ? tz : -1);
+            return stop < 0 ? -1 : stop * _width + x;
+        }
+        while (true)
+        {
+            if (!Open(x, z))
+                return -1;
+            _scanned++;
+            var cell = z * _width + x;
+            if (cell == _targetCell)
+                return cell;
+            if (Jump(x + dx, z, dx, 0) >= 0 || Jump(x, z + dz, 0, dz) >= 0)
+                return cell;
+            // No corner cutting: both sides must be open to go on diagonally.
+            if (!Open(x + dx, z) || !Open(x, z + dz))
+                return -1;
+            x += dx;
+            z += dz;
+        }
+    }
+
+    /// <summary>
+    /// Scans one row (or column) of bits from <paramref name="from"/> in direction <paramref name="step"/>:
+    /// the position of the target or of the first cell with a forced neighbour (an open cell beside
+    /// the run whose cell behind is closed), or -1 when a closed cell comes first.
+    /// </summary>
+    private int JumpLine(ulong[] lines, int words, int line, int lineCount, int from, int step, int target)
+    {
+        if (from < 0 || from >= words * 64)
+            return -1;
+        var own = line * words;
+        var before = line > 0 ? own - words : -1;
+        var after = line + 1 < lineCount ? own + words : -1;
+        var w = from >> 6;
+        var stopAt = -1;
+        if (step > 0)
+        {
+            var mask = ~0UL << (from & 63);
+            for (; w < words; w++)
+            {
+                var a = Word(lines, before, w);
+                var b = Word(lines, after, w);
+                var aBehind = (a << 1) | (w > 0 ? Word(lines, before, w - 1) >> 63 : 0UL);
+                var bBehind = (b << 1) | (w > 0 ? Word(lines, after, w - 1) >> 63 : 0UL);
+                var stop = (~lines[own + w] | (a & ~aBehind) | (b & ~bBehind)) & mask;
+                if (stop != 0)
+                {
+                    stopAt = (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(stop);
+                    break;
+                }
+                mask = ~0UL;
+            }
+            if (stopAt < 0)
+                stopAt = words << 6;
+            _scanned += (stopAt - from) / 8 + 1;
+            if (target >= from && target <= stopAt)
+                return target;
+        }
+        else
+        {
+            var bit = from & 63;
+            var mask = bit == 63 ? ~0UL : (1UL << (bit + 1)) - 1;
+            for (; w >= 0; w--)
+            {
+                var a = Word(lines, before, w);
+                var b = Word(lines, after, w);
+                var aBehind = (a >> 1) | (w + 1 < words ? Word(lines, before, w + 1) << 63 : 0UL);
+                var bBehind = (b >> 1) | (w + 1 < words ? Word(lines, after, w + 1) << 63 : 0UL);
+                var stop = (~lines[own + w] | (a & ~aBehind) | (b & ~bBehind)) & mask;
+                if (stop != 0)
+                {
+                    stopAt = (w << 6) + 63 - System.Numerics.BitOperations.LeadingZeroCount(stop);
+                    break;
+                }
+                mask = ~0UL;
+            }
+            _scanned += (from - stopAt) / 8 + 1;
+            if (target >= 0 && target <= from && target >= stopAt)
+                return target;
+        }
+        if (stopAt < 0 || stopAt >= words << 6 || (lines[own + (stopAt >> 6)] & (1UL << (stopAt & 63))) == 0)
+            return -1;
+        return stopAt;
+    }
+
+    private static ulong Word(ulong[] lines, int start, int word) => start < 0 ? 0UL : lines[start + word];
+
+    /// <summary>Starts the current search again cell by cell.</summary>
+    private void RestartPlain()
+    {
+        _jumping = false;
+        Begin(_start, _startCell, _goal, _goalCell, NavMesh.AllAreas);
+        _jumping = false;
     }
 
     private void TrackNearest(int node, int x, int z)
