@@ -40,6 +40,87 @@ public sealed class ContentPackTests : StreamingTest
     }
 
     [Theory]
+    [InlineData("_craft")]
+    [InlineData("_CRAFT")]
+    [InlineData("_itemdatadb")]
+    [InlineData("SaveSlot0")]
+    [InlineData("saveslot3_backup")]
+    [InlineData("Location2")]
+    [InlineData("Fernhaven_Inventory1_Backup")]
+    [InlineData("Unpacked")]
+    public void Pack_names_of_the_games_own_data_files_are_refused(string name)
+    {
+        Cache(name, Pack("isle"));
+
+        Assert.Null(ContentPack.Open(name, Pack("isle")));
+        Assert.False(AssetBundleLoader.Instance.IsCashed(name));
+        Assert.True(Logged(LogLevel.Error, "the game keeps a file or folder of that name"));
+    }
+
+    [Theory]
+    [InlineData("SaveSlot")]
+    [InlineData("SaveSlotA")]
+    [InlineData("island_north")]
+    [InlineData("craft")]
+    public void Names_that_only_resemble_them_are_accepted(string name)
+    {
+        Assert.NotNull(ContentPack.Open(name, Pack("isle")));
+    }
+
+    [Fact]
+    public void A_pack_whose_entry_expands_far_beyond_its_size_is_refused_without_filling_the_memory()
+    {
+        const long entrySize = 200L * 1024 * 1024;
+        var archive = ZerosPack("Resources/Bomb.json", entrySize);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        Assert.Null(ContentPack.Open("isle", archive));
+
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 16L * 1024 * 1024);
+        Assert.True(Logged(LogLevel.Error, "expands beyond 100 times"));
+    }
+
+    [Theory]
+    [InlineData("entries", 3, 1L << 30, 100)]
+    [InlineData("total", 100, 2000, 100)]
+    [InlineData("ratio", 100, 1L << 30, 2)]
+    public void Each_limit_refuses_a_pack_beyond_it(string limit, int entries, long total, int ratio)
+    {
+        var previous = ContentPack.Limits;
+        ContentPack.Limits = new ContentPackLimits { MaxEntries = entries, MaxTotalBytes = total, MaxExpansionRatio = ratio, RatioFreeBytes = 16 };
+        try
+        {
+            var files = Enumerable.Range(0, 4).ToDictionary(i => $"Resources/T{i}.json", i => System.Text.Encoding.UTF8.GetBytes("{ \"name\": \"" + new string('a', 900) + i + "\" }"));
+            Assert.True(ContentPack.Open("isle", ContentPack.Write(files)) is null, limit);
+            Assert.True(Logged(LogLevel.Error, "refused 'isle'"), limit);
+        }
+        finally
+        {
+            ContentPack.Limits = previous;
+        }
+    }
+
+    // A pack whose one entry is zeros of the given size, with its true hash, written without holding it whole.
+    private static byte[] ZerosPack(string path, long size)
+    {
+        var chunk = new byte[1024 * 1024];
+        using var hash = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
+        for (var written = 0L; written < size; written += chunk.Length)
+            hash.AppendData(chunk);
+        var digest = Convert.ToHexStringLower(hash.GetHashAndReset());
+        using var buffer = new MemoryStream();
+        using (var zip = new ZipArchive(buffer, ZipArchiveMode.Create, leaveOpen: true))
+        {
+            using (var manifest = new StreamWriter(zip.CreateEntry(ContentPack.ManifestName).Open()))
+                manifest.Write($$"""{ "files": [ { "path": "{{path}}", "sha256": "{{digest}}" } ] }""");
+            using var file = zip.CreateEntry(path, CompressionLevel.Fastest).Open();
+            for (var written = 0L; written < size; written += chunk.Length)
+                file.Write(chunk);
+        }
+        return buffer.ToArray();
+    }
+
+    [Theory]
     [InlineData("../outside.json")]
     [InlineData("Scenes/../../outside.json")]
     [InlineData("/rooted.json")]

@@ -35,7 +35,7 @@ public sealed class AssetBundleLoader
     public static string CachePath(string bundleName) => DataPaths.Persistent + "/" + bundleName;
 
     /// <summary>A cached copy of the pack exists (false for a name that is no pack name).</summary>
-    public bool IsCashed(string bundleName) => ContentPack.IsSafeName(bundleName) && File.Exists(CachePath(bundleName));
+    public bool IsCashed(string bundleName) => ContentPack.IsAcceptableName(bundleName, out _) && File.Exists(CachePath(bundleName));
 
     /// <summary>The frame-stepped connection check: one frame, then whether the content server answers.</summary>
     public IEnumerator CheckConnection(Action<bool> result)
@@ -79,9 +79,9 @@ public sealed class AssetBundleLoader
 
     private IEnumerator LoadBundle(string name)
     {
-        if (!ContentPack.IsSafeName(name))
+        if (!ContentPack.IsAcceptableName(name, out var refusal))
         {
-            Log.Error($"{LogTag} refused the pack name '{name}': only letters, digits, '_' and '-' are allowed");
+            Log.Error($"{LogTag} {refusal}");
             yield break;
         }
         ContentPack? pack = null;

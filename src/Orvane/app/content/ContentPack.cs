@@ -56,9 +56,33 @@ public sealed class ContentPack : ISceneSource
 
     public IReadOnlyCollection<string> SceneNames => _sceneNames;
 
+    /// <summary>The limits packs are read with; a host may set others.</summary>
+    public static ContentPackLimits Limits { get; set; } = ContentPackLimits.Default;
+
     /// <summary>A name that may become a file or scene name: letters, digits, "_" and "-" only.</summary>
     public static bool IsSafeName(string? name) =>
         !string.IsNullOrEmpty(name) && name.All(static c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-');
+
+    /// <summary>
+    /// Whether <paramref name="name"/> may name a pack: a safe name that is not, in any letter
+    /// case, a file or folder the game keeps in the data folder beside the pack cache; the reason
+    /// when it may not.
+    /// </summary>
+    public static bool IsAcceptableName(string? name, out string reason)
+    {
+        if (!IsSafeName(name))
+        {
+            reason = $"the pack name '{name}' is refused: only letters, digits, '_' and '-' are allowed";
+            return false;
+        }
+        if (DataFolderNames.IsKept(name!))
+        {
+            reason = $"the pack name '{name}' is refused: the game keeps a file or folder of that name in its data folder";
+            return false;
+        }
+        reason = "";
+        return true;
+    }
 
     /// <summary>A relative path inside a pack: "/"-separated safe names, dots allowed inside a name, never "." or "..".</summary>
     public static bool IsSafePath(string? path)
@@ -78,16 +102,23 @@ public sealed class ContentPack : ISceneSource
     /// <summary>Opens a pack from its archive bytes; null (logged) when it is not a valid pack.</summary>
     public static ContentPack? Open(string name, ReadOnlyMemory<byte> archive)
     {
-        if (!IsSafeName(name))
+        if (!IsAcceptableName(name, out var refusal))
         {
-            Log.Error($"{LogTag} refused the pack name '{name}': only letters, digits, '_' and '-' are allowed");
+            Log.Error($"{LogTag} {refusal}");
             return null;
         }
+        var limits = Limits;
+        if (archive.Length > limits.MaxTotalBytes)
+            return Refuse(name, $"its archive of {archive.Length} bytes is above the limit of {limits.MaxTotalBytes}");
         try
         {
             using var stream = new MemoryStream(archive.ToArray(), writable: false);
             using var zip = new ZipArchive(stream, ZipArchiveMode.Read);
-            return Read(name, zip);
+            return Read(name, zip, limits);
+        }
+        catch (PackLimitException exception)
+        {
+            return Refuse(name, exception.Message);
         }
         catch (Exception exception) when (exception is InvalidDataException or IOException or JsonException or NotSupportedException)
         {
@@ -161,8 +192,14 @@ public sealed class ContentPack : ISceneSource
         return true;
     }
 
-    private static ContentPack? Read(string name, ZipArchive zip)
+    private static ContentPack? Read(string name, ZipArchive zip, ContentPackLimits limits)
     {
+        if (zip.Entries.Count > limits.MaxEntries)
+            return Refuse(name, $"its {zip.Entries.Count} entries are above the limit of {limits.MaxEntries}");
+        var declared = zip.Entries.Sum(static e => e.Length);
+        if (declared > limits.MaxTotalBytes)
+            return Refuse(name, $"its files would expand to {declared} bytes, above the limit of {limits.MaxTotalBytes}");
+        var budget = new ExpansionBudget(limits);
         var entries = new Dictionary<string, ZipArchiveEntry>(StringComparer.Ordinal);
         foreach (var entry in zip.Entries)
         {
@@ -175,7 +212,7 @@ public sealed class ContentPack : ISceneSource
         }
         if (!entries.Remove(ManifestName, out var manifestEntry))
             return Refuse(name, "it has no " + ManifestName);
-        using var manifest = JsonDocument.Parse(ReadAll(manifestEntry));
+        using var manifest = JsonDocument.Parse(budget.ReadAll(manifestEntry));
         if (manifest.RootElement.ValueKind != JsonValueKind.Object || !manifest.RootElement.TryGetProperty(FilesKey, out var listed) || listed.ValueKind != JsonValueKind.Array)
             return Refuse(name, $"its manifest has no '{FilesKey}' list");
         var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
@@ -189,7 +226,7 @@ public sealed class ContentPack : ISceneSource
                 return Refuse(name, $"the manifest path '{path}' would leave the pack");
             if (!entries.Remove(path, out var entry))
                 return Refuse(name, files.ContainsKey(path) ? $"'{path}' is listed twice" : $"'{path}' is listed but missing");
-            var bytes = ReadAll(entry);
+            var bytes = budget.ReadAll(entry);
             if (!string.Equals(HashOf(bytes), hash, StringComparison.OrdinalIgnoreCase))
                 return Refuse(name, $"the hash of '{path}' does not match its manifest");
             files[path] = bytes;
@@ -216,13 +253,6 @@ public sealed class ContentPack : ISceneSource
         return null;
     }
 
-    private static byte[] ReadAll(ZipArchiveEntry entry)
-    {
-        using var stream = entry.Open();
-        using var copy = new MemoryStream();
-        stream.CopyTo(copy);
-        return copy.ToArray();
-    }
 
     private static byte[] Manifest(IEnumerable<KeyValuePair<string, byte[]>> files, IReadOnlyList<string> dependencies)
     {
