@@ -48,6 +48,19 @@ public sealed class PickupTriggerTests : InteractionTest
         Assert.True(_trigger.UseButtonShown);
     }
 
+    [Fact]
+    public void A_far_object_that_carries_the_searching_body_is_not_offered_through_the_body()
+    {
+        var boat = Place("Boat", new Vector3(40f, 0f, 0f));
+        _player.Transform.SetParent(boat.Transform, worldPositionStays: true);
+
+        Step(2);
+        Press(KeyCode.E);
+
+        Assert.Empty(_trigger.Icons);
+        Assert.Equal(0, boat.Uses);
+    }
+
     [Theory]
     [InlineData(0f, true, 3f)]
     [InlineData(1f, false, 0.5f)]

@@ -15,6 +15,7 @@ using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
 using Orvane.Game.Player;
 using Orvane.Game.World;
+using Orvane.Game.World.Streaming;
 using GameResources = Orvane.Engine.Resources.Resources;
 
 namespace Orvane.Framework.Save;
@@ -535,6 +536,8 @@ public class SaveController : Component
         {
             stats.Transform.Position = new Vector3(GetKey<float>(PosXKey, slot), GetKey<float>(PosYKey, slot), GetKey<float>(PosZKey, slot));
             stats.Transform.EulerAngles = new Vector3(GetKey<float>(AngXKey, slot), GetKey<float>(AngYKey, slot), LoadedRoll);
+            // The saved place may lie where no island has streamed in (or none is left).
+            StartCoroutine(LoadedPlace.KeepOnGround(stats.Transform));
         }
         else if (stats is not null)
         {

@@ -179,9 +179,17 @@ public class PickupTrigger : Component
         // Triggers count: the island's loose pick-ups (driftwood, sand) let the player walk through them.
         var count = Physics.OverlapSphereNonAlloc(Transform.Position, radius, _overlapCache, Physics.AllLayers, QueryTriggerInteraction.Collide);
         interactables.Clear();
+        // The body that carries the trigger is never offered through its own colliders: seated, its
+        // parents lead to the boat, which would then be offered wherever the boat lies.
+        var body = GetComponentInParent<PlayerObject>()?.Transform ?? Transform;
         for (var c = 0; c < count; c++)
         {
             var target = _overlapCache[c].GameObject;
+            if (target.Transform.IsChildOf(body))
+            {
+                _overlapCache[c] = null!;
+                continue;
+            }
             // The object's own components, read in place so that the scan allocates nothing.
             _interactables.Clear();
             var components = target.Components;

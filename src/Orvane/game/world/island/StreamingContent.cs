@@ -17,7 +17,8 @@ public static class StreamingContent
                 .Set("visibilityRadius", 250f)
                 .Set("useOlderStreamer", false))
             .With(SceneComponent.Of<IslandTeleportKey>()
-                .Set("target", SecondIsland.Landing(SecondIsland.Layout()) + new System.Numerics.Vector3(0f, 1f, 0f))),
+                .Set("target", SecondIsland.Landing(SecondIsland.Layout()) + new System.Numerics.Vector3(0f, 1f, 0f))
+                .Set("boatTarget", CampContent.BoatSpot(SecondIsland.Layout()) + SecondIsland.Centre)),
     ];
 
     /// <summary>Templates by name.</summary>

@@ -1,0 +1,64 @@
+using Orvane.App;
+using Orvane.Engine.Core;
+using Orvane.Engine.Input;
+using Orvane.Game.Items.Data;
+using Orvane.Game.Items.UI;
+using Orvane.Game.Player;
+using Orvane.Tests.Flow;
+
+namespace Orvane.Tests.Playthrough;
+
+/// <summary>
+/// Fixture of the playthrough tests: the real game from its main menu with a fixed seed, played
+/// with the keyboard and mouse alone through <see cref="PlayerHands"/>.
+/// </summary>
+public abstract class PlaythroughTest : FlowTest
+{
+    protected const int Seed = 2727;
+
+    private protected PlayerHands Hands => new(Runtime);
+
+    protected static int Count(AllItems item) => InventoryDataService.InventoryDB.GetRecord((int)item)?.count ?? 0;
+
+    protected bool InGame() => Runtime.Scenes.ActiveScene?.Name == LevelLoaderController.GameSceneName && GameUIController.Instance is { IsActive: true };
+
+    protected void NewGameFromTheMenu()
+    {
+        GameRandom.InitState(Seed);
+        StartAtMenu();
+        Hands.Click(MainMenuScene.NewGameLabel);
+        StepUntil(InGame, 1200);
+        Hands.Wait(1);
+    }
+
+    /// <summary>Esc, "Exit to menu", OK: back at the main menu without a save.</summary>
+    protected void QuitToTheMenu()
+    {
+        Hands.Press(KeyCode.Escape);
+        Hands.Click("Exit to menu");
+        StepUntil(() => PlayerHands.Shows("OK"), 600);
+        Hands.Click("OK");
+        StepUntil(() => PlayerHands.Shows(MainMenuScene.ContinueLabel), 1200);
+    }
+
+    protected void ContinueFromTheMenu()
+    {
+        Hands.Click(MainMenuScene.ContinueLabel);
+        StepUntil(InGame, 1200);
+        Hands.Wait(3);
+    }
+
+    /// <summary>The nearest object of that name the player can still take.</summary>
+    protected static DB_Core Nearest(string name) => EngineObject.FindObjectsOfType<DB_Core>()
+        .Where(s => s.Name == name && s.canInteract && s.GameObject.ActiveInHierarchy)
+        .OrderBy(s => PlayerHands.Flat(s.Transform.Position, PlayerHands.Body)).First();
+
+    /// <summary>Walks to the nearest <paramref name="name"/> and takes it with E.</summary>
+    protected void Gather(string name)
+    {
+        var source = Nearest(name);
+        Hands.WalkUpTo(source);
+        Hands.Use();
+        Assert.False(source.GameObject.ActiveInHierarchy, $"{name} at {source.Transform.Position} was not taken; the player stands at {PlayerHands.Body}");
+    }
+}
