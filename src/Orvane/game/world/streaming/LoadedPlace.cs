@@ -9,8 +9,8 @@ using Orvane.Game.Player;
 namespace Orvane.Game.World.Streaming;
 
 /// <summary>
-/// Keeps a loaded player out of empty space: once the streamer's first pass has brought in the
-/// islands around the saved place, a place with no ground under it gives way to the slot's spawn
+/// Keeps a loaded player out of empty space in a streamed world: once the streamer's first pass
+/// has brought in the islands around the saved place, a place with no ground under it gives way to the slot's spawn
 /// place when that has ground, else to the first island's spawn point, and the log says why.
 /// </summary>
 public static class LoadedPlace
@@ -23,10 +23,12 @@ public static class LoadedPlace
     /// <summary>Waits for the first pass, then moves <paramref name="player"/> onto loaded ground if it stands on none.</summary>
     public static IEnumerator KeepOnGround(Transform player)
     {
-        // The streamer starts its pass on the load's broadcast, after this routine's first step.
+        // The streamer starts its pass on the load's broadcast, after this routine's first step. A
+        // scene without one streams nothing in: what it holds is all there is, and the place stays.
         yield return null;
-        while (LocationManager_v2.instance is { } streamer && EngineObject.IsAlive(streamer) && streamer.Enabled
-               && (!EngineObject.IsAlive(streamer.player) || streamer.ToLoadScenes.Count > 0))
+        if (LocationManager_v2.instance is not { } streamer || !EngineObject.IsAlive(streamer))
+            yield break;
+        while (EngineObject.IsAlive(streamer) && streamer.Enabled && (!EngineObject.IsAlive(streamer.player) || streamer.ToLoadScenes.Count > 0))
             yield return null;
         if (!EngineObject.IsAlive(player))
             yield break;
