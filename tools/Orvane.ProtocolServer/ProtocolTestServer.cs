@@ -50,6 +50,9 @@ public sealed class ProtocolTestServer : IDisposable
     /// <summary>Replies to each received line or chunk (their plain bytes, framed and sent in one write each); none by default.</summary>
     public Func<ReceivedLine, IEnumerable<byte[]>>? Responder { get; set; }
 
+    /// <summary>When set, each scripted reply goes out in one to four writes cut at random places.</summary>
+    public Random? SplitReplies { get; set; }
+
     /// <summary>Every line (or keyless chunk) received, in order.</summary>
     public IReadOnlyList<ReceivedLine> Received => [.. _received];
 
@@ -95,7 +98,17 @@ public sealed class ProtocolTestServer : IDisposable
         lock (_clientsLock)
         {
             foreach (var client in _clients)
+            {
+                try
+                {
+                    client.Client.Shutdown(SocketShutdown.Both);
+                }
+                catch (SocketException)
+                {
+                    // Already gone: closing is all that is left.
+                }
                 client.Close();
+            }
             _clients.Clear();
         }
     }
@@ -176,7 +189,24 @@ public sealed class ProtocolTestServer : IDisposable
         if (Responder?.Invoke(line) is not { } replies)
             return;
         foreach (var reply in replies)
-            stream.Write(Frame(reply));
+            Write(stream, Frame(reply));
+    }
+
+    private void Write(NetworkStream stream, byte[] bytes)
+    {
+        if (SplitReplies is not { } random || bytes.Length < 2)
+        {
+            stream.Write(bytes);
+            return;
+        }
+        var start = 0;
+        for (var piece = random.Next(1, 5); piece > 1 && start < bytes.Length - 1; piece--)
+        {
+            var cut = random.Next(start + 1, bytes.Length);
+            stream.Write(bytes, start, cut - start);
+            start = cut;
+        }
+        stream.Write(bytes, start, bytes.Length - start);
     }
 
     private byte[] Decrypt(byte[] line)

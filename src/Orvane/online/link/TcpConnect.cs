@@ -92,6 +92,9 @@ public class TcpConnect
 
     internal bool IsSocketLocked => Volatile.Read(ref _socketLocked) != 0;
 
+    /// <summary>Whether the start of a line is held, waiting for its line feed.</summary>
+    internal bool HoldsPartialLine => _concatBufferUsed;
+
     /// <summary>
     /// Opens the link to the rating pair (true) or the game pair (false), blocking: the primary
     /// server, else the secondary one; then the receive loop starts. A missing server list or
