@@ -12,6 +12,9 @@ public static class Log
     /// <summary>Lines below this level are dropped.</summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
+    /// <summary>The logger with tags, filter and handler; by default it writes here.</summary>
+    public static ILogger DefaultLogger { get; set; } = new Logger(new LogHandler());
+
     /// <summary>Whether lines also go to standard error/output.</summary>
     public static bool WriteToConsole { get; set; } = true;
 

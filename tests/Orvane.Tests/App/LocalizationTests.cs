@@ -17,6 +17,7 @@ public sealed class LocalizationTests : AppTest
         ("Menu.Play", "Play", "Играть"),
         ("Menu.Options", "Options", "Настройки"),
         ("Game.Play", "Play", "Вперёд"),
+        ("Menu.Untitled", "", "Без названия"),
     ];
 
     [Theory]
@@ -38,8 +39,10 @@ public sealed class LocalizationTests : AppTest
     [InlineData("Game.Time", "Время")]
     [InlineData("Plain", "Простой текст")]
     [InlineData("Missing", "Missing")]
-    [InlineData("Game.Missing", "Game.Missing")]
-    public void A_full_key_splits_at_its_first_dot_one_without_a_dot_is_read_as_it_is_and_a_missing_one_answers_itself(string fullKey, string expected)
+    [InlineData("Game.Missing", ".Missing")]
+    [InlineData("Game.Sub.Missing", ".Sub.Missing")]
+    [InlineData("Tips.Empty in Russian", "Shown in English")]
+    public void A_full_key_splits_at_its_first_dot_one_without_a_dot_is_read_as_it_is_and_a_missing_one_answers_its_part_from_the_dot(string fullKey, string expected)
     {
         UseTables(s_texts);
         StartLanguage("ru");
@@ -51,7 +54,8 @@ public sealed class LocalizationTests : AppTest
     public void Without_tables_every_lookup_answers_its_key()
     {
         Assert.Equal("Inventory full", Localization.GetTip("Inventory full"));
-        Assert.Equal("Game.Time", Localization.GetValueWithinCategory("Game.Time"));
+        Assert.Equal(".Time", Localization.GetValueWithinCategory("Game.Time"));
+        Assert.Equal("Plain", Localization.GetValueWithinCategory("Plain"));
         Assert.False(LocalizationPackage.HasInstance);
     }
 
@@ -90,20 +94,21 @@ public sealed class LocalizationTests : AppTest
         UseTables(s_texts);
         var russianFont = new Font("Russian");
         Localization localization = null!;
-        Text play = null!, options = null!, other = null!, localized = null!;
+        Text play = null!, options = null!, other = null!, localized = null!, blank = null!;
         LoadScene(() =>
         {
             var canvas = UiFactory.CreateCanvas().Transform;
             play = UiFactory.CreateText(canvas, "Play", "Play");
             options = UiFactory.CreateText(canvas, "Options", "Options");
             other = UiFactory.CreateText(canvas, "Other", "Not a key");
+            blank = UiFactory.CreateText(canvas, "Blank", "");
             localized = UiFactory.CreateText(canvas, "Localized", "Time");
             var follower = localized.GameObject.AddComponent<LocalizedText>();
             follower.Init();
             follower.LocalizationCategory = "Game.";
             localization = new GameObject("Localization").AddComponent<Localization>();
             localization.ru = russianFont;
-            localization.allTexts = [play, options, other, null];
+            localization.allTexts = [play, options, other, blank, null];
         }, Localization.MainMenuScene);
         Runtime.Step();
         var loaded = LocalizationPackage.Instance.CurrentLanguageCode;
@@ -112,6 +117,8 @@ public sealed class LocalizationTests : AppTest
 
         Assert.Equal("en-GB", loaded);
         Assert.Equal(("Играть", "Настройки", "Not a key", "Время"), (play.Value, options.Value, other.Value, localized.Value));
+        // A blank label matches a key whose old text is blank too, like any other text.
+        Assert.Equal("Без названия", blank.Value);
         Assert.Same(russianFont, play.Font);
         Assert.Same(Font.Default, other.Font);
 

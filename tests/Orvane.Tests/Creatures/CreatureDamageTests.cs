@@ -182,4 +182,28 @@ public sealed class CreatureDamageTests : CreatureTest
         Assert.Equal(full - 1.5f, boar.Health.CurrentValue);
         Assert.Equal(1.2f * 1.003f, boar.scale, 5);
     }
+    [Fact]
+    public void A_dead_attacker_back_in_its_pool_is_no_target_and_is_not_killed_and_parked_again()
+    {
+        var wolf = Creature("Wolf", Vector3.Zero);
+        var lion = Creature("Lion", new Vector3(1.5f, 0f, 0f));
+        var warnings = new List<string>();
+        using var sink = Engine.Diagnostics.Log.AddSink((level, text) =>
+        {
+            if (level >= Engine.Diagnostics.LogLevel.Warning)
+                warnings.Add(text);
+        });
+        wolf.GetDamage(1f, DamageType.Animal, lion.Transform, Vector3.Zero, null);
+        lion.GetDamage(10000f, DamageType.Animal, null, Vector3.Zero, null);
+
+        StepUntil(() => !Pool.IsSpawned(lion.GameObject), 12f);
+        // Parked, the lion has its health back; the wolf still remembers it as an attacker.
+        Assert.Contains(lion, wolf.damageEnemies);
+        Runtime.RunFor(10);
+
+        Assert.NotSame(lion, wolf.TargetObject);
+        Assert.Equal(lion.Health.MaxValue, lion.Health.CurrentValue);
+        Assert.False(lion.GameObject.ActiveSelf);
+        Assert.DoesNotContain(warnings, w => w.Contains("already parked", StringComparison.Ordinal));
+    }
 }

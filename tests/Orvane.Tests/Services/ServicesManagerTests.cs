@@ -97,7 +97,7 @@ public sealed class ServicesManagerTests : IDisposable
     }
 
     [Fact]
-    public void Missing_settings_log_an_error_and_make_the_pass_fail_instead_of_succeeding()
+    public void Missing_settings_log_an_error_and_leave_an_empty_registry_whose_pass_ends_at_once()
     {
         var manager = new ServicesManager(null);
 
@@ -105,8 +105,10 @@ public sealed class ServicesManagerTests : IDisposable
         Assert.Contains($"[Error] {Tag} No Service Settings setup", _fixture.Lines);
         Assert.Null(manager.GetService<IService>());
         var pass = manager.InitializeServices();
-        Assert.True(pass.IsFaulted);
-        Assert.False(manager.IsInitialzied);
+        Assert.True(pass.IsCompletedSuccessfully);
+        Assert.True(manager.IsInitialzied);
+        Assert.Contains($"[Info] {Tag} Services Initialization End", _fixture.Lines);
+        Assert.Empty(manager.Services);
     }
 
     [Theory]

@@ -58,19 +58,13 @@ public sealed class GameRootTests : StateTest
     [Theory]
     [InlineData("controller", false, "controller broke")]
     [InlineData("service", true, "service broke")]
-    [InlineData("no service settings", false, "No Service Settings setup")]
     public void A_failing_start_up_is_reported_and_leaves_the_game_off(string failure, bool afterTheWait, string reason)
     {
         var notices = new List<StartupFailedEvent>();
         var root = StartGame(
             Services(failure == "service" ? new BrokenService() : new FirstService()),
             failure == "controller" ? [Name<FailingController>()] : [],
-            r =>
-            {
-                if (failure == "no service settings")
-                    r.collection!.Settings = null;
-            },
-            [typeof(RootWatcher)]);
+            gameObjects: [[typeof(RootWatcher)]]);
         root.EventManager.SubscribeTo<StartupFailedEvent>(notices.Add);
 
         Runtime.StepFrames(60);
@@ -81,6 +75,21 @@ public sealed class GameRootTests : StateTest
         Assert.Equal(afterTheWait ? [root.StartupFailure!] : [], notices.Select(n => n.Message));
         Assert.True(Logged(LogLevel.Error, "[ArchitectureManager] service start-up failed; the game stays switched off"));
         Assert.DoesNotContain(Journal, e => e.StartsWith("awake", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Without_service_settings_the_registry_is_empty_and_the_game_still_starts()
+    {
+        var root = StartGame(Services(new FirstService()), configure: r => r.collection!.Settings = null, gameObjects: [[typeof(RootWatcher)]]);
+
+        StepUntil(() => root.scripts[0]!.ActiveSelf);
+
+        Assert.True(Logged(LogLevel.Error, "[ServicesManager] No Service Settings setup"));
+        Assert.True(Logged(LogLevel.Info, "[ServicesManager] Services Initialization End"));
+        Assert.Empty(root.Manager!.Services);
+        Assert.True(root.Manager.IsInitialzied);
+        Assert.Null(root.StartupFailure);
+        Assert.DoesNotContain("start:FirstService", Journal);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Storage;
 using Orvane.Framework.State;
+using Orvane.Game.Player;
 
 namespace Orvane.Tests.State;
 
@@ -41,6 +42,24 @@ public sealed class SavedStateTests : StateTest
         Assert.Equal(6, written.Count);
         Assert.All(written.GroupBy(t => t), g => Assert.Equal(2, g.Count()));
         Assert.DoesNotContain(Problems, p => p.Contains("[JsonPrefsDataSerializer]", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_player_stats_model_keeps_its_four_values_under_their_fixed_key()
+    {
+        const string stored = """{"Health":400,"Hunger":800,"Thirst":2000,"Temperature":600}""";
+        Preferences.SetString(ModelStateKeys.PlayerStatsData, stored);
+        var root = StartGame(gameObjects: [[typeof(PlayerStatsModel)]]);
+        var model = root.scripts[0]!.GetComponent<PlayerStatsModel>()!;
+
+        Assert.Equal((400f, 800f, 2000f, 600f), (model.Data.Health, model.Data.Hunger, model.Data.Thirst, model.Data.Temperature));
+        model.Data.Hunger = 799f;
+        root.SerializerManager!.Serialize(model);
+
+        Assert.Equal("Code.Logic.Mechanics.PlayerStats.Models.PlayerStatsData", ModelStateKeys.PlayerStatsData);
+        Assert.Equal(stored.Replace("800", "799", StringComparison.Ordinal), Preferences.GetString(ModelStateKeys.PlayerStatsData));
+        Assert.False(Preferences.HasKey(typeof(PlayerStatsData).FullName!));
+        Assert.Throws<NotImplementedException>(model.StateUpdated);
     }
 
     [Theory]

@@ -1,5 +1,7 @@
+using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Serialization;
+using Orvane.Engine.Storage;
 using Orvane.Framework.Core;
 using Orvane.Framework.State;
 using Orvane.Services.Core;
@@ -79,6 +81,29 @@ public sealed class ScriptableBalanceTests : StateTest
         Assert.Equal([1, 2], model.Rows!.Select(r => r.Value));
         Assert.False(tables.CanProvide(typeof(Second.SoloRecord)));
         Assert.Throws<InvalidOperationException>(() => tables.GetBalance(typeof(Second.SoloRecord)));
+    }
+
+    [Fact]
+    public void The_sample_root_gives_models_their_saved_state_and_the_balance_collections_tables()
+    {
+        Balance("First", "OnlyRecord", """[{"Value":4}]""");
+        WriteShipped("Resources/BalanceCollection.json", """
+            { "type": "Orvane.Framework.State.BalanceCollection",
+              "fields": { "_assetsList": [ { "asset": "Balance/First" } ] } }
+            """);
+        Preferences.SetString("Orvane.Tests.State.PlainData", """{"Count":5}""");
+        ArchitectureManagerExample root = null!;
+        LoadScene(() => root = new GameObject("Root").AddComponent<ArchitectureManagerExample>());
+
+        var tables = new OnlyTableModel();
+        var state = new PlainStateModel();
+        root.ModelManager.AddModel(tables);
+        root.ModelManager.AddModel(state);
+
+        Assert.Same(root, AbstractArchitectureManager.Instance);
+        Assert.NotNull(root.SerializerManager);
+        Assert.Equal([4], tables.Rows!.Select(r => r.Value));
+        Assert.Equal(5, state.Data.Count);
     }
 
     private ScriptableBalance Balance(string name, string typeName, string json)

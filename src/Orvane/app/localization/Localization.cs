@@ -60,15 +60,16 @@ public class Localization : Component
         TryGetValue(category ?? "", key ?? "", out var text) ? text : key ?? "";
 
     /// <summary>
-    /// The text of a full key ("Game.Time"), with the same fall-backs; a key without a '.' is read
-    /// as it is. A key without any text answers the whole key, not its tail after the category.
+    /// The text of a full key ("Game.Time"), split at its first '.' into the category before it and
+    /// the key from the '.' on, with the same fall-backs (a missing "Game.Time" answers ".Time"); a key
+    /// without a '.' is read as it is.
     /// </summary>
     public static string GetValueWithinCategory(string fullKey)
     {
         fullKey ??= "";
         var dot = fullKey.IndexOf('.');
         if (dot >= 0)
-            return TryGetValue(fullKey[..dot], fullKey[dot..], out var text) ? text : fullKey;
+            return GetValueWithinCategory(fullKey[..dot], fullKey[dot..]);
         if (!LocalizationPackage.HasInstance)
             return fullKey;
         var plain = LocalizationPackage.Instance.GetText(fullKey);
@@ -156,9 +157,6 @@ public class Localization : Component
         foreach (var key in package.GetKeys(category))
         {
             var oldText = package.GetText(key, oldLanguage);
-            // A blank label is no text of any key.
-            if (oldText.Length == 0)
-                continue;
             var newText = package.GetText(key, locale);
             if (newText.Length == 0)
                 continue;

@@ -3,36 +3,58 @@ using EngineLog = Orvane.Engine.Diagnostics.Log;
 
 namespace Orvane.Framework.Library;
 
-/// <summary>A thin adapter that passes every call unchanged to the engine's log; a tag is written before its message.</summary>
-public sealed class EngineLogger : IConsoleLogger
+/// <summary>A thin adapter: every call goes, with its arguments unchanged, to the engine's default logger of the moment.</summary>
+public sealed class EngineLogger : IConsoleLogger, ILogger
 {
-    /// <summary>The lowest level that reaches the log.</summary>
-    public LogLevel filterLogType
+    private static ILogger _loggerImplementation => EngineLog.DefaultLogger;
+
+    public ILogHandler logHandler
     {
-        get => EngineLog.MinimumLevel;
-        set => EngineLog.MinimumLevel = value;
+        get => _loggerImplementation.logHandler;
+        set => _loggerImplementation.logHandler = value;
     }
 
-    public bool IsLogTypeAllowed(LogLevel logType) => logType >= EngineLog.MinimumLevel;
+    public bool logEnabled
+    {
+        get => _loggerImplementation.logEnabled;
+        set => _loggerImplementation.logEnabled = value;
+    }
 
-    public void Log(LogLevel logType, object message) => EngineLog.Write(logType, Text(message));
+    public LogType filterLogType
+    {
+        get => _loggerImplementation.filterLogType;
+        set => _loggerImplementation.filterLogType = value;
+    }
 
-    public void Log(LogLevel logType, string tag, object message) => EngineLog.Write(logType, Tagged(tag, message));
+    public bool IsLogTypeAllowed(LogType logType) => _loggerImplementation.IsLogTypeAllowed(logType);
 
-    public void Log(object message) => EngineLog.Info(Text(message));
+    public void Log(LogType logType, object? message) => _loggerImplementation.Log(logType, message);
 
-    public void Log(string tag, object message) => EngineLog.Info(Tagged(tag, message));
+    public void Log(LogType logType, object? message, object? context) => _loggerImplementation.Log(logType, message, context);
 
-    public void LogWarning(string tag, object message) => EngineLog.Warning(Tagged(tag, message));
+    public void Log(LogType logType, string tag, object? message) => _loggerImplementation.Log(logType, tag, message);
 
-    public void LogError(string tag, object message) => EngineLog.Error(Tagged(tag, message));
+    public void Log(LogType logType, string tag, object? message, object? context) => _loggerImplementation.Log(logType, tag, message, context);
 
-    public void LogFormat(LogLevel logType, string format, params object?[] args) =>
-        EngineLog.Write(logType, string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args));
+    public void Log(object? message) => _loggerImplementation.Log(message);
 
-    public void LogException(Exception exception) => EngineLog.Exception(exception, "[Exception]");
+    public void Log(string tag, object? message) => _loggerImplementation.Log(tag, message);
 
-    private static string Text(object? message) => message?.ToString() ?? "Null";
+    public void Log(string tag, object? message, object? context) => _loggerImplementation.Log(tag, message, context);
 
-    private static string Tagged(string tag, object? message) => $"{tag}: {Text(message)}";
+    public void LogWarning(string tag, object? message) => _loggerImplementation.LogWarning(tag, message);
+
+    public void LogWarning(string tag, object? message, object? context) => _loggerImplementation.LogWarning(tag, message, context);
+
+    public void LogError(string tag, object? message) => _loggerImplementation.LogError(tag, message);
+
+    public void LogError(string tag, object? message, object? context) => _loggerImplementation.LogError(tag, message, context);
+
+    public void LogFormat(LogType logType, string format, params object?[] args) => _loggerImplementation.LogFormat(logType, format, args);
+
+    public void LogException(Exception exception) => _loggerImplementation.LogException(exception);
+
+    public void LogFormat(LogType logType, object? context, string format, params object?[] args) => _loggerImplementation.LogFormat(logType, context, format, args);
+
+    public void LogException(Exception exception, object? context) => _loggerImplementation.LogException(exception, context);
 }

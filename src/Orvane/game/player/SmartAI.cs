@@ -383,6 +383,10 @@ public class SmartAI : EnvironmentItemSource
         return true;
     }
 
+    // A creature back in its pool has its health refilled, yet it has left the world: an attacker
+    // that still remembers it must neither pick it nor bite it, or it dies and is parked a second time.
+    private static bool IsTargetable(EnvironmentObject? target) => IsAlive(target) && target!.IsHittable && target.IsActiveAndEnabled;
+
     public void SetTarget(EnvironmentObject? newTarget)
     {
         if (newTarget is not null && _targetObject is not null && ReferenceEquals(newTarget, _targetObject))
@@ -391,7 +395,7 @@ public class SmartAI : EnvironmentItemSource
         _targetObject = newTarget;
     }
 
-    /// <summary>The closest hittable candidate; the first wins a tie.</summary>
+    /// <summary>The closest hittable candidate still in the world; the first wins a tie.</summary>
     public EnvironmentObject? ClosestEnemy()
     {
         EnvironmentObject? closest = null;
@@ -399,7 +403,7 @@ public class SmartAI : EnvironmentItemSource
         var position = Transform.Position;
         foreach (var enemy in enemies)
         {
-            if (!IsAlive(enemy) || !enemy.IsHittable)
+            if (!IsTargetable(enemy))
                 continue;
             var distance = Vector3.Distance(position, enemy.Transform.Position);
             if (distance < best)
@@ -613,7 +617,7 @@ public class SmartAI : EnvironmentItemSource
         yield return new WaitForSeconds(rate);
         agent.Speed = savedSpeed;
         var target = TargetObject;
-        if (IsHittable && target is not null && target.IsHittable
+        if (IsHittable && target is not null && IsTargetable(target)
             && Vector3.Distance(Transform.Position, target.Transform.Position) <= attackDistance)
         {
             target.GetDamage(damageScores, DamageType.Animal, Transform, Vector3.Zero, null);

@@ -18,7 +18,7 @@ public sealed class ServicesManager
     public const int PauseBeforeStartMilliseconds = 100;
 
     private readonly ServiceSettingsCollection? _serviceSettings;
-    private IService[]? _services;
+    private IService[] _services = [];
     private bool _isInitialized;
     private Task? _pass;
 
@@ -45,7 +45,7 @@ public sealed class ServicesManager
 
     public static ServicesInitializationData ServiceInitializationData { get; private set; }
 
-    public IReadOnlyList<IService> Services => _services ?? [];
+    public IReadOnlyList<IService> Services => _services;
 
     public bool IsInitialzied => _isInitialized;
 
@@ -56,9 +56,10 @@ public sealed class ServicesManager
     {
         if (!EngineObject.IsAlive(_serviceSettings))
         {
-            // The registry stays unset, so a start-up pass over it fails instead of reporting success.
+            // The registry stays empty: the pass then has nothing to start and the game goes on without services.
             Log.Error($"{Tag} {NoSettingsMessage}");
-            return [];
+            _services = [];
+            return _services;
         }
         var services = new List<IService>();
         var entries = _serviceSettings!.ServiceSettingsList;
@@ -84,8 +85,6 @@ public sealed class ServicesManager
             return Task.CompletedTask;
         if (_pass is { IsCompleted: false })
             return _pass;
-        if (_services is null)
-            return Task.FromException(new InvalidOperationException($"{Tag} no services were loaded: {NoSettingsMessage}"));
         _pass = RunPass(_services);
         return _pass;
     }
