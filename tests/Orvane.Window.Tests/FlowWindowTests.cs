@@ -27,69 +27,49 @@ public sealed class FlowWindowTests
     public void New_game_leads_from_the_menu_to_the_island_and_the_character_window_opens_over_it()
     {
         using var folder = new TempFolder();
-        using var game = Start(folder);
+        using var display = PrivateDisplay.Start();
+        using var game = RunningGame.Start(display, ["--frames", "3600", "--data-dir", folder.File("data")]);
         try
         {
-            var menu = WaitFor("the menu", game, s => IsLight(s.At(NewGameX, NewGameY)) && IsDark(s.At(NewGameX, 560)));
+            var menu = WaitFor("the menu", game, display, s => IsLight(s.At(NewGameX, NewGameY)) && IsDark(s.At(NewGameX, 560)));
             Save(menu, "menu");
             Assert.True(Screen.Distance(menu.Mean(0, ScreenWidth, 0, 40), menu.Mean(0, ScreenWidth, ScreenHeight - 40, ScreenHeight)) > 30, "the menu's backdrop looks flat");
 
-            Press("mousemove", NewGameX.ToString(), NewGameY.ToString(), "mousedown", "1");
-            Press("mouseup", "1");
-            var island = WaitFor("the island with its HUD", game, s => IsLight(s.At(BagX, BagY)) && !IsDark(s.At(NewGameX, 560)));
+            Press(display, "mousemove", NewGameX.ToString(), NewGameY.ToString(), "mousedown", "1");
+            Press(display, "mouseup", "1");
+            var island = WaitFor("the island with its HUD", game, display, s => IsLight(s.At(BagX, BagY)) && !IsDark(s.At(NewGameX, 560)));
             Save(island, "island");
 
-            Press("keydown", "Tab");
-            Press("keyup", "Tab");
-            var window = WaitFor("the character window", game, s => IsDark(s.At(NewGameX, 400)) && IsDark(s.At(NewGameX, 600)));
+            Press(display, "keydown", "Tab");
+            Press(display, "keyup", "Tab");
+            var window = WaitFor("the character window", game, display, s => IsDark(s.At(NewGameX, 400)) && IsDark(s.At(NewGameX, 600)));
             Save(window, "character");
 
             // An instant tap, pressed and released between two of the game's input polls, still counts.
-            Run("xdotool", ["key", "--delay", "0", "Tab"]);
-            WaitFor("the island again after a quick tap", game, s => IsLight(s.At(BagX, BagY)) && !IsDark(s.At(NewGameX, 560)));
+            Run(display, "xdotool", ["key", "--delay", "0", "Tab"]);
+            WaitFor("the island again after a quick tap", game, display, s => IsLight(s.At(BagX, BagY)) && !IsDark(s.At(NewGameX, 560)));
 
             // The island scene differs from the menu where the menu column stood, and the window covers the island.
             Assert.True(Screen.Distance(menu.Mean(520, 760, 300, 500), island.Mean(520, 760, 300, 500)) > 25, "the island looks like the menu");
             Assert.True(island.Distinct(100, 1180, 200, 600) > 3 * window.Distinct(200, 1080, 200, 600), "the character window does not cover the island");
         }
-        finally
+        catch (Exception failure)
         {
-            if (!game.HasExited)
-                game.Kill(entireProcessTree: true);
-            // The next window test opens its own window on the same display: this one must be gone.
-            game.WaitForExit(10_000);
+            throw game.Failure(failure, folder);
         }
     }
 
-    private static Process Start(TempFolder folder)
-    {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        foreach (var argument in new[] { GameProcess.ExecutablePath, "--frames", "3600", "--data-dir", folder.File("data") })
-            start.ArgumentList.Add(argument);
-        var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
-        process.OutputDataReceived += static (_, _) => { };
-        process.ErrorDataReceived += static (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return process;
-    }
-
     // A press held over several frames: the game polls its input once a frame.
-    private static void Press(params string[] arguments)
+    private static void Press(PrivateDisplay display, params string[] arguments)
     {
-        Run("xdotool", arguments);
+        Run(display, "xdotool", arguments);
         Thread.Sleep(150);
     }
 
-    private static void Run(string file, string[] arguments)
+    private static void Run(PrivateDisplay display, string file, string[] arguments)
     {
         var start = new ProcessStartInfo(file) { UseShellExecute = false };
+        display.Apply(start);
         foreach (var argument in arguments)
             start.ArgumentList.Add(argument);
         using var process = Process.Start(start)!;
@@ -97,14 +77,14 @@ public sealed class FlowWindowTests
         Assert.Equal(0, process.ExitCode);
     }
 
-    private static Screen WaitFor(string what, Process game, Func<Screen, bool> shown)
+    private static Screen WaitFor(string what, RunningGame game, PrivateDisplay display, Func<Screen, bool> shown)
     {
         var clock = Stopwatch.StartNew();
         Screen? last = null;
         while (clock.Elapsed < s_stepTimeout)
         {
             Assert.False(game.HasExited, $"the game exited (code {(game.HasExited ? game.ExitCode : 0)}) before {what} showed");
-            last = Screen.Capture();
+            last = Screen.Capture(display);
             if (last is not null && shown(last))
                 return last;
             Thread.Sleep(250);
@@ -193,9 +173,9 @@ public sealed class FlowWindowTests
         public static double Distance((double R, double G, double B) a, (double R, double G, double B) b) =>
             Math.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
 
-        public static Screen? Capture()
+        public static Screen? Capture(PrivateDisplay privateDisplay)
         {
-            var display = XOpenDisplay(IntPtr.Zero);
+            var display = XOpenDisplay(privateDisplay.Name);
             if (display == IntPtr.Zero)
                 return null;
             try
@@ -227,7 +207,7 @@ public sealed class FlowWindowTests
         private const int ZPixmap = 2;
 
         [DllImport("libX11.so.6")]
-        private static extern IntPtr XOpenDisplay(IntPtr name);
+        private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
 
         [DllImport("libX11.so.6")]
         private static extern int XCloseDisplay(IntPtr display);

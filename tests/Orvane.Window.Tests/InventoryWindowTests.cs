@@ -30,73 +30,66 @@ public sealed class InventoryWindowTests
     {
         var layout = SampleLayout.Measure(s_used);
         using var folder = new TempFolder();
+        using var display = PrivateDisplay.Start();
         var shot = folder.File("shot.png");
-        using var game = Start("--scene", InventorySample.SceneName, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", folder.File("data"));
-
-        var origin = WaitForWindow();
-        Thread.Sleep(600);
-        foreach (var button in s_used)
-            Click(origin + layout.Buttons[button]);
-        Click(origin + layout.FirstSlot);
-        var exited = game.WaitForExit(60_000);
-
-        Assert.True(exited && game.ExitCode == 0, $"exit {(exited ? game.ExitCode : -1)}\n{game.StandardError.ReadToEnd()}");
-        var image = Screenshot.Load(shot);
-        Assert.Equal((1280, 720), (image.Width, image.Height));
-
-        // Icons are many-coloured; an empty cell is one flat colour.
-        var filled = Colours(image, layout.FirstSlot, 24);
-        var lastFilled = Colours(image, layout.Cell(layout.ItemsGathered - 1), 24);
-        var empty = Colours(image, layout.Cell(layout.ItemsGathered), 24);
-        Assert.True(filled > empty * 3 && lastFilled > empty * 3, $"grid cells: first {filled}, last filled {lastFilled}, empty {empty} colours");
-
-        var barFirst = Colours(image, layout.BarSlot(0), 24);
-        var barLast = Colours(image, layout.BarSlot(4), 24);
-        Assert.True(barFirst > barLast * 3, $"bar: first slot {barFirst}, last slot {barLast} colours");
-
-        var menu = Count(image, layout.Menu, static c => c.R > 200 && c.G is > 100 and < 180 && c.B < 80);
-        Assert.True(menu > 1500, $"{menu} orange menu pixels under the tapped slot");
-
-        var logText = image.BrightPixels((int)layout.Log.X, (int)(layout.Log.X + layout.Log.Width), (int)layout.Log.Y, (int)(layout.Log.Y + layout.Log.Height), 200);
-        Assert.True(logText > 300, $"{logText} bright pixels of gain-log text");
-    }
-
-    private static Process Start(params string[] arguments)
-    {
-        var start = new ProcessStartInfo("dotnet")
+        using var game = RunningGame.Start(display, ["--scene", InventorySample.SceneName, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", folder.File("data")]);
+        try
         {
-            RedirectStandardOutput = false,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        start.ArgumentList.Add(GameProcess.ExecutablePath);
-        foreach (var argument in arguments)
-            start.ArgumentList.Add(argument);
-        return Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
+            var origin = WaitForWindow(display);
+            Thread.Sleep(600);
+            foreach (var button in s_used)
+                Click(display, origin + layout.Buttons[button]);
+            Click(display, origin + layout.FirstSlot);
+            var exited = game.WaitForExit(TimeSpan.FromSeconds(60));
+
+            Assert.True(exited && game.ExitCode == 0, "the game did not end well");
+            var image = Screenshot.Load(shot);
+            Assert.Equal((1280, 720), (image.Width, image.Height));
+
+            // Icons are many-coloured; an empty cell is one flat colour.
+            var filled = Colours(image, layout.FirstSlot, 24);
+            var lastFilled = Colours(image, layout.Cell(layout.ItemsGathered - 1), 24);
+            var empty = Colours(image, layout.Cell(layout.ItemsGathered), 24);
+            Assert.True(filled > empty * 3 && lastFilled > empty * 3, $"grid cells: first {filled}, last filled {lastFilled}, empty {empty} colours");
+
+            var barFirst = Colours(image, layout.BarSlot(0), 24);
+            var barLast = Colours(image, layout.BarSlot(4), 24);
+            Assert.True(barFirst > barLast * 3, $"bar: first slot {barFirst}, last slot {barLast} colours");
+
+            var menu = Count(image, layout.Menu, static c => c.R > 200 && c.G is > 100 and < 180 && c.B < 80);
+            Assert.True(menu > 1500, $"{menu} orange menu pixels under the tapped slot");
+
+            var logText = image.BrightPixels((int)layout.Log.X, (int)(layout.Log.X + layout.Log.Width), (int)layout.Log.Y, (int)(layout.Log.Y + layout.Log.Height), 200);
+            Assert.True(logText > 300, $"{logText} bright pixels of gain-log text");
+        }
+        catch (Exception failure)
+        {
+            throw game.Failure(failure, folder);
+        }
     }
 
     /// <summary>The top-left corner of the game's window on the X screen, once it exists.</summary>
-    private static Vector2 WaitForWindow()
+    private static Vector2 WaitForWindow(PrivateDisplay display)
     {
-        var id = XDoTool("search", "--sync", "--onlyvisible", "--name", "^" + Orvane.Engine.Raylib.WindowHostOptions.Title + "$").Split('\n')[0].Trim();
-        var geometry = XDoTool("getwindowgeometry", "--shell", id);
+        var id = XDoTool(display, "search", "--sync", "--onlyvisible", "--name", "^" + Orvane.Engine.Raylib.WindowHostOptions.Title + "$").Split('\n')[0].Trim();
+        var geometry = XDoTool(display, "getwindowgeometry", "--shell", id);
         int Value(string name) => int.Parse(geometry.Split('\n').First(l => l.StartsWith(name + "=", StringComparison.Ordinal))[(name.Length + 1)..], CultureInfo.InvariantCulture);
         return new Vector2(Value("X"), Value("Y"));
     }
 
     /// <summary>A press held long enough for the once-a-frame input poll to see it.</summary>
-    private static void Click(Vector2 at)
+    private static void Click(PrivateDisplay display, Vector2 at)
     {
-        XDoTool("mousemove", "--sync", ((int)at.X).ToString(CultureInfo.InvariantCulture), ((int)at.Y).ToString(CultureInfo.InvariantCulture), "mousedown", "1");
+        XDoTool(display, "mousemove", "--sync", ((int)at.X).ToString(CultureInfo.InvariantCulture), ((int)at.Y).ToString(CultureInfo.InvariantCulture), "mousedown", "1");
         Thread.Sleep(HoldMilliseconds);
-        XDoTool("mouseup", "1");
+        XDoTool(display, "mouseup", "1");
         Thread.Sleep(100);
     }
 
-    private static string XDoTool(params string[] arguments)
+    private static string XDoTool(PrivateDisplay display, params string[] arguments)
     {
         var start = new ProcessStartInfo("timeout") { RedirectStandardOutput = true, UseShellExecute = false };
+        display.Apply(start);
         start.ArgumentList.Add("30");
         start.ArgumentList.Add("xdotool");
         foreach (var argument in arguments)

@@ -37,15 +37,34 @@ public sealed class WindowTests
         Assert.True(right > 50 && right > left * 5, $"red pixels left {left}, right {right}");
     }
 
+    [WindowFact]
+    public void The_game_scene_runs_to_its_last_frame_and_prints_its_statistics()
+    {
+        using var folder = new TempFolder();
+        using var display = PrivateDisplay.Start();
+
+        var result = GameProcess.Run(display, ["--scene", "GameScene", "--frames", "240", "--stats", "--data-dir", folder.File("data")]);
+
+        if (result.ExitCode != 0 || !result.Output.Contains("Orvane stats: ", StringComparison.Ordinal))
+        {
+            folder.Keep();
+            Assert.Fail($"no statistics line (kept in {folder.Path})\n{result}");
+        }
+    }
+
     private static Screenshot RunAndLoadScreenshot(int frames, params string[] options)
     {
         using var folder = new TempFolder();
+        using var display = PrivateDisplay.Start();
         var shot = folder.File("shot.png");
 
-        var result = GameProcess.Run(["--scene", "TestIsland", "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", folder.File("data"), .. options]);
+        var result = GameProcess.Run(display, ["--scene", "TestIsland", "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", folder.File("data"), .. options]);
 
-        Assert.True(result.ExitCode == 0, result.ToString());
-        Assert.True(File.Exists(shot), result.ToString());
+        if (result.ExitCode != 0 || !File.Exists(shot))
+        {
+            folder.Keep();
+            Assert.Fail($"no screenshot (kept in {folder.Path})\n{result}");
+        }
         return Screenshot.Load(shot);
     }
 
