@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvane.Engine.Core;
 using Orvane.Engine.Mathematics;
+using Orvane.Engine.Resources;
 
 namespace Orvane.Engine.Rendering;
 
@@ -21,6 +22,7 @@ public sealed class Material : EngineObject
     private readonly Dictionary<string, float> _floats;
     private readonly Dictionary<string, Color> _colors;
     private readonly Dictionary<string, Vector4> _vectors;
+    private readonly Dictionary<string, Texture2D?> _textures;
     private readonly HashSet<string> _keywords;
     private int? _renderQueue;
 
@@ -32,6 +34,7 @@ public sealed class Material : EngineObject
         _floats = new Dictionary<string, float>(StringComparer.Ordinal);
         _colors = new Dictionary<string, Color>(StringComparer.Ordinal) { [ColorProperty] = Color.White };
         _vectors = new Dictionary<string, Vector4>(StringComparer.Ordinal);
+        _textures = new Dictionary<string, Texture2D?>(StringComparer.Ordinal);
         _keywords = new HashSet<string>(StringComparer.Ordinal);
     }
 
@@ -52,6 +55,7 @@ public sealed class Material : EngineObject
         _floats = new Dictionary<string, float>(other._floats, StringComparer.Ordinal);
         _colors = new Dictionary<string, Color>(other._colors, StringComparer.Ordinal);
         _vectors = new Dictionary<string, Vector4>(other._vectors, StringComparer.Ordinal);
+        _textures = new Dictionary<string, Texture2D?>(other._textures, StringComparer.Ordinal);
         _keywords = new HashSet<string>(other._keywords, StringComparer.Ordinal);
     }
 
@@ -73,7 +77,8 @@ public sealed class Material : EngineObject
 
     public bool IsTransparent => RenderQueue >= FirstTransparentQueue;
 
-    public bool HasProperty(string name) => _floats.ContainsKey(name) || _colors.ContainsKey(name) || _vectors.ContainsKey(name);
+    public bool HasProperty(string name) =>
+        _floats.ContainsKey(name) || _colors.ContainsKey(name) || _vectors.ContainsKey(name) || _textures.ContainsKey(name);
 
     public void SetFloat(string name, float value) => _floats[name] = value;
 
@@ -93,6 +98,11 @@ public sealed class Material : EngineObject
 
     public Vector4 GetVector(string name) => _vectors.GetValueOrDefault(name);
 
+    public void SetTexture(string name, Texture2D? value) => _textures[name] = value;
+
+    /// <summary>The named texture, or none when it was never set.</summary>
+    public Texture2D? GetTexture(string name) => _textures.GetValueOrDefault(name);
+
     public void EnableKeyword(string keyword) => _keywords.Add(keyword);
 
     public void DisableKeyword(string keyword) => _keywords.Remove(keyword);
@@ -109,6 +119,8 @@ public sealed class Material : EngineObject
             _colors[key] = value;
         foreach (var (key, value) in other._vectors)
             _vectors[key] = value;
+        foreach (var (key, value) in other._textures)
+            _textures[key] = value;
         _keywords.UnionWith(other._keywords);
     }
 }

@@ -170,4 +170,51 @@ public class PlayerAnimatorTests : BodyTest
         Assert.Equal(expected.Y, spear.Y - plain.Y, 2);
         Assert.Equal(expected.Z, spear.Z - plain.Z, 2);
     }
+    [Fact]
+    public void A_bow_shot_bends_the_held_bow_while_the_string_is_drawn_and_lets_it_spring_back_at_the_release()
+    {
+        var body = SpawnBody(new Vector3(0f, 0.05f, 0f));
+        var bow = new GameObject("Bow");
+        bow.SetActive(false);
+        bow.AddComponent<Orvane.Game.World.Island.WorldArt>().kind = Orvane.Game.World.Island.WorldArtKind.Bow;
+        var drive = bow.AddComponent<BowBlendShapeDrive>();
+        bow.SetActive(true);
+        var animator = body.GetComponent<Animator>()!;
+        var skin = bow.GetComponent<Orvane.Engine.Rendering.SkinnedMeshRenderer>()!;
+        Step();
+        var rest = skin.GetBlendShapeWeight(0);
+
+        animator.SetInteger("AttackGlobalType", (int)Orvane.Game.Items.Data.WeaponType.Bow);
+        animator.SetBool(PlayerAttackMotions.AttackParameter, true);
+        StepSeconds(PlayerAttackMotions.BowRelease - 0.05);
+        animator.SetBool(PlayerAttackMotions.AttackParameter, false);
+        var drawn = skin.GetBlendShapeWeight(0);
+        StepSeconds(PlayerAttackMotions.BowLength);
+
+        Assert.Equal(0f, rest);
+        Assert.InRange(drawn, 80f, 100f);
+        Assert.Equal(animator.GetFloat(BowBlendShapeDrive.ItemBlendName) * 100f, drive._blendWeight, 3);
+        Assert.Equal(0f, skin.GetBlendShapeWeight(0), 3);
+    }
+
+    [Fact]
+    public void The_bows_bend_shape_pulls_the_strings_middle_back_and_the_tips_toward_the_archer()
+    {
+        var mesh = Orvane.Game.World.Island.WorldArt.MeshOf(Orvane.Game.World.Island.WorldArtKind.Bow, 0);
+        var bow = new GameObject("Bow");
+        var skin = bow.AddComponent<Orvane.Engine.Rendering.SkinnedMeshRenderer>();
+        skin.SharedMesh = mesh;
+        skin.SetBlendShapeWeight(0, 100f);
+        var bent = new Orvane.Engine.Rendering.Mesh();
+        skin.BakeMesh(bent);
+
+        static (float Middle, float Tip) Extremes(Vector3[] vertices) =>
+            (vertices.Where(v => MathF.Abs(v.Z) < 0.01f).Max(v => v.Y), vertices.Max(v => v.Z));
+
+        Assert.Equal(Orvane.Game.World.Island.WorldArt.BowBendShape, mesh.GetBlendShapeName(0));
+        var (restMiddle, restTip) = Extremes(mesh.Vertices);
+        var (bentMiddle, bentTip) = Extremes(bent.Vertices);
+        Assert.Equal(Orvane.Game.World.Island.WorldArt.BowDrawLength, bentMiddle - restMiddle, 2);
+        Assert.True(bentTip < restTip - 0.05f, $"tips at {restTip} and {bentTip}");
+    }
 }

@@ -59,6 +59,7 @@ public class SwimmingTests : BodyTest
     [InlineData(1f, false, 0.5f, 1f, -0.02f)]
     [InlineData(0.5f, true, 0.5f, 0.5f, 0.98f)]
     [InlineData(1f, false, 3f, 2f, -0.02f)]
+    [InlineData(1f, false, 4.3f, 2f, -0.02f)]
     public void The_swim_stroke_follows_the_view_weakens_toward_the_surface_and_is_held_deep_down(float stick, bool jump, float depth,
         float expectedZ, float expectedY)
     {

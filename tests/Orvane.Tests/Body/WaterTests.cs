@@ -149,4 +149,45 @@ public class WaterTests : BodyTest
         StepSeconds(20);
         Assert.Empty(_hits);
     }
+    [Fact]
+    public void The_wet_lens_runs_through_its_spray_frames_dries_off_and_hides_and_runs_once_at_a_time()
+    {
+        AquaLens lens = null!;
+        MeshRenderer overlay = null!;
+        var frames = new[] { new Orvane.Engine.Resources.Texture2D("Lens", 4, 4), new Orvane.Engine.Resources.Texture2D("Lens", 4, 4), new Orvane.Engine.Resources.Texture2D("Lens", 4, 4) };
+        var cutouts = new[] { new Orvane.Engine.Resources.Texture2D("Lens", 4, 4), new Orvane.Engine.Resources.Texture2D("Lens", 4, 4), new Orvane.Engine.Resources.Texture2D("Lens", 4, 4) };
+        LoadScene(() =>
+        {
+            var screen = new GameObject("Lens");
+            overlay = screen.AddComponent<MeshRenderer>();
+            overlay.Enabled = false;
+            lens = screen.AddComponent<AquaLens>();
+            lens._render = overlay;
+            lens.airLensMaterial = new Material(Shader.Standard);
+            lens.sprayFrames = frames;
+            lens.sprayFramesCutout = cutouts;
+        });
+        var material = lens.airLensMaterial!;
+
+        lens.StartDrying();
+        var effect = lens.dryEnum;
+        lens.StartDrying();
+        Step();
+        Assert.Same(effect, lens.dryEnum);
+        Assert.True(overlay.Enabled);
+        Assert.Equal(1f, material.GetFloat(AquaLens.CutoutProperty));
+
+        StepSeconds(1.45);
+        Assert.Equal((frames[1], cutouts[1]), (material.GetTexture(AquaLens.NormalProperty), material.GetTexture(AquaLens.CutoutTextureProperty)));
+        Assert.Equal(1f, material.GetFloat(AquaLens.CutoutProperty));
+
+        StepSeconds(0.6);
+        var drying = material.GetFloat(AquaLens.CutoutProperty);
+        StepSeconds(1);
+
+        Assert.InRange(drying, 0.2f, 0.9f);
+        Assert.True(material.GetFloat(AquaLens.CutoutProperty) <= 0f);
+        Assert.False(overlay.Enabled);
+        Assert.Null(lens.dryEnum);
+    }
 }

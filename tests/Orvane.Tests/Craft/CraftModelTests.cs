@@ -1,10 +1,12 @@
 using Orvane.App;
+using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Timing;
 using Orvane.Framework.Library;
 using Orvane.Framework.Save;
 using Orvane.Game.Items.Craft;
 using Orvane.Game.Items.Data;
+using Orvane.Game.Items.UI;
 using Orvane.Game.Shop;
 
 namespace Orvane.Tests.Craft;
@@ -292,10 +294,10 @@ public sealed class CraftModelTests : CraftTest
     }
 
     [Fact]
-    public void A_cancel_whose_refund_would_not_fit_keeps_the_craft()
+    public void A_cancel_into_a_full_inventory_refunds_in_full_and_puts_what_does_not_fit_beside_the_player()
     {
         SetStock((AllItems.Stone, 2), (AllItems.Rope, 1));
-        DataService.inventoryCapacity = 1;
+        DataService.inventoryCapacity = 2;
         BuildGame();
         Select(AllItems.MakeshiftStoneKnife);
         Model.CraftSelectedItem();
@@ -303,7 +305,11 @@ public sealed class CraftModelTests : CraftTest
 
         Model.CancelCrafting();
 
-        Assert.True(Model.IsCraftingInProgress);
+        Assert.False(Model.IsCraftingInProgress);
+        Assert.Equal((2, 0), (Stock(AllItems.Stone), Stock(AllItems.Rope)));
+        var dropped = Assert.Single(EngineObject.FindObjectsOfType<DB_Core>(), d => d.items.Any(i => i.id == (int)AllItems.Rope));
+        Assert.Equal(1, dropped.items.Single().count);
+        Assert.True(dropped.isPickupAble);
         Assert.Equal(DataService.InventoryFullTip, Tips.CurrentTip);
     }
 

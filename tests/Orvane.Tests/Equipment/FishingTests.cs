@@ -189,6 +189,35 @@ public sealed class FishingTests : EquipmentTest
         Assert.Equal(3, Held(AllItems.Hook));
     }
 
+    [Fact]
+    public void The_first_cast_sends_the_one_time_fishing_event_with_the_players_level()
+    {
+        var sent = new List<(string Name, IReadOnlyDictionary<string, object> Parameters)>();
+        void Sink(string name, IReadOnlyDictionary<string, object> parameters) => sent.Add((name, parameters));
+        Orvane.Services.Analytics.AnalyticsBridge.Analytic.Backends.Add(Sink);
+        try
+        {
+            Orvane.Game.Player.PlayerStatsController.Experience = 20;
+            for (var cast = 0; cast < 2; cast++)
+            {
+                Hub.OnStartFishing();
+                StepSeconds(0.5);
+                Hub.OnEquip((int)AllItems.MakeshiftStoneAxe);
+                StepSeconds(0.1);
+            }
+        }
+        finally
+        {
+            Orvane.Services.Analytics.AnalyticsBridge.Analytic.Backends.Remove(Sink);
+            Orvane.Game.Player.PlayerStatsController.Experience = 0;
+        }
+
+        var first = Assert.Single(sent, e => e.Name == FishingController.FirstFishingEvent);
+        Assert.Equal(3, first.Parameters["level"]);
+        Assert.Equal(1, Preferences.GetInt(FishingController.FirstFishingKey));
+        Assert.Equal([false, false], _finished);
+    }
+
     [Theory]
     [InlineData(1f, 2)]
     [InlineData(0f, 3)]
@@ -223,21 +252,25 @@ public sealed class FishingTests : EquipmentTest
         Assert.Equal([true], _finished);
     }
 
-    [Fact]
-    public void The_float_flies_in_an_arc_and_settles_on_the_water_surface()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(2f)]
+    public void The_float_flies_in_an_arc_and_settles_at_the_height_of_the_sea_it_hits(float seaHeight)
     {
-        GameObject ground = null!;
         LoadScene(() =>
         {
+            // As in the game scene: the water object stands at the surface, its collider just below.
             var sea = new GameObject("Sea");
-            sea.Transform.Position = new System.Numerics.Vector3(0f, -0.5f, 20f);
-            sea.AddComponent<Orvane.Engine.Physics.BoxCollider>().Size = new System.Numerics.Vector3(100f, 1f, 30f);
+            sea.Transform.Position = new System.Numerics.Vector3(0f, seaHeight, 20f);
+            var surface = sea.AddComponent<Orvane.Engine.Physics.BoxCollider>();
+            surface.Size = new System.Numerics.Vector3(100f, 0.2f, 30f);
+            surface.Center = new System.Numerics.Vector3(0f, -0.1f, 0f);
             sea.AddComponent<Orvane.Game.World.GameWater>();
-            ground = new GameObject("Shore");
-            ground.Transform.Position = new System.Numerics.Vector3(0f, -0.5f, -10f);
+            var ground = new GameObject("Shore");
+            ground.Transform.Position = new System.Numerics.Vector3(0f, seaHeight - 0.5f, -10f);
             ground.AddComponent<Orvane.Engine.Physics.BoxCollider>().Size = new System.Numerics.Vector3(100f, 1f, 10f);
         });
-        _player.Transform.Position = new System.Numerics.Vector3(0f, 1f, 0f);
+        _player.Transform.Position = new System.Numerics.Vector3(0f, seaHeight + 1f, 0f);
 
         Hub.OnStartFishing();
         StepSeconds(2);
@@ -245,7 +278,7 @@ public sealed class FishingTests : EquipmentTest
         var settled = cork.Position;
         StepSeconds(0.5);
 
-        Assert.Equal(0f, settled.Y, 2);
+        Assert.Equal(seaHeight, settled.Y, 3);
         Assert.True(settled.Z > 5f, $"landed at {settled}");
         Assert.Equal(settled.Z, cork.Position.Z, 3);
     }

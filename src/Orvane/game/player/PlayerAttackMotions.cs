@@ -109,7 +109,8 @@ public static class PlayerAttackMotions
     private static AnimationClip Empty() =>
         new AnimationClip(EmptyState, 1f) { WrapMode = WrapMode.Loop }
             .SetCurve(AttackMarkerParameter, Flat(0f, 1f, 0f))
-            .SetCurve(ArrowMarkerParameter, Flat(0f, 1f, 0f));
+            .SetCurve(ArrowMarkerParameter, Flat(0f, 1f, 0f))
+            .SetCurve(BowBlendShapeDrive.ItemBlendName, Flat(0f, 1f, 0f));
 
     // Right arm up over the shoulder, then down across the body; the spine leans into it.
     private static AnimationClip Swing()
@@ -146,7 +147,10 @@ public static class PlayerAttackMotions
             .AddKey(BowLength - 0.15f, new Vector3(0f, -25f, 0f)).AddKey(BowLength, Vector3.Zero);
         return clip
             .SetCurve(ArrowMarkerParameter, new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(BowNock - Ramp, 0f), new Keyframe(BowNock, 1f), new Keyframe(BowLength, 1f)))
-            .SetCurve(AttackMarkerParameter, Marker(BowRelease, BowLength));
+            .SetCurve(AttackMarkerParameter, Marker(BowRelease, BowLength))
+            // The bow bends while the string is drawn and springs back at the release.
+            .SetCurve(BowBlendShapeDrive.ItemBlendName, new AnimationCurve(
+                new Keyframe(0f, 0f), new Keyframe(BowNock, 0f), new Keyframe(BowRelease, 1f), new Keyframe(BowRelease + Ramp, 0f), new Keyframe(BowLength, 0f)));
     }
 
     // The rod goes back over the shoulder and flicks forward.

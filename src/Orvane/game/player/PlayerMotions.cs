@@ -44,7 +44,7 @@ public static class PlayerMotions
         controller.AddParameter("IsGrounded", AnimatorControllerParameterType.Bool, 1f);
         controller.AddParameter("RHWeight", AnimatorControllerParameterType.Float);
         controller.AddParameter("LHWeight", AnimatorControllerParameterType.Float);
-        controller.AddParameter("ItemBlend", AnimatorControllerParameterType.Float);
+        controller.AddParameter(BowBlendShapeDrive.ItemBlendName, AnimatorControllerParameterType.Float);
         controller.AddParameter("AttackGlobalType", AnimatorControllerParameterType.Int);
         controller.AddParameter(GameBoat.UseGlobalTypeParameter, AnimatorControllerParameterType.Int);
         controller.Layers[0].IKPass = true;

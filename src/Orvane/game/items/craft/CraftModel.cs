@@ -214,15 +214,14 @@ public class CraftModel : ModelMono, IBalanceHandler<CraftRecord>, IDataHandler<
             return;
         }
         var refund = RowsOf(CraftData.CraftingID, CraftTable).Select(r => (r.res_id, r.res_count * CraftData.SelectedItemMultiplier)).ToList();
-        if (!CraftInventory.Fits(refund))
-        {
-            TellInventoryFull();
-            return;
-        }
         GoogleAnalyticsService.SendEvent("Interface", "Craft Cancel " + DB_Core.IdToName(CraftData.CraftingID), "Crafting", 1);
         EndCraft();
+        // Refunded in full: what a full inventory refuses is put down beside the player, not lost.
         foreach (var (id, count) in refund)
-            InventoryDb.AddItem(id, count, true);
+        {
+            if (!InventoryDb.AddItem(id, count, true))
+                DroppedItems.BesidePlayer(id, count);
+        }
     }
 
     /// <summary>Finishes the running craft at once, without crafting experience (the skip's ad and the gold skip end here).</summary>

@@ -16,7 +16,9 @@ using Orvane.Framework.Library;
 using Orvane.Framework.Save;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
+using Orvane.Game.Player;
 using Orvane.Game.World;
+using Orvane.Services.Analytics;
 
 namespace Orvane.Game.Items.Craft;
 
@@ -30,6 +32,10 @@ public class FishingController : ControllerMono<FishingModel>
     public const string LogTag = "[FishingController]";
 
     public const string PlayerTag = "Player";
+
+    /// <summary>The one-time analytics event of the first cast, and the preferences key that remembers it went out.</summary>
+    public const string FirstFishingEvent = "First fishing complete";
+    public const string FirstFishingKey = "fishing_dtd";
 
     /// <summary>The animator state of layer 1 in which the rod is out and the float may fly.</summary>
     public const string FishingIdleState = "FishingIdle";
@@ -150,6 +156,7 @@ public class FishingController : ControllerMono<FishingModel>
     {
         Model!.SetFishingStatus(FishingStatus.Waiting);
         GoogleAnalyticsService.SendEvent("System", "Fishing Start", "Fishing", 1);
+        new OneTimeEvent(FirstFishingKey, FirstFishingEvent, new Dictionary<string, object> { ["level"] = PlayerStatsController.CurrentLevel }).Send();
         Log.Info("Rod throwing");
         _isCorkAboveWater = false;
         _isPulled = false;
@@ -212,10 +219,11 @@ public class FishingController : ControllerMono<FishingModel>
     {
         var step = cork.Forward * 0.75f + -Vector3.UnitY * 0.1f;
         cork.LookAt(cork.Position + step);
-        if (Physics.Raycast(cork.Position, cork.Forward, out var hit, step.Length()) && hit.Collider?.GetComponent<GameWater>() is not null)
+        if (Physics.Raycast(cork.Position, cork.Forward, out var hit, step.Length()) && hit.Collider?.GetComponent<GameWater>() is { } water)
         {
-            // On the surface that was hit, wherever the sea lies.
-            cork.Position = hit.Point;
+            // Above the hit point, at the height of the sea that was hit: our sea lies at its water
+            // object's height (0 on the islands), not at a fixed height.
+            cork.Position = new Vector3(hit.Point.X, water.UnderWaterLevel, hit.Point.Z);
             return false;
         }
         cork.Position += step;
@@ -328,7 +336,7 @@ public class FishingController : ControllerMono<FishingModel>
         if (InventoryDataService.InventoryDB.AddItem(fish, fishNum, true))
             ItemsLogManager.instance?.AddLog(fish, fishNum);
         else
-            DropBesidePlayer(fish, fishNum);
+            DroppedItems.BesidePlayer(fish, fishNum);
         Log.Info("Fish hooking");
         return true;
     }
@@ -345,18 +353,6 @@ public class FishingController : ControllerMono<FishingModel>
             ItemsLogManager.instance?.AddLog(hook, 0);
         }
         return true;
-    }
-
-    // A full inventory refuses the catch: the fish is put down beside the player to be picked up.
-    private void DropBesidePlayer(int id, int count)
-    {
-        var position = _player is { } player ? player.Position + player.Forward : Vector3.Zero;
-        var dropped = SmartPool.Instance?.Spawn(SmartPool.ItemTemplate(id), position, Quaternion.Identity) ?? new GameObject(DB_Core.IdToName(id) ?? "Fish");
-        dropped.Transform.Position = position;
-        var item = dropped.GetComponent<DB_Core>() ?? dropped.AddComponent<DB_Core>();
-        item.items = [new Item { id = id, name = DB_Core.IdToName(id) ?? "", count = count, rate = 1f }];
-        item.isPickupAble = true;
-        Log.Warning($"{LogTag} the inventory is full; {count} of item {id} lie beside the player");
     }
 
     private void BendFunc(float angle)

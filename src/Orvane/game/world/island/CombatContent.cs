@@ -40,12 +40,18 @@ public static class CombatContent
         new(SerifController.TemplatePath, new SceneNode(SerifController.TemplatePath)
             .With(SceneComponent.Of<WorldArt>().Set("kind", WorldArtKind.ChopMark))
             .With(SceneComponent.Of<SerifController>())),
-        .. s_heldTools.Select(t => new KeyValuePair<string, SceneNode>(ItemFolder + t.Item, new SceneNode(t.Item.ToString())
-            .With(SceneComponent.Of<WorldArt>().Set("kind", t.Art)))),
+        .. s_heldTools.Select(t => new KeyValuePair<string, SceneNode>(ItemFolder + t.Item, HeldTool(t.Item, t.Art))),
         new(HitEffect.TreeTemplate, Effect("TreeHit", new Color(0.62f, 0.45f, 0.26f), 16)),
         new(HitEffect.RockTemplate, Effect("RockHit", new Color(0.6f, 0.58f, 0.55f), 14)),
         new(HitEffect.AnimalTemplate, Effect("AnimalHit", new Color(0.7f, 0.08f, 0.06f), 12)),
     ];
+
+    // A bow bends in the hand as the shot's "ItemBlend" curve draws it.
+    private static SceneNode HeldTool(AllItems item, WorldArtKind art)
+    {
+        var node = new SceneNode(item.ToString()).With(SceneComponent.Of<WorldArt>().Set("kind", art));
+        return art == WorldArtKind.Bow ? node.With(SceneComponent.Of<BowBlendShapeDrive>()) : node;
+    }
 
     private static SceneNode Effect(string name, Color color, int count) =>
         new SceneNode(name).With(SceneComponent.Of<HitEffect>().Set("color", color).Set("count", count));

@@ -43,6 +43,12 @@ public class WorldArt : Component
     /// <summary>How far above its icon's origin the pick-up marker floats, clear of the player's head in the follow camera.</summary>
     public const float PickupMarkerHeight = 0.75f;
 
+    /// <summary>The bow's one blend shape, fully drawn at weight 100.</summary>
+    public const string BowBendShape = "Bend";
+
+    /// <summary>How far the fully drawn string's middle comes back, in metres.</summary>
+    public const float BowDrawLength = 0.3f;
+
     /// <summary>The shape drawn.</summary>
     public WorldArtKind kind;
 
@@ -61,6 +67,8 @@ public class WorldArt : Component
         var builder = new MeshBuilder();
         Build(builder, kind, seed, extent);
         mesh = builder.ToMesh(kind.ToString());
+        if (kind == WorldArtKind.Bow)
+            AddBowBend(mesh);
         s_meshes[key] = mesh;
         return mesh;
     }
@@ -69,8 +77,16 @@ public class WorldArt : Component
     {
         if (kind == WorldArtKind.None)
             return;
+        var mesh = MeshOf(kind, seed, extent);
+        // A shape that bends (the bow) is drawn through its blend shapes.
+        if (mesh.BlendShapeCount > 0)
+        {
+            var skinned = GetComponent<SkinnedMeshRenderer>() ?? GameObject.AddComponent<SkinnedMeshRenderer>();
+            skinned.SharedMesh = mesh;
+            return;
+        }
         var renderer = GetComponent<MeshRenderer>() ?? GameObject.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshOf(kind, seed, extent);
+        renderer.Mesh = mesh;
     }
 
     private static void Build(MeshBuilder b, WorldArtKind kind, int seed, float extent)
@@ -209,9 +225,7 @@ public class WorldArt : Component
                 ArtMeshes.Cone(b, new Vector3(0f, -0.06f, 0.47f), new Vector3(0f, -0.28f, 0.42f), 0.035f, 4, s_stone);
                 break;
             case WorldArtKind.Bow:
-                ArtMeshes.Prism(b, new Vector3(0f, -0.09f, 0f), new Vector3(0f, -0.02f, 0.55f), 0.018f, 0.012f, 4, s_bark);
-                ArtMeshes.Prism(b, new Vector3(0f, -0.09f, 0f), new Vector3(0f, -0.02f, -0.55f), 0.018f, 0.012f, 4, s_bark);
-                ArtMeshes.Prism(b, new Vector3(0f, -0.02f, -0.55f), new Vector3(0f, -0.02f, 0.55f), 0.004f, 0.004f, 3, s_mushroomStem);
+                Bow(b, 0f);
                 break;
             case WorldArtKind.FishingRod:
                 ArtMeshes.Prism(b, new Vector3(0f, -0.06f, -0.2f), new Vector3(0f, -0.06f, 1.7f), 0.02f, 0.008f, 5, s_cane);
@@ -222,6 +236,35 @@ public class WorldArt : Component
                 ArtMeshes.Blob(b, new Vector3(0f, 1.65f, 0f), new Vector3(0.2f, 0.23f, 0.2f), 0.05f, 3, s_skin);
                 break;
         }
+    }
+
+    /// <summary>The bow in the hand's frame, drawn <paramref name="draw"/> of the way (0 at rest, 1 fully drawn):
+    /// the limbs curve back toward the archer (+Y) and the string's middle is pulled back with them.</summary>
+    private static void Bow(MeshBuilder b, float draw)
+    {
+        var grip = new Vector3(0f, -0.09f, 0f);
+        var nock = new Vector3(0f, -0.02f + BowDrawLength * draw, 0f);
+        foreach (var side in new[] { 1f, -1f })
+        {
+            var middle = new Vector3(0f, -0.06f + 0.03f * draw, side * (0.3f - 0.02f * draw));
+            var tip = new Vector3(0f, -0.02f + 0.08f * draw, side * (0.55f - 0.07f * draw));
+            ArtMeshes.Prism(b, grip, middle, 0.018f, 0.015f, 4, s_bark);
+            ArtMeshes.Prism(b, middle, tip, 0.015f, 0.012f, 4, s_bark);
+            ArtMeshes.Prism(b, tip, nock, 0.004f, 0.004f, 3, s_mushroomStem);
+        }
+    }
+
+    // The drawn bow as blend shape 0: the same shape built fully drawn, as offsets from the rest shape.
+    private static void AddBowBend(Mesh mesh)
+    {
+        var drawn = new MeshBuilder();
+        Bow(drawn, 1f);
+        var bent = drawn.ToMesh(BowBendShape).Vertices;
+        var rest = mesh.Vertices;
+        var deltas = new Vector3[rest.Length];
+        for (var i = 0; i < deltas.Length; i++)
+            deltas[i] = bent[i] - rest[i];
+        mesh.AddBlendShape(BowBendShape, deltas);
     }
 
     private static void Palm(MeshBuilder b, int seed)
