@@ -34,7 +34,7 @@ public sealed class CommandLineTests
         using var unseeded = new TempFolder();
         // Past the first autosave, so that the slot's files are written.
         string Run(string folder, params string[] seed) =>
-            GameProcess.Run(["--headless", "--scene", "GameScene", "--frames", "3700", "--data-dir", folder, .. seed], new Dictionary<string, string?> { ["DISPLAY"] = null })
+            GameProcess.Run(null, ["--headless", "--scene", "GameScene", "--frames", "3700", "--data-dir", folder, .. seed], new Dictionary<string, string?> { ["DISPLAY"] = null })
                 .Output.Split('\n').Single(static l => l.StartsWith("Orvane headless:", StringComparison.Ordinal));
 
         var a = Run(first.Path, "--seed", "42");
