@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -59,11 +58,11 @@ public sealed class FlowWindowTests
         }
     }
 
-    // A press held over several frames: the game polls its input once a frame.
+    // A press held over several frames, slow ones on a busy machine included: the game polls its input once a frame.
     private static void Press(PrivateDisplay display, params string[] arguments)
     {
         Run(display, "xdotool", arguments);
-        Thread.Sleep(150);
+        Thread.Sleep(300);
     }
 
     private static void Run(PrivateDisplay display, string file, string[] arguments)
@@ -173,55 +172,7 @@ public sealed class FlowWindowTests
         public static double Distance((double R, double G, double B) a, (double R, double G, double B) b) =>
             Math.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
 
-        public static Screen? Capture(PrivateDisplay privateDisplay)
-        {
-            var display = XOpenDisplay(privateDisplay.Name);
-            if (display == IntPtr.Zero)
-                return null;
-            try
-            {
-                var image = XGetImage(display, XDefaultRootWindow(display), 0, 0, ScreenWidth, ScreenHeight, ulong.MaxValue, ZPixmap);
-                if (image == IntPtr.Zero)
-                    return null;
-                try
-                {
-                    var pixels = new int[ScreenWidth * ScreenHeight];
-                    for (var y = 0; y < ScreenHeight; y++)
-                    {
-                        for (var x = 0; x < ScreenWidth; x++)
-                            pixels[y * ScreenWidth + x] = (int)(XGetPixel(image, x, y) & 0xFFFFFF);
-                    }
-                    return new Screen(ScreenWidth, ScreenHeight, pixels);
-                }
-                finally
-                {
-                    XDestroyImage(image);
-                }
-            }
-            finally
-            {
-                XCloseDisplay(display);
-            }
-        }
-
-        private const int ZPixmap = 2;
-
-        [DllImport("libX11.so.6")]
-        private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
-
-        [DllImport("libX11.so.6")]
-        private static extern int XCloseDisplay(IntPtr display);
-
-        [DllImport("libX11.so.6")]
-        private static extern ulong XDefaultRootWindow(IntPtr display);
-
-        [DllImport("libX11.so.6")]
-        private static extern IntPtr XGetImage(IntPtr display, ulong drawable, int x, int y, uint width, uint height, ulong planeMask, int format);
-
-        [DllImport("libX11.so.6")]
-        private static extern ulong XGetPixel(IntPtr image, int x, int y);
-
-        [DllImport("libX11.so.6")]
-        private static extern int XDestroyImage(IntPtr image);
+        public static Screen? Capture(PrivateDisplay display) =>
+            XCapture.Pixels(display) is { } pixels ? new Screen(ScreenWidth, ScreenHeight, pixels) : null;
     }
 }

@@ -14,14 +14,20 @@ namespace Orvane.Window.Tests;
 
 /// <summary>
 /// The inventory sample in the real window, driven with xdotool: three world items are used,
-/// then the first inventory slot is tapped. The screenshot must show the gain log, the filled
-/// grid, the item on the quick-access bar and the item menu under the tapped slot.
+/// then the first inventory slot is tapped. The screen, read right after, must show the gain
+/// log, the filled grid, the item on the quick-access bar and the item menu under the tapped slot.
 /// </summary>
 public sealed class InventoryWindowTests
 {
-    // Every log entry made after the first update lives 3 s, so all of them still show at 3.5 s.
-    private const int Frames = 210;
-    private const int HoldMilliseconds = 150;
+    // An upper bound only: the test reads the screen while the game runs and then ends it.
+    private const int Frames = 3600;
+
+    // Longer than a slow frame on a busy machine: a click pressed and released between two of
+    // the game's input polls is lost.
+    private const int HoldMilliseconds = 300;
+
+    // Gain-log entries live 3 s: the screen is read soon after the last click.
+    private const int SettleMilliseconds = 600;
 
     private static readonly string[] s_used = ["Use Berry Bush", "Use Stone Pile", "Use Old Chest"];
 
@@ -31,35 +37,34 @@ public sealed class InventoryWindowTests
         var layout = SampleLayout.Measure(s_used);
         using var folder = new TempFolder();
         using var display = PrivateDisplay.Start();
-        var shot = folder.File("shot.png");
-        using var game = RunningGame.Start(display, ["--scene", InventorySample.SceneName, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", folder.File("data")]);
+        using var game = RunningGame.Start(display, ["--scene", InventorySample.SceneName, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--data-dir", folder.File("data")]);
         try
         {
             var origin = WaitForWindow(display);
-            Thread.Sleep(600);
+            WaitForDrawing(game, display, origin + layout.Buttons[s_used[0]]);
             foreach (var button in s_used)
                 Click(display, origin + layout.Buttons[button]);
             Click(display, origin + layout.FirstSlot);
-            var exited = game.WaitForExit(TimeSpan.FromSeconds(60));
+            Thread.Sleep(SettleMilliseconds);
 
-            Assert.True(exited && game.ExitCode == 0, "the game did not end well");
-            var image = Screenshot.Load(shot);
-            Assert.Equal((1280, 720), (image.Width, image.Height));
+            Assert.False(game.HasExited, "the game ended before its screen was read");
+            var image = Screenshot.Capture(display);
 
             // Icons are many-coloured; an empty cell is one flat colour.
-            var filled = Colours(image, layout.FirstSlot, 24);
-            var lastFilled = Colours(image, layout.Cell(layout.ItemsGathered - 1), 24);
-            var empty = Colours(image, layout.Cell(layout.ItemsGathered), 24);
+            var filled = Colours(image, origin + layout.FirstSlot, 24);
+            var lastFilled = Colours(image, origin + layout.Cell(layout.ItemsGathered - 1), 24);
+            var empty = Colours(image, origin + layout.Cell(layout.ItemsGathered), 24);
             Assert.True(filled > empty * 3 && lastFilled > empty * 3, $"grid cells: first {filled}, last filled {lastFilled}, empty {empty} colours");
 
-            var barFirst = Colours(image, layout.BarSlot(0), 24);
-            var barLast = Colours(image, layout.BarSlot(4), 24);
+            var barFirst = Colours(image, origin + layout.BarSlot(0), 24);
+            var barLast = Colours(image, origin + layout.BarSlot(4), 24);
             Assert.True(barFirst > barLast * 3, $"bar: first slot {barFirst}, last slot {barLast} colours");
 
-            var menu = Count(image, layout.Menu, static c => c.R > 200 && c.G is > 100 and < 180 && c.B < 80);
+            var menu = Count(image, Offset(layout.Menu, origin), static c => c.R > 200 && c.G is > 100 and < 180 && c.B < 80);
             Assert.True(menu > 1500, $"{menu} orange menu pixels under the tapped slot");
 
-            var logText = image.BrightPixels((int)layout.Log.X, (int)(layout.Log.X + layout.Log.Width), (int)layout.Log.Y, (int)(layout.Log.Y + layout.Log.Height), 200);
+            var log = Offset(layout.Log, origin);
+            var logText = image.BrightPixels((int)log.X, (int)(log.X + log.Width), (int)log.Y, (int)(log.Y + log.Height), 200);
             Assert.True(logText > 300, $"{logText} bright pixels of gain-log text");
         }
         catch (Exception failure)
@@ -76,6 +81,26 @@ public sealed class InventoryWindowTests
         int Value(string name) => int.Parse(geometry.Split('\n').First(l => l.StartsWith(name + "=", StringComparison.Ordinal))[(name.Length + 1)..], CultureInfo.InvariantCulture);
         return new Vector2(Value("X"), Value("Y"));
     }
+
+    // The first frames upload meshes and compile shaders and take long: clicks wait until the
+    // first button is drawn and the game has drawn for a moment more.
+    private static void WaitForDrawing(RunningGame game, PrivateDisplay display, Vector2 button)
+    {
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            Assert.False(game.HasExited, "the game exited before it drew its buttons");
+            // Below the label, on the button's light face.
+            var c = Screenshot.Capture(display)[(int)button.X, (int)button.Y + 12];
+            if (c.R > 200 && c.G > 200 && c.B > 200)
+                break;
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(40), "the buttons did not show within 40 s");
+            Thread.Sleep(200);
+        }
+        Thread.Sleep(500);
+    }
+
+    private static Rect Offset(Rect area, Vector2 origin) => new(area.X + origin.X, area.Y + origin.Y, area.Width, area.Height);
 
     /// <summary>A press held long enough for the once-a-frame input poll to see it.</summary>
     private static void Click(PrivateDisplay display, Vector2 at)

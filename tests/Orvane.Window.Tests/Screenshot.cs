@@ -37,6 +37,23 @@ internal sealed class Screenshot
         }
     }
 
+    /// <summary>What <paramref name="display"/> shows now.</summary>
+    public static Screenshot Capture(PrivateDisplay display)
+    {
+        var screen = XCapture.Pixels(display);
+        Assert.True(screen is not null, $"could not read the screen of {display.Name}");
+        var pixels = new Color[PrivateDisplay.Width, PrivateDisplay.Height];
+        for (var y = 0; y < PrivateDisplay.Height; y++)
+        {
+            for (var x = 0; x < PrivateDisplay.Width; x++)
+            {
+                var p = screen![y * PrivateDisplay.Width + x];
+                pixels[x, y] = new Color((byte)(p >> 16), (byte)(p >> 8), (byte)p, (byte)255);
+            }
+        }
+        return new Screenshot(pixels);
+    }
+
     /// <summary>The mean colour of a band of rows, given as fractions of the height from the top.</summary>
     public (double R, double G, double B) MeanOfRows(double fromTop, double toTop) => MeanOf(0, Width, (int)(fromTop * Height), (int)(toTop * Height));
 
