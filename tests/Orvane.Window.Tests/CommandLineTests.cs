@@ -8,7 +8,7 @@ public sealed class CommandLineTests
     {
         using var folder = new TempFolder();
 
-        var result = GameProcess.Run(null, ["--frames", "10", "--data-dir", folder.Path], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        var result = GameProcess.Run(["--frames", "10", "--data-dir", folder.Path], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
 
         Assert.NotEqual(0, result.ExitCode);
         Assert.Contains("Orvane needs a display (X11); none could be opened", result.Error);
@@ -19,7 +19,7 @@ public sealed class CommandLineTests
     {
         using var folder = new TempFolder();
 
-        var result = GameProcess.Run(null, ["--headless", "--frames", "120", "--data-dir", folder.Path], new Dictionary<string, string?> { ["DISPLAY"] = null });
+        var result = GameProcess.Run(["--headless", "--frames", "120", "--data-dir", folder.Path], new Dictionary<string, string?> { ["DISPLAY"] = null });
 
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains("120 frames", result.Output);
@@ -34,7 +34,7 @@ public sealed class CommandLineTests
         using var unseeded = new TempFolder();
         // Past the first autosave, so that the slot's files are written.
         string Run(string folder, params string[] seed) =>
-            GameProcess.Run(null, ["--headless", "--scene", "GameScene", "--frames", "3700", "--data-dir", folder, .. seed], new Dictionary<string, string?> { ["DISPLAY"] = null })
+            GameProcess.Run(["--headless", "--scene", "GameScene", "--frames", "3700", "--data-dir", folder, .. seed], new Dictionary<string, string?> { ["DISPLAY"] = null })
                 .Output.Split('\n').Single(static l => l.StartsWith("Orvane headless:", StringComparison.Ordinal));
 
         var a = Run(first.Path, "--seed", "42");
@@ -76,7 +76,7 @@ public sealed class CommandLineTests
     {
         using var folder = new TempFolder();
 
-        var result = GameProcess.Run(null, arguments, new Dictionary<string, string?> { ["DISPLAY"] = null, ["ORVANE_DATA_DIR"] = folder.Path });
+        var result = GameProcess.Run(arguments, new Dictionary<string, string?> { ["DISPLAY"] = null, ["ORVANE_DATA_DIR"] = folder.Path });
 
         Assert.True(result.ExitCode == exitCode, result.ToString());
         Assert.Contains(message, exitCode == 0 ? result.Output : result.Error);

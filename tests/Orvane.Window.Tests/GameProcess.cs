@@ -7,6 +7,18 @@ internal static class GameProcess
 
     public static string ExecutablePath => RunningGame.ExecutablePath;
 
+    /// <summary>
+    /// Runs the game with <paramref name="arguments"/> on a display of its own, or without any when
+    /// <paramref name="environment"/> names "DISPLAY" (with a null value: removed).
+    /// </summary>
+    public static Result Run(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        if (environment?.ContainsKey("DISPLAY") == true)
+            return Run(null, arguments, environment);
+        using var display = PrivateDisplay.Start();
+        return Run(display, arguments, environment);
+    }
+
     /// <summary>Runs the game with <paramref name="arguments"/> on <paramref name="display"/> (none: without a display).</summary>
     public static Result Run(PrivateDisplay? display, IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null)
     {
