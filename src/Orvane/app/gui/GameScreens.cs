@@ -103,6 +103,7 @@ public static class GameScreens
 
         // The progress ring, flying icons (to the bag button), tip line, crosshair, target panel and compass.
         PickupHud.Build(hud.Rect(), bag.RectTransform);
+        DivingHud.Build(hud.Rect());
         var cooking = CookingPanel.Create(hud.Transform);
         hud.SetChildren(controls, placement, cooking);
         return hud;
