@@ -61,7 +61,7 @@ public static class GameSceneScreens
         nests.AddComponent<IslandNests>();
     }
 
-    // The models and controllers behind the character window's inventory and craft tabs and the HUD's cooking panel.
+    // The models and controllers behind the character window's inventory and craft tabs and the HUD's cooking panel and quick-access bar.
     private static void AddItemLogic()
     {
         var logic = new GameObject("Item Logic");
@@ -73,7 +73,9 @@ public static class GameSceneScreens
         var equipment = logic.AddComponent<EquipmentController>();
         logic.AddComponent<CookingModel>();
         var cooking = logic.AddComponent<CookingController>();
-        logic.AddComponent<Orvane.Framework.Core.ControllerInitHelper>().Controllers = [craft, inventory, equipment, cooking];
+        logic.AddComponent<FastAccessModel>();
+        var quickBar = logic.AddComponent<FastAccessController>();
+        logic.AddComponent<Orvane.Framework.Core.ControllerInitHelper>().Controllers = [craft, inventory, equipment, cooking, quickBar];
     }
 
     private static void AddDialogueController()

@@ -35,6 +35,8 @@ public static class GameScreens
 
     public static GUIController Build()
     {
+        // The slot and log-entry templates the HUD and the inventory tab spawn from.
+        InventorySampleWidgets.RegisterTemplates();
         var canvas = UiFactory.CreateCanvas("Game Canvas", SortingOrder);
         var rootRect = Screen(canvas.Transform, "GUI");
         var gui = rootRect.GameObject.AddComponent<GUIController>();
@@ -105,7 +107,11 @@ public static class GameScreens
         PickupHud.Build(hud.Rect(), bag.RectTransform);
         DivingHud.Build(hud.Rect());
         var cooking = CookingPanel.Create(hud.Transform);
-        hud.SetChildren(controls, placement, cooking);
+        var bar = ItemHud.QuickBar(t, new Vector2(0.5f, 0f), new Vector2(0f, 44f));
+        ItemHud.GainLog(t, new Vector2(0f, 1f), new Vector2(20f, -196f));
+        ItemHud.Description(t, new Vector2(0f, 0f), new Vector2(260f, 230f));
+        var weapon = ItemHud.WeaponSlot(t, new Vector2(1f, 0f), new Vector2(-59f, 190f));
+        hud.SetChildren(controls, placement, cooking, bar, weapon);
         return hud;
     }
 
@@ -133,6 +139,7 @@ public static class GameScreens
 
         var attack = UiFactory.CreateVirtualButton(t, "Attack", InputNames.Attack, "Hit", 110f, 20);
         Pin(attack.RectTransform, new Vector2(1f, 0f), new Vector2(-40f, 60f), new Vector2(110f, 110f));
+        ItemHud.AttackButtonView(attack.Transform, 110f);
         controls.attackPanel = attack.GameObject;
 
         controls.jumpButton = PinnedButton(t, "Jump", "Jump", new Vector2(1f, 0f), new Vector2(-170f, 40f), new Vector2(90f, 56f));
@@ -189,7 +196,6 @@ public static class GameScreens
     // The inventory grid with its category filters, on the left of the tab; slots come from the inventory screen's template.
     private static void FillInventory(InventoryUIController tab)
     {
-        InventorySampleWidgets.RegisterTemplates();
         var filterRow = UiFactory.CreateRect("Filters", tab.Transform);
         Pin(filterRow, new Vector2(0f, 1f), new Vector2(0f, -44f), new Vector2(700f, 36f));
         var row = filterRow.GameObject.AddComponent<HorizontalLayoutGroup>();

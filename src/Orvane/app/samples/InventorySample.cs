@@ -188,55 +188,18 @@ public static class InventorySample
 
         var barCaption = UiFactory.CreateText(background.Transform, "Bar Caption", "Quick access (tap to take off)", 16, TextAnchor.MiddleLeft);
         Pin(barCaption.RectTransform, new Vector2(0f, 0f), new Vector2(24f, 128f), new Vector2(400f, 24f), new Vector2(0f, 0.5f));
-        var barRoot = UiFactory.CreateRect("FastAccess Bar", background.Transform);
-        Pin(barRoot, new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(480f, SlotSize));
-        var bar = barRoot.GameObject.AddComponent<FastAccessUIController>();
-        var slotsRow = UiFactory.CreateRect("FastAccess Slots", barRoot.Transform);
-        slotsRow.Stretch();
-        var slotsLayout = slotsRow.GameObject.AddComponent<HorizontalLayoutGroup>();
-        slotsLayout.Spacing = 12f;
-        slotsLayout.ChildControlWidth = slotsLayout.ChildControlHeight = false;
-        slotsLayout.ChildForceExpandWidth = slotsLayout.ChildForceExpandHeight = false;
-        slotsLayout.ChildAlignment = TextAnchor.MiddleCenter;
-        bar.slots = [.. Enumerable.Range(0, FastAccessModel.Capacity).Select(i => (SlotView?)CreateSlot<FastAccessSlot>("FastAccessSlot" + i, slotsRow.Transform))];
+        var bar = ItemHud.QuickBar(background.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 62f));
         panel.SetChildren(bar);
         return (panel, grid, filters, bar);
     }
 
     private static (ItemsLogManager Log, RectTransform Root) BuildLog(Transform root)
     {
-        var container = UiFactory.CreateRect("Items Log", root);
-        Pin(container, new Vector2(0f, 1f), new Vector2(30f, -70f), new Vector2(LogEntryWidth, 260f), new Vector2(0f, 1f));
-        var column = container.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 4f;
-        column.ChildControlWidth = column.ChildControlHeight = true;
-        column.ChildForceExpandWidth = true;
-        column.ChildForceExpandHeight = false;
-        var log = container.GameObject.AddComponent<ItemsLogManager>();
-        log.prefab = GameRuntime.Current.Templates.Get(LogEntryTemplate);
-        log.root = container.Transform;
-        return (log, container);
+        var log = ItemHud.GainLog(root, new Vector2(0f, 1f), new Vector2(30f, -70f));
+        return (log, RectTransform.Of(log.GameObject));
     }
 
-    private static ItemDescription BuildDescription(Transform root)
-    {
-        var panel = UiFactory.CreatePanel(root, "Description", new Vector2(320f, 220f), new Color(0.1f, 0.2f, 0.3f, 0.96f));
-        Pin(panel.RectTransform, new Vector2(0f, 0f), new Vector2(270f, 80f), new Vector2(320f, 220f), new Vector2(0f, 0f));
-        var description = panel.GameObject.AddComponent<ItemDescription>();
-        description.panel = panel.GameObject;
-        description.item = UiFactory.CreateImage(panel.Transform, "Picture", null, Color.White, new Vector2(72f, 72f));
-        Pin(description.item.RectTransform, new Vector2(0f, 1f), new Vector2(56f, -56f), new Vector2(72f, 72f));
-        description.name = UiFactory.CreateText(panel.Transform, "Name", "", 22, TextAnchor.MiddleLeft);
-        description.name.FontStyle = FontStyle.Bold;
-        Pin(description.name.RectTransform, new Vector2(0f, 1f), new Vector2(104f, -40f), new Vector2(200f, 32f), new Vector2(0f, 0.5f));
-        description.description = UiFactory.CreateText(panel.Transform, "Text", "", 16, TextAnchor.UpperLeft);
-        Pin(description.description.RectTransform, new Vector2(0f, 1f), new Vector2(20f, -100f), new Vector2(280f, 110f), new Vector2(0f, 1f));
-        var close = UiFactory.CreateButton(panel.Transform, "Close", "Close", new Vector2(80f, 30f), 16);
-        Pin(close.RectTransform, new Vector2(1f, 1f), new Vector2(-52f, -26f), new Vector2(80f, 30f));
-        close.OnClick.AddListener(description.CloseDescription);
-        panel.GameObject.SetActive(false);
-        return description;
-    }
+    private static ItemDescription BuildDescription(Transform root) => ItemHud.Description(root, new Vector2(0f, 0f), new Vector2(270f, 80f));
 
     /// <summary>The beach and its world items, each with a use button in the lower left.</summary>
     public static void BuildWorld(Transform canvas, InventorySampleView view)
