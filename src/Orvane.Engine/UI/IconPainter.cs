@@ -4,7 +4,7 @@ using Orvane.Engine.Mathematics;
 namespace Orvane.Engine.UI;
 
 /// <summary>Draws smooth shapes and pixel-font text into images made in code.</summary>
-internal static class IconPainter
+public static class IconPainter
 {
     /// <summary>Fills where <paramref name="field"/> is negative, with a smooth edge.</summary>
     public static void Fill(PixelImage image, Func<Vector2, float> field, Color color)

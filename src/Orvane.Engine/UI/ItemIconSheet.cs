@@ -108,7 +108,7 @@ public static class ItemIconSheet
 
     private static Func<Vector2, float> Polygon(Vector2[] points) => p => ShapeField.Polygon(p, points);
 
-    internal static Color FromHsv(float hue, float saturation, float value)
+    public static Color FromHsv(float hue, float saturation, float value)
     {
         var h = (hue % 360f + 360f) % 360f / 60f;
         var c = value * saturation;

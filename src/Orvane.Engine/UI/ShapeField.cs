@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Orvane.Engine.UI;
 
 /// <summary>Signed distances to simple shapes (negative inside), for drawing them smooth-edged into pixels.</summary>
-internal static class ShapeField
+public static class ShapeField
 {
     public static float Circle(Vector2 p, Vector2 centre, float radius) => Vector2.Distance(p, centre) - radius;
 

@@ -24,8 +24,8 @@ public static class GameStartup
         Engine.Resources.Resources.Initialize();
         RegisterCodeScenes(runtime);
         CreatureTemplates.Register(runtime);
-        // Painting every item icon takes about a tenth of a second: the first icon lookup pays it.
-        SpriteSheets.RegisterFactory(ItemIconSheet.SheetName, static () => ItemIconSheet.Generate(Enum.GetNames<AllItems>()));
+        // Painting every item icon takes a moment: the first icon lookup pays it.
+        SpriteSheets.RegisterFactory(ItemIconSheet.SheetName, static () => Game.Items.UI.ItemIconAtlas.Generate(Enum.GetNames<AllItems>()));
 #if DEBUG
         CheatsManager.RegisterTemplate(runtime);
 #endif

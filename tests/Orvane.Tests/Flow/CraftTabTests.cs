@@ -72,6 +72,8 @@ public sealed class CraftTabTests : FlowTest
         Click(RecipeSlot(craft, AllItems.ProcessedStick).GetComponent<RectTransform>()!);
         var model = CraftModel.Instance!;
         Assert.Equal((int)AllItems.ProcessedStick, model.CraftData.SelectedItemId);
+        Assert.Equal(Localization.GetItemName(nameof(AllItems.ProcessedStick)), craft.nameRes!.Value);
+        Assert.NotEqual(nameof(AllItems.ProcessedStick), craft.nameRes.Value);
         foreach (var row in model.CraftTable.Where(static r => r.item_id == (int)AllItems.ProcessedStick))
             InventoryDataService.InventoryDB.AddItem(row.res_id, row.res_count, false);
         Runtime.Step();
