@@ -30,16 +30,28 @@ public static class Program
         }
         var gamePort = Port(options, "--game-port", DefaultGamePort);
         var ratingPort = Port(options, "--rating-port", DefaultRatingPort);
-        using var gamePrimary = Start(key, iv, gamePort);
-        using var gameSecondary = Start(key, iv, gamePort + 1);
-        using var ratingPrimary = Start(key, iv, ratingPort);
-        using var ratingSecondary = Start(key, iv, ratingPort + 1);
+        var servers = new List<ProtocolTestServer>();
+        try
+        {
+            foreach (var port in new[] { gamePort, Next(gamePort), ratingPort, Next(ratingPort) })
+                servers.Add(new ProtocolTestServer(key, iv, port) { Responder = Answer });
+        }
+        catch (System.Net.Sockets.SocketException exception)
+        {
+            Console.Error.WriteLine($"A port cannot be opened: {exception.Message}");
+            servers.ForEach(server => server.Dispose());
+            return 2;
+        }
         Console.WriteLine(key.Length > 0 ? "Encrypted links." : "No key: keyless links.");
-        Console.WriteLine(ServerList(gamePrimary.Port, gameSecondary.Port, ratingPrimary.Port, ratingSecondary.Port));
+        Console.WriteLine(ServerList(servers[0].Port, servers[1].Port, servers[2].Port, servers[3].Port));
         Console.WriteLine("Press Enter to stop.");
         Console.ReadLine();
+        servers.ForEach(server => server.Dispose());
         return 0;
     }
+
+    // The secondary listens on the next port; port 0 lets the system choose for both.
+    private static int Next(int port) => port == 0 ? 0 : port + 1;
 
     /// <summary>The default answers: ids for new accounts and characters, a saved rating, one leaderboard row, an empty view for every text command.</summary>
     public static IEnumerable<byte[]> Answer(ReceivedLine line)
@@ -70,8 +82,6 @@ public static class Program
         var end = line.IndexOf("\":", StringComparison.Ordinal);
         return end > 2 ? line[2..end] : "";
     }
-
-    private static ProtocolTestServer Start(string key, string iv, int port) => new(key, iv, port) { Responder = Answer };
 
     private static string ServerList(int gamePrimary, int gameSecondary, int ratingPrimary, int ratingSecondary) =>
         "{\"Servers\":{"

@@ -20,7 +20,7 @@ public sealed class CommandLineTests
         return data;
     }
 
-    private static IEnumerable<(CommandProcessor Command, string Fields)> Commands()
+    internal static IEnumerable<(CommandProcessor Command, string Fields)> Commands()
     {
         yield return (new CmdCreateNewAccount().Data("n", "l", "p", "e", "ph", "u", 0, "d"), "accountName accountLogin accountPassword accountEMail accountPhone accountUid money accountDeviceId");
         yield return (new CmdChangeAccount().Data(0, "d", "n", "x"), "accountId deviceId accountName externalId");

@@ -29,6 +29,8 @@ public sealed class TcpConnectTests : OnlineTest
         Assert.Equal("{\"getStats\":{\"personToken\":\"tök\",\"personDeviceId\":\"d\"}}\n", lines[2].Text);
         Assert.True(lines[0].Raw.All(b => b < 128 && b != 10));
         Assert.Equal(3, link.PendingCount);
+        Assert.DoesNotContain(Key, AllLog(), StringComparison.Ordinal);
+        Assert.DoesNotContain(Iv, AllLog(), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -2,16 +2,4 @@ namespace Orvane.Online.Api;
 
 /// <summary>An account as the administrative query answers it, password included: never log or store it.</summary>
 [Serializable]
-public class GetAccountAdmInfo
-{
-    public long accountId;
-    public string accountName = "";
-    public string accountLogin = "";
-    public string accountPassword = "";
-    public string accountEMail = "";
-    public string accountPhone = "";
-    public string accountUid = "";
-    public long accountBanBegin;
-    public long accountBanEnd;
-    public long accountLastUpdate;
-}
+public class GetAccountAdmInfo : AccountInfo;
