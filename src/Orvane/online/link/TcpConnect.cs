@@ -444,8 +444,11 @@ public class TcpConnect
             Log.Warning($"{Tag} an empty reply from {_ip}:{_port}; dropped");
             return;
         }
-        if (TakePending(OpcodeName(reply[0])) is { } command)
+        var name = OpcodeName(reply[0]);
+        if (TakePending(name) is { } command)
             Read(command, () => command.ProcessCommand(reply));
+        else
+            Log.Debug($"{Tag} a reply for \"{name}\" finds no waiting command; dropped");
     }
 
     private void DispatchText(string text)
@@ -461,6 +464,8 @@ public class TcpConnect
         var name = end < 0 ? text[start..] : text[start..end];
         if (TakePending(name) is { } command)
             Read(command, () => command.ProcessCommand(text));
+        else
+            Log.Debug($"{Tag} a reply of {text.Length} characters finds no waiting command; dropped");
     }
 
     private static string OpcodeName(byte opcode) => (CommandOpcode)opcode switch
@@ -471,7 +476,7 @@ public class TcpConnect
         _ => CmdCreateNewAccount.Key,
     };
 
-    /// <summary>Removes and returns the first pending command of that name; none drops the reply.</summary>
+    /// <summary>Removes and returns the first pending command of that name, or none.</summary>
     private CommandProcessor? TakePending(string name)
     {
         lock (_commandsLock)
@@ -484,7 +489,6 @@ public class TcpConnect
                 return command;
             }
         }
-        Log.Debug($"{Tag} a reply for \"{name}\" finds no waiting command; dropped");
         return null;
     }
 
