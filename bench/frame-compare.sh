@@ -8,7 +8,8 @@ rounds=${1:-5}
 frames=${2:-600}
 root=$(cd "$(dirname "$0")/.." && pwd)
 if [ -z "${DISPLAY:-}" ]; then
-    exec xvfb-run -a -s "-screen 0 1280x720x24" "$0" "$rounds" "$frames"
+    # A display number of its own: other programs starting Xvfb at the same time cannot take it.
+    exec xvfb-run -n $((200 + RANDOM % 700)) -s "-screen 0 1280x720x24" "$0" "$rounds" "$frames"
 fi
 dotnet build "$root/Orvane.sln" -c Release -nologo -v q > /dev/null
 game="$root/src/Orvane.Desktop/bin/Release/net10.0/Orvane.dll"
@@ -16,16 +17,28 @@ reference="$root/bench/Orvane.FrameReference/bin/Release/net10.0/Orvane.FrameRef
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
+# A run that crashes (a display hiccup on a busy machine) is tried again, up to three times.
+attempt() {
+    local output
+    for _ in 1 2 3; do
+        if output=$("$@" 2> /dev/null); then
+            printf '%s\n' "$output"
+            return 0
+        fi
+    done
+    echo "failed three times: $*" >&2
+    return 1
+}
 median() { sort -n | awk '{ v[NR] = $1 } END { if (NR == 0) print "nan"; else if (NR % 2) print v[(NR + 1) / 2]; else print (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
-frame_ms() { grep -o 'median frame [0-9.]* ms' | awk '{ print $3 }'; }
+frame_ms() { grep -E '^(Orvane stats|Reference):' | grep -o 'median frame [0-9.]* ms' | awk '{ print $3 }'; }
 
 for scene in GameScene MainMenu; do
-    dotnet "$game" --data-dir "$work/export-$scene" --scene "$scene" --frames 240 --export-frame "$work/$scene.frame" > /dev/null 2>&1
+    attempt dotnet "$game" --data-dir "$work/export-$scene" --scene "$scene" --frames 240 --export-frame "$work/$scene.frame" > /dev/null
     : > "$work/$scene.game"
     : > "$work/$scene.reference"
     for round in $(seq "$rounds"); do
-        dotnet "$game" --data-dir "$work/run-$scene-$round" --scene "$scene" --frames "$frames" --stats 2> /dev/null | frame_ms >> "$work/$scene.game"
-        dotnet "$reference" "$work/$scene.frame" --frames "$frames" 2> /dev/null | frame_ms >> "$work/$scene.reference"
+        attempt dotnet "$game" --data-dir "$work/run-$scene-$round" --scene "$scene" --frames "$frames" --stats | frame_ms >> "$work/$scene.game"
+        attempt dotnet "$reference" "$work/$scene.frame" --frames "$frames" | frame_ms >> "$work/$scene.reference"
     done
     game_ms=$(median < "$work/$scene.game")
     reference_ms=$(median < "$work/$scene.reference")

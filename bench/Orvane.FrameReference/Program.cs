@@ -27,11 +27,17 @@ catch (Exception exception) when (exception is IOException or InvalidDataExcepti
 using var drawer = new ReferenceDrawer(frame);
 var times = new double[frames];
 var clock = Stopwatch.StartNew();
+// Paced at 60 frames a second as the game's window is, so that both leave the software
+// renderer the same idle time between frames.
+const double FrameMilliseconds = 1000.0 / 60.0;
 for (var i = 0; i < frames && !Raylib_cs.Raylib.WindowShouldClose(); i++)
 {
     var start = clock.Elapsed.TotalMilliseconds;
     drawer.DrawFrame();
     times[i] = clock.Elapsed.TotalMilliseconds - start;
+    var rest = FrameMilliseconds * (i + 1) - clock.Elapsed.TotalMilliseconds;
+    if (rest > 1.0)
+        Thread.Sleep((int)rest - 1);
 }
 // The first frames compile shaders and upload meshes, as in the game's own statistics.
 var measured = times.AsSpan(Math.Min(5, frames - 1));

@@ -101,17 +101,26 @@ public static class Program
         }
     }
 
+    /// <summary>Headless frames left out of the allocation figure: the scene settles in them.</summary>
+    private const int HeadlessWarmUpFrames = 120;
+
     private static int RunHeadless(GameRuntime runtime, CommandLine options, string scene)
     {
         var frames = options.Frames ?? CommandLine.DefaultHeadlessFrames;
         var stepped = 0;
+        long allocated = 0;
         while (stepped < frames && !runtime.QuitRequested)
         {
+            var before = GC.GetAllocatedBytesForCurrentThread();
             runtime.Step();
+            if (stepped >= HeadlessWarmUpFrames)
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             stepped++;
         }
         var objects = runtime.AllLiveObjects(includeInactive: true).Count();
         Console.WriteLine($"Orvane headless: {stepped} frames, {Time.GameTime:0.00} s game time, {objects} objects, scene {scene}");
+        if (options.Stats && stepped > HeadlessWarmUpFrames)
+            Console.WriteLine($"Orvane headless stats: {(double)allocated / (stepped - HeadlessWarmUpFrames):0} bytes allocated a frame after the first {HeadlessWarmUpFrames}");
         return ExitOk;
     }
 

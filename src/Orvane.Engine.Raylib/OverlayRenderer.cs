@@ -12,9 +12,9 @@ internal sealed class OverlayRenderer : IDisposable
 
     public void Draw(IReadOnlyList<OverlayElement> elements)
     {
-        foreach (var element in elements)
+        for (var i = 0; i < elements.Count; i++)
         {
-            switch (element)
+            switch (elements[i])
             {
                 case ScreenRect rect:
                     RL.DrawRectangleV(rect.Position, rect.Size, rect.Color.ToRaylib());

@@ -35,8 +35,9 @@ public static class ParticleDraw
         Rlgl.DisableDepthMask();
         RL.BeginBlendMode(BlendMode.Alpha);
         Rlgl.Begin(GlTriangles);
-        foreach (var emitter in emitters)
+        for (var e = 0; e < emitters.Count; e++)
         {
+            var emitter = emitters[e];
             if ((camera.CullingMask & (1 << emitter.GameObject.Layer)) == 0)
                 continue;
             foreach (ref readonly var particle in emitter.Particles)

@@ -69,7 +69,7 @@ public sealed class WindowHost
         var measured = 0;
         double stepTotal = 0, drawTotal = 0, worst = 0;
         var frameTimes = new double[Math.Min(_options.Frames ?? 3600, 100_000)];
-        long allocated = 0;
+        long stepAllocated = 0, drawAllocated = 0;
         var exported = _options.FrameExportPath is null;
         while (!RL.WindowShouldClose() && !runtime.QuitRequested)
         {
@@ -102,6 +102,7 @@ public sealed class WindowHost
             if (lag >= step)
                 lag %= step;
             var drawStart = clock.Elapsed.TotalMilliseconds;
+            var allocatedAfterStep = GC.GetAllocatedBytesForCurrentThread();
 
             RL.BeginDrawing();
             scene.Draw(runtime);
@@ -117,7 +118,8 @@ public sealed class WindowHost
             var end = clock.Elapsed.TotalMilliseconds;
             if (drawn > WarmUpFrames)
             {
-                allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                stepAllocated += allocatedAfterStep - allocatedBefore;
+                drawAllocated += GC.GetAllocatedBytesForCurrentThread() - allocatedAfterStep;
                 if (measured < frameTimes.Length)
                     frameTimes[measured] = end - stepStart;
                 measured++;
@@ -143,7 +145,8 @@ public sealed class WindowHost
             worst, scene.DrawCalls, scene.CachedMeshes, process.PeakWorkingSet64)
         {
             MedianFrameMilliseconds = Median(frameTimes.AsSpan(0, Math.Min(measured, frameTimes.Length))),
-            AllocatedBytesPerFrame = measured == 0 ? 0 : (double)allocated / measured,
+            StepAllocatedBytesPerFrame = measured == 0 ? 0 : (double)stepAllocated / measured,
+            DrawAllocatedBytesPerFrame = measured == 0 ? 0 : (double)drawAllocated / measured,
         };
         Log.Info($"[WindowHost] {statistics}");
         return statistics;

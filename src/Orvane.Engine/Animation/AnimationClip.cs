@@ -39,6 +39,9 @@ public sealed class AnimationClip : Motion
 
     public IReadOnlyDictionary<string, AnimationCurve> Curves => _curves;
 
+    /// <summary>The curves as their own table, whose enumeration allocates nothing.</summary>
+    internal Dictionary<string, AnimationCurve> CurveTable => _curves;
+
     public IReadOnlyList<AnimationEvent> Events => _events;
 
     internal override bool IsLooping => WrapMode == WrapMode.Loop;

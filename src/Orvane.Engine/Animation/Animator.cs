@@ -24,6 +24,9 @@ public sealed class Animator : Component
     private readonly Dictionary<int, int> _parameterIndex = [];
     private readonly HashSet<int> _warned = [];
     private readonly List<(AnimationClip Clip, float Weight)> _clips = [];
+    [NonSerialized] private IAnimatorMoveHandler[] _moveHandlers = [];
+    [NonSerialized] private IAnimatorIKHandler[] _ikHandlers = [];
+    [NonSerialized] private int _handlersVersion = -1;
     private readonly Dictionary<string, (float Sum, float Weight)> _curveValues = new(StringComparer.Ordinal);
     private readonly LimbGoal[] _goals = new LimbGoal[4];
     private readonly Func<string, float> _readFloat;
@@ -308,17 +311,21 @@ public sealed class Animator : Component
 
     private AnimatorStateTransition? Choose(AnimatorStateMachine machine, StatePlayback current)
     {
-        foreach (var transition in machine.AnyStateTransitions)
+        // Index loops: these lists are read every frame and their enumerators would be boxed.
+        var any = machine.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
+            var transition = any[i];
             if (!transition.CanTransitionToSelf && transition.Destination == current.State)
                 continue;
             if (Passes(transition, current))
                 return transition;
         }
-        foreach (var transition in current.State.Transitions)
+        var own = current.State.Transitions;
+        for (var i = 0; i < own.Count; i++)
         {
-            if (Passes(transition, current))
-                return transition;
+            if (Passes(own[i], current))
+                return own[i];
         }
         return null;
     }
@@ -327,9 +334,10 @@ public sealed class Animator : Component
     {
         if (transition.HasExitTime && !PassedExitTime(transition.ExitTime, source))
             return false;
-        foreach (var condition in transition.Conditions)
+        var conditions = transition.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
-            if (!Holds(condition))
+            if (!Holds(conditions[i]))
                 return false;
         }
         return true;
@@ -389,7 +397,7 @@ public sealed class Animator : Component
             var time = clip.SampleTime(playback.NormalizedTime);
             if (layerWeight > 0f)
                 pose.Accumulate(clip, time, weight);
-            foreach (var (name, curve) in clip.Curves)
+            foreach (var (name, curve) in clip.CurveTable)
             {
                 var value = curve.Evaluate(time);
                 var (sum, total) = _curveValues.GetValueOrDefault(name);
@@ -420,7 +428,8 @@ public sealed class Animator : Component
         DeltaRotation = Quaternion.AngleAxis(turnPerSecond * deltaTime, Vector3.Up);
         if (!ApplyRootMotion)
             return;
-        var handlers = GetComponents<IAnimatorMoveHandler>();
+        RefreshHandlers();
+        var handlers = _moveHandlers;
         if (handlers.Length > 0)
         {
             foreach (var handler in handlers)
@@ -431,13 +440,25 @@ public sealed class Animator : Component
         Transform.Rotation = DeltaRotation * Transform.Rotation;
     }
 
+    /// <summary>The object's move and IK handlers, looked up again only when its components change.</summary>
+    private void RefreshHandlers()
+    {
+        var version = GameObject.ComponentsVersion;
+        if (version == _handlersVersion)
+            return;
+        _handlersVersion = version;
+        _moveHandlers = GetComponents<IAnimatorMoveHandler>();
+        _ikHandlers = GetComponents<IAnimatorIKHandler>();
+    }
+
     private void RunIKPass()
     {
         for (var i = 0; i < _layers.Count; i++)
         {
             if (!_layers[i].Layer.IKPass)
                 continue;
-            foreach (var handler in GetComponents<IAnimatorIKHandler>())
+            RefreshHandlers();
+            foreach (var handler in _ikHandlers)
             {
                 var layerIndex = i;
                 Guard(() => handler.OnAnimatorIK(layerIndex), nameof(IAnimatorIKHandler.OnAnimatorIK));

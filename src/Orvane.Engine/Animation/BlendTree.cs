@@ -34,42 +34,48 @@ public sealed class BlendTree : Motion
         var weights = new float[_children.Count];
         if (_children.Count == 0)
             return weights;
+        var (a, weightA, b, weightB) = Neighbours(value);
+        weights[a] += weightA;
+        weights[b] += weightB;
+        return weights;
+    }
+
+    /// <summary>The at most two children the value falls between and their weights (the same child twice at the ends).</summary>
+    private (int A, float WeightA, int B, float WeightB) Neighbours(float value)
+    {
         if (value <= _children[0].Threshold)
-        {
-            weights[0] = 1f;
-            return weights;
-        }
+            return (0, 1f, 0, 0f);
         if (value >= _children[^1].Threshold)
-        {
-            weights[^1] = 1f;
-            return weights;
-        }
+            return (_children.Count - 1, 1f, _children.Count - 1, 0f);
         var hi = 1;
         while (_children[hi].Threshold < value)
             hi++;
         var lo = _children[hi - 1].Threshold;
         var t = (value - lo) / (_children[hi].Threshold - lo);
-        weights[hi - 1] = 1f - t;
-        weights[hi] = t;
-        return weights;
+        return (hi - 1, 1f - t, hi, t);
     }
 
     internal override float LengthAt(Func<string, float> parameter)
     {
-        var weights = WeightsAt(parameter(Parameter));
+        if (_children.Count == 0)
+            return 1f;
+        var (a, weightA, b, weightB) = Neighbours(parameter(Parameter));
         var length = 0f;
-        for (var i = 0; i < weights.Length; i++)
-            length += weights[i] * _children[i].Motion.LengthAt(parameter);
+        if (weightA > 0f)
+            length += weightA * _children[a].Motion.LengthAt(parameter);
+        if (weightB > 0f)
+            length += weightB * _children[b].Motion.LengthAt(parameter);
         return length > 0f ? length : 1f;
     }
 
     internal override void Collect(Func<string, float> parameter, float weight, List<(AnimationClip Clip, float Weight)> into)
     {
-        var weights = WeightsAt(parameter(Parameter));
-        for (var i = 0; i < weights.Length; i++)
-        {
-            if (weights[i] > 0f)
-                _children[i].Motion.Collect(parameter, weight * weights[i], into);
-        }
+        if (_children.Count == 0)
+            return;
+        var (a, weightA, b, weightB) = Neighbours(parameter(Parameter));
+        if (weightA > 0f)
+            _children[a].Motion.Collect(parameter, weight * weightA, into);
+        if (weightB > 0f)
+            _children[b].Motion.Collect(parameter, weight * weightB, into);
     }
 }

@@ -70,7 +70,7 @@ public abstract class EngineObject
 
     /// <summary>The first live component of a type in the loaded scenes.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
-        GameRuntime.Current.FindObjectsOfType<T>(includeInactive).FirstOrDefault();
+        GameRuntime.Current.FindFirstOfType<T>(includeInactive);
 
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
         GameRuntime.Current.FindObjectsOfType<T>(includeInactive);

@@ -86,11 +86,19 @@ public sealed class GameObject : EngineObject
     {
         component.Attach(this);
         _components.Add(component);
+        ComponentsVersion++;
         GameRuntime.Current.OnComponentAdded(component);
         return component;
     }
 
-    internal void RemoveComponentEntry(Component component) => _components.Remove(component);
+    internal void RemoveComponentEntry(Component component)
+    {
+        if (_components.Remove(component))
+            ComponentsVersion++;
+    }
+
+    /// <summary>Bumped whenever a component is added or removed: caches of looked-up components compare it.</summary>
+    [field: NonSerialized] internal int ComponentsVersion { get; private set; }
 
     public T? GetComponent<T>() where T : class
     {
@@ -215,7 +223,7 @@ public sealed class GameObject : EngineObject
     public static GameObject? Find(string nameOrPath) => GameRuntime.Current.FindByName(nameOrPath);
 
     /// <summary>An active object with the tag.</summary>
-    public static GameObject? FindWithTag(string tag) => GameRuntime.Current.FindGameObjectsWithTag(tag).FirstOrDefault();
+    public static GameObject? FindWithTag(string tag) => GameRuntime.Current.FindFirstWithTag(tag);
 
     public static GameObject[] FindGameObjectsWithTag(string tag) => [.. GameRuntime.Current.FindGameObjectsWithTag(tag)];
 }

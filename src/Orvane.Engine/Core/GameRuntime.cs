@@ -22,6 +22,9 @@ public sealed class GameRuntime
     private readonly LoopList _lateUpdates = new(4);
     private readonly List<Component> _pendingStarts = [];
     private readonly List<EngineObject> _pendingDestroys = [];
+    private readonly List<GameObject> _liveScratch = [];
+    private readonly List<GameObject> _rootScratch = [];
+    private readonly Stack<GameObject> _walkScratch = new();
     private readonly List<(EngineObject Target, double Deadline)> _delayedDestroys = [];
     private readonly Stack<Scene?> _construction = new();
     private readonly SteppedRealTime? _steppedRealTime;
@@ -483,23 +486,101 @@ public sealed class GameRuntime
             }
             return null;
         }
-        foreach (var obj in AllLiveObjects(includeInactive: false))
+        var live = SnapshotLiveObjects(includeInactive: false);
+        try
         {
-            if (obj.Name == nameOrPath)
-                return obj;
+            foreach (var obj in live)
+            {
+                if (obj.Name == nameOrPath)
+                    return obj;
+            }
+            return null;
         }
-        return null;
+        finally
+        {
+            live.Clear();
+        }
     }
 
-    internal IEnumerable<GameObject> FindGameObjectsWithTag(string tag) =>
-        AllLiveObjects(includeInactive: false).Where(o => o.Tag == tag);
+    internal IEnumerable<GameObject> FindGameObjectsWithTag(string tag)
+    {
+        var live = SnapshotLiveObjects(includeInactive: false);
+        var found = new List<GameObject>();
+        foreach (var obj in live)
+        {
+            if (obj.Tag == tag)
+                found.Add(obj);
+        }
+        live.Clear();
+        return found;
+    }
+
+    internal GameObject? FindFirstWithTag(string tag)
+    {
+        var live = SnapshotLiveObjects(includeInactive: false);
+        GameObject? found = null;
+        foreach (var obj in live)
+        {
+            if (obj.Tag == tag)
+            {
+                found = obj;
+                break;
+            }
+        }
+        live.Clear();
+        return found;
+    }
+
+    internal T? FindFirstOfType<T>(bool includeInactive) where T : class
+    {
+        var live = SnapshotLiveObjects(includeInactive);
+        T? found = null;
+        foreach (var obj in live)
+        {
+            if (obj.GetComponent<T>() is { } component)
+            {
+                found = component;
+                break;
+            }
+        }
+        live.Clear();
+        return found;
+    }
 
     internal List<T> FindObjectsOfType<T>(bool includeInactive) where T : class
     {
         var result = new List<T>();
-        foreach (var obj in AllLiveObjects(includeInactive))
+        var live = SnapshotLiveObjects(includeInactive);
+        foreach (var obj in live)
             obj.CollectOwn(result);
+        live.Clear();
         return result;
+    }
+
+    /// <summary>
+    /// <see cref="AllLiveObjects"/> in a list this runtime reuses (the finds run every frame in
+    /// places); the caller clears it when done and calls no game code meanwhile.
+    /// </summary>
+    private List<GameObject> SnapshotLiveObjects(bool includeInactive)
+    {
+        var live = _liveScratch;
+        live.Clear();
+        Scenes.CollectLiveRoots(_rootScratch);
+        var stack = _walkScratch;
+        for (var i = _rootScratch.Count - 1; i >= 0; i--)
+            stack.Push(_rootScratch[i]);
+        _rootScratch.Clear();
+        while (stack.Count > 0)
+        {
+            var obj = stack.Pop();
+            if (obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy))
+                continue;
+            live.Add(obj);
+            var children = obj.Transform.Children;
+            for (var i = children.Count - 1; i >= 0; i--)
+                stack.Push(children[i].GameObject);
+        }
+        return live;
     }
 
     /// <summary>Every object of the loaded scenes (and the persistent ones), depth first.</summary>

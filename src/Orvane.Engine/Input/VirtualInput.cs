@@ -244,9 +244,10 @@ public static class VirtualInput
 
     private static bool AnyKey(IReadOnlyList<KeyCode> keys, InputState state)
     {
-        foreach (var key in keys)
+        // An index loop: these run for every button every frame, and a boxed enumerator would allocate.
+        for (var i = 0; i < keys.Count; i++)
         {
-            if (state.GetKey(key))
+            if (state.GetKey(keys[i]))
                 return true;
         }
         return false;
@@ -254,9 +255,9 @@ public static class VirtualInput
 
     private static bool AnyGamepadButton(IReadOnlyList<GamepadButton> buttons, InputState state)
     {
-        foreach (var button in buttons)
+        for (var i = 0; i < buttons.Count; i++)
         {
-            if (state.Gamepad.GetButton(button))
+            if (state.Gamepad.GetButton(buttons[i]))
                 return true;
         }
         return false;

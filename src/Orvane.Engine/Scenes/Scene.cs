@@ -29,6 +29,8 @@ public sealed class Scene
 
     internal IReadOnlyList<GameObject> Roots => _roots;
 
+    internal List<GameObject> RootList => _roots;
+
     internal void AddRoot(GameObject obj)
     {
         if (!_roots.Contains(obj))

@@ -151,6 +151,16 @@ public sealed class SceneSystem
         return CreateScene(DefaultSceneName);
     }
 
+    /// <summary>Fills <paramref name="roots"/> with the roots of <see cref="LiveRoots"/> without allocating.</summary>
+    internal void CollectLiveRoots(List<GameObject> roots)
+    {
+        roots.Clear();
+        foreach (var scene in _loaded)
+            roots.AddRange(scene.RootList);
+        if (_persistent is not null)
+            roots.AddRange(_persistent.RootList);
+    }
+
     /// <summary>Roots of the loaded scenes and of the persistent scene.</summary>
     internal IEnumerable<GameObject> LiveRoots()
     {
