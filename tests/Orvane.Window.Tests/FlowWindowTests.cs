@@ -20,6 +20,14 @@ public sealed class FlowWindowTests
     private const int BagX = 1126;
     private const int BagY = 90;
 
+    // The menu's "Continue" below "New game"; the hint overlay's close button of its top view and
+    // the HUD's run toggle; all from the top left.
+    private const int ContinueY = 312;
+    private const int HintCloseX = 990;
+    private const int HintCloseY = 140;
+    private const int RunToggleX = 925;
+    private const int RunToggleY = 619;
+
     private static readonly TimeSpan s_stepTimeout = TimeSpan.FromSeconds(40);
 
     [WindowFact]
@@ -56,6 +64,62 @@ public sealed class FlowWindowTests
         {
             throw game.Failure(failure, folder);
         }
+    }
+
+    [WindowFact]
+    public void In_a_continued_game_shift_brings_the_run_hint_over_the_paused_game_and_a_click_on_the_lifted_toggle_closes_it()
+    {
+        using var folder = new TempFolder();
+        // A minute of headless play writes the autosave that "Continue" loads.
+        RunHeadless(folder, "--headless", "--scene", "GameScene", "--frames", "3900");
+        using var display = PrivateDisplay.Start();
+        using var game = RunningGame.Start(display, ["--frames", "3600", "--data-dir", folder.File("data")]);
+        try
+        {
+            var menu = WaitFor("the menu", game, display, s => IsLight(s.At(NewGameX, ContinueY)));
+            Save(menu, "hint-menu");
+            Press(display, "mousemove", NewGameX.ToString(), ContinueY.ToString(), "mousedown", "1");
+            Press(display, "mouseup", "1");
+            var first = WaitFor("the continued island or a hint over it", game, display,
+                static s => HintShown(s) || (IsLight(s.At(BagX, BagY)) && !IsDark(s.At(NewGameX, 560))));
+            if (HintShown(first))
+            {
+                // A hint that came first (something in reach at the spawn) is closed as a player closes it.
+                Save(first, "hint-first");
+                Press(display, "mousemove", HintCloseX.ToString(), HintCloseY.ToString(), "mousedown", "1");
+                Press(display, "mouseup", "1");
+                WaitFor("the island after closing the first hint", game, display, static s => IsLight(s.At(BagX, BagY)) && !HintShown(s));
+            }
+            Press(display, "mousemove", NewGameX.ToString(), "300");
+            Press(display, "keydown", "shift");
+            Press(display, "keyup", "shift");
+            var hint = WaitFor("the run hint over the dimmed island", game, display, static s => HintShown(s) && !IsLight(s.At(BagX, BagY)));
+            Save(hint, "hint-run");
+
+            Press(display, "mousemove", RunToggleX.ToString(), RunToggleY.ToString(), "mousedown", "1");
+            Press(display, "mouseup", "1");
+            var after = WaitFor("the island again after the click on the run toggle", game, display, static s => IsLight(s.At(BagX, BagY)) && !HintShown(s));
+            Save(after, "hint-closed");
+        }
+        catch (Exception failure)
+        {
+            throw game.Failure(failure, folder);
+        }
+    }
+
+    // The top message view of the hint overlay: its dark panel in the upper middle and its light close button.
+    private static bool HintShown(Screen s) => IsDark(s.At(270, 236)) && IsDark(s.At(1000, 200)) && IsLight(s.At(HintCloseX - 16, HintCloseY - 16));
+
+    private static void RunHeadless(TempFolder folder, params string[] arguments)
+    {
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var argument in (string[])[GameProcess.ExecutablePath, "--data-dir", folder.File("data"), .. arguments])
+            start.ArgumentList.Add(argument);
+        using var process = Process.Start(start)!;
+        process.StandardError.ReadToEndAsync();
+        process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        Assert.Equal(0, process.ExitCode);
     }
 
     // A press held over several frames, slow ones on a busy machine included: the game polls its input once a frame.

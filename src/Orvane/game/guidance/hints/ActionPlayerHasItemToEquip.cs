@@ -46,7 +46,7 @@ public class ActionPlayerHasItemToEquip : ActionBasic
         }
         if (_inventorySlot is null || Overlay is not { } overlay)
             return;
-        var position = _inventorySlot.Transform.Position;
+        var position = HelperUtils.CentreOf(_inventorySlot.GameObject);
         overlay.HighlightBG.Transform.Position = position;
         overlay.GestureRoot.Position = position;
     }

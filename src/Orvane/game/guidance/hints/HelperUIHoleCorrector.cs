@@ -28,7 +28,7 @@ public class HelperUIHoleCorrector : Orvane.Engine.Core.Component
         var overlay = _controller?.UIController;
         if (!IsAlive(target) || overlay is null)
             return;
-        var position = target!.Transform.Position;
+        var position = HelperUtils.CentreOf(target!);
         overlay.HighlightBG.Transform.Position = position;
         var root = overlay.GestureRoot;
         root.Position = position;

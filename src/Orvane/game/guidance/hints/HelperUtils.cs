@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Rendering;
+using Orvane.Engine.UI;
 using Orvane.Game.Items.Data;
 
 namespace Orvane.Game.Guidance.Hints;
@@ -29,6 +30,10 @@ public static class HelperUtils
 
     /// <summary>-1 right of the screen's middle (the hand is mirrored there), else 1.</summary>
     public static int GetSide(Vector3 viewPosition) => viewPosition.X > HALF_SCREEN_WIDTH ? -1 : 1;
+
+    /// <summary>Where the highlight goes to point at an element: the middle of its rectangle, whatever its pivot.</summary>
+    public static Vector3 CentreOf(GameObject element) =>
+        element.GetComponent<RectTransform>() is { } rect ? new Vector3(rect.ScreenRect.Center, 0f) : element.Transform.Position;
 
     public static List<int> GetCanEquipItemsID()
     {
