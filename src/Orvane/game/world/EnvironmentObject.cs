@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvane.Engine.Core;
+using Orvane.Engine.Serialization;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Physics;
 using Orvane.Framework.Core;
@@ -37,6 +38,8 @@ public class EnvironmentObject : ControllerMono<EnvironmentModel>, IEnvironmentO
     /// <summary>What the object is; hits meant for another type are reduced.</summary>
     public DamageType objectType;
 
+    // Templates of constructions give it; sources take theirs from their records.
+    [SerializeField]
     private RangedFloatValue _health = new();
 
     /// <summary>Raised with each non-zero damage after the type reduction, before it is applied; negative amounts heal.</summary>

@@ -91,7 +91,9 @@ public static class CampContent
 
     private static Vector3 OnGround(IslandLayout layout, Vector3 at) => at with { Y = layout.HeightAt(at.X, at.Z) };
 
-    private static KeyValuePair<string, SceneNode> Named(AllItems item, SceneNode root) => new(TemplateFolder + item, root);
+    // Every camp piece but the boat is a construction that hits wear down.
+    private static KeyValuePair<string, SceneNode> Named(AllItems item, SceneNode root) =>
+        new(TemplateFolder + item, item == AllItems.Boat ? root : PlacementContent.Durable(root));
 
     // The placing component comes first on the object: the save finds an object's item through its first item-bearing component.
     private static SceneComponent Placing(AllItems item) => PlacementContent.PlaceItemOf(item);

@@ -5,6 +5,7 @@ using Orvane.Engine.Physics;
 using Orvane.Game.Items.Craft;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
+using Orvane.Game.Player;
 using static Orvane.Game.World.Island.ConstructionArt;
 
 namespace Orvane.Game.World.Island;
@@ -74,9 +75,9 @@ public static class PlacementContent
         foreach (var (item, material) in s_foundations)
             yield return Named(item, Foundation(item, material));
         foreach (var (item, material) in s_floors)
-            yield return Named(item, Floor(item, material));
+            yield return Named(item, Floor(item, material).With(Crowding(new Vector3(0f, 0.075f, 0f), new Vector3(0.6f, 0.06f, 0.6f))));
         foreach (var (item, material) in s_walls)
-            yield return Named(item, Wall(item, WorldArtKind.WallPanel, material, opening: false));
+            yield return Named(item, Wall(item, WorldArtKind.WallPanel, material, opening: false).With(Crowding(new Vector3(0f, WallHeight / 2f, 0f), new Vector3(0.6f, 0.6f, 0.06f))));
         foreach (var (item, material) in s_doorways)
             yield return Named(item, Wall(item, WorldArtKind.DoorwayPanel, material, opening: true).WithChild(
                 Snap("Door Spot", CombinedPoints.DoorSpot, Vector3.Zero, 0f, Vector2.Zero, new Vector3(0f, DoorHeight / 2f, 0f), 0.55f)));
@@ -96,7 +97,25 @@ public static class PlacementContent
     /// <summary>The template name placing looks up for an item.</summary>
     public static string TemplateName(AllItems item) => TemplateFolder + item;
 
-    private static KeyValuePair<string, SceneNode> Named(AllItems item, SceneNode root) => new(TemplateName(item), root);
+    private static KeyValuePair<string, SceneNode> Named(AllItems item, SceneNode root) => new(TemplateName(item), Durable(root));
+
+    /// <summary>The health every construction stands with: hits of the player's tools wear it down, the mallet's repair restores it.</summary>
+    public const float ConstructionHealth = 300f;
+
+    /// <summary>
+    /// Makes a construction damageable: of type <see cref="DamageType.Construction"/>, full at
+    /// <see cref="ConstructionHealth"/>, with a health bar over it while it is damaged.
+    /// </summary>
+    internal static SceneNode Durable(SceneNode root) =>
+        root.With(SceneComponent.Of<EnvironmentObject>()
+                .Set("objectType", DamageType.Construction)
+                .Set("_health", new Dictionary<string, object?> { ["MinValue"] = 0f, ["MaxValue"] = ConstructionHealth, ["_currentValue"] = ConstructionHealth }))
+            .WithChild(new SceneNode("Health Bar")
+                .With(new SceneComponent(typeof(Engine.UI.Slider)) { Id = HealthSliderId })
+                .With(SceneComponent.Of<IndicatorBarUI>().Set("slider", new SceneRef(HealthSliderId)))
+                .With(SceneComponent.Of<ConstructionHealthBar>()));
+
+    private const string HealthSliderId = "HealthSlider";
 
     private static SceneNode Foundation(AllItems item, int material)
     {
@@ -208,6 +227,10 @@ public static class PlacementContent
             .Set("items", new List<object> { new Dictionary<string, object?> { ["name"] = item.ToString(), ["id"] = (int)item, ["count"] = 1 } });
 
     private static SceneComponent Placing(AllItems item, BuildingTypes type) => PlaceItemOf(item).Set("buildingType", type);
+
+    // A second piece put on the very same spot (its box in a small test box at the piece's middle) hides this one.
+    private static SceneComponent Crowding(Vector3 middle, Vector3 size) =>
+        SceneComponent.Of<CheckCollider>().Set("_bounds", size).Set("_offset", middle - size / 2f);
 
     private static SceneComponent Box(Vector3 size, Vector3 centre) =>
         SceneComponent.Of<BoxCollider>().Set("Size", size).Set("Center", centre);
