@@ -71,10 +71,10 @@ public static class GameScreens
         var t = hud.Transform;
 
         var bars = hud.GameObject.AddComponent<HudStatBars>();
-        bars.health = Bar(t, "Health", s_health, new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(220f, 16f));
-        bars.food = Bar(t, "Food", s_food, new Vector2(0f, 1f), new Vector2(20f, -42f), new Vector2(220f, 16f));
-        bars.warmth = Bar(t, "Warmth", s_warmth, new Vector2(0f, 1f), new Vector2(20f, -64f), new Vector2(220f, 16f));
-        bars.water = Bar(t, "Water", s_water, new Vector2(0f, 1f), new Vector2(20f, -86f), new Vector2(220f, 16f));
+        bars.health = StatBar(t, HudIcons.Health, s_health, -20f);
+        bars.food = StatBar(t, HudIcons.Food, s_food, -42f);
+        bars.warmth = StatBar(t, HudIcons.Warmth, s_warmth, -64f);
+        bars.water = StatBar(t, HudIcons.Water, s_water, -86f);
 
         hud.experienceImage = Bar(t, "Experience", s_experience, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(360f, 12f));
         hud.experienceImage.FillAmount = 0f;
@@ -113,6 +113,15 @@ public static class GameScreens
         var weapon = ItemHud.WeaponSlot(t, new Vector2(1f, 0f), new Vector2(-59f, 190f));
         hud.SetChildren(controls, placement, cooking, bar, weapon);
         return hud;
+    }
+
+    // A survival bar with its picture on its left.
+    private static Image StatBar(Transform hud, string stat, Color colour, float y)
+    {
+        var icon = UiFactory.CreateImage(hud, stat + " Icon", HudIcons.Get(stat), Color.White, new Vector2(24f, 24f));
+        Pin(icon.RectTransform, new Vector2(0f, 1f), new Vector2(16f, y + 4f), new Vector2(24f, 24f));
+        icon.RaycastTarget = false;
+        return Bar(hud, stat, colour, new Vector2(0f, 1f), new Vector2(46f, y), new Vector2(200f, 16f));
     }
 
     private static PlayerControlsUIController BuildControls(RectTransform parent)

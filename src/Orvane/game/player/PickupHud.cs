@@ -119,13 +119,22 @@ public static class PickupHud
         panel.targetName = UiFactory.CreateText(rect.Transform, "Name", "", 16, TextAnchor.MiddleCenter, UiFactory.LightTextColor);
     }
 
+    // Below the level line, above the clock.
+    private const float CompassY = -72f;
+
     private static readonly string[] s_compassMarks = ["N", "NE", "E", "SE", "S", "SW", "W", "NW"];
 
     private static void BuildCompass(Transform hud)
     {
+        // A dark backing keeps the marks readable over sand and a pale sky.
+        var backing = UiFactory.CreateImage(hud, "Compass Backing", UISprites.Get(UISprites.Panel), s_tipBackground, new Vector2(320f, 28f));
+        backing.Type = ImageType.Sliced;
+        backing.RectTransform.AnchorMin = backing.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
+        backing.RectTransform.AnchoredPosition = new Vector2(0f, CompassY);
+        backing.RaycastTarget = false;
         var window = UiFactory.CreateRect("Compass", hud, new Vector2(300f, 24f));
         window.AnchorMin = window.AnchorMax = new Vector2(0.5f, 1f);
-        window.AnchoredPosition = new Vector2(0f, -64f);
+        window.AnchoredPosition = new Vector2(0f, CompassY);
         window.GameObject.AddComponent<RectMask2D>();
         // Each mark sits at its bearing, so the strip slides under the window by the heading.
         var strip = UiFactory.CreateRect("Strip", window.Transform, new Vector2(2f * 360f * -CompassScr.UnitsPerDegree, 24f));
@@ -136,5 +145,6 @@ public static class PickupHud
             mark.RectTransform.AnchoredPosition = new Vector2(bearing * -CompassScr.UnitsPerDegree, 0f);
         }
         strip.GameObject.AddComponent<CompassScr>();
+        strip.GameObject.AddComponent<CompassMarkFade>();
     }
 }

@@ -62,6 +62,7 @@ public class PlayerAnimator : Singleton<PlayerAnimator>, IAnimatorIKHandler, IAn
 
     private float _colliderCenterY;
     private Action<int>? _sensitivityHandler;
+    private Vector3? _standingCameraOffset;
 
     /// <summary>The standing height of the controller, read from it on first use.</summary>
     public float ColliderHeight
@@ -127,6 +128,7 @@ public class PlayerAnimator : Singleton<PlayerAnimator>, IAnimatorIKHandler, IAn
         UserControl.onSetRun += SetRun;
         UserControl.onSetCrouch += SetCrouch;
         OrvaneEventManager.Instance.onStartFishing += OnStartFishing;
+        GameBoat.OnBoatSeat += OnBoatSeat;
         OrvaneEventManager.Instance.onFinishFishing += OnFinishFishing;
         Physics.Gravity = new Vector3(0f, -9.81f, 0f);
         _sensitivityHandler = camTP.SetSensetivity;
@@ -143,10 +145,29 @@ public class PlayerAnimator : Singleton<PlayerAnimator>, IAnimatorIKHandler, IAn
         UserControl.onSetCrouch -= SetCrouch;
         OrvaneEventManager.Instance.onStartFishing -= OnStartFishing;
         OrvaneEventManager.Instance.onFinishFishing -= OnFinishFishing;
+        GameBoat.OnBoatSeat -= OnBoatSeat;
         UserControl.onChangeSensetivity -= _sensitivityHandler;
     }
 
+    /// <summary>Where the third-person camera sits behind the target while seated in the boat: high enough to look over the sail.</summary>
+    public static readonly Vector3 SeatedCameraOffset = new(0f, 2f, -4.5f);
+
     private void OnStartFishing() => _canLook = false;
+
+    // Seated, the camera rises behind the boat so that the crosshair and the way ahead stay clear of the sail.
+    private void OnBoatSeat(bool seated)
+    {
+        if (seated)
+        {
+            _standingCameraOffset ??= camTP.offset;
+            camTP.offset = SeatedCameraOffset;
+        }
+        else if (_standingCameraOffset is { } standing)
+        {
+            camTP.offset = standing;
+            _standingCameraOffset = null;
+        }
+    }
 
     private void OnFinishFishing(bool caught) => _canLook = true;
 

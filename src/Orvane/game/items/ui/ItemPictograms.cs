@@ -143,7 +143,7 @@ public static class ItemPictograms
     private static void Apple(PixelImage image)
     {
         Shape(image, p => MathF.Min(ShapeField.Circle(p, new Vector2(25f, 38f), 15f), ShapeField.Circle(p, new Vector2(39f, 38f), 15f)), new Color(0.84f, 0.16f, 0.12f));
-        Shape(image, p => Capsule(p, new Vector2(32f, 24f), new Vector2(34f, 12f), 2f), s_wood, outline: false);
+        Shape(image, p => ShapeField.Capsule(p, new Vector2(32f, 24f), new Vector2(34f, 12f), 2f), s_wood, outline: false);
         Shape(image, p => Ellipse(p, new Vector2(42f, 14f), new Vector2(8f, 4f), -25f), new Color(0.3f, 0.62f, 0.24f));
     }
 
@@ -165,7 +165,7 @@ public static class ItemPictograms
         {
             var angle = MathF.Tau * i / (6 * strands);
             var at = new Vector2(32f, 32f) + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 17f;
-            IconPainter.Fill(image, p => Capsule(p, at - new Vector2(3f, 3f), at + new Vector2(3f, 3f), 0.8f), Shade(fibre, 0.6f));
+            IconPainter.Fill(image, p => ShapeField.Capsule(p, at - new Vector2(3f, 3f), at + new Vector2(3f, 3f), 0.8f), Shade(fibre, 0.6f));
         }
     }
 
@@ -173,8 +173,8 @@ public static class ItemPictograms
     {
         Shape(image, p => ShapeField.RoundedRect(p, new Vector2(28f, 34f), new Vector2(12f, 16f), 4f), new Color(0.92f, 0.9f, 0.86f));
         for (var i = 0; i < 5; i++)
-            IconPainter.Fill(image, p => Capsule(p, new Vector2(17f, 24f + i * 5f), new Vector2(39f, 22f + i * 5f), 0.9f), new Color(0.62f, 0.56f, 0.5f));
-        Shape(image, p => Capsule(p, new Vector2(44f, 12f), new Vector2(56f, 54f), 1.4f), s_metal, outline: false);
+            IconPainter.Fill(image, p => ShapeField.Capsule(p, new Vector2(17f, 24f + i * 5f), new Vector2(39f, 22f + i * 5f), 0.9f), new Color(0.62f, 0.56f, 0.5f));
+        Shape(image, p => ShapeField.Capsule(p, new Vector2(44f, 12f), new Vector2(56f, 54f), 1.4f), s_metal, outline: false);
     }
 
     private static void Hide(PixelImage image, Color colour) =>
@@ -189,7 +189,7 @@ public static class ItemPictograms
     private static void Cloth(PixelImage image, Color colour, bool stitched)
     {
         Shape(image, Polygon((12f, 16f), (52f, 12f), (54f, 50f), (10f, 52f)), colour);
-        IconPainter.Fill(image, p => Capsule(p, new Vector2(12f, 16f), new Vector2(54f, 50f), 1.2f), Shade(colour, 0.75f));
+        IconPainter.Fill(image, p => ShapeField.Capsule(p, new Vector2(12f, 16f), new Vector2(54f, 50f), 1.2f), Shade(colour, 0.75f));
         if (stitched)
             Shape(image, Polygon((32f, 20f), (36f, 29f), (46f, 30f), (38f, 36f), (41f, 46f), (32f, 40f), (23f, 46f), (26f, 36f), (18f, 30f), (28f, 29f)), new Color(0.98f, 0.84f, 0.3f), outline: false);
     }
@@ -204,27 +204,27 @@ public static class ItemPictograms
     private static void Feather(PixelImage image)
     {
         Shape(image, p => Ellipse(p, new Vector2(32f, 30f), new Vector2(24f, 9f), -50f), new Color(0.92f, 0.94f, 0.98f));
-        IconPainter.Fill(image, p => Capsule(p, new Vector2(14f, 52f), new Vector2(46f, 12f), 1.2f), new Color(0.5f, 0.5f, 0.55f));
+        IconPainter.Fill(image, p => ShapeField.Capsule(p, new Vector2(14f, 52f), new Vector2(46f, 12f), 1.2f), new Color(0.5f, 0.5f, 0.55f));
     }
 
     private static void Leaf(PixelImage image)
     {
         Shape(image, p => MathF.Max(ShapeField.Circle(p, new Vector2(20f, 20f), 30f), ShapeField.Circle(p, new Vector2(44f, 44f), 30f)), new Color(0.3f, 0.66f, 0.26f));
-        IconPainter.Fill(image, p => Capsule(p, new Vector2(16f, 48f), new Vector2(48f, 16f), 1.2f), new Color(0.18f, 0.42f, 0.16f));
+        IconPainter.Fill(image, p => ShapeField.Capsule(p, new Vector2(16f, 48f), new Vector2(48f, 16f), 1.2f), new Color(0.18f, 0.42f, 0.16f));
     }
 
     private static void Hook(PixelImage image)
     {
         Shape(image, p => MathF.Min(
             MathF.Max(MathF.Abs(ShapeField.Circle(p, new Vector2(30f, 40f), 12f)) - 3f, -(p.Y - 38f)),
-            Capsule(p, new Vector2(42f, 40f), new Vector2(42f, 10f), 3f)), s_metal);
+            ShapeField.Capsule(p, new Vector2(42f, 40f), new Vector2(42f, 10f), 3f)), s_metal);
         Shape(image, Polygon((18f, 40f), (14f, 30f), (22f, 34f)), s_metal);
     }
 
     private static void Board(PixelImage image, Color wood, float halfWidth)
     {
-        Shape(image, p => Capsule(p, new Vector2(12f, 50f), new Vector2(52f, 14f), halfWidth), wood);
-        IconPainter.Fill(image, p => Capsule(p, new Vector2(20f, 44f), new Vector2(44f, 22f), 0.7f), Shade(wood, 0.75f));
+        Shape(image, p => ShapeField.Capsule(p, new Vector2(12f, 50f), new Vector2(52f, 14f), halfWidth), wood);
+        IconPainter.Fill(image, p => ShapeField.Capsule(p, new Vector2(20f, 44f), new Vector2(44f, 22f), 0.7f), Shade(wood, 0.75f));
     }
 
     private static void Canes(PixelImage image)
@@ -232,7 +232,7 @@ public static class ItemPictograms
         for (var i = 0; i < 3; i++)
         {
             var x = 22f + i * 10f;
-            Shape(image, p => Capsule(p, new Vector2(x, 10f + i * 3f), new Vector2(x, 54f), 4f), s_cane);
+            Shape(image, p => ShapeField.Capsule(p, new Vector2(x, 10f + i * 3f), new Vector2(x, 54f), 4f), s_cane);
             IconPainter.Fill(image, p => ShapeField.RoundedRect(p, new Vector2(x, 28f + i * 4f), new Vector2(4.5f, 1f), 0.5f), Shade(s_cane, 0.6f));
         }
     }
@@ -265,7 +265,7 @@ public static class ItemPictograms
 
     private static void Torch(PixelImage image)
     {
-        Shape(image, p => Capsule(p, new Vector2(24f, 56f), new Vector2(36f, 26f), 3.5f), s_wood);
+        Shape(image, p => ShapeField.Capsule(p, new Vector2(24f, 56f), new Vector2(36f, 26f), 3.5f), s_wood);
         Shape(image, p => MathF.Min(ShapeField.Circle(p, new Vector2(38f, 20f), 9f), Polygon((44f, 2f), (30f, 18f), (47f, 20f))(p)), new Color(1f, 0.62f, 0.15f));
         IconPainter.Fill(image, p => ShapeField.Circle(p, new Vector2(38f, 21f), 4.5f), new Color(1f, 0.92f, 0.45f));
     }
@@ -279,7 +279,7 @@ public static class ItemPictograms
     private static void Helmet(PixelImage image)
     {
         Shape(image, p => MathF.Min(MathF.Max(ShapeField.Circle(p, new Vector2(32f, 38f), 20f), p.Y - 38f), ShapeField.RoundedRect(p, new Vector2(32f, 40f), new Vector2(26f, 4f), 2f)), s_leather);
-        IconPainter.Fill(image, p => Capsule(p, new Vector2(32f, 20f), new Vector2(32f, 36f), 1.5f), Shade(s_leather, 0.7f));
+        IconPainter.Fill(image, p => ShapeField.Capsule(p, new Vector2(32f, 20f), new Vector2(32f, 36f), 1.5f), Shade(s_leather, 0.7f));
     }
 
     private static void Shirt(PixelImage image, Color colour) =>
@@ -287,7 +287,7 @@ public static class ItemPictograms
 
     private static void Glove(PixelImage image, Color colour) =>
         Shape(image, p => MathF.Min(ShapeField.RoundedRect(p, new Vector2(34f, 34f), new Vector2(13f, 18f), 7f),
-            MathF.Min(Capsule(p, new Vector2(20f, 36f), new Vector2(12f, 26f), 5f), ShapeField.RoundedRect(p, new Vector2(34f, 54f), new Vector2(11f, 5f), 1f))), colour);
+            MathF.Min(ShapeField.Capsule(p, new Vector2(20f, 36f), new Vector2(12f, 26f), 5f), ShapeField.RoundedRect(p, new Vector2(34f, 54f), new Vector2(11f, 5f), 1f))), colour);
 
     private static void Pants(PixelImage image, Color colour) =>
         Shape(image, Polygon((16f, 8f), (48f, 8f), (52f, 56f), (38f, 56f), (32f, 24f), (26f, 56f), (12f, 56f)), colour);
@@ -298,9 +298,9 @@ public static class ItemPictograms
     // A long shaft across the icon with a leaf-shaped head.
     private static bool Spear(PixelImage image, string name)
     {
-        Shape(image, p => Capsule(p, new Vector2(6f, 58f), new Vector2(42f, 22f), 2.5f), s_wood);
+        Shape(image, p => ShapeField.Capsule(p, new Vector2(6f, 58f), new Vector2(42f, 22f), 2.5f), s_wood);
         Shape(image, Polygon((38f, 18f), (58f, 6f), (46f, 26f), (42f, 30f), (34f, 26f)), Material(name, s_stone));
-        Shape(image, p => Capsule(p, new Vector2(36f, 28f), new Vector2(42f, 22f), 3.5f), s_cane, outline: false);
+        Shape(image, p => ShapeField.Capsule(p, new Vector2(36f, 28f), new Vector2(42f, 22f), 3.5f), s_cane, outline: false);
         return true;
     }
 
@@ -310,19 +310,19 @@ public static class ItemPictograms
         var direction = Vector2.Normalize(new Vector2(1f, -1f));
         var across = new Vector2(-direction.Y, direction.X);
         var hilt = grip + direction * handle;
-        Shape(image, p => Capsule(p, grip, hilt, 4f), s_wood);
+        Shape(image, p => ShapeField.Capsule(p, grip, hilt, 4f), s_wood);
         var tip = hilt + direction * length;
         var back = hilt - across * (width * 0.3f);
         var belly = hilt + direction * (length * 0.55f) + across * width;
         Shape(image, p => MathF.Min(Polygon((back.X, back.Y), (tip.X, tip.Y), (belly.X, belly.Y), (hilt.X + across.X * width * 0.6f, hilt.Y + across.Y * width * 0.6f))(p),
             ShapeField.Circle(p, belly - across * (width * 0.35f), width * 0.55f)), Material(name, s_stone));
-        Shape(image, p => Capsule(p, hilt - across * 6f, hilt + across * 6f, 2f), Shade(s_wood, 0.7f));
+        Shape(image, p => ShapeField.Capsule(p, hilt - across * 6f, hilt + across * 6f, 2f), Shade(s_wood, 0.7f));
         return true;
     }
 
     private static bool Mace(PixelImage image, string name)
     {
-        Shape(image, p => Capsule(p, new Vector2(14f, 54f), new Vector2(38f, 26f), 3.5f), s_wood);
+        Shape(image, p => ShapeField.Capsule(p, new Vector2(14f, 54f), new Vector2(38f, 26f), 3.5f), s_wood);
         var head = new Vector2(42f, 22f);
         Shape(image, Polygon([.. ShapeField.RegularPolygon(head, 18f, 7, 11f).Select(static v => (v.X, v.Y))]), Material(name, s_stone));
         return true;
@@ -330,7 +330,7 @@ public static class ItemPictograms
 
     private static bool Hammer(PixelImage image, string name)
     {
-        Shape(image, p => Capsule(p, new Vector2(16f, 56f), new Vector2(36f, 20f), 3f), s_wood);
+        Shape(image, p => ShapeField.Capsule(p, new Vector2(16f, 56f), new Vector2(36f, 20f), 3f), s_wood);
         var head = name.Contains("Bone", StringComparison.Ordinal) ? s_bone : s_paleWood;
         Shape(image, Polygon((20f, 14f), (44f, 6f), (50f, 22f), (26f, 30f)), head);
         return true;
@@ -342,7 +342,7 @@ public static class ItemPictograms
         for (var i = 0; i < 2; i++)
         {
             var o = new Vector2(i * 8f, -i * 8f);
-            Shape(image, p => Capsule(p, new Vector2(10f, 50f) + o, new Vector2(42f, 18f) + o, 1.6f), s_paleWood, outline: false);
+            Shape(image, p => ShapeField.Capsule(p, new Vector2(10f, 50f) + o, new Vector2(42f, 18f) + o, 1.6f), s_paleWood, outline: false);
             Shape(image, Polygon((48f + o.X, 12f + o.Y), (36f + o.X, 18f + o.Y), (42f + o.X, 24f + o.Y)), tip);
             Shape(image, Polygon((10f + o.X, 50f + o.Y), (10f + o.X, 40f + o.Y), (16f + o.X, 44f + o.Y)), new Color(0.9f, 0.3f, 0.25f), outline: false);
         }
@@ -377,15 +377,9 @@ public static class ItemPictograms
         return p => ShapeField.Polygon(p, corners);
     }
 
-    private static float Capsule(Vector2 p, Vector2 a, Vector2 b, float radius)
-    {
-        var ab = b - a;
-        var t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
-        return Vector2.Distance(p, a + ab * t) - radius;
-    }
 
     private static float Bone(Vector2 p, Vector2 a, Vector2 b, float radius) =>
-        MathF.Min(Capsule(p, a, b, radius), MathF.Min(
+        MathF.Min(ShapeField.Capsule(p, a, b, radius), MathF.Min(
             MathF.Min(ShapeField.Circle(p, a + new Vector2(-radius, 0f), radius * 1.1f), ShapeField.Circle(p, a + new Vector2(0f, radius), radius * 1.1f)),
             MathF.Min(ShapeField.Circle(p, b + new Vector2(radius, 0f), radius * 1.1f), ShapeField.Circle(p, b + new Vector2(0f, -radius), radius * 1.1f))));
 

@@ -42,7 +42,12 @@ public class IslandHud : Component
         var canvas = UiFactory.CreateCanvas("Island HUD", sortingOrder: 5);
         canvas.Transform.SetParent(Transform, worldPositionStays: false);
         _root = canvas.Transform;
-        _clock = Label(_root, "Clock", new Vector2(0.5f, 1f), new Vector2(0f, -86f), new Vector2(0.5f, 1f), 18, TextAnchor.UpperCenter);
+        // The clock stands on a dark backing, readable over any scene.
+        var backing = UiFactory.CreateImage(_root, "Clock Backing", UISprites.Get(UISprites.Panel), s_track, new Vector2(320f, 26f));
+        backing.Type = ImageType.Sliced;
+        Pin(backing.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -87f), new Vector2(0.5f, 1f));
+        backing.RaycastTarget = false;
+        _clock = Label(_root, "Clock", new Vector2(0.5f, 1f), new Vector2(0f, -89f), new Vector2(0.5f, 1f), 18, TextAnchor.UpperCenter);
         _tip = Label(_root, "Tip", new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(0.5f, 0f), 22, TextAnchor.LowerCenter);
         var strip = UiFactory.CreateImage(_root, "Keys Backdrop", null, s_track, new Vector2(820f, 26f));
         Pin(strip.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(0.5f, 0f));
