@@ -44,7 +44,11 @@ public static class HelperGameWiring
         localized.Label = label;
         localized.LocalizationCategory = Category;
         localized.LocalizationKey = ToggleKey;
+        // Wired while switched off, so that its first switch-on already finds the toggle.
+        var wasActive = toggle.GameObject.ActiveSelf;
+        toggle.GameObject.SetActive(false);
         toggle.GameObject.AddComponent<HelperToggle>()._toggle = toggle;
+        toggle.GameObject.SetActive(wasActive);
         return toggle;
     }
 
