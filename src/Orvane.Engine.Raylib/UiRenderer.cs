@@ -7,9 +7,10 @@ using RL = Raylib_cs.Raylib;
 namespace Orvane.Engine.Raylib;
 
 /// <summary>
-/// Draws the user interface over everything else: lays out the canvases, builds the draw list
-/// and replays it (triangle runs through rlgl with their textures, text lines with the fonts,
-/// clips as scissor rectangles). While it lives, the toolkit measures text with the real fonts.
+/// Draws the user interface over everything else: lays out the canvases that changed, builds the
+/// draw list and draws it from a GPU buffer of indexed triangles that is sent again only when the
+/// list or the fonts change (clips as scissor rectangles). An interface too large for one buffer
+/// is replayed through rlgl instead. While it lives, the toolkit measures text with the real fonts.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
@@ -19,11 +20,21 @@ internal sealed class UiRenderer : IDisposable
     private readonly UIDrawList _list = new();
     private readonly FontCache _fonts = new();
     private readonly SpriteSheetTextures _textures = new();
+    private readonly UiMeshBuffer _buffer = new();
+    private readonly Func<Resources.Texture2D?, uint> _textureOf;
+    private readonly Action<bool, Mathematics.Rect> _useClip;
     private int _checkedVersion = -1;
+    private int _bufferedVersion = -1;
+    private int _bufferedFonts = -1;
     private bool _scissor;
     private Mathematics.Rect _clip;
 
-    public UiRenderer() => UIFonts.Metrics = _fonts;
+    public UiRenderer()
+    {
+        UIFonts.Metrics = _fonts;
+        _textureOf = _textures.Get;
+        _useClip = UseClip;
+    }
 
     public int Commands => _list.Commands.Length;
 
@@ -43,16 +54,29 @@ internal sealed class UiRenderer : IDisposable
         var commands = _list.Commands;
         if (commands.IsEmpty)
             return;
+        if (_list.Version != _bufferedVersion || _fonts.Version != _bufferedFonts)
+        {
+            _buffer.Build(_list, _fonts);
+            _bufferedVersion = _list.Version;
+            _bufferedFonts = _fonts.Version;
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        foreach (ref readonly var command in commands)
+        if (_buffer.Ready)
         {
-            UseClip(command.Clipped, command.Clip);
-            if (command.Kind == UIDrawCommandKind.Triangles)
-                DrawTriangles(command);
-            else
-                DrawText(command);
+            _buffer.Draw(_textureOf, _useClip);
+        }
+        else
+        {
+            foreach (ref readonly var command in commands)
+            {
+                UseClip(command.Clipped, command.Clip);
+                if (command.Kind == UIDrawCommandKind.Triangles)
+                    DrawTriangles(command);
+                else
+                    DrawText(command);
+            }
         }
         UseClip(false, default);
         Rlgl.DrawRenderBatchActive();
@@ -63,6 +87,7 @@ internal sealed class UiRenderer : IDisposable
     public void Dispose()
     {
         UIFonts.UseApproximateMetrics();
+        _buffer.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
     }
