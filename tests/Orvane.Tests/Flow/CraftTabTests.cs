@@ -16,8 +16,7 @@ public sealed class CraftTabTests : FlowTest
 {
     private CraftUIController OpenCraftTab()
     {
-        Runtime.Scenes.LoadScene(LevelLoaderController.GameSceneName);
-        Runtime.StepFrames(10);
+        StartGameScene(10);
         Input.State.SetKey(KeyCode.Tab, true);
         Runtime.StepFrames(2);
         Input.State.SetKey(KeyCode.Tab, false);

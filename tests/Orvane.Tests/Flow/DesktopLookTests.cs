@@ -11,13 +11,6 @@ namespace Orvane.Tests.Flow;
 /// <summary>The shipped game scene looked round and walked with the mouse and keys, as the window feeds them.</summary>
 public sealed class DesktopLookTests : FlowTest
 {
-    private PlayerObject StartGameScene()
-    {
-        Runtime.Scenes.LoadScene(LevelLoaderController.GameSceneName);
-        Runtime.StepFrames(30);
-        return PlayerSpawn.Instance?.PlayerObject ?? throw new InvalidOperationException("no player spawned");
-    }
-
     private static Transform Camera => PlayerAnimator.Instance!.camTP.camTrans!;
 
     /// <summary>Holds the right button at <paramref name="from"/>, moves it by <paramref name="by"/> over a few frames, lets go; returns the yaw turned.</summary>
@@ -41,7 +34,7 @@ public sealed class DesktopLookTests : FlowTest
     [Fact]
     public void A_right_drag_turns_the_view_on_either_half_of_the_window_but_not_from_a_button()
     {
-        StartGameScene();
+        StartGameScene(30);
         var jump = GameUIController.Instance!.GetControllerRecursive<PlayerControlsUIController>()!.jumpButton!;
         Assert.True(jump.GameObject.ActiveInHierarchy);
 
@@ -57,7 +50,7 @@ public sealed class DesktopLookTests : FlowTest
     [Fact]
     public void A_and_d_walk_sideways_at_close_to_the_forward_pace()
     {
-        var player = StartGameScene();
+        var player = StartGameScene(30);
         var forward = Walk(player, KeyCode.W);
         var leftward = Walk(player, KeyCode.A);
         var rightward = Walk(player, KeyCode.D);

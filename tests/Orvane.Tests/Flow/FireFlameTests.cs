@@ -28,10 +28,8 @@ public sealed class FireFlameTests : FlowTest
     [Fact]
     public void A_fire_put_out_shows_no_flame_neither_on_it_nor_over_it()
     {
-        Runtime.Scenes.LoadScene(LevelLoaderController.GameSceneName);
-        Runtime.StepFrames(10);
+        var player = StartGameScene(10);
         var fire = EngineObject.FindObjectOfType<GameFire>()!;
-        var player = PlayerSpawn.Instance!.PlayerObject!;
         player.Transform.Position = fire.Transform.Position + new Vector3(1.2f, 0f, 0f);
         Runtime.StepFrames(3);
 

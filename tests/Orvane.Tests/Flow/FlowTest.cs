@@ -97,6 +97,14 @@ public abstract class FlowTest : IDisposable
         Assert.True(done(), $"not reached in {frames} frames; scenes: {string.Join(", ", LoadedScenes())}");
     }
 
+    /// <summary>Loads the shipped game scene as the first scene, as the window starts it, and returns the spawned player.</summary>
+    protected PlayerObject StartGameScene(int frames = 5)
+    {
+        Runtime.Scenes.LoadScene(LevelLoaderController.GameSceneName);
+        Runtime.StepFrames(frames);
+        return PlayerSpawn.Instance?.PlayerObject ?? throw new InvalidOperationException("no player spawned");
+    }
+
     /// <summary>Loads the menu as the first scene and waits for it to run.</summary>
     protected void StartAtMenu()
     {

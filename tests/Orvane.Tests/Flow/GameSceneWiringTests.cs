@@ -14,13 +14,6 @@ namespace Orvane.Tests.Flow;
 /// <summary>The shipped game scene played headless from a slot without keys, as the window starts it.</summary>
 public sealed class GameSceneWiringTests : FlowTest
 {
-    private PlayerObject StartGameScene()
-    {
-        Runtime.Scenes.LoadScene(LevelLoaderController.GameSceneName);
-        Runtime.StepFrames(5);
-        return PlayerSpawn.Instance?.PlayerObject ?? throw new InvalidOperationException("no player spawned");
-    }
-
     [Fact]
     public void A_slot_without_a_place_leaves_the_player_on_the_spawn_point_with_the_interaction_hud_and_item_icons()
     {

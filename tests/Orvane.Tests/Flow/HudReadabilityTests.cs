@@ -8,17 +8,11 @@ namespace Orvane.Tests.Flow;
 /// <summary>The game HUD reads over any scene: pictures on the survival bars, the compass on a backing with its ends faded.</summary>
 public sealed class HudReadabilityTests : FlowTest
 {
-    private GameUIController StartGameScene()
-    {
-        Runtime.Scenes.LoadScene(LevelLoaderController.GameSceneName);
-        Runtime.StepFrames(10);
-        return GameUIController.Instance!;
-    }
-
     [Fact]
     public void Each_survival_bar_has_its_picture_beside_it()
     {
-        var hud = StartGameScene();
+        StartGameScene(10);
+        var hud = GameUIController.Instance!;
         foreach (var stat in (string[])[HudIcons.Health, HudIcons.Food, HudIcons.Water, HudIcons.Warmth])
         {
             var icon = hud.GetComponentsInChildren<Image>().Single(i => i.GameObject.Name == stat + " Icon");
@@ -32,7 +26,8 @@ public sealed class HudReadabilityTests : FlowTest
     [Fact]
     public void The_compass_marks_fade_out_before_the_ends_of_its_backed_window()
     {
-        var hud = StartGameScene();
+        StartGameScene(10);
+        var hud = GameUIController.Instance!;
         var strip = hud.GetComponentInChildren<CompassMarkFade>()!;
         var window = strip.Transform.Parent!.GetComponent<RectTransform>()!.ScreenRect;
         var backing = hud.GetComponentsInChildren<Image>().Single(i => i.GameObject.Name == "Compass Backing").RectTransform.ScreenRect;
