@@ -311,6 +311,12 @@ public sealed class CraftModelTests : CraftTest
         Assert.Equal(1, dropped.items.Single().count);
         Assert.True(dropped.isPickupAble);
         Assert.Equal(DataService.InventoryFullTip, Tips.CurrentTip);
+        // Drawn and within the pickup trigger's reach: once there is room, it is picked up like any world item.
+        Assert.True(dropped.GetComponent<Orvane.Engine.Physics.SphereCollider>()!.IsTrigger);
+        Assert.NotNull(dropped.GetComponent<Orvane.Engine.Rendering.MeshRenderer>());
+        Inventory.RemoveItem((int)AllItems.Stick, 1);
+        dropped.Use();
+        Assert.Equal(1, Stock(AllItems.Rope));
     }
 
     [Fact]
