@@ -98,6 +98,8 @@ public static class Program
         finally
         {
             runtime.Shutdown();
+            // What the last save wrote reaches the disk before the process ends.
+            Orvane.Framework.Save.AtomicFile.WaitForFlush();
         }
     }
 

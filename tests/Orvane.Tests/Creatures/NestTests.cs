@@ -71,6 +71,28 @@ public sealed class NestTests : CreatureTest
     }
 
     [Fact]
+    public void Blows_on_a_dead_creature_after_it_is_parked_bring_no_further_replacements()
+    {
+        GameRandom.InitState(4);
+        var nest = Nest("Chicken");
+        var count = nest.Ai.Count;
+        var dead = nest.Ai[0];
+        var attacker = nest.Ai[1].Transform;
+
+        dead.GetDamage(10000f, DamageType.Animal, attacker, Vector3.Zero, null);
+        StepUntil(() => !dead.GameObject.ActiveSelf, 12f);
+        // An attacker's routine that still holds the parked body goes on striking it.
+        for (var blow = 0; blow < 4; blow++)
+        {
+            dead.GetDamage(10000f, DamageType.Animal, attacker, Vector3.Zero, null);
+            Runtime.Step();
+        }
+        Runtime.StepFrames(70 * 60);
+
+        Assert.Equal(count, nest.Ai.Count);
+    }
+
+    [Fact]
     public void A_catalogue_without_scene_data_offers_the_wild_creatures()
     {
         var catalogue = new GameObject("SmartAIObjects").AddComponent<SmartAIObjects>();

@@ -19,10 +19,16 @@ namespace Orvane.Tests.Save;
 /// </summary>
 public abstract class SaveTest : IDisposable
 {
-    private readonly IDisposable _logSink;
+    private readonly IDisposable? _logSink;
     private int _scenes;
 
     protected SaveTest()
+        : this(captureLog: true)
+    {
+    }
+
+    /// <param name="captureLog">False for long runs, whose log would fill the memory they measure.</param>
+    protected SaveTest(bool captureLog)
     {
         Root = Path.Combine(Path.GetTempPath(), "orvane-save-" + Guid.NewGuid().ToString("N"));
         Persistent = Path.Combine(Root, "persistent");
@@ -34,7 +40,8 @@ public abstract class SaveTest : IDisposable
         DataPaths.SetShipped(Shipped);
         Preferences.Reset();
         GameStatics.Reset();
-        _logSink = Log.AddSink((level, text) => Lines.Add((level, text)));
+        if (captureLog)
+            _logSink = Log.AddSink((level, text) => Lines.Add((level, text)));
     }
 
     protected GameRuntime Runtime { get; }
@@ -140,7 +147,7 @@ public abstract class SaveTest : IDisposable
     public virtual void Dispose()
     {
         InventoryDataService.DisposeInventoryDb();
-        _logSink.Dispose();
+        _logSink?.Dispose();
         Runtime.Shutdown();
         GameStatics.Reset();
         Preferences.Reset();

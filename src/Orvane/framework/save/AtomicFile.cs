@@ -1,13 +1,15 @@
 using System.Globalization;
 using Orvane.Engine.Diagnostics;
+using Orvane.Engine.Storage;
 
 namespace Orvane.Framework.Save;
 
 /// <summary>
 /// Crash-safe file replacement for the slot files. A new file is written whole to a temporary
-/// file in the same folder and flushed, the previous file is copied to its backup (copy, never
-/// move, so the file exists at every moment), and one rename puts the new file in place. A cut at
-/// any point leaves the old or the new file, never none.
+/// file in the same folder, the previous file is copied to its backup (copy, never move, so the
+/// file exists at every moment), and one rename puts the new file in place. A cut at any point
+/// leaves the old or the new file, never none. The files written are then flushed to disk off the
+/// main thread (after the whole save, in a save), so that a save costs the frame no disk waits.
 /// </summary>
 public static class AtomicFile
 {
@@ -27,6 +29,9 @@ public static class AtomicFile
     /// <summary>Files put in place by a rename since start-up (each write, copy and replacement counts once).</summary>
     internal static long Replacements { get; private set; }
 
+    private static readonly List<string> s_unflushed = [];
+    private static Task s_flushing = Task.CompletedTask;
+
     /// <summary>Reports a stage of a longer write sequence (the save) to <see cref="StageReached"/>.</summary>
     internal static void Reached(string stage) => StageReached?.Invoke(stage);
 
@@ -39,25 +44,38 @@ public static class AtomicFile
     public static void Replace(string path, byte[] bytes, Func<byte[], bool> isGood)
     {
         var temporary = path + TemporarySuffix;
-        WriteFlushed(temporary, bytes);
+        WriteWhole(temporary, bytes);
         StageReached?.Invoke(TemporaryWritten);
         if (File.Exists(path) && isGood(File.ReadAllBytes(path)))
         {
-            Copy(path, BackupPath(path));
+            KeepAsBackup(path);
             StageReached?.Invoke(BackupWritten);
         }
         MoveIntoPlace(temporary, path);
     }
 
-    /// <summary>Replaces <paramref name="path"/> with <paramref name="bytes"/> through a flushed temporary file and a rename, keeping no backup.</summary>
+    // The file in place becomes the backup under a second name for its bytes where the file
+    // system allows (the rename that follows gives the path new bytes and leaves these), else a copy.
+    private static void KeepAsBackup(string path)
+    {
+        var backup = BackupPath(path);
+        var temporary = backup + TemporarySuffix;
+        Delete(temporary);
+        if (FileLinks.TryHardLink(path, temporary))
+            MoveIntoPlace(temporary, backup);
+        else
+            Copy(path, backup);
+    }
+
+    /// <summary>Replaces <paramref name="path"/> with <paramref name="bytes"/> through a temporary file and a rename, keeping no backup.</summary>
     public static void Write(string path, byte[] bytes)
     {
         var temporary = path + TemporarySuffix;
-        WriteFlushed(temporary, bytes);
+        WriteWhole(temporary, bytes);
         MoveIntoPlace(temporary, path);
     }
 
-    /// <summary>Copies <paramref name="source"/> over <paramref name="target"/> through a flushed temporary file and a rename.</summary>
+    /// <summary>Copies <paramref name="source"/> over <paramref name="target"/> through a temporary file and a rename.</summary>
     public static void Copy(string source, string target) => Write(target, File.ReadAllBytes(source));
 
     /// <summary>Removes what a cut-short write left beside <paramref name="path"/>: its file in place still holds the last whole state.</summary>
@@ -130,18 +148,67 @@ public static class AtomicFile
             File.Delete(path);
     }
 
+    /// <summary>Counts <paramref name="path"/>, written by other means (the database), among the files the next flush takes.</summary>
+    public static void NoteWritten(string path)
+    {
+        lock (s_unflushed)
+            s_unflushed.Add(path);
+    }
+
+    /// <summary>
+    /// Flushes the files written since the last call to disk on a worker, in the order they were
+    /// written, after any earlier flush. Files replaced or removed meanwhile are passed over.
+    /// </summary>
+    public static void FlushInBackground()
+    {
+        string[] files;
+        lock (s_unflushed)
+        {
+            if (s_unflushed.Count == 0)
+                return;
+            files = [.. s_unflushed.Distinct()];
+            s_unflushed.Clear();
+        }
+        var previous = s_flushing;
+        s_flushing = Task.Run(async () =>
+        {
+            await previous.ConfigureAwait(false);
+            foreach (var file in files)
+                FlushToDisk(file);
+        });
+    }
+
+    /// <summary>Waits for the flushes handed to the worker (exit, tests).</summary>
+    public static void WaitForFlush() => s_flushing.Wait();
+
+    private static void FlushToDisk(string path)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+            stream.Flush(flushToDisk: true);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Replaced or removed since: the file that took its place has its own flush.
+        }
+    }
+
     private static void MoveIntoPlace(string temporary, string path)
     {
         File.Move(temporary, path, overwrite: true);
         Replacements++;
+        NoteWritten(path);
+        if (SlotSave.Current is null)
+            FlushInBackground();
         StageReached?.Invoke(FileReplaced);
     }
 
-    private static void WriteFlushed(string path, byte[] bytes)
+    private static void WriteWhole(string path, byte[] bytes)
     {
         using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
         stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
+        stream.Flush();
     }
 
     private static bool IsTemporaryName(string name)

@@ -227,6 +227,7 @@ public class SaveController : Component
         finally
         {
             save?.End();
+            AtomicFile.FlushInBackground();
         }
         SaveNotices.GameSaved();
     }
@@ -308,6 +309,7 @@ public class SaveController : Component
         Log.Warning("bSaveDataBase");
         var database = InventoryDataService.InventoryDB;
         database.WriteAll();
+        AtomicFile.NoteWritten(database.dbPath);
         AtomicFile.Reached(DatabaseWritten);
         Log.Warning("WriteAll");
         database.Close();

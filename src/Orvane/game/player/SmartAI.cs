@@ -377,8 +377,11 @@ public class SmartAI : EnvironmentItemSource
     public static bool IsPointAboveWater(Vector3 point) => point.Y > waterLevel;
 
     /// <summary>Health reached zero: the creature dies; the object stays for its despawn.</summary>
+    /// <summary>Dies once: blows that land on the dead body schedule no further despawn or replacement.</summary>
     public override bool Destroy()
     {
+        if (FSM is { CurrentState: var state } && ReferenceEquals(state, _dieState))
+            return true;
         FSM?.ChangeState(_dieState);
         return true;
     }

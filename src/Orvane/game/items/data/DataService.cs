@@ -98,12 +98,13 @@ public class DataService
         Cache(typeof(T), newTable);
     }
 
-    /// <summary>Writes every cached list with insert-or-replace, in the cache's order; failures reach the caller.</summary>
-    public void WriteAll()
-    {
-        foreach (var type in _cacheOrder)
-            _connection.InsertAll(_chachedTables[type], "OR REPLACE", runInTransaction: true);
-    }
+    /// <summary>Writes every cached list with insert-or-replace, in the cache's order, in one transaction; failures reach the caller.</summary>
+    public void WriteAll() =>
+        _connection.RunInTransaction(() =>
+        {
+            foreach (var type in _cacheOrder)
+                _connection.InsertAll(_chachedTables[type], "OR REPLACE", runInTransaction: false);
+        });
 
     public void Write<T>() where T : new() => _connection.InsertAll(GetTable<T>(), "OR REPLACE", runInTransaction: true);
 
@@ -392,7 +393,12 @@ public class DataService
         }
         try
         {
-            return new SQLiteConnection(new SQLiteConnectionString(path, SQLiteOpenFlags.ReadWrite | SQLiteOpenFlags.Create, storeDateTimeAsTicks: true));
+            var connection = new SQLiteConnection(new SQLiteConnectionString(path, SQLiteOpenFlags.ReadWrite | SQLiteOpenFlags.Create, storeDateTimeAsTicks: true));
+            // A slot's file is flushed to disk after the save that writes it, off the main thread
+            // (the save keeps the last save's copy until its own is in place).
+            if (keepOnDisk)
+                connection.ExecuteScalar<string>("PRAGMA synchronous=OFF");
+            return connection;
         }
         catch (SQLiteException exception)
         {

@@ -1,0 +1,78 @@
+using System.Reflection;
+using BenchmarkDotNet.Attributes;
+using Orvane.App;
+using Orvane.Engine.Core;
+using Orvane.Engine.Diagnostics;
+using Orvane.Engine.Storage;
+using Orvane.Framework.Events;
+using Orvane.Framework.Save;
+using Orvane.Game.Player;
+
+namespace Orvane.Bench;
+
+/// <summary>
+/// One whole autosave of slot 0 in the real game scene, on the main thread: the save as one
+/// commit against the same steps with every key rewriting the key table on its own, as saves did
+/// before (the baseline). Each prints the file replacements one save makes.
+/// </summary>
+[MemoryDiagnoser]
+public class AutosaveBenchmarks
+{
+    private GameRuntime _runtime = null!;
+    private SaveController _save = null!;
+    private string _root = "";
+
+    [GlobalSetup]
+    public void SetUp()
+    {
+        _root = Path.Combine(Path.GetTempPath(), "orvane-bench-save-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_root);
+        DataPaths.SetPersistent(_root);
+        DataPaths.SetShipped(Path.Combine(AppContext.BaseDirectory, "data"));
+        Log.MinimumLevel = LogLevel.Error;
+        _runtime = GameRuntime.Create();
+        GameStartup.Initialize(_runtime);
+        if (!_runtime.Scenes.LoadScene(LoadSlot.GameSceneName))
+            throw new InvalidOperationException("the game scene did not load");
+        foreach (var nests in EngineObject.FindObjectsOfType<IslandNests>())
+            nests.nestCount = 0;
+        // Past the first autosave, so that every file of the slot exists.
+        _runtime.StepFrames(3700);
+        _save = SaveController.instance ?? throw new InvalidOperationException("no save controller");
+        Report(nameof(OneCommit), OneCommit);
+        Report(nameof(KeyByKey), KeyByKey);
+    }
+
+    [GlobalCleanup]
+    public void CleanUp()
+    {
+        _runtime.Shutdown();
+        DataPaths.Reset();
+        Directory.Delete(_root, recursive: true);
+    }
+
+    [Benchmark]
+    public void OneCommit() => _save.SaveAll(0);
+
+    /// <summary>The steps of a save outside a commit: each key written goes to disk at once.</summary>
+    [Benchmark(Baseline = true)]
+    public void KeyByKey()
+    {
+        _save.SaveLocation(0);
+        _save.SavePlayerPosition(0);
+        _save.bSaveDataBase(0);
+        OrvaneEventManager.Instance.SaveDB();
+        Raise("onSave", []);
+        Raise("onSaveID", [0]);
+    }
+
+    private static void Raise(string name, object[] arguments) =>
+        (typeof(SaveController).GetField(name, BindingFlags.NonPublic | BindingFlags.Static)?.GetValue(null) as Delegate)?.DynamicInvoke(arguments);
+
+    private static void Report(string name, Action save)
+    {
+        var before = AtomicFile.Replacements;
+        save();
+        Console.WriteLine($"// {name}: {AtomicFile.Replacements - before} file replacements per save");
+    }
+}
