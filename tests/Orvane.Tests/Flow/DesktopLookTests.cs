@@ -55,13 +55,17 @@ public sealed class DesktopLookTests : FlowTest
         var leftward = Walk(player, KeyCode.A);
         var rightward = Walk(player, KeyCode.D);
 
-        Assert.True(forward > 2f, $"forward {forward}");
-        Assert.InRange(leftward / forward, 0.75f, 1.1f);
-        Assert.InRange(rightward / forward, 0.75f, 1.1f);
+        Assert.True(forward.Length() > 2f, $"forward {forward}");
+        Assert.InRange(leftward.Length() / forward.Length(), 0.75f, 1.1f);
+        Assert.InRange(rightward.Length() / forward.Length(), 0.75f, 1.1f);
+        var right = Camera.Right;
+        var side = Vector2.Normalize(new Vector2(right.X, right.Z));
+        Assert.True(Vector2.Dot(Vector2.Normalize(rightward), side) > 0.8f, $"D went {rightward}, the view's right is {side}");
+        Assert.True(Vector2.Dot(Vector2.Normalize(leftward), side) < -0.8f, $"A went {leftward}, the view's right is {side}");
     }
 
-    // Distance covered in two seconds of holding the key, after the body came to rest.
-    private float Walk(PlayerObject player, KeyCode key)
+    // Ground covered in two seconds of holding the key, after the body came to rest.
+    private Vector2 Walk(PlayerObject player, KeyCode key)
     {
         Runtime.RunFor(1);
         var start = player.Transform.Position;
@@ -69,6 +73,13 @@ public sealed class DesktopLookTests : FlowTest
         Runtime.RunFor(2);
         Input.State.SetKey(key, false);
         var moved = player.Transform.Position - start;
-        return new Vector2(moved.X, moved.Z).Length();
+        return new Vector2(moved.X, moved.Z);
+    }
+
+    [Fact]
+    public void A_new_game_looks_with_the_options_sensitivity()
+    {
+        EnterNewGame();
+        Assert.Equal(Orvane.Framework.Save.SettingsSerializable.Default.Sensitivity, PlayerAnimator.Instance!.camTP.sens);
     }
 }
