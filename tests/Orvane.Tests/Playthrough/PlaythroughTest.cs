@@ -1,6 +1,7 @@
 using Orvane.App;
 using Orvane.Engine.Core;
 using Orvane.Engine.Input;
+using Orvane.Game.Guidance.Hints;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
 using Orvane.Game.Player;
@@ -46,6 +47,18 @@ public abstract class PlaythroughTest : FlowTest
         Hands.Click(MainMenuScene.ContinueLabel);
         StepUntil(InGame, 1200);
         Hands.Wait(3);
+        CloseHints();
+    }
+
+    /// <summary>A continued game teaches by hints, the game waiting under each: close them with their X, as a player does.</summary>
+    protected void CloseHints()
+    {
+        for (var shown = 0; shown < 10 && HelperController.Current is { IsShowing: true }; shown++)
+        {
+            Hands.Click(PlayerHands.ButtonsLabelled("X").Single(static b => b.GameObject.Scene?.Name == HelperController.HELPER_SCENE_NAME));
+            Hands.Wait(0.5);
+        }
+        Assert.False(HelperController.Current?.IsShowing ?? false, "a hint stays on screen");
     }
 
     /// <summary>The nearest object of that name the player can still take.</summary>
