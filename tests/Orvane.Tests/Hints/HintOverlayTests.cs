@@ -93,10 +93,12 @@ public sealed class HintOverlayTests : HintTest
     public void Hiding_while_the_game_runs_requests_nothing_and_raises_the_closed_view()
     {
         var events = new List<bool>();
-        HelperUIController.OnViewStateChanged += (active, _) => events.Add(active);
+        void Seen(bool active, GameObject _) => events.Add(active);
+        HelperUIController.OnViewStateChanged += Seen;
         SunController.Priority.Add(0);
         _overlay.ShowMessage(Record(), activateOptionalBlock: true);
         _overlay.HideMessage();
+        HelperUIController.OnViewStateChanged -= Seen;
 
         Assert.Equal([0], SunController.Priority);
         Assert.False(_overlay.IsShowing);
@@ -108,11 +110,13 @@ public sealed class HintOverlayTests : HintTest
     public void A_position_without_a_view_logs_and_raises_nothing()
     {
         var events = 0;
-        HelperUIController.OnViewStateChanged += (_, _) => events++;
+        void Seen(bool active, GameObject view) => events++;
+        HelperUIController.OnViewStateChanged += Seen;
         var record = Record();
         record.PositionID = (HelperUIPositionType)7;
 
         Assert.False(_overlay.ShowMessage(record, activateOptionalBlock: true));
+        HelperUIController.OnViewStateChanged -= Seen;
         Assert.True(Logged(LogLevel.Error, HelperUIController.CantFindViewMessage));
         Assert.Equal(0, events);
         Assert.False(_overlay.IsShowing);
