@@ -24,5 +24,6 @@ public static class InputBindings
         new(InputNames.Pause, [KeyCode.Escape], [GamepadButton.Start]),
         new(InputNames.Crouch, [KeyCode.C], [GamepadButton.East]),
         new(InputNames.Run, [KeyCode.LeftShift, KeyCode.RightShift], [GamepadButton.LeftShoulder]),
+        new(InputNames.Map, [KeyCode.M], []),
     ];
 }

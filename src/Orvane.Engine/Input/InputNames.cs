@@ -15,4 +15,5 @@ public static class InputNames
     public const string Pause = "Pause";
     public const string Crouch = "Crouch";
     public const string Run = "Run";
+    public const string Map = "Map";
 }

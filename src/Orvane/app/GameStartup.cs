@@ -62,6 +62,7 @@ public static class GameStartup
         MainMenuScene.Register(runtime.Scenes);
         LoadingScene.Register(runtime.Scenes);
         GameSceneScreens.Register(runtime.Scenes);
+        MapScene.Register(runtime.Scenes);
         Game.Guidance.Hints.MessageHelperScene.Register(runtime.Scenes);
         TestIsland.Register(runtime.Scenes);
         UiSample.Register(runtime.Scenes);

@@ -1,9 +1,10 @@
 using Orvane.Engine.Core;
 using Orvane.Engine.Input;
+using Orvane.Game.World;
 
 namespace Orvane.App;
 
-/// <summary>The desktop keys of the game screens: pause (Esc) and inventory (Tab, I) reach the HUD's own buttons' actions.</summary>
+/// <summary>The desktop keys of the game screens: pause (Esc), inventory (Tab, I) and the map (M) reach the HUD's own buttons' actions.</summary>
 public class GameScreenKeys : Component
 {
     public GUIController? root;
@@ -16,6 +17,19 @@ public class GameScreenKeys : Component
             TogglePause();
         else if (VirtualInput.GetButtonDown(InputNames.Inventory))
             ToggleCharacterWindow();
+        else if (VirtualInput.GetButtonDown(InputNames.Map))
+            ToggleMap();
+    }
+
+    // The map lies over the HUD; the key opens it from the HUD and closes it again.
+    private void ToggleMap()
+    {
+        if (root!.GetController<GameUIController>() is not { IsActive: true } hud || hud.GetComponent<OpenMapScr>() is not { } map)
+            return;
+        if (Engine.Scenes.SceneManager.GetSceneByName(OpenMapScr.MapSceneName) is not null)
+            map.CloseMap();
+        else
+            map.OpenMap();
     }
 
     private void TogglePause()

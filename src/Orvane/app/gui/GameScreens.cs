@@ -110,6 +110,10 @@ public static class GameScreens
         var bar = ItemHud.QuickBar(t, new Vector2(0.5f, 0f), new Vector2(0f, 44f));
         ItemHud.GainLog(t, new Vector2(0f, 1f), new Vector2(20f, -196f));
         ItemHud.Description(t, new Vector2(0f, 0f), new Vector2(260f, 230f));
+        var map = hud.GameObject.AddComponent<OpenMapScr>();
+        var mapButton = PinnedButton(t, "Map Button", "Map", new Vector2(1f, 1f), new Vector2(-172f, -84f), new Vector2(64f, 56f));
+        mapButton.OnClick.AddListener(map.OpenMap);
+        Localize(mapButton.GetComponentInChildren<Text>()!);
         var weapon = ItemHud.WeaponSlot(t, new Vector2(1f, 0f), new Vector2(-59f, 190f));
         hud.SetChildren(controls, placement, cooking, bar, weapon);
         return hud;

@@ -8,7 +8,7 @@ namespace Orvane.Game.World.Island;
 
 /// <summary>
 /// The game scene's objects and templates for the player's actions: the fishing game with its
-/// panels, the arrow the bow shoots, the tools as the hand holds them, the chop mark stuck on hit
+/// panels, the thorn bushes near the spawn, the arrow the bow shoots, the tools as the hand holds them, the chop mark stuck on hit
 /// trees, and the hit effects of wood, stone and flesh.
 /// </summary>
 public static class CombatContent
@@ -25,11 +25,37 @@ public static class CombatContent
         (AllItems.CaneFishingRod, WorldArtKind.FishingRod),
     ];
 
+    public const string ThornBushName = "Thorn Bush";
+    public const float ThornRadius = 1.1f;
+    public const float ThornDamage = 5f;
+
+    // A few steps off the spawn, on the way inland, where creatures and the player pass.
+    private static readonly System.Numerics.Vector3[] s_thornOffsets = [new(9f, 0f, 16f), new(-12f, 0f, 20f), new(16f, 0f, 6f)];
+
     /// <summary>Objects added to the scene, after the island's own.</summary>
     public static IEnumerable<SceneNode> Nodes(IslandLayout layout) =>
     [
         new SceneNode("Fishing").With(SceneComponent.Of<FishingScreen>()),
+        .. ThornBushes(layout),
     ];
+
+    // Thorn bushes scratch every damageable thing that walks into them; those that would stand in the sea are left out.
+    private static IEnumerable<SceneNode> ThornBushes(IslandLayout layout)
+    {
+        var seed = 40;
+        foreach (var offset in s_thornOffsets)
+        {
+            var at = layout.Spawn + offset;
+            var ground = layout.HeightAt(at.X, at.Z);
+            if (ground <= layout.WaterLevel + 0.5f)
+                continue;
+            yield return new SceneNode(ThornBushName) { Position = at with { Y = ground } }
+                .With(SceneComponent.Of<WorldArt>().Set("kind", WorldArtKind.FernBush).Set("seed", seed++))
+                .With(SceneComponent.Of<Engine.Physics.SphereCollider>()
+                    .Set("IsTrigger", true).Set("Radius", ThornRadius).Set("Center", new System.Numerics.Vector3(0f, 0.5f, 0f)))
+                .With(SceneComponent.Of<Trap>().Set("_trapType", Trap.TrapTypes.thorns).Set("damage", ThornDamage));
+        }
+    }
 
     /// <summary>Templates by name.</summary>
     public static IEnumerable<KeyValuePair<string, SceneNode>> Templates() =>
