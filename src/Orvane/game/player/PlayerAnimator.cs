@@ -150,7 +150,7 @@ public class PlayerAnimator : Singleton<PlayerAnimator>, IAnimatorIKHandler, IAn
     }
 
     /// <summary>Where the third-person camera sits behind the target while seated in the boat: high enough to look over the sail.</summary>
-    public static readonly Vector3 SeatedCameraOffset = new(0f, 2f, -4.5f);
+    public static readonly Vector3 SeatedCameraOffset = new(0f, 1.8f, -7f);
 
     private void OnStartFishing() => _canLook = false;
 
