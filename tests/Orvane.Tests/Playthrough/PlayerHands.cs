@@ -42,7 +42,7 @@ internal sealed class PlayerHands(GameRuntime runtime)
     public static IEnumerable<Button> ButtonsLabelled(string label) =>
         EngineObject.FindObjectsOfType<Button>()
             .Where(b => b.GameObject.ActiveInHierarchy && b.IsInteractable())
-            .Where(b => b.GetComponentsInChildren<Text>().Any(t => t.Value == label));
+            .Where(b => b.GetComponentsInChildren<Text>().Any(t => t.Value == label && t.GetComponentInParent<Button>() == b));
 
     public static bool Shows(string label) => ButtonsLabelled(label).Any();
 
@@ -50,6 +50,9 @@ internal sealed class PlayerHands(GameRuntime runtime)
     public void Click(string label)
     {
         var buttons = ButtonsLabelled(label).ToList();
+        // Of several, the one the player can reach: the others lie under something.
+        if (buttons.Count > 1)
+            buttons = buttons.Where(b => TopmostAt(RectTransform.Of(b.GameObject).ScreenRect.Center, b)).ToList();
         Assert.True(buttons.Count == 1, $"{buttons.Count} buttons read \"{label}\": {string.Join(", ", buttons.Select(b => b.Name))}");
         Click(buttons[0]);
     }
@@ -58,11 +61,7 @@ internal sealed class PlayerHands(GameRuntime runtime)
     public void Click(Component widget)
     {
         var centre = RectTransform.Of(widget.GameObject).ScreenRect.Center;
-        var hits = new List<RaycastResult>();
-        EventSystem.Current.RaycastAll(new PointerEventData(EventSystem.Current) { Position = centre }, hits);
-        var hit = hits.Count > 0 ? hits[0].GameObject : null;
-        Assert.True(hit is not null && (hit == widget.GameObject || hit.Transform.IsChildOf(widget.Transform)),
-            $"'{widget.Name}' at {centre} is covered by '{hit?.Name}'");
+        Assert.True(TopmostAt(centre, widget), $"'{widget.Name}' at {centre} is covered by '{HitAt(centre)?.Name}'");
         Keys.SetMousePosition(centre);
         runtime.StepFrames(2);
         Keys.SetMouseButton(0, true);
@@ -70,6 +69,27 @@ internal sealed class PlayerHands(GameRuntime runtime)
         Keys.SetMouseButton(0, false);
         runtime.StepFrames(3);
     }
+
+    /// <summary>A left click over the open view: the hit.</summary>
+    public void LeftClick()
+    {
+        Keys.SetMousePosition(s_lookSpot);
+        runtime.Step();
+        Keys.SetMouseButton(0, true);
+        runtime.RunFor(0.1);
+        Keys.SetMouseButton(0, false);
+        runtime.StepFrames(2);
+    }
+
+    private static GameObject? HitAt(Vector2 point)
+    {
+        var hits = new List<RaycastResult>();
+        EventSystem.Current.RaycastAll(new PointerEventData(EventSystem.Current) { Position = point }, hits);
+        return hits.Count > 0 ? hits[0].GameObject : null;
+    }
+
+    private static bool TopmostAt(Vector2 point, Component widget) =>
+        HitAt(point) is { } hit && (hit == widget.GameObject || hit.Transform.IsChildOf(widget.Transform));
 
     /// <summary>Turns the view with right-button drags until it looks at <paramref name="point"/> (level), within a few degrees.</summary>
     public void TurnTo(Vector3 point)

@@ -138,7 +138,8 @@ public static class GameScreens
         var controls = holder.GameObject.AddComponent<PlayerControlsUIController>();
         var t = holder.Transform;
 
-        var pad = UiFactory.CreateTouchPad(t, "Touchpad", Vector2.Zero);
+        // A press on the pad is the hit, as a left click anywhere else over the view is.
+        var pad = UiFactory.CreateTouchPad(t, "Touchpad", Vector2.Zero, InputNames.Attack);
         pad.RectTransform.AnchorMin = new Vector2(0.5f, 0f);
         pad.RectTransform.AnchorMax = new Vector2(1f, 1f);
         pad.RectTransform.OffsetMin = pad.RectTransform.OffsetMax = Vector2.Zero;
