@@ -1,4 +1,9 @@
 using System.Diagnostics;
+using System.Globalization;
+using Orvane.Engine.Core;
+using Orvane.Engine.Storage;
+using Orvane.Framework.Save;
+using Orvane.Game.Guidance.Hints;
 using Orvane.Game.Items.Data;
 using SQLite;
 
@@ -7,81 +12,83 @@ namespace Orvane.Window.Tests;
 /// <summary>
 /// The real game in its window, played with held keys: from the spawn the player walks to the
 /// branch lying ahead on the left and takes it with E. The slot's inventory, written by the
-/// autosave a minute in, must hold its two sticks.
+/// autosave a minute in, must hold its two sticks. The slot has hints switched off, as the
+/// options leave them: a hint would pause the game in the middle of the walk.
 /// </summary>
 public sealed class GatheringWindowTests
 {
-    // Past the autosave, one minute after the player starts; the game then exits on its own.
-    private const int Frames = 4400;
-    private const int Seed = 2727;
+    // Well past the autosave, a minute of game time after the player starts; the test ends the game once it has saved.
+    private const int Frames = 9000;
+    private const string SavedLine = "Save Finished";
+    private const int Seed = 8;
 
     [WindowFact]
     public void Walking_to_the_branch_with_held_keys_and_holding_e_puts_two_sticks_in_the_saved_inventory()
     {
         using var folder = new TempFolder();
         var data = folder.File("data");
-        using var game = Start("--scene", "GameScene", "--seed", Seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data);
+        SwitchHintsOff(data);
+        using var display = PrivateDisplay.Start();
+        using var game = RunningGame.Start(display, ["--scene", "GameScene", "--seed", Seed.ToString(CultureInfo.InvariantCulture),
+            "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data]);
         try
         {
             WaitForPlayer(game, data);
-            Hold("w", 3000);
-            Hold("a", 2400);
+            // Keys go to the window under the pointer.
+            XDoTool(display, "mousemove", "640", "200");
+            Hold(display, "w", 3000);
+            Hold(display, "a", 2400);
             Thread.Sleep(500);
-            Hold("e", 3600);
-            Assert.True(game.WaitForExit(120_000), "the game did not end after its frames");
-            Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}");
+            Hold(display, "e", 3600);
+            WaitForLog(game, data, SavedLine, TimeSpan.FromSeconds(100));
 
-            var log = File.ReadAllText(Path.Combine(data, "orvane.log"));
-            Assert.Contains("Collect CompleteBranch", log);
+            Assert.Contains("Collect CompleteBranch", ReadShared(Path.Combine(data, RunningGame.LogFileName)));
             using var inventory = new SQLiteConnection(Path.Combine(data, "Fernhaven_Inventory0"), SQLiteOpenFlags.ReadOnly);
             var sticks = inventory.Table<InventoryDB_Record>().Where(r => r.id == (int)AllItems.Stick).Select(r => r.count).FirstOrDefault();
             Assert.Equal(2, sticks);
         }
-        finally
+        catch (Exception failure)
         {
-            if (!game.HasExited)
-                game.Kill(entireProcessTree: true);
-            game.WaitForExit(10_000);
+            throw game.Failure(failure, folder);
         }
     }
 
-    private static Process Start(params string[] arguments)
+    // Written by the game's own slot code, as its options screen writes the switch.
+    private static void SwitchHintsOff(string data)
     {
-        var start = new ProcessStartInfo("dotnet")
+        Directory.CreateDirectory(data);
+        var runtime = GameRuntime.Create();
+        try
         {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        start.ArgumentList.Add(GameProcess.ExecutablePath);
-        foreach (var argument in arguments)
-            start.ArgumentList.Add(argument);
-        var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
-        process.OutputDataReceived += static (_, _) => { };
-        process.ErrorDataReceived += static (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return process;
+            DataPaths.SetPersistent(data);
+            new GameObject(nameof(SaveController)).AddComponent<SaveController>().WriteKey(HelperController.HELPER_STATE, 1, 0);
+        }
+        finally
+        {
+            runtime.Shutdown();
+            DataPaths.Reset();
+        }
     }
 
     // The streamer's first pass lets the player go once the island stands; keys count from then on.
-    private static void WaitForPlayer(Process game, string data)
+    private static void WaitForPlayer(RunningGame game, string data)
     {
-        var log = Path.Combine(data, "orvane.log");
+        WaitForLog(game, data, "FOUND ISLADS TO LOAD", TimeSpan.FromSeconds(40));
+        Thread.Sleep(1500);
+    }
+
+    private static void WaitForLog(RunningGame game, string data, string line, TimeSpan timeout)
+    {
+        var log = Path.Combine(data, RunningGame.LogFileName);
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(40))
+        while (clock.Elapsed < timeout)
         {
-            Assert.False(game.HasExited, $"the game exited (code {(game.HasExited ? game.ExitCode : 0)}) before the player started");
-            if (File.Exists(log) && ReadShared(log).Contains("FOUND ISLADS TO LOAD", StringComparison.Ordinal))
-            {
-                Thread.Sleep(1500);
+            Assert.False(game.HasExited, $"the game exited (code {(game.HasExited ? game.ExitCode : 0)}) before its log said \"{line}\"");
+            if (File.Exists(log) && ReadShared(log).Contains(line, StringComparison.Ordinal))
                 return;
-            }
             Thread.Sleep(200);
         }
-        Assert.Fail("the player did not start within 40 s");
+        Assert.Fail($"the log did not say \"{line}\" within {timeout.TotalSeconds} s");
     }
 
     private static string ReadShared(string path)
@@ -91,20 +98,21 @@ public sealed class GatheringWindowTests
         return reader.ReadToEnd();
     }
 
-    private static void Hold(string key, int milliseconds)
+    private static void Hold(PrivateDisplay display, string key, int milliseconds)
     {
-        Run("keydown", key);
+        XDoTool(display, "keydown", key);
         Thread.Sleep(milliseconds);
-        Run("keyup", key);
+        XDoTool(display, "keyup", key);
     }
 
-    private static void Run(params string[] arguments)
+    private static void XDoTool(PrivateDisplay display, params string[] arguments)
     {
         var start = new ProcessStartInfo("xdotool") { UseShellExecute = false };
+        display.Apply(start);
         foreach (var argument in arguments)
             start.ArgumentList.Add(argument);
         using var process = Process.Start(start)!;
         process.WaitForExit();
-        Assert.Equal(0, process.ExitCode);
+        Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', arguments)} failed with {process.ExitCode}");
     }
 }
