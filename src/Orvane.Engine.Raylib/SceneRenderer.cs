@@ -35,6 +35,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly SceneDrawList _list = new();
     private readonly List<Camera> _cameras = [];
+    private readonly HashSet<Scenes.Scene> _prepared = [];
+    private readonly List<Scenes.Scene> _waiting = [];
     private Raylib_cs.Material _material;
     private GameRuntime? _subscribed;
 
@@ -63,6 +65,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(GameRuntime runtime)
     {
         Watch(runtime);
+        PrepareWaitingScenes(runtime);
         _list.CollectOverlay();
         DrawCalls = 0;
         Camera.CollectInDrawOrder(_cameras);
@@ -74,21 +77,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.EndFrame();
     }
 
-    /// <summary>Uploads the meshes of every enabled renderer now, so the first drawn frame has none left to upload.</summary>
-    public void Prepare()
+    /// <summary>
+    /// Uploads the meshes of scenes built over frames and not yet woken, while the loading scene
+    /// still shows, so that the first frame of the new scene has none left to upload.
+    /// </summary>
+    private void PrepareWaitingScenes(GameRuntime runtime)
     {
-        var renderers = Renderer.AllEnabled;
-        for (var i = 0; i < renderers.Count; i++)
+        runtime.Scenes.CollectScenesAwaitingActivation(_waiting);
+        foreach (var scene in _waiting)
         {
-            var mesh = renderers[i] switch
+            if (!_prepared.Add(scene))
+                continue;
+            foreach (var root in scene.GetRootGameObjects())
             {
-                MeshRenderer meshRenderer => meshRenderer.SharedMesh,
-                SkinnedMeshRenderer skinned => skinned.DrawMesh(),
-                _ => null,
-            };
-            if (mesh is not null)
-                _meshes.Get(mesh);
+                foreach (var renderer in root.GetComponentsInChildren<Renderer>(includeInactive: true))
+                {
+                    var mesh = renderer switch
+                    {
+                        MeshRenderer meshRenderer => meshRenderer.SharedMesh,
+                        SkinnedMeshRenderer skinned => skinned.DrawMesh(),
+                        _ => null,
+                    };
+                    if (mesh is not null)
+                        _meshes.Get(mesh);
+                }
+            }
         }
+        if (_prepared.Count > 0)
+            _prepared.RemoveWhere(static scene => scene.IsLoaded);
     }
 
     private void Watch(GameRuntime runtime)

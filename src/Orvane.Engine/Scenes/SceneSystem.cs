@@ -15,6 +15,7 @@ public sealed class SceneSystem
     private readonly GameRuntime _runtime;
     private readonly List<Scene> _loaded = [];
     private readonly Dictionary<string, Action> _builders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<IEnumerable<float>>> _stagedBuilders = new(StringComparer.Ordinal);
     private readonly List<ISceneSource> _sources = [];
     private readonly List<PendingOperation> _operations = [];
     private Scene? _active;
@@ -36,12 +37,38 @@ public sealed class SceneSystem
     public Scene? ActiveScene => _active;
 
     /// <summary>Registers a scene built in code.</summary>
-    public void Register(string name, Action build) => _builders[name] = build;
+    public void Register(string name, Action build)
+    {
+        _stagedBuilders.Remove(name);
+        _builders[name] = build;
+    }
+
+    /// <summary>
+    /// Registers a scene built in code in stages: each step yields its progress (0..1). A load over
+    /// frames runs one stage a frame; an immediate load runs them all. Either way the objects wake
+    /// together once every stage has run.
+    /// </summary>
+    public void RegisterStaged(string name, Func<IEnumerable<float>> stages)
+    {
+        _builders.Remove(name);
+        _stagedBuilders[name] = stages;
+    }
 
     /// <summary>Adds a source consulted for names no code builder knows (data files, bundles).</summary>
     public void AddSource(ISceneSource source) => _sources.Add(source);
 
-    public bool Exists(string name) => _builders.ContainsKey(name) || _sources.Any(s => s.Has(name));
+    public bool Exists(string name) => _builders.ContainsKey(name) || _stagedBuilders.ContainsKey(name) || _sources.Any(s => s.Has(name));
+
+    /// <summary>Scenes whose objects exist but have not woken yet (a load over frames between its last stage and activation).</summary>
+    internal void CollectScenesAwaitingActivation(List<Scene> into)
+    {
+        into.Clear();
+        foreach (var pending in _operations)
+        {
+            if (pending.Built is { } scene && pending.Stages is null)
+                into.Add(scene);
+        }
+    }
 
     public bool IsLoaded(string name) => _loaded.Any(s => s.Name == name);
 
@@ -189,6 +216,22 @@ public sealed class SceneSystem
                 pending.Operation.Finish();
                 continue;
             }
+            if (pending.Built is null && _stagedBuilders.TryGetValue(pending.Name, out var stages))
+            {
+                pending.Built = new Scene(pending.Name);
+                pending.Stages = stages().GetEnumerator();
+            }
+            if (pending.Stages is { } steps)
+            {
+                if (!RunStage(pending.Built!, steps, out var progress))
+                {
+                    steps.Dispose();
+                    pending.Stages = null;
+                    progress = 1f;
+                }
+                pending.Operation.Progress = 0.9f * Math.Clamp(progress, 0f, 1f);
+                continue;
+            }
             if (pending.Built is null)
             {
                 pending.Built = Build(pending.Name);
@@ -222,10 +265,43 @@ public sealed class SceneSystem
         _operations.Clear();
     }
 
+    /// <summary>Runs one stage inside the scene's construction; false when none was left (or one failed).</summary>
+    private bool RunStage(Scene scene, IEnumerator<float> stages, out float progress)
+    {
+        var more = false;
+        var reached = 0f;
+        try
+        {
+            _runtime.Construct<object?>(scene, () =>
+            {
+                more = stages.MoveNext();
+                if (more)
+                    reached = stages.Current;
+                return null;
+            });
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, $"[SceneManager] building scene '{scene.Name}' failed");
+            more = false;
+        }
+        progress = reached;
+        return more;
+    }
+
     private Scene? Build(string name)
     {
         Action? build = null;
-        if (!_builders.TryGetValue(name, out build))
+        if (_stagedBuilders.TryGetValue(name, out var stages))
+        {
+            build = () =>
+            {
+                foreach (var _ in stages())
+                {
+                }
+            };
+        }
+        else if (!_builders.TryGetValue(name, out build))
         {
             var source = _sources.FirstOrDefault(s => s.Has(name));
             if (source is not null)
@@ -299,5 +375,8 @@ public sealed class SceneSystem
     private sealed record PendingOperation(AsyncOperation Operation, string Name, LoadSceneMode Mode, bool Unload)
     {
         public Scene? Built { get; set; }
+
+        /// <summary>The stages still to run of a scene built in stages; null once all have run.</summary>
+        public IEnumerator<float>? Stages { get; set; }
     }
 }
