@@ -9,7 +9,7 @@ using Orvane.Game.World.Streaming;
 // island's content pack and the world map.
 const string Usage = """
     usage: Orvane.IslandBuild [build] [--seed N] [--out DIR]   write the island's scene and templates
-           Orvane.IslandBuild check [--seed N] [--out DIR]     compare the data folder with the seed's island and the packs,
+           Orvane.IslandBuild check [--seed N] [--out DIR]     compare the data folder with the seed's island and the packs, and audit the content,
                                                               and see that the spawn's surroundings give the first tool
            Orvane.IslandBuild pack [--out DIR]                 write the further island's pack and the world map
     Defaults: --seed 7331, --out <repository>/data.
@@ -56,7 +56,11 @@ if (command == "check")
     var shortfalls = errors.Concat(SpawnSupplies.Shortfalls(IslandGenerator.Generate(seed), gameData)).ToList();
     foreach (var shortfall in shortfalls)
         Console.Error.WriteLine(shortfall);
-    return differences.Count == 0 && shortfalls.Count == 0 ? 0 : 1;
+    var problems = ContentAudit.Check(output, Path.Combine(FindRepository() ?? ".", "data-src"));
+    foreach (var problem in problems)
+        Console.Error.WriteLine(problem);
+    Console.WriteLine(problems.Count == 0 ? "the content audit found nothing missing" : $"the content audit found {problems.Count} problems");
+    return differences.Count == 0 && shortfalls.Count == 0 && problems.Count == 0 ? 0 : 1;
 }
 foreach (var path in IslandFiles.Write(output, seed).Concat(IslandPackFiles.Write(output)))
     Console.WriteLine("wrote " + path);

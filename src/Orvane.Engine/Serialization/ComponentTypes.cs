@@ -44,6 +44,9 @@ public static class ComponentTypes
     /// <summary>The settings asset type of a short or full name; null when unknown or ambiguous.</summary>
     public static Type? ResolveAsset(string name) => Resolve(name, typeof(ScriptableAsset), out _);
 
+    /// <summary>Whether a data file can address a member of that name on <paramref name="type"/> (as the scene reader finds it).</summary>
+    public static bool HasDataMember(Type type, string name) => TypeMembers.Of(type).Find(name) is not null;
+
     /// <summary>The name a file should use for a type: the short name when it is unique, else the full name.</summary>
     public static string NameOf(Type type)
     {

@@ -56,6 +56,7 @@ public static class GameSceneContent
         new SceneNode("SmartPool").With(SceneComponent.Of<SmartPool>()),
         new SceneNode(nameof(DB_Manager)).With(SceneComponent.Of<DB_Manager>()),
         new SceneNode(nameof(SettingsController)).With(SceneComponent.Of<SettingsController>()),
+        new SceneNode(nameof(SpawnForID)).With(SceneComponent.Of<SpawnForID>()),
         new SceneNode("TreeManager").With(SceneComponent.Of<TreeManager>()
             .Set("trees", TreeKinds().Select(k => (object)new TemplateRef(TreeTemplateFolder + k)).ToList())),
         Day(),
