@@ -13,6 +13,7 @@ namespace Orvane.Tests.Survival;
 /// number of live objects and the managed heap stay where they are. Set ORVANE_LONG_PLAY_DAYS for
 /// a longer run than the default two days.
 /// </summary>
+[Collection(LongPlayCollection.Name)]
 public sealed class LongPlayTests() : SaveTest(captureLog: false)
 {
     private const int FramesPerDay = (int)(DayTime.CycleLength * 60f);
