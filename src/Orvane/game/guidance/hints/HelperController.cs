@@ -133,7 +133,16 @@ public class HelperController : SingletonComponent<HelperController>
 
     public bool IsComplete(HelperMessageType messageType) => _showedMessages.Contains(messageType);
 
-    public bool IsTutorialComplete() => s_tutorialTypes.All(_showedMessages.Contains);
+    public bool IsTutorialComplete()
+    {
+        // Asked every frame: a plain loop, no allocation.
+        foreach (var type in s_tutorialTypes)
+        {
+            if (!_showedMessages.Contains(type))
+                return false;
+        }
+        return true;
+    }
 
     public void CompleteTutorial() => _showedMessages.AddRange(s_tutorialTypes);
 

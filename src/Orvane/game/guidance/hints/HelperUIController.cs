@@ -34,7 +34,19 @@ public class HelperUIController : Component
     /// <summary>Raised after a message view was shown or hidden, with its active flag and its object.</summary>
     public static event Action<bool, GameObject>? OnViewStateChanged;
 
-    public bool IsShowing => _views.Any(static v => v.View is { } view && IsAlive(view) && view.GameObject.ActiveInHierarchy);
+    public bool IsShowing
+    {
+        get
+        {
+            // Asked by the scheduler every frame: a plain loop, no allocation.
+            foreach (var container in _views)
+            {
+                if (container.View is { } view && IsAlive(view) && view.GameObject.ActiveInHierarchy)
+                    return true;
+            }
+            return false;
+        }
+    }
 
     public RectTransform HighlightBG => _highlight_bg!;
 
