@@ -33,7 +33,8 @@ median() { sort -n | awk '{ v[NR] = $1 } END { if (NR == 0) print "nan"; else if
 frame_ms() { grep -E '^(Orvane stats|Reference):' | grep -o 'median frame [0-9.]* ms' | awk '{ print $3 }'; }
 
 for scene in GameScene MainMenu; do
-    if ! attempt dotnet "$game" --data-dir "$work/export-$scene" --scene "$scene" --frames 240 --export-frame "$work/$scene.frame" > /dev/null; then
+    if ! attempt dotnet "$game" --data-dir "$work/export-$scene" --scene "$scene" --frames 240 --export-frame "$work/$scene.frame" > /dev/null ||
+        [ ! -s "$work/$scene.frame" ]; then
         echo "$scene: the frame could not be exported"
         continue
     fi

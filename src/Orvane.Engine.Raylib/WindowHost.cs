@@ -127,7 +127,8 @@ public sealed class WindowHost
                 drawTotal += end - drawStart;
                 worst = Math.Max(worst, end - stepStart);
             }
-            if (!exported && drawn >= ExportAfterFrames)
+            // At the settle mark, or on the last frame of a shorter run.
+            if (!exported && (drawn >= ExportAfterFrames || Finished(updates)))
             {
                 FrameExport.Write(_options.FrameExportPath!, scene, ui.List);
                 exported = true;
