@@ -18,6 +18,7 @@ internal sealed record CommandLine
           --headless          no window: step the game N frames (default 600) at 1/60 s each and print a summary
           --stats             draw the development line; print frame times and peak memory at exit
           --export-frame FILE write what the scene draws to FILE once (for bench/frame-compare.sh)
+          --online            (development builds) play online against the servers of servers.json in the data folder
           --help              show this text
         """;
 
@@ -30,6 +31,7 @@ internal sealed record CommandLine
     public bool Stats { get; init; }
     public string? ExportFrame { get; init; }
     public bool Help { get; init; }
+    public bool Online { get; init; }
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
@@ -54,6 +56,11 @@ internal sealed record CommandLine
                 case "--headless":
                     options = options with { Headless = true };
                     break;
+#if DEBUG
+                case "--online":
+                    options = options with { Online = true };
+                    break;
+#endif
                 case "--stats":
                     options = options with { Stats = true };
                     break;

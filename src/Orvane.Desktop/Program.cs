@@ -86,6 +86,8 @@ public static class Program
         try
         {
             GameStartup.Initialize(runtime);
+            if (options.Online)
+                Orvane.Online.OnlineStartup.Start();
             var scene = options.Scene ?? DefaultScene;
             if (!runtime.Scenes.Exists(scene))
             {

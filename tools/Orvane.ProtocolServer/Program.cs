@@ -43,7 +43,14 @@ public static class Program
             return 2;
         }
         Console.WriteLine(key.Length > 0 ? "Encrypted links." : "No key: keyless links.");
-        Console.WriteLine(ServerList(servers[0].Port, servers[1].Port, servers[2].Port, servers[3].Port));
+        var list = ServerList(servers[0].Port, servers[1].Port, servers[2].Port, servers[3].Port);
+        Console.WriteLine(list);
+        if (dataDir is not null)
+        {
+            // The game's --online reads the list from here.
+            File.WriteAllText(Orvane.Engine.Storage.DataPaths.PersistentFile(OnlineStartup.ServerListFile), list);
+            Console.WriteLine($"Server list written to {OnlineStartup.ServerListFile} in {dataDir}.");
+        }
         Console.WriteLine("Press Enter to stop.");
         Console.ReadLine();
         servers.ForEach(server => server.Dispose());

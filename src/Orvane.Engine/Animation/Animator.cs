@@ -164,6 +164,19 @@ public sealed class Animator : Component
             _values[index] = 0f;
     }
 
+    /// <summary>Whether a float parameter is written by a curve of the controller's clips each frame.</summary>
+    public bool IsParameterControlledByCurve(string name)
+    {
+        if (!_parameterIndex.TryGetValue(StringToHash(name), out var index) || _parameters[index].Type != AnimatorControllerParameterType.Float)
+            return false;
+        foreach (var clip in _controller?.Clips() ?? [])
+        {
+            if (clip.CurveTable.ContainsKey(name))
+                return true;
+        }
+        return false;
+    }
+
     public bool HasParameter(string name) => _parameterIndex.ContainsKey(StringToHash(name));
 
     // States and layers -----------------------------------------------------------------

@@ -63,6 +63,7 @@ public static class GameStartup
         LoadingScene.Register(runtime.Scenes);
         GameSceneScreens.Register(runtime.Scenes);
         MapScene.Register(runtime.Scenes);
+        RatingScene.Register(runtime.Scenes);
         Game.Guidance.Hints.MessageHelperScene.Register(runtime.Scenes);
         TestIsland.Register(runtime.Scenes);
         UiSample.Register(runtime.Scenes);

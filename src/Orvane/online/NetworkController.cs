@@ -1,4 +1,9 @@
+using Orvane.App;
+using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
+using Orvane.Engine.Storage;
+using Orvane.Engine.Timing;
+using Orvane.Framework.Events;
 using Orvane.Framework.Library;
 using Orvane.Game.Items.Data;
 using Orvane.Online.Api;
@@ -6,15 +11,36 @@ using Orvane.Online.Api;
 namespace Orvane.Online;
 
 /// <summary>
-/// The online client's point of contact for the game. The client never connects in this game
-/// (the multiplayer switch stays off), so every command crafting calls is logged as not sent.
+/// The online client's point of contact for the game: the two server links, the client's identity,
+/// one method per server command and the per-frame loop that keeps the shared world in step and
+/// pulls recipes and balances once. Dormant unless the multiplayer switch is on.
 /// The reply readers store their results here, on a link's receive thread: every flag is read
 /// and written atomically, a reader stores its results before it sets the flag, and lists are
 /// replaced whole, never changed in place.
 /// </summary>
-public class NetworkController : SingletonComponent<NetworkController>
+public partial class NetworkController : SingletonComponent<NetworkController>
 {
     public const string LogTag = "[NetworkController]";
+    public const int PORT = 8090;
+    public const int R_PORT = 8090;
+    public const float UPDATE_MOVEMENT_TIME = 0.1f;
+    public const float FIRST_LERP_TIME = 70f;
+    public const float SECOND_LERP_TIME = 30f;
+    public const float ANIM_LERP_COEF = 3f;
+
+    /// <summary>The preferences key of the device identifier.</summary>
+    public const string DeviceIdKey = "device_uid";
+
+    /// <summary>Seconds of real time <see cref="ChangeAccount"/> waits for its reply.</summary>
+    public const float ChangeAccountTimeout = 5f;
+
+    private readonly List<(CmdChangeAccount Command, double Deadline, TaskCompletionSource<bool> Done)> _accountWaits = [];
+    private bool _craftRecordUpdated;
+    private bool _checkLastCraft;
+    private bool _shopItemsUpdated;
+    private int _slotFilter;
+    private bool _quitHooked;
+    private string _deviceId = "";
 
     private volatile bool _accountTokenReady;
     private volatile bool _personTokenReady;
@@ -46,6 +72,46 @@ public class NetworkController : SingletonComponent<NetworkController>
     private volatile ItemDataInfo? _craftedItem;
     private volatile List<BalanceManager.Resource> _shopList = [];
     private volatile List<BalanceManager.Resource> _sourceList = [];
+
+    /// <summary>Raised by <see cref="SuccessAuth"/>.</summary>
+    public event Action? OnSuccessAuth;
+
+    /// <summary>The game server's address setting, sent as a character's last address.</summary>
+    public static string IP => OnlineSettings.GameServerIp;
+
+    public static string CRYPT_KEY => OnlineSettings.CryptKey;
+
+    public static string INITIALIZATION_VECTOR => OnlineSettings.InitializationVector;
+
+    /// <summary>Empty in a shipped game, so the administrative commands carry no credential.</summary>
+    public static string ADMINISTRATIVE_TOKEN => OnlineSettings.AdministrativeToken;
+
+    /// <summary>
+    /// This installation's identifier: a random one made on first use and kept in the preferences
+    /// store, read from there each time.
+    /// </summary>
+    public static string DeviceIdentifier
+    {
+        get
+        {
+            var stored = Preferences.GetString(DeviceIdKey);
+            if (stored.Length > 0)
+                return stored;
+            var made = Guid.NewGuid().ToString("N");
+            Preferences.SetString(DeviceIdKey, made);
+            Preferences.Save();
+            return made;
+        }
+    }
+
+    /// <summary>The link to the game server; none until <see cref="Connect"/>.</summary>
+    public TcpConnect? TcpServer { get; set; }
+
+    /// <summary>The link to the rating server; none until <see cref="RatingConnect"/>.</summary>
+    public TcpConnect? RatingServer { get; set; }
+
+    /// <summary>The device id the commands carry: empty until an account is created.</summary>
+    public string DeviceId => _deviceId;
 
     /// <summary>The account as the server reports it; the rating client reads its uid and name.</summary>
     public AccountInfo AccountInfo { get; } = new();
@@ -116,15 +182,167 @@ public class NetworkController : SingletonComponent<NetworkController>
 
     public List<BalanceManager.Resource> SourceList { get => _sourceList; set => _sourceList = value ?? []; }
 
-    /// <summary>The shared world's entities from a location list; the world view keeps none yet.</summary>
-    public void PopulateEnvironmentList(LocationListItem[]? sourceArray) =>
-        Log.Debug($"{LogTag} location list of {sourceArray?.Length ?? 0} entries; no world view keeps it");
 
-    public void GetItemData(int itemDataId) => NotSent("getItemData " + itemDataId);
+    /// <summary>
+    /// Opens the link to the game servers of the list. A missing list or entry reaches the caller.
+    /// Without a key the link would carry every command in clear, so one is opened only when the
+    /// development setting asks for it.
+    /// </summary>
+    public void Connect() => TcpServer = OpenLink(isRatingServer: false);
 
-    public void BreakCraft() => NotSent("breakCraft");
+    /// <summary>Opens the link to the rating servers of the list, as <see cref="Connect"/> does.</summary>
+    public void RatingConnect()
+    {
+        Log.Info("Connecting Rating server...");
+        RatingServer = OpenLink(isRatingServer: true);
+    }
 
-    public void FinishCraft() => NotSent("finishCraft");
+    /// <summary>Switches the online game on; no exchange with the server.</summary>
+    public void Authorization() => ApplicationManager.isMultiplayer = true;
 
-    private static void NotSent(string command) => Log.Warning($"{LogTag} not connected; '{command}' is not sent");
+    public void ProcessAuthentication(bool success)
+    {
+        if (success)
+            SuccessAuth();
+        else
+            Application.Quit();
+    }
+
+    public void DoAct(string str, Action? act) => Log.Info(str);
+
+    protected override void OnAwake()
+    {
+        AccountTokenReady = false;
+        PersonTokenReady = false;
+        RatingSaved = false;
+        _environmentListLocked = 0;
+        ReadyToStartCraft = false;
+        ReadyToContinueLastCraft = false;
+        ReadyToBreakCraft = false;
+        ItemCrafted = false;
+        ShopListReady = false;
+        SourceListReady = false;
+        _checkLastCraft = false;
+        _craftRecordUpdated = false;
+        _shopItemsUpdated = false;
+        Application.Quitting += CloseLinks;
+        _quitHooked = true;
+    }
+
+    protected override void Start() => _movementTimer = UPDATE_MOVEMENT_TIME;
+
+    protected override void Update()
+    {
+        UpdateAccountWaits();
+        if (!ApplicationManager.isMultiplayer)
+            return;
+        InitializeCharacters();
+        UpdateLocation();
+        UpdateCreationPerson();
+        UpdateOpponentsMovement();
+        UpdateCraftRecord();
+        ReadyToStartCraft = false;
+        ReadyToBreakCraft = false;
+        CraftItemSkipped = false;
+        ItemCrafted = false;
+        if (ShopListReady)
+        {
+            ShopListReady = false;
+            BalanceManager.ShopBalance = ShopList;
+            OrvaneEventManager.Instance.OnShopListReady();
+        }
+        if (SourceListReady)
+        {
+            SourceListReady = false;
+            BalanceManager.SourceBalance = SourceList;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (_quitHooked)
+            Application.Quitting -= CloseLinks;
+        _quitHooked = false;
+    }
+
+    private TcpConnect? OpenLink(bool isRatingServer)
+    {
+        var key = CRYPT_KEY;
+        if (key.Length == 0 && !OnlineSettings.AllowKeyless)
+        {
+            Log.Error($"{LogTag} no link key is set; a link without one would send every command in clear, so none is opened");
+            return null;
+        }
+        var link = new TcpConnect(key, INITIALIZATION_VECTOR);
+        link.Connect(isRatingServer);
+        return link;
+    }
+
+    private void SuccessAuth() => OnSuccessAuth?.Invoke();
+
+    private void CloseLinks()
+    {
+        TcpServer?.CloseSocket();
+        RatingServer?.CloseSocket();
+    }
+
+    private void UpdateCreationPerson()
+    {
+        if (!AccountTokenReady)
+            return;
+        AccountTokenReady = false;
+        CreateNewPerson("Dragon", 1, 0, 0, AccountId);
+    }
+
+    private void UpdateCraftRecord()
+    {
+        if (!PersonTokenReady)
+            return;
+        if (!_craftRecordUpdated)
+        {
+            _craftRecordUpdated = true;
+            GetCraftRecord();
+            PutItemsToServer();
+        }
+        if (CraftRecordReady)
+        {
+            CraftRecordReady = false;
+            var records = CraftRecords;
+            // An empty list would wipe every recipe of the game.
+            if (records.Count == 0)
+                Log.Warning($"{LogTag} the server sent no recipes; the local recipe table is kept");
+            else
+                InventoryDataService.PopulateNewCraftDBFromServer(records);
+        }
+        if (!_checkLastCraft)
+        {
+            _checkLastCraft = true;
+            LastCraft();
+        }
+        if (!_shopItemsUpdated)
+        {
+            _shopItemsUpdated = true;
+            GetShopItems();
+            GetSource();
+        }
+    }
+
+    private void UpdateAccountWaits()
+    {
+        for (var i = _accountWaits.Count - 1; i >= 0; i--)
+        {
+            var (command, deadline, done) = _accountWaits[i];
+            if (command.ReplyBegun)
+                done.TrySetResult(true);
+            else if (Time.RealtimeSinceStartupAsDouble >= deadline)
+            {
+                Log.Warning($"{LogTag} no reply to changeAccount within {ChangeAccountTimeout} s");
+                done.TrySetResult(false);
+            }
+            else
+                continue;
+            _accountWaits.RemoveAt(i);
+        }
+    }
 }

@@ -17,6 +17,7 @@ public static class OnlineSettings
     public const string InitializationVectorVariable = "ORVANE_ONLINE_IV";
     public const string AdministrativeTokenVariable = "ORVANE_ADMIN_TOKEN";
     public const string GameServerIpVariable = "ORVANE_GAME_SERVER_IP";
+    public const string AllowKeylessVariable = "ORVANE_ONLINE_KEYLESS";
 
     /// <summary>Characters of the link key and of the IV.</summary>
     public const int CipherTextLength = 16;
@@ -34,6 +35,12 @@ public static class OnlineSettings
 
     /// <summary>The game server's address as the character changes report it.</summary>
     public static string GameServerIp => Read(GameServerIpVariable, nameof(GameServerIp));
+
+    /// <summary>
+    /// Development setting: with no key, links are opened unencrypted only when this is "1" (or
+    /// "true"); otherwise none is opened, since every command would travel in clear.
+    /// </summary>
+    public static bool AllowKeyless => Read(AllowKeylessVariable, nameof(AllowKeyless)) is "1" or "true";
 
     /// <summary>Whether a key or IV text is usable: exactly 16 ASCII characters.</summary>
     public static bool IsCipherText(string? text) => text is { Length: CipherTextLength } && text.All(char.IsAscii);

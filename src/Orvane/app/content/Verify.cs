@@ -18,6 +18,9 @@ public class Verify : SingletonComponent<Verify>
     /// <summary>Whether a list has been read; false at start.</summary>
     public bool JsonLoaded { get; set; }
 
+    /// <summary>Raised with <see cref="JsonLoaded"/> when a fetch of the list has ended.</summary>
+    public event Action<bool>? OnJsonLoaded;
+
     public JsonCollection PrimaryMultiplayerServer => Entry(MultiplayerServerKey, PrimaryRole);
 
     public JsonCollection SecondaryMultiplayerServer => Entry(MultiplayerServerKey, SecondaryRole);
@@ -28,6 +31,14 @@ public class Verify : SingletonComponent<Verify>
 
     /// <summary>Takes a parsed list as the one the getters read.</summary>
     public void SetServers(VerifyServers servers) => _verifiServers = servers ?? throw new ArgumentNullException(nameof(servers));
+
+    /// <summary>Takes a list as read, marks it loaded and tells the subscribers.</summary>
+    public void ListLoaded(VerifyServers servers)
+    {
+        SetServers(servers);
+        JsonLoaded = true;
+        OnJsonLoaded?.Invoke(true);
+    }
 
     private JsonCollection Entry(string service, string role)
     {

@@ -33,6 +33,9 @@ public class MainMenuButtons : Component
 
     public void ShowMain() => Show(mainPanel);
 
+    /// <summary>Opens the leaderboard window over the menu.</summary>
+    public void OpenRating() => RatingScene.Open();
+
     public void Quit() => Loader()?.ExitGame();
 
     protected override void Awake()

@@ -20,6 +20,7 @@ public static class MainMenuScene
     public const string QuitLabel = "Quit";
     public const string BackLabel = "Back";
     public const string LowQualityLabel = "Low quality";
+    public const string LeaderboardLabel = "Leaderboard";
 
     public static void Register(SceneSystem scenes) => scenes.Register(LevelLoaderController.MainMenuSceneName, Build);
 
@@ -45,6 +46,10 @@ public static class MainMenuScene
         ScreenLayout.Button(column, "Options", OptionsLabel, menu.OpenOptions);
         ScreenLayout.Button(column, "Quit", QuitLabel, menu.Quit);
         menu.mainPanel = main.GameObject;
+        var leaderboard = ScreenLayout.PinnedButton(main.Transform, "Leaderboard", LeaderboardLabel, new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(220f, 48f), 22);
+        leaderboard.RectTransform.Pivot = new Vector2(1f, 0f);
+        RatingScene.Localize(leaderboard.GetComponentInChildren<Text>()!);
+        leaderboard.OnClick.AddListener(menu.OpenRating);
 
         var load = ScreenLayout.Screen(root, "Load Panel", active: false);
         var slots = ScreenLayout.Menu(load.Transform, LoadLabel, new Vector2(380f, 420f));

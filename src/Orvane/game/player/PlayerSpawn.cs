@@ -2,6 +2,7 @@ using Orvane.App;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Scenes;
+using Orvane.Online;
 
 namespace Orvane.Game.Player;
 
@@ -25,8 +26,12 @@ public class PlayerSpawn : Component
     protected override void Start()
     {
         SpawnPlayer();
-        if (ApplicationManager.isMultiplayerEnabled)
-            Log.Warning($"{LogTag} the online mode is switched on, but the online client has no connection to open yet");
+        if (!ApplicationManager.isMultiplayerEnabled || NetworkController.Instance is not { } client)
+            return;
+        // A missing server list fails here, before the online game is switched on.
+        client.Connect();
+        if (client.TcpServer is not null)
+            client.Authorization();
     }
 
     protected override void OnDestroy()

@@ -14,6 +14,11 @@ public sealed class CmdChangeAccount : CommandProcessor
     [NonSerialized]
     public volatile bool locked;
 
+    private volatile bool _replyBegun;
+
+    /// <summary>Set for good once a reply's reading has begun; not a field, so the line never carries it.</summary>
+    public bool ReplyBegun => _replyBegun;
+
     public CmdChangeAccount Data(int accountId, string deviceId, string accountName, string externalId)
     {
         CommandName = Key;
@@ -27,6 +32,7 @@ public sealed class CmdChangeAccount : CommandProcessor
     public override bool ProcessCommand(string str)
     {
         locked = true;
+        _replyBegun = true;
         try
         {
             var view = ReadView<ChangeAccountInfoView>(str);
