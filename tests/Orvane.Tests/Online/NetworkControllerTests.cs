@@ -232,11 +232,12 @@ public sealed class NetworkControllerTests : OnlineTest
 
         Controller.GetPersonToken("dev", "Ann");
         Controller.ChangePersonInfo("dev");
-        WaitUntil(() => server.Received.Count == 2, "both arrived");
+        WaitUntil(() => KeylessLines(server).Count == 2, "both arrived");
 
-        Assert.Contains("{\"getPersonToken\":{\"accountToken\":\"pt\",\"personDeviceId\":\"dev\",\"personName\":\"Ann\"}}", server.Received[0].Text, StringComparison.Ordinal);
-        Assert.Contains("\"personGender\":1", server.Received[1].Text, StringComparison.Ordinal);
-        Assert.Contains("\"personName\":\"\"", server.Received[1].Text, StringComparison.Ordinal);
+        var lines = KeylessLines(server);
+        Assert.Equal("{\"getPersonToken\":{\"accountToken\":\"pt\",\"personDeviceId\":\"dev\",\"personName\":\"Ann\"}}\n", lines[0]);
+        Assert.Contains("\"personGender\":1", lines[1], StringComparison.Ordinal);
+        Assert.Contains("\"personName\":\"\"", lines[1], StringComparison.Ordinal);
     }
 
     [Fact]
@@ -254,10 +255,11 @@ public sealed class NetworkControllerTests : OnlineTest
         WaitUntil(() => server.Received.Count == 1, "the save arrived");
         Controller.RatingSaved = true;
         Controller.GetRatingExample();
-        WaitUntil(() => server.Received.Count == 2, "the request arrived");
+        WaitUntil(() => KeylessLines(server).Count == 2, "the request arrived");
 
-        Assert.Equal($"{{\"saveRating\":{{\"deviceUid\":\"{device}\",\"userUid\":\"{device}\",\"userName\":\"{device}\",\"userCountry\":\"Russia\",\"scoreVip\":100,\"scoreSurvival\":1,\"scoreHunting\":1,\"scoreResource\":1,\"scoreSaviour\":1}}}}\n", server.Received[0].Text);
-        Assert.StartsWith("{\"getRating\":{\"ratingType\":1,", server.Received[1].Text, StringComparison.Ordinal);
+        var lines = KeylessLines(server);
+        Assert.Equal($"{{\"saveRating\":{{\"deviceUid\":\"{device}\",\"userUid\":\"{device}\",\"userName\":\"{device}\",\"userCountry\":\"Russia\",\"scoreVip\":100,\"scoreSurvival\":1,\"scoreHunting\":1,\"scoreResource\":1,\"scoreSaviour\":1}}}}\n", lines[0]);
+        Assert.StartsWith("{\"getRating\":{\"ratingType\":1,", lines[1], StringComparison.Ordinal);
         Assert.False(Controller.RatingSaved);
         Assert.Equal(device, NetworkController.DeviceIdentifier);
     }
@@ -331,8 +333,12 @@ public sealed class NetworkControllerTests : OnlineTest
         return (server, link);
     }
 
+    /// <summary>The lines a keyless server took: it keeps whole chunks, which may hold several lines.</summary>
+    internal static List<string> KeylessLines(ProtocolTestServer server) =>
+        [.. server.Received.SelectMany(chunk => chunk.Text.Split('\n', StringSplitOptions.RemoveEmptyEntries)).Select(line => line + "\n")];
+
     private static List<string> Names(ProtocolTestServer server) =>
-        [.. server.Received.Select(line => line.Text.Length > 2 ? line.Text[2..line.Text.IndexOf('"', 2)] : "")];
+        [.. KeylessLines(server).Select(line => line.Length > 2 ? line[2..line.IndexOf('"', 2)] : "")];
 
     private void WriteSettings(string key, string iv, bool allowKeyless = false) =>
         File.WriteAllText(Path.Combine(Root, OnlineSettings.FileName),
