@@ -28,6 +28,7 @@ public partial class NetworkController
 
     private const float PositionTolerance = 0.001f;
     private const float RotationEpsilon = 0.0001f;
+    private const float TimerTolerance = 0.0001f;
 
     private readonly Dictionary<long, GameObject?> _opponents = [];
     private int _environmentListLocked;
@@ -208,7 +209,8 @@ public partial class NetworkController
 
     private void UpdateLocation()
     {
-        if (_movementTimer <= 0f)
+        // The tolerance absorbs float rounding, so that six frames of 1/60 s make one period.
+        if (_movementTimer <= TimerTolerance)
         {
             _movementTimer = UPDATE_MOVEMENT_TIME;
             if (PersonTokenReady && IsAlive(movingCharacter))
