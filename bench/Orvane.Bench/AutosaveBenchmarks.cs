@@ -12,8 +12,9 @@ namespace Orvane.Bench;
 
 /// <summary>
 /// One whole autosave of slot 0 in the real game scene, on the main thread: the save as one
-/// commit against the same steps with every key rewriting the key table on its own, as saves did
-/// before (the baseline). Each prints the file replacements one save makes.
+/// commit, against the same steps with every key rewriting the key table on its own and every
+/// file flushed to disk before its rename, as saves did before (the baseline), and against those
+/// steps without the flushes. Each prints the file replacements one save makes.
 /// </summary>
 [MemoryDiagnoser]
 public class AutosaveBenchmarks
@@ -54,8 +55,23 @@ public class AutosaveBenchmarks
     [Benchmark]
     public void OneCommit() => _save.SaveAll(0);
 
-    /// <summary>The steps of a save outside a commit: each key written goes to disk at once.</summary>
+    /// <summary>The former save: key by key, each file flushed to disk on the main thread.</summary>
     [Benchmark(Baseline = true)]
+    public void Before()
+    {
+        AtomicFile.FlushEachWrite = true;
+        try
+        {
+            KeyByKey();
+        }
+        finally
+        {
+            AtomicFile.FlushEachWrite = false;
+        }
+    }
+
+    /// <summary>The steps of a save outside a commit: each key written goes to disk at once.</summary>
+    [Benchmark]
     public void KeyByKey()
     {
         _save.SaveLocation(0);

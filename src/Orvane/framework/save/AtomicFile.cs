@@ -26,6 +26,9 @@ public static class AtomicFile
     /// <summary>Called at each stage of a write; a test throws from it to stand for a crash.</summary>
     internal static Action<string>? StageReached;
 
+    /// <summary>Flushes every file to disk before its rename, on the calling thread (the benchmark's measure of the former writes).</summary>
+    internal static bool FlushEachWrite { get; set; }
+
     /// <summary>Files put in place by a rename since start-up (each write, copy and replacement counts once).</summary>
     internal static long Replacements { get; private set; }
 
@@ -208,7 +211,7 @@ public static class AtomicFile
     {
         using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
         stream.Write(bytes);
-        stream.Flush();
+        stream.Flush(flushToDisk: FlushEachWrite);
     }
 
     private static bool IsTemporaryName(string name)
