@@ -46,6 +46,13 @@ public sealed class SaveCommitTests : SaveTest
         Assert.Contains(Path.GetFileName(SaveLoadMatrix.FullPath(0)), table.Files.Keys);
         Assert.Contains(Path.GetFileName(InventoryFile(0)), table.Files.Keys);
         Assert.Equal(2, SaveController.GetKey<int>(ListenerKey, 0));
+
+        // A key written outside a save keeps the save's number and records.
+        _game.Save.WriteKey("HintsOn", true, 0);
+        var after = BinSaveToFile.LoadKeyTable(KeysFile(0));
+        Assert.Equal(2, after.Generation);
+        Assert.Equal(table.Files, after.Files);
+        Assert.Equal([2, 2, 2, 2, 2], LoadedStates());
     }
 
     [Theory]
