@@ -53,4 +53,35 @@ public sealed class HintConditionTests : HintTest
         Controller.IsTutorialCompleted = true;
         Assert.True(condition.IsAvailable());
     }
+
+    [Fact]
+    public void The_equip_highlight_moves_after_a_tenth_of_a_second_onto_a_slot_with_something_to_equip_skipping_low_ones()
+    {
+        StartHints();
+        var equippable = HelperUtils.GetCanEquipItemsID().First(static id => id != (int)AllItems.Stick);
+        var canvas = Orvane.Engine.UI.UiFactory.CreateCanvas("Inventory");
+        Orvane.Game.Items.UI.InventorySlot Slot(string name, int id, float y)
+        {
+            var rect = Orvane.Engine.UI.UiFactory.CreateRect(name, canvas.Transform, new System.Numerics.Vector2(80f, 80f));
+            rect.AnchorMin = rect.AnchorMax = System.Numerics.Vector2.Zero;
+            rect.AnchoredPosition = new System.Numerics.Vector2(300f, y);
+            var slot = rect.GameObject.AddComponent<Orvane.Game.Items.UI.InventorySlot>();
+            slot.items = [new Item { id = id, count = 1 }];
+            return slot;
+        }
+        // The low one comes first and the last one holds nothing to equip: only skipping finds the middle one.
+        Slot("Low", equippable, 60f);
+        var target = Slot("Axe", equippable, 300f);
+        Slot("Food", (int)AllItems.Stick, 400f);
+        Orvane.Engine.UI.UserInterface.Refresh();
+        var action = new ActionPlayerHasItemToEquip(null, HelperMessageType.HasItemToEquip);
+        var centre = HelperUtils.CentreOf(target.GameObject);
+
+        action.Execute();
+        Runtime.StepFrames(3);
+        Assert.NotEqual(centre, Overlay.HighlightBG.Transform.Position);
+        Runtime.StepFrames(5);
+        Assert.Equal(centre, Overlay.HighlightBG.Transform.Position);
+        Assert.Equal(centre, Overlay.GestureRoot.Position);
+    }
 }
