@@ -5,60 +5,13 @@ using RL = Raylib_cs.Raylib;
 namespace Orvane.FrameReference;
 
 /// <summary>
-/// Draws an exported frame the plain raylib way: a window, one lit shader (sun and ambient per
-/// vertex, fog per pixel), one DrawMesh per object, the interface's triangles through rlgl and
-/// its texts with DrawTextEx.
+/// Draws an exported frame the plain raylib way: a window, the game's lit shader with no point
+/// lights, one DrawMesh per object, the interface's triangles through rlgl and its texts with
+/// DrawTextEx.
 /// </summary>
 internal sealed unsafe class ReferenceDrawer : IDisposable
 {
     private const string FontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
-
-    private const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
-        uniform float unlit;
-        out vec4 litColor;
-        out vec3 worldPosition;
-        void main()
-        {
-            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            vec3 light = mix(ambientColor + sunColor * max(dot(n, -sunDirection), 0.0), vec3(1.0), unlit);
-            litColor = vec4(vertexColor.rgb * colDiffuse.rgb * light, vertexColor.a * colDiffuse.a);
-            worldPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec4 litColor;
-        in vec3 worldPosition;
-        uniform vec3 viewPosition;
-        uniform vec3 fogColor;
-        uniform vec4 fogParameters;
-        out vec4 finalColor;
-        void main()
-        {
-            float distance = length(worldPosition - viewPosition);
-            float visibility = 1.0;
-            if (fogParameters.x > 2.5)
-                visibility = exp(-pow(fogParameters.w * distance, 2.0));
-            else if (fogParameters.x > 1.5)
-                visibility = exp(-fogParameters.w * distance);
-            else if (fogParameters.x > 0.5)
-                visibility = clamp((fogParameters.z - distance) / max(fogParameters.z - fogParameters.y, 0.0001), 0.0, 1.0);
-            finalColor = vec4(mix(fogColor, litColor.rgb, visibility), litColor.a);
-        }
-        """;
 
     private readonly ExportedFrame _frame;
     private readonly Mesh[] _meshes;
@@ -73,7 +26,8 @@ internal sealed unsafe class ReferenceDrawer : IDisposable
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(frame.Width, frame.Height, "Orvane reference");
-        _shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
+        _shader = RL.LoadShaderFromMemory(Orvane.Engine.Raylib.LitShaderSource.Vertex, Orvane.Engine.Raylib.LitShaderSource.Fragment);
+        RL.SetShaderValue(_shader, RL.GetShaderLocation(_shader, "pointLightCount"), 0, ShaderUniformDataType.Int);
         _unlit = RL.GetShaderLocation(_shader, "unlit");
         RL.SetShaderValue(_shader, RL.GetShaderLocation(_shader, "sunDirection"), frame.SunDirection, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(_shader, RL.GetShaderLocation(_shader, "sunColor"), Rgb(frame.SunColor), ShaderUniformDataType.Vec3);
@@ -105,20 +59,7 @@ internal sealed unsafe class ReferenceDrawer : IDisposable
 
     private void DrawScene()
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        var projection = _frame.Projection;
-        var view = _frame.View;
-        Rlgl.MultMatrixf((float*)&projection);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf((float*)&view);
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableBackfaceCulling();
-        // The game's winding is clockwise (see the game's scene renderer).
-        Rlgl.SetCullFace(0);
+        Orvane.Engine.Raylib.Mode3D.Begin(_frame.View, _frame.Projection);
         var blending = false;
         foreach (var item in _frame.Items)
         {
@@ -138,8 +79,7 @@ internal sealed unsafe class ReferenceDrawer : IDisposable
             Rlgl.EnableDepthMask();
             RL.EndBlendMode();
         }
-        RL.EndMode3D();
-        Rlgl.SetCullFace(1);
+        Orvane.Engine.Raylib.Mode3D.End();
     }
 
     private void DrawInterface()

@@ -26,8 +26,6 @@ namespace Orvane.Engine.Raylib;
 /// </remarks>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private const int CullFront = 0;
-    private const int CullBack = 1;
     private const int GlTriangles = 0x0004;
     private const uint GlDepthBufferBit = 0x0100;
 
@@ -123,7 +121,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _list.Collect(camera);
         Clear(camera);
-        Begin3D(camera.WorldToCameraMatrix, camera.ProjectionMatrix);
+        Mode3D.Begin(camera.WorldToCameraMatrix, camera.ProjectionMatrix);
         _shader.SetScene(camera.Transform.Position);
         foreach (ref readonly var item in _list.Opaque)
             DrawMesh(item);
@@ -139,8 +137,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawLines(camera);
         ParticleDraw.Draw(camera);
         PhysicsDebugDraw.Draw(camera);
-        RL.EndMode3D();
-        Rlgl.SetCullFace(CullBack);
+        Mode3D.End();
         LastCamera = camera;
     }
 
@@ -188,24 +185,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             horizonTop = height - camera.WorldToScreenPoint(far).Y;
         }
         return (int)MathF.Ceiling(Math.Clamp(horizonTop, 0f, height * 4f));
-    }
-
-    /// <summary>What BeginMode3D does, with the engine camera's own matrices.</summary>
-    private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        // rlMultMatrixf reads 16 floats column by column; a System.Numerics matrix (row vectors)
-        // laid out row by row is that same sequence, so it goes in as it is.
-        Rlgl.MultMatrixf((float*)&projection);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf((float*)&view);
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(CullFront);
     }
 
     private void DrawMesh(in SceneDrawItem item)
