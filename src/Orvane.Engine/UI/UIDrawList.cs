@@ -38,6 +38,13 @@ public sealed class UIDrawList
         _clip = default;
     }
 
+    /// <summary>Empties the list and drops its references to textures, fonts and texts.</summary>
+    internal void Clear()
+    {
+        Array.Clear(_commands, 0, _commandCount);
+        Begin(ScreenWidth, ScreenHeight);
+    }
+
     /// <summary>The clip for what follows, in screen pixels from the top-left corner.</summary>
     internal void SetClip(bool clipped, Rect clip)
     {

@@ -12,6 +12,15 @@ internal sealed class UILayer
     public readonly UIDrawList Draw = new();
     public bool Populated;
 
+    /// <summary>Lets go of the graphics and commands, so a pooled layer keeps no widget alive.</summary>
+    public void Release()
+    {
+        Elements.Clear();
+        Draw.Clear();
+        Canvas = null!;
+        Populated = false;
+    }
+
     public void Reset(Canvas canvas, int sortingOrder, int sequence)
     {
         Canvas = canvas;

@@ -171,6 +171,8 @@ internal sealed class UISystem
     {
         if (canvas.OwnLayers is not { } layers)
             return;
+        foreach (var layer in layers)
+            layer.Release();
         _layerPool.AddRange(layers);
         layers.Clear();
     }
