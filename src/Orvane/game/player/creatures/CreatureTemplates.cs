@@ -68,6 +68,20 @@ public static class CreatureTemplates
     /// <summary>Fills a root object (named after the creature's item source) with the creature.</summary>
     public static void Fill(GameObject root, CreatureLook look)
     {
+        var standHeight = Model(root, look);
+        var body = root.AddComponent<BoxCollider>();
+        var height = standHeight + look.Body.Y / 2f;
+        body.Size = new Vector3(look.Body.X, height, look.Body.Z);
+        body.Center = new Vector3(0f, height / 2f, 0f);
+        // The agent is added by the creature itself when it is created: a copied agent would
+        // keep asking for paths on behalf of the template's agent.
+        root.AddComponent<AudioSource>().PlayOnAwake = false;
+        root.AddComponent<SmartAI>();
+    }
+
+    /// <summary>The creature's body of boxes with its clips, as the root's first child; returns the height it stands at.</summary>
+    public static float Model(GameObject root, CreatureLook look)
+    {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(look);
         var model = new GameObject(ModelName);
@@ -90,15 +104,7 @@ public static class CreatureTemplates
             Part(leg, "Shin", PrimitiveType.Box, new Vector3(0f, -look.LegLength / 2f, 0f), new Vector3(thickness, look.LegLength, thickness), look.Detail);
         }
         AddClips(model.AddComponent<LegacyAnimation>());
-
-        var body = root.AddComponent<BoxCollider>();
-        var height = standHeight + look.Body.Y / 2f;
-        body.Size = new Vector3(look.Body.X, height, look.Body.Z);
-        body.Center = new Vector3(0f, height / 2f, 0f);
-        // The agent is added by the creature itself when it is created: a copied agent would
-        // keep asking for paths on behalf of the template's agent.
-        root.AddComponent<AudioSource>().PlayOnAwake = false;
-        root.AddComponent<SmartAI>();
+        return standHeight;
     }
 
     private static void Part(GameObject parent, string name, PrimitiveType shape, Vector3 position, Vector3 size, Color color)

@@ -82,7 +82,7 @@ public static class GameSceneContent
         new SceneNode(nameof(UserControl)).With(SceneComponent.Of<UserControl>()),
         new SceneNode(nameof(InteractionController)).With(SceneComponent.Of<InteractionController>()),
         new SceneNode("HUD").With(SceneComponent.Of<IslandHud>()),
-        new SceneNode("Debug Keys").With(SceneComponent.Of<DebugHitKey>()),
+        new SceneNode("Debug Keys").With(SceneComponent.Of<DebugHitKey>()).With(SceneComponent.Of<OldCreatureKey>()),
         Group("Trees", layout, p => IslandGenerator.IsTree(p.Art)),
         Group("Rocks", layout, p => p.Art is WorldArtKind.Rock or WorldArtKind.BigRock or WorldArtKind.ClayDeposit or WorldArtKind.SandPile),
         Group("Plants", layout, p => p.Art is WorldArtKind.Bush or WorldArtKind.FernBush or WorldArtKind.CaneThicket),
