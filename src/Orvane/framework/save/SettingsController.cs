@@ -62,31 +62,9 @@ public class SettingsController : ControllerMono
     }
 
     /// <summary>The third-person camera draws the player's view here, so the far plane applies to it as to the first-person one.</summary>
-    public Camera? ThirdPersonCamera
-    {
-        get
-        {
-            if (!IsAlive(_thirdPersonCamera) && PlayerCameras(static s => s.TPCamera, static b => b.ThirdPersonCamera) is { } camera)
-            {
-                _thirdPersonCamera = camera;
-                _thirdPersonCamera.FarClipPlane = ss.CameraFarPlane;
-            }
-            return _thirdPersonCamera;
-        }
-    }
+    public Camera? ThirdPersonCamera => Fetch(ref _thirdPersonCamera, static s => s.TPCamera, static b => b.ThirdPersonCamera);
 
-    public Camera? FirstPersonCamera
-    {
-        get
-        {
-            if (!IsAlive(_firstPersonCamera) && PlayerCameras(static s => s.FPCamera, static b => b.FirstPersonCamera) is { } camera)
-            {
-                _firstPersonCamera = camera;
-                _firstPersonCamera.FarClipPlane = ss.CameraFarPlane;
-            }
-            return _firstPersonCamera;
-        }
-    }
+    public Camera? FirstPersonCamera => Fetch(ref _firstPersonCamera, static s => s.FPCamera, static b => b.FirstPersonCamera);
 
     public Camera? NPCamera => _NPCamera ??= CameraSetup.Instance?.NPCamera;
 
@@ -191,6 +169,17 @@ public class SettingsController : ControllerMono
     {
         settingsCanvas?.SetActive(true);
         SunController.SetTimeScale(1f, 0);
+    }
+
+    // A camera is fetched once and then takes the far plane.
+    private Camera? Fetch(ref Camera? cache, Func<CameraSetup, Camera?> fromSetup, Func<PlayerBody, Camera?> fromBody)
+    {
+        if (!IsAlive(cache) && PlayerCameras(fromSetup, fromBody) is { } camera)
+        {
+            cache = camera;
+            cache.FarClipPlane = ss.CameraFarPlane;
+        }
+        return cache;
     }
 
     // The camera registry, or while it is missing the spawned player's body, which made the cameras.

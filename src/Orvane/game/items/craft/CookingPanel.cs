@@ -19,7 +19,6 @@ public static class CookingPanel
     public const string LogTag = "[CookingPanel]";
     public const string PanelName = "Cooking Panel";
     public const string CookButtonName = "Cook";
-    public const string LabelCategory = LocalizedText.DefaultCategory;
 
     public const float DishSize = 64f;
 
@@ -68,7 +67,7 @@ public static class CookingPanel
         cook.RectTransform.AnchorMin = cook.RectTransform.AnchorMax = new Vector2(1f, 0f);
         cook.RectTransform.Pivot = new Vector2(1f, 0f);
         cook.RectTransform.AnchoredPosition = new Vector2(-16f, 16f);
-        Localize(cook.GetComponentInChildren<Text>()!, "Cook");
+        ScreenLayout.Localize(cook.GetComponentInChildren<Text>()!);
         cook.OnClick.AddListener(() => panel.Controller?.CookButton());
 
         frame.GameObject.SetActive(false);
@@ -109,15 +108,8 @@ public static class CookingPanel
     }
 
     private static void Label(Transform parent, string name, string key, int size, Vector2 position, Vector2 extent) =>
-        Localize(Text(parent, name, key, size, position, extent), key);
+        ScreenLayout.Localize(Text(parent, name, key, size, position, extent));
 
-    private static void Localize(Text text, string key)
-    {
-        var localized = text.GameObject.AddComponent<LocalizedText>();
-        localized.Label = text;
-        localized.LocalizationCategory = LabelCategory;
-        localized.LocalizationKey = key;
-    }
 
     private static Text Text(Transform parent, string name, string value, int size, Vector2 position, Vector2 extent)
     {
