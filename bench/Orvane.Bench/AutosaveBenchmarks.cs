@@ -19,20 +19,15 @@ namespace Orvane.Bench;
 [MemoryDiagnoser]
 public class AutosaveBenchmarks
 {
+    private BenchGame _game = null!;
     private GameRuntime _runtime = null!;
     private SaveController _save = null!;
-    private string _root = "";
 
     [GlobalSetup]
     public void SetUp()
     {
-        _root = Path.Combine(Path.GetTempPath(), "orvane-bench-save-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_root);
-        DataPaths.SetPersistent(_root);
-        DataPaths.SetShipped(Path.Combine(AppContext.BaseDirectory, "data"));
-        Log.MinimumLevel = LogLevel.Error;
-        _runtime = GameRuntime.Create();
-        GameStartup.Initialize(_runtime);
+        _game = BenchGame.Start("save");
+        _runtime = _game.Runtime;
         if (!_runtime.Scenes.LoadScene(LoadSlot.GameSceneName))
             throw new InvalidOperationException("the game scene did not load");
         foreach (var nests in EngineObject.FindObjectsOfType<IslandNests>())
@@ -45,12 +40,7 @@ public class AutosaveBenchmarks
     }
 
     [GlobalCleanup]
-    public void CleanUp()
-    {
-        _runtime.Shutdown();
-        DataPaths.Reset();
-        Directory.Delete(_root, recursive: true);
-    }
+    public void CleanUp() => _game.Stop();
 
     [Benchmark]
     public void OneCommit() => _save.SaveAll(0);

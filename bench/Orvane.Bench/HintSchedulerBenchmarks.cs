@@ -1,9 +1,6 @@
 using System.Reflection;
 using BenchmarkDotNet.Attributes;
-using Orvane.App;
 using Orvane.Engine.Core;
-using Orvane.Engine.Diagnostics;
-using Orvane.Engine.Storage;
 using Orvane.Game.Guidance.Hints;
 using Orvane.Game.Items.Data;
 
@@ -22,24 +19,18 @@ public class HintSchedulerBenchmarks
     [Params(0, 1000)]
     public int Rows { get; set; }
 
-    private GameRuntime _runtime = null!;
+    private BenchGame _game = null!;
     private Action _schedule = null!;
-    private string _root = "";
 
     [GlobalSetup]
     public void SetUp()
     {
-        _root = Path.Combine(Path.GetTempPath(), "orvane-bench-hints-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_root);
-        DataPaths.SetPersistent(_root);
-        DataPaths.SetShipped(Path.Combine(AppContext.BaseDirectory, "data"));
-        Log.MinimumLevel = LogLevel.Error;
-        _runtime = GameRuntime.Create();
-        GameStartup.Initialize(_runtime);
-        _runtime.Scenes.Register(HelperController.GAME_SCENE_NAME, static () => new GameObject("Ground"));
+        _game = BenchGame.Start("hints");
+        var runtime = _game.Runtime;
+        runtime.Scenes.Register(HelperController.GAME_SCENE_NAME, static () => new GameObject("Ground"));
         var controller = HelperController.Instance!;
-        _runtime.Scenes.LoadScene(HelperController.GAME_SCENE_NAME);
-        _runtime.StepFrames(5);
+        runtime.Scenes.LoadScene(HelperController.GAME_SCENE_NAME);
+        runtime.StepFrames(5);
         if (controller.UIController is null)
             throw new InvalidOperationException("the overlay did not load");
         controller.CompleteTutorial();
@@ -59,9 +50,8 @@ public class HintSchedulerBenchmarks
     [GlobalCleanup]
     public void CleanUp()
     {
-        _runtime.Shutdown();
         InventoryDataService.DisposeInventoryDb();
-        Directory.Delete(_root, recursive: true);
+        _game.Stop();
     }
 
     [Benchmark]
