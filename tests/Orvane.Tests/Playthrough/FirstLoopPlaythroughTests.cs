@@ -3,6 +3,7 @@ using Orvane.App;
 using Orvane.Engine.Core;
 using Orvane.Engine.Input;
 using Orvane.Engine.UI;
+using Orvane.Framework.Save;
 using Orvane.Game.Items.Craft;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
@@ -47,8 +48,9 @@ public sealed class FirstLoopPlaythroughTests : PlaythroughTest
         var before = Count(item);
         var slot = Shown<CraftSlot>(s => s.SlotItem?.id == (int)item);
         Hands.Click(slot.selectSlotButton!);
+        Hands.DismissHint();
         Hands.Click("Start");
-        StepUntil(() => Count(item) > before, 60 * 60);
+        Assert.True(Hands.WaitUntil(() => Count(item) > before, 60), $"no {item} came of the craft; the bag holds {string.Join(", ", InventoryDataService.InventoryDB.GetTableData().Where(r => r.count > 0).Select(r => (AllItems)r.id + " " + r.count))}");
         Hands.Wait(0.5);
     }
 
@@ -71,17 +73,50 @@ public sealed class FirstLoopPlaythroughTests : PlaythroughTest
         Hands.WalkTo(source.Transform.Position, 1.8f);
         for (var i = 0; i < hits && source.IsHittable && source.GameObject.ActiveInHierarchy; i++)
         {
-            Hands.TurnTo(source.Transform.Position);
+            Hands.LookAt(Aim(source));
             Hands.LeftClick();
             Hands.Wait(0.6);
         }
         Assert.False(source.IsHittable && source.GameObject.ActiveInHierarchy, $"{source.Name} still stands with {source.Health.CurrentValue} health");
     }
 
+    // The middle of what is hit: a trunk at chest height, a rock's body.
+    private static Vector3 Aim(EnvironmentItemSource source) =>
+        source.GetComponent<Orvane.Engine.Physics.SphereCollider>() is { } sphere
+            ? source.Transform.Position + sphere.Center
+            : source.Transform.Position + Vector3.UnitY * 1.2f;
+
     private static EnvironmentItemSource NearestSource(string name) =>
         EngineObject.FindObjectsOfType<EnvironmentItemSource>()
             .Where(s => s.Name == name && s.IsHittable && s.GameObject.ActiveInHierarchy)
             .OrderBy(s => PlayerHands.Flat(s.Transform.Position, PlayerHands.Body)).First();
+
+    private static GameBoat Boat => EngineObject.FindObjectOfType<GameBoat>()!;
+
+    /// <summary>Degrees the bow (the boat's minus-forward side) must turn to the right to point at <paramref name="point"/>.</summary>
+    private static float BowError(Vector3 point)
+    {
+        var bow = -Boat.Transform.Forward;
+        var to = point - Boat.Transform.Position;
+        var want = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI;
+        var have = MathF.Atan2(bow.X, bow.Z) * 180f / MathF.PI;
+        return Orvane.Engine.Mathematics.MathHelper.DeltaAngle(have, want);
+    }
+
+    /// <summary>Steers with A and D and sails with W until the boat is within <paramref name="near"/> of <paramref name="point"/> or <paramref name="stop"/> holds.</summary>
+    private void SailTo(Vector3 point, float near, Func<bool>? stop = null, double giveUpAfter = 400)
+    {
+        var sailed = 0.0;
+        while (PlayerHands.Flat(Boat.Transform.Position, point) > near && stop?.Invoke() != true)
+        {
+            Assert.True(sailed < giveUpAfter, $"the boat did not reach {point} in {giveUpAfter} s; it is at {Boat.Transform.Position}");
+            var error = BowError(point);
+            if (MathF.Abs(error) > 12f)
+                Hands.HoldUntil(error > 0f ? KeyCode.D : KeyCode.A, () => MathF.Abs(BowError(point)) < 8f, 6);
+            Hands.HoldUntil(KeyCode.W, () => stop?.Invoke() == true || PlayerHands.Flat(Boat.Transform.Position, point) <= near, 2);
+            sailed += 2.5;
+        }
+    }
 
     [Fact]
     public void A_new_player_plays_the_first_loop_from_new_game_to_continue()
@@ -107,5 +142,82 @@ public sealed class FirstLoopPlaythroughTests : PlaythroughTest
         // Chopping the palm before the spawn.
         HitUntilGone(NearestSource("Palm"));
         Assert.True(Count(AllItems.Log) >= 4, $"{Count(AllItems.Log)} logs");
+
+        // A pickaxe from more of what lies about, and the rock beside the palm broken with it.
+        Gather("Branch");
+        Gather("Branch");
+        Gather("Pebble");
+        Gather("Pebble");
+        Gather("Pebble");
+        Gather("FiberGrass");
+        Gather("FiberGrass");
+        Craft(AllItems.ProcessedStick);
+        Craft(AllItems.Rope);
+        Craft(AllItems.MakeshiftStonePickaxe);
+        FromInventory(AllItems.MakeshiftStonePickaxe, "Equip");
+        CloseBag();
+        Assert.True(Holds(WorldArtKind.Pickaxe), "the pickaxe is not in the hand");
+        var stones = Count(AllItems.Stone);
+        HitUntilGone(NearestSource("Rock"), hits: 120);
+        Assert.True(Count(AllItems.Stone) >= stones + 6, $"{Count(AllItems.Stone)} stones");
+
+        // The campfire by the spawn, lit with E.
+        var fire = EngineObject.FindObjectsOfType<GameFire>().OrderBy(f => PlayerHands.Flat(f.Transform.Position, PlayerHands.Body)).First();
+        Hands.WalkUpTo(fire);
+        Hands.Use(2);
+        Assert.True(fire.IsFire && fire.fireObject!.ActiveInHierarchy, "the fire is not burning");
+
+        // A drink of coconut water from the inventory's menu.
+        Gather("FallenCoconut");
+        var water = PlayerStatsController.Instance!.Water.CurrentValue;
+        FromInventory(AllItems.Coconut, "Eat");
+        CloseBag();
+        Assert.True(PlayerStatsController.Instance.Water.CurrentValue > water, "the coconut did not quench the thirst");
+
+        // Off in the boat round the island to the north, ashore there, and back.
+        var home = Boat.Transform.Position;
+        Hands.WalkUpTo(Boat, 2f);
+        Hands.Use(1.5);
+        Assert.True(Boat.state, "not seated in the boat");
+        SailTo(new Vector3(110f, 0f, home.Z - 20f), 15f);
+        SailTo(new Vector3(110f, 0f, 640f), 20f);
+        SailTo(Orvane.Game.World.Streaming.SecondIsland.Landing(Orvane.Game.World.Streaming.SecondIsland.Layout()), 30f, () => PlayerHands.Shows("OK"));
+        Hands.Click("OK");
+        StepUntil(() => LoadedScenes().Contains(Orvane.Game.World.Streaming.SecondIsland.BundleName), 1200);
+        SailTo(Orvane.Game.World.Streaming.SecondIsland.Landing(Orvane.Game.World.Streaming.SecondIsland.Layout()), 8f, giveUpAfter: 60);
+        Hands.Use(1.5);
+        Assert.False(Boat.state, "still in the boat at the northern shore");
+        Assert.True(PlayerHands.Body.Y > GameWater.WaterLevel, $"stepped into the sea at {PlayerHands.Body}");
+        Hands.WalkUpTo(Boat, 2f);
+        Hands.Use(1.5);
+        Assert.True(Boat.state);
+        SailTo(new Vector3(110f, 0f, 640f), 20f);
+        SailTo(new Vector3(110f, 0f, home.Z - 20f), 20f);
+        SailTo(home, 6f);
+        Hands.Use(1.5);
+        Assert.False(Boat.state);
+
+        // Saved into slot 1 from the pause panel, back to the menu, that slot loaded again.
+        var saved = (Place: PlayerHands.Body, Axe: Count(AllItems.MakeshiftStoneAxe), Logs: Count(AllItems.Log), Stones: Count(AllItems.Stone), Clock: SunController.GetDayTime());
+        Hands.Press(KeyCode.Escape);
+        Hands.Click("Save game");
+        Hands.ClickNamed("Slot 1");
+        StepUntil(() => File.Exists(Path.Combine(Folder, "SaveSlot1")), 600);
+        QuitToTheMenu();
+        Hands.Click(MainMenuScene.LoadLabel);
+        Hands.ClickNamed("Slot 1");
+        StepUntil(InGame, 1200);
+        Hands.Wait(3);
+        Assert.True(PlayerHands.Flat(saved.Place, PlayerHands.Body) < 1f, $"saved at {saved.Place}, loaded at {PlayerHands.Body}");
+        Assert.Equal((saved.Axe, saved.Logs, saved.Stones), (Count(AllItems.MakeshiftStoneAxe), Count(AllItems.Log), Count(AllItems.Stone)));
+        Assert.InRange(SunController.GetDayTime() - saved.Clock, 0f, 5f);
+        Assert.Equal(1f, PlayerSpawn.Instance!.PlayerObject!.Transform.EulerAngles.Z, 2);
+
+        // And once more from the menu with Continue: the autosave's place, on loaded ground.
+        QuitToTheMenu();
+        var autosaved = new Vector3(SaveController.GetKey<float>(SaveController.PosXKey, 0), SaveController.GetKey<float>(SaveController.PosYKey, 0), SaveController.GetKey<float>(SaveController.PosZKey, 0));
+        ContinueFromTheMenu();
+        Assert.True(PlayerHands.Flat(autosaved, PlayerHands.Body) < 1f, $"autosaved at {autosaved}, continued at {PlayerHands.Body}");
+        Assert.True(Orvane.Game.World.Streaming.LoadedPlace.HasGround(PlayerHands.Body, PlayerSpawn.Instance!.PlayerObject!.Transform), $"no ground under {PlayerHands.Body}");
     }
 }

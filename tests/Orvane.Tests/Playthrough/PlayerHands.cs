@@ -4,6 +4,7 @@ using Orvane.Engine.Input;
 using Orvane.Engine.Mathematics;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
+using Orvane.Game.Guidance.Hints;
 using Orvane.Game.Items.UI;
 using Orvane.Game.Player;
 
@@ -57,6 +58,26 @@ internal sealed class PlayerHands(GameRuntime runtime)
         Click(buttons[0]);
     }
 
+    /// <summary>Clicks the one reachable button on screen whose object is named <paramref name="name"/> (a slot, whose label is its date).</summary>
+    public void ClickNamed(string name)
+    {
+        var buttons = EngineObject.FindObjectsOfType<Button>()
+            .Where(b => b.Name == name && b.GameObject.ActiveInHierarchy && b.IsInteractable())
+            .Where(b => TopmostAt(RectTransform.Of(b.GameObject).ScreenRect.Center, b)).ToList();
+        Assert.True(buttons.Count == 1, $"{buttons.Count} reachable buttons are named \"{name}\"");
+        Click(buttons[0]);
+    }
+
+    /// <summary>Holds <paramref name="key"/> until <paramref name="done"/> holds or <paramref name="seconds"/> pass.</summary>
+    public void HoldUntil(KeyCode key, Func<bool> done, double seconds)
+    {
+        Keys.SetKey(key, true);
+        for (var frame = 0; frame < seconds * 60 && !done(); frame++)
+            runtime.Step();
+        Keys.SetKey(key, false);
+        runtime.StepFrames(2);
+    }
+
     /// <summary>Moves the pointer onto the widget, checks nothing covers it there, and presses and lets go.</summary>
     public void Click(Component widget)
     {
@@ -108,20 +129,47 @@ internal sealed class PlayerHands(GameRuntime runtime)
         Assert.Fail($"the view did not turn to {point}: {YawError(point)} degrees off");
     }
 
+    /// <summary>Turns the view onto <paramref name="point"/>, up or down as well, with right-button drags.</summary>
+    public void LookAt(Vector3 point)
+    {
+        TurnTo(point);
+        var pixelsPerDegree = -4f;
+        for (var attempt = 0; attempt < 10; attempt++)
+        {
+            var error = PitchError(point);
+            if (MathF.Abs(error) < 2f)
+                return;
+            var pixels = Math.Clamp(error * pixelsPerDegree, -300f, 300f);
+            var turned = Drag(0f, pixels, pitch: true);
+            if (MathF.Abs(turned) > 0.3f)
+                pixelsPerDegree = Math.Clamp(pixels / turned, -50f, 50f);
+        }
+    }
+
     /// <summary>Turns to <paramref name="point"/> and walks there with W until within <paramref name="stopAt"/>.</summary>
     public void WalkTo(Vector3 point, float stopAt = 1.2f, double giveUpAfter = 60, Func<bool>? arrived = null)
     {
         var walked = 0.0;
+        var stuck = 0;
         while (Flat(Body, point) > stopAt && arrived?.Invoke() != true)
         {
+            DismissHint();
             Assert.True(walked < giveUpAfter, $"did not reach {point} in {giveUpAfter} s; stands at {Body}");
             TurnTo(point);
-            var step = Math.Clamp((Flat(Body, point) - stopAt * 0.6f) / 3.0, 0.1, 1.0);
+            var before = Flat(Body, point);
+            var step = Math.Clamp((before - stopAt * 0.6f) / 3.0, 0.1, 1.0);
             Keys.SetKey(KeyCode.W, true);
             runtime.RunFor(step);
             Keys.SetKey(KeyCode.W, false);
             runtime.RunFor(0.3);
             walked += step + 0.3;
+            // Against a rock or a trunk: a step to the side, then on.
+            if (before - Flat(Body, point) < 0.1f && step > 0.3)
+            {
+                Press(++stuck % 2 == 1 ? KeyCode.D : KeyCode.A, 0.8);
+                Press(KeyCode.W, 0.4);
+                walked += 1.2;
+            }
         }
     }
 
@@ -146,9 +194,48 @@ internal sealed class PlayerHands(GameRuntime runtime)
         usable.icon is { IsDestroyed: false, ActiveInHierarchy: true } && usable.render is { } render && render.Material.Color == Color.White;
 
     /// <summary>Holds E until the marked object in reach has been used (its ring fills over its use time).</summary>
-    public void Use(double seconds = 3.5) => Press(KeyCode.E, seconds);
+    public void Use(double seconds = 3.5)
+    {
+        DismissHint();
+        Press(KeyCode.E, seconds);
+    }
+
+    /// <summary>Plays on (closing hints as they come) until <paramref name="done"/> holds; false when <paramref name="seconds"/> pass first.</summary>
+    public bool WaitUntil(Func<bool> done, double seconds)
+    {
+        for (var frame = 0; frame < seconds * 60; frame++)
+        {
+            if (done())
+                return true;
+            if (frame % 30 == 0)
+                DismissHint();
+            runtime.Step();
+        }
+        return done();
+    }
+
+    /// <summary>A hint that has come up holds the game until its X is clicked, as a player does.</summary>
+    public void DismissHint()
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            var hint = EngineObject.FindObjectsOfType<HelperUIView>().FirstOrDefault(h => h.GameObject.ActiveInHierarchy && h._closeButton is { } close && close.GameObject.ActiveInHierarchy);
+            if (hint is null)
+                return;
+            Click(hint._closeButton!);
+            runtime.RunFor(0.5);
+        }
+    }
 
     public static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+
+    // Positive when the view must turn down.
+    private static float PitchError(Vector3 point)
+    {
+        var to = Vector3.Normalize(point - Camera.Position);
+        var want = -MathF.Asin(to.Y) * MathHelper.Rad2Deg;
+        return MathHelper.DeltaAngle(Camera.EulerAngles.X, want);
+    }
 
     private static float YawError(Vector3 point)
     {
@@ -158,9 +245,12 @@ internal sealed class PlayerHands(GameRuntime runtime)
     }
 
     // A right-button drag over open view, as a hand makes it: a dozen frames of movement.
-    private float Drag(float pixels)
+    private float Drag(float pixels) => Drag(pixels, 0f, pitch: false);
+
+    private float Drag(float dx, float dy, bool pitch)
     {
-        var before = Camera.EulerAngles.Y;
+        float Angle() => pitch ? Camera.EulerAngles.X : Camera.EulerAngles.Y;
+        var before = Angle();
         Keys.SetMousePosition(s_lookSpot);
         runtime.Step();
         Keys.SetMouseButton(1, true);
@@ -168,11 +258,11 @@ internal sealed class PlayerHands(GameRuntime runtime)
         const int frames = 12;
         for (var i = 1; i <= frames; i++)
         {
-            Keys.SetMousePosition(s_lookSpot + new Vector2(pixels * i / frames, 0f));
+            Keys.SetMousePosition(s_lookSpot + new Vector2(dx * i / frames, dy * i / frames));
             runtime.Step();
         }
         Keys.SetMouseButton(1, false);
         runtime.StepFrames(3);
-        return MathHelper.DeltaAngle(before, Camera.EulerAngles.Y);
+        return MathHelper.DeltaAngle(before, Angle());
     }
 }

@@ -61,9 +61,12 @@ public abstract class PlaythroughTest : FlowTest
         Assert.False(HelperController.Current?.IsShowing ?? false, "a hint stays on screen");
     }
 
-    /// <summary>The nearest object of that name the player can still take.</summary>
+    // The beach the walks keep to: lower than the bank up to the hills.
+    private const float BeachTop = 2.6f;
+
+    /// <summary>The nearest object of that name on the beach that the player can still take.</summary>
     protected static DB_Core Nearest(string name) => EngineObject.FindObjectsOfType<DB_Core>()
-        .Where(s => s.Name == name && s.canInteract && s.GameObject.ActiveInHierarchy)
+        .Where(s => s.Name == name && s.canInteract && s.GameObject.ActiveInHierarchy && s.Transform.Position.Y < BeachTop)
         .OrderBy(s => PlayerHands.Flat(s.Transform.Position, PlayerHands.Body)).First();
 
     /// <summary>Walks to the nearest <paramref name="name"/> and takes it with E.</summary>
@@ -72,6 +75,6 @@ public abstract class PlaythroughTest : FlowTest
         var source = Nearest(name);
         Hands.WalkUpTo(source);
         Hands.Use();
-        Assert.False(source.GameObject.ActiveInHierarchy, $"{name} at {source.Transform.Position} was not taken; the player stands at {PlayerHands.Body}");
+        Assert.False(source.GameObject.ActiveInHierarchy, $"{name} at {source.Transform.Position} was not taken; the player stands at {PlayerHands.Body} with {PlayerStatsController.Instance?.Health.CurrentValue} health");
     }
 }

@@ -50,6 +50,10 @@ public static class GameSceneScreens
         GameRuntime.Current.SceneUnderConstruction?.GetRootGameObjects()
             .Any(root => root.GetComponentInChildren<T>(includeInactive: true) is not null) ?? false;
 
+    // The nests roam the whole island: on the first one they hold the kinds a new player can live
+    // beside while gathering; wolves keep to their pride spot inland, lions to further islands.
+    private static readonly string[] FirstIslandNestKinds = ["Goat", "Chicken", "Crab"];
+
     // Creature nests around the player's spawn point (or the island's middle).
     private static void AddNests()
     {
@@ -58,7 +62,7 @@ public static class GameSceneScreens
             .FirstOrDefault(static s => s is not null);
         var nests = new GameObject(nameof(IslandNests));
         nests.Transform.Position = spawn?.Transform.Position ?? Vector3.Zero;
-        nests.AddComponent<IslandNests>();
+        nests.AddComponent<IslandNests>().creatureKinds = FirstIslandNestKinds;
     }
 
     // The models and controllers behind the character window's inventory and craft tabs and the HUD's cooking panel and quick-access bar.

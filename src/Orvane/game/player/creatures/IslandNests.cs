@@ -34,6 +34,9 @@ public class IslandNests : Component
     /// <summary>Least distance between two nests, so that a nest turned round the ring does not land on another.</summary>
     public float nestSeparation = 8f;
 
+    /// <summary>The kinds of the catalogue the nests may hold; empty for all of them.</summary>
+    public string[] creatureKinds = [];
+
     public List<SmartAIGroup> Nests { get; } = [];
 
     private NavMeshData? _baked;
@@ -42,8 +45,20 @@ public class IslandNests : Component
     {
         if (NavMesh.Surfaces.Count == 0)
             _baked = BakeIsland();
-        if (SmartAIObjects.Instance is null)
-            new GameObject(nameof(SmartAIObjects)).AddComponent<SmartAIObjects>();
+        var catalogue = FindObjectOfType<SmartAIObjects>();
+        if (catalogue is null)
+        {
+            // Made under this object, so that it belongs to the island's scene and not to whatever
+            // scene is active while the island loads.
+            var made = new GameObject(nameof(SmartAIObjects));
+            made.Transform.SetParent(Transform);
+            catalogue = made.AddComponent<SmartAIObjects>();
+        }
+        if (creatureKinds.Length > 0)
+        {
+            var offered = catalogue.possibleCreeps.Length > 0 ? catalogue.possibleCreeps : CreatureTemplates.WildTemplates(GameRuntime.Current);
+            catalogue.possibleCreeps = [.. offered.Where(c => IsAlive(c) && creatureKinds.Contains(c.Name))];
+        }
         PlaceNests();
     }
 
