@@ -35,4 +35,58 @@ public sealed class HintGameSceneTests : FlowTest
         Assert.Null(run.GetComponent<HelperClickTrigger>());
         Assert.Equal(1f, Orvane.Engine.Timing.Time.TimeScale);
     }
+
+    [Fact]
+    public void The_first_character_window_a_low_stat_and_a_first_bow_bring_their_hints_once_each_the_last_two_over_the_hud_only()
+    {
+        Runtime.Scenes.LoadScene(LevelLoaderController.GameSceneName);
+        Runtime.Scenes.SetActiveScene(Runtime.Scenes.GetSceneByName(LevelLoaderController.GameSceneName)!);
+        StepUntil(() => HelperController.Current?.UIController is not null && HelperController.Current.IsTutorialCompleted
+            && Orvane.Game.Player.PlayerStatsController.Instance is not null, 30);
+        var controller = HelperController.Current!;
+        var started = new List<HelperMessageType>();
+        controller.OnCompleteCondition += started.Add;
+        // Whatever came first at the spawn (something in reach) is closed first.
+        while (controller.IsShowing)
+            CloseHint(controller);
+        started.Clear();
+
+        PressTab();
+        Assert.Equal([HelperMessageType.OpenInventory], started);
+        CloseHint(controller);
+        Orvane.Framework.Events.OrvaneEventManager.Instance.OnEquip((int)Orvane.Game.Items.Data.AllItems.MakeshiftWoodenBow);
+        var stats = Orvane.Game.Player.PlayerStatsController.Instance!;
+        stats.Eat.CurrentValue = stats.Eat.MaxValue * 0.1f;
+        Runtime.StepFrames(5);
+        Assert.Equal([HelperMessageType.OpenInventory], started);
+
+        PressTab();
+        Runtime.Step();
+        Assert.Equal([HelperMessageType.OpenInventory, HelperMessageType.StatsLowFood], started);
+        CloseHint(controller);
+        Runtime.Step();
+        Assert.Equal(HelperMessageType.EquipBow, started[^1]);
+        CloseHint(controller);
+
+        PressTab();
+        PressTab();
+        Runtime.StepFrames(5);
+        Assert.Equal(3, started.Count);
+    }
+
+    private void PressTab()
+    {
+        Input.State.SetKey(KeyCode.Tab, true);
+        Runtime.StepFrames(2);
+        Input.State.SetKey(KeyCode.Tab, false);
+        Runtime.StepFrames(2);
+    }
+
+    // The X of the view on screen, as the player clicks it.
+    private void CloseHint(HelperController controller)
+    {
+        var view = controller.UIController!._views.Select(static v => v.View!).Single(static v => v.GameObject.ActiveInHierarchy);
+        view._closeButton!.OnClick.Invoke();
+        Runtime.Step();
+    }
 }
