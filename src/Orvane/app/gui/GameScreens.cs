@@ -32,6 +32,7 @@ public static class GameScreens
     private static readonly Color s_water = new(0.25f, 0.55f, 0.95f);
     private static readonly Color s_experience = new(0.5f, 0.85f, 0.35f);
     private static readonly Color s_window = new(0.16f, 0.2f, 0.24f, 0.96f);
+    private static readonly Color s_toggleBacking = new(0.08f, 0.1f, 0.12f, 0.7f);
 
     public static GUIController Build()
     {
@@ -113,7 +114,7 @@ public static class GameScreens
         var map = hud.GameObject.AddComponent<OpenMapScr>();
         var mapButton = PinnedButton(t, "Map Button", "Map", new Vector2(1f, 1f), new Vector2(-172f, -84f), new Vector2(64f, 56f));
         mapButton.OnClick.AddListener(map.OpenMap);
-        Localize(mapButton.GetComponentInChildren<Text>()!);
+        Localize(mapButton.GetComponentInChildren<Text>(includeInactive: true)!);
         var weapon = ItemHud.WeaponSlot(t, new Vector2(1f, 0f), new Vector2(-59f, 190f));
         hud.SetChildren(controls, placement, cooking, bar, weapon);
         return hud;
@@ -165,9 +166,31 @@ public static class GameScreens
         Pin(controls.crouchToggle.RectTransform, new Vector2(1f, 0f), new Vector2(-290f, 40f), new Vector2(130f, 34f));
         controls.runToggle = UiFactory.CreateToggle(t, "Run", "Run", new Vector2(130f, 34f));
         Pin(controls.runToggle.RectTransform, new Vector2(1f, 0f), new Vector2(-290f, 84f), new Vector2(130f, 34f));
-        foreach (var label in new[] { controls.crouchToggle, controls.runToggle }.Select(static toggle => toggle.GetComponentInChildren<Text>()!))
-            label.Color = UiFactory.LightTextColor;
+        foreach (var toggle in new[] { controls.crouchToggle, controls.runToggle })
+            ReadableToggle(toggle);
+        Localize(attack.GetComponentInChildren<Text>(includeInactive: true)!);
         return controls;
+    }
+
+    private static Button LocalizedLabel(Button button)
+    {
+        Localize(button.GetComponentInChildren<Text>(includeInactive: true)!);
+        return button;
+    }
+
+    // The run and crouch switches stand over the sand: a dark backing keeps their labels readable.
+    private static void ReadableToggle(Toggle toggle)
+    {
+        var backing = UiFactory.CreateImage(toggle.Transform, "Backing", UISprites.Get(UISprites.Panel), s_toggleBacking, Vector2.Zero);
+        backing.Type = ImageType.Sliced;
+        backing.RectTransform.Stretch();
+        backing.RectTransform.OffsetMin = new Vector2(-4f, -2f);
+        backing.RectTransform.OffsetMax = new Vector2(4f, 2f);
+        backing.RaycastTarget = false;
+        backing.Transform.SetSiblingIndex(0);
+        var label = toggle.GetComponentInChildren<Text>(includeInactive: true)!;
+        label.Color = UiFactory.LightTextColor;
+        Localize(label);
     }
 
     private static CharacterUIController BuildCharacterWindow(RectTransform parent)
@@ -218,7 +241,7 @@ public static class GameScreens
         tab.inventoryFilters = [.. InventorySample.Filters.Select(f => new InventoryFilter
         {
             itemType = f.Type,
-            filterButton = UiFactory.CreateButton(filterRow.Transform, f.Label + " Filter", f.Label, new Vector2(104f, 36f), 16),
+            filterButton = LocalizedLabel(UiFactory.CreateButton(filterRow.Transform, f.Label + " Filter", f.Label, new Vector2(104f, 36f), 16)),
         })];
         var area = UiFactory.CreatePanel(tab.Transform, "Grid Area", new Vector2(700f, 380f), new Color(0f, 0f, 0f, 0.25f));
         Pin(area.RectTransform, new Vector2(0f, 1f), new Vector2(0f, -92f), new Vector2(700f, 380f));
@@ -240,7 +263,7 @@ public static class GameScreens
         var frame = UiFactory.CreatePanel(tab.Transform, "Equipment", new Vector2(300f, 460f), new Color(0f, 0f, 0f, 0.25f));
         Pin(frame.RectTransform, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(300f, 460f));
         var panel = frame.GameObject.AddComponent<EquipmentUIController>();
-        var heading = UiFactory.CreateText(frame.Transform, "Title", "Equipment", 22, TextAnchor.MiddleCenter, UiFactory.LightTextColor);
+        var heading = Localize(UiFactory.CreateText(frame.Transform, "Title", "Equipment", 22, TextAnchor.MiddleCenter, UiFactory.LightTextColor));
         Pin(heading.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(280f, 32f));
         EquipSlot Slot(EquipReference slot, Vector2 position)
         {
@@ -249,6 +272,7 @@ public static class GameScreens
             var caption = button.GetComponentInChildren<Text>()!;
             caption.Value = slot.ToString();
             caption.Alignment = TextAnchor.LowerCenter;
+            Localize(caption);
             var widget = button.GameObject.AddComponent<EquipSlot>();
             widget.equip = slot;
             widget.image = UiFactory.CreateImage(button.Transform, "Icon", null, new Color(1f, 1f, 1f, 0f), new Vector2(56f, 56f));
@@ -269,7 +293,7 @@ public static class GameScreens
     {
         var rect = Screen(parent.Transform, name, active);
         var tab = rect.GameObject.AddComponent<T>();
-        var label = UiFactory.CreateText(rect.Transform, "Title", title, 28, TextAnchor.UpperLeft, UiFactory.LightTextColor);
+        var label = Localize(UiFactory.CreateText(rect.Transform, "Title", title, 28, TextAnchor.UpperLeft, UiFactory.LightTextColor));
         label.RectTransform.Stretch();
         label.RaycastTarget = false;
         return tab;

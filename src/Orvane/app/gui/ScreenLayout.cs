@@ -84,17 +84,18 @@ public static class ScreenLayout
         Prefer(toggle.RectTransform, 36f);
         toggle.IsOn = SettingsController.ForceLow;
         toggle.OnValueChanged.AddListener(onChange);
-        Localize(toggle.GetComponentInChildren<Text>()!);
+        Localize(toggle.GetComponentInChildren<Text>(includeInactive: true)!);
         return toggle;
     }
 
     /// <summary>Keeps a label in the chosen language: its English text is the key, in the default category.</summary>
-    public static void Localize(Text label)
+    public static Text Localize(Text label)
     {
         var localized = label.GameObject.GetComponent<LocalizedText>() ?? label.GameObject.AddComponent<LocalizedText>();
         localized.Label = label;
         localized.LocalizationCategory = LocalizedText.DefaultCategory;
         localized.LocalizationKey = label.Value;
+        return label;
     }
 
     public static Text Header(Transform column, string name, string value, int fontSize = 30)
@@ -110,7 +111,7 @@ public static class ScreenLayout
     {
         var button = UiFactory.CreateButton(column, name, label, new Vector2(260f, height), 22);
         Prefer(button.RectTransform, height);
-        Localize(button.GetComponentInChildren<Text>()!);
+        Localize(button.GetComponentInChildren<Text>(includeInactive: true)!);
         if (onClick is not null)
             button.OnClick.AddListener(onClick);
         return button;
@@ -121,6 +122,8 @@ public static class ScreenLayout
     {
         var button = UiFactory.CreateButton(parent, name, label, size, fontSize);
         Pin(button.RectTransform, anchor, position, size);
+        if (label.Any(char.IsLetter))
+            Localize(button.GetComponentInChildren<Text>(includeInactive: true)!);
         return button;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvane.App;
 using Orvane.Engine.Core;
 using Orvane.Engine.Scenes;
 using Orvane.Engine.UI;
@@ -173,7 +174,7 @@ public static class CraftSample
         panel.filterButtons = [.. Filters.Select(f => new CraftFilter
         {
             itemType = f.Type,
-            filterButton = UiFactory.CreateButton(tabs.Transform, f.Label + " Tab", f.Label, new Vector2(100f, 36f), 16),
+            filterButton = LocalizedButton(UiFactory.CreateButton(tabs.Transform, f.Label + " Tab", f.Label, new Vector2(100f, 36f), 16)),
         })];
 
         // The columns take the panel's height, so the tab fits whatever window it is laid in.
@@ -258,7 +259,7 @@ public static class CraftSample
         panel.increaseMultiplierButton = UiFactory.CreateButton(recipe.Transform, "Increase", "+", new Vector2(56f, 48f), 26);
         Pin(panel.increaseMultiplierButton.RectTransform, new Vector2(0f, 1f), new Vector2(172f, -310f), new Vector2(56f, 48f));
 
-        panel.startCraftButton = UiFactory.CreateButton(recipe.Transform, "Start", "Start", new Vector2(390f, 64f), 24);
+        panel.startCraftButton = LocalizedButton(UiFactory.CreateButton(recipe.Transform, "Start", "Start", new Vector2(390f, 64f), 24));
         Pin(panel.startCraftButton.RectTransform, new Vector2(0f, 0f), new Vector2(195f, 40f), new Vector2(390f, 64f));
     }
 
@@ -267,7 +268,7 @@ public static class CraftSample
         var progress = UiFactory.CreateImage(parent, "Progress Panel", null, new Color(0f, 0f, 0f, 0.2f), Vector2.Zero);
         Column(progress.RectTransform, 1f, -24f, 390f, 24f);
         panel.craftProgressPanel = progress;
-        var header = UiFactory.CreateText(progress.Transform, "Header", "Crafting…", 24, TextAnchor.MiddleCenter, UiFactory.LightTextColor);
+        var header = ScreenLayout.Localize(UiFactory.CreateText(progress.Transform, "Header", "Crafting…", 24, TextAnchor.MiddleCenter, UiFactory.LightTextColor));
         header.FontStyle = FontStyle.Bold;
         Pin(header.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(360f, 34f));
         var track = UiFactory.CreatePanel(progress.Transform, "Track", new Vector2(340f, 30f), UiFactory.TrackColor);
@@ -277,19 +278,19 @@ public static class CraftSample
         panel.craftProgressBarImage.Type = ImageType.Filled;
         panel.craftProgressBarImage.FillMethod = FillMethod.Horizontal;
         panel.craftProgressBarImage.FillAmount = 0f;
-        var left = UiFactory.CreateText(progress.Transform, "Seconds Left", "Seconds left", 16, TextAnchor.MiddleCenter, UiFactory.LightTextColor);
+        var left = ScreenLayout.Localize(UiFactory.CreateText(progress.Transform, "Seconds Left", "Seconds left", 16, TextAnchor.MiddleCenter, UiFactory.LightTextColor));
         Pin(left.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(360f, 24f));
         panel.remainingCraftingTime = UiFactory.CreateText(progress.Transform, "Remaining", "", 40, TextAnchor.MiddleCenter, UiFactory.LightTextColor);
         Pin(panel.remainingCraftingTime.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(200f, 50f));
 
-        panel.cancelCraftButton = UiFactory.CreateButton(progress.Transform, "Cancel", "Cancel (refund)", new Vector2(340f, 52f), 20);
+        panel.cancelCraftButton = LocalizedButton(UiFactory.CreateButton(progress.Transform, "Cancel", "Cancel (refund)", new Vector2(340f, 52f), 20));
         Pin(panel.cancelCraftButton.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 176f), new Vector2(340f, 52f));
-        panel.skipCraftButton = UiFactory.CreateButton(progress.Transform, "Skip", "Skip (video)", new Vector2(340f, 52f), 20);
+        panel.skipCraftButton = LocalizedButton(UiFactory.CreateButton(progress.Transform, "Skip", "Skip (video)", new Vector2(340f, 52f), 20));
         Pin(panel.skipCraftButton.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 108f), new Vector2(340f, 52f));
         var placement = panel.skipCraftButton.GameObject.AddComponent<AdPlacement>();
         placement.placementId = AdvertiseRewardController.CraftCompletionPlacement;
         panel.SkipPlacement = placement;
-        panel.skipCraftForGoldButton = UiFactory.CreateButton(progress.Transform, "Skip Gold", "Skip for gold", new Vector2(340f, 52f), 20);
+        panel.skipCraftForGoldButton = LocalizedButton(UiFactory.CreateButton(progress.Transform, "Skip Gold", "Skip for gold", new Vector2(340f, 52f), 20));
         Pin(panel.skipCraftForGoldButton.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(340f, 52f));
         progress.GameObject.SetActive(false);
     }
@@ -309,7 +310,7 @@ public static class CraftSample
     {
         var column = UiFactory.CreatePanel(parent, "Inventory", new Vector2(300f, 600f));
         Pin(column.RectTransform, new Vector2(0f, 0.5f), new Vector2(24f, -10f), new Vector2(300f, 600f), new Vector2(0f, 0.5f));
-        var header = UiFactory.CreateText(column.Transform, "Header", "Inventory", 22, TextAnchor.MiddleLeft, UiFactory.LightTextColor);
+        var header = ScreenLayout.Localize(UiFactory.CreateText(column.Transform, "Header", "Inventory", 22, TextAnchor.MiddleLeft, UiFactory.LightTextColor));
         header.FontStyle = FontStyle.Bold;
         Pin(header.RectTransform, new Vector2(0f, 1f), new Vector2(20f, -28f), new Vector2(260f, 32f), new Vector2(0f, 0.5f));
         var lines = UiFactory.CreateText(column.Transform, "Lines", "", 18, TextAnchor.UpperLeft, UiFactory.LightTextColor);
@@ -329,9 +330,15 @@ public static class CraftSample
         return text;
     }
 
+    private static Button LocalizedButton(Button button)
+    {
+        ScreenLayout.Localize(button.GetComponentInChildren<Text>(includeInactive: true)!);
+        return button;
+    }
+
     private static void Caption(Transform parent, string text, float y)
     {
-        var caption = UiFactory.CreateText(parent, text, text, 16, TextAnchor.MiddleLeft, UiFactory.LightTextColor);
+        var caption = ScreenLayout.Localize(UiFactory.CreateText(parent, text, text, 16, TextAnchor.MiddleLeft, UiFactory.LightTextColor));
         Pin(caption.RectTransform, new Vector2(0f, 1f), new Vector2(0f, y), new Vector2(390f, 24f), new Vector2(0f, 0.5f));
     }
 }

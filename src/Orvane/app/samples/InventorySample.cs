@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvane.App;
 using Orvane.Engine.Core;
 using Orvane.Engine.Mathematics;
 using Orvane.Engine.Rendering;
@@ -154,7 +155,7 @@ public static class InventorySample
         Pin(background.RectTransform, new Vector2(1f, 0.5f), new Vector2(-20f, 10f), new Vector2(650f, 640f), new Vector2(1f, 0.5f));
         var panel = background.GameObject.AddComponent<InventoryUIController>();
 
-        var header = UiFactory.CreateText(background.Transform, "Header", "Inventory", 22, TextAnchor.MiddleLeft);
+        var header = ScreenLayout.Localize(UiFactory.CreateText(background.Transform, "Header", "Inventory", 22, TextAnchor.MiddleLeft));
         header.FontStyle = FontStyle.Bold;
         Pin(header.RectTransform, new Vector2(0f, 1f), new Vector2(24f, -26f), new Vector2(300f, 32f), new Vector2(0f, 0.5f));
 
@@ -168,6 +169,7 @@ public static class InventorySample
         foreach (var (label, type) in Filters)
         {
             var button = UiFactory.CreateButton(filterRow.Transform, label + " Filter", label, new Vector2(94f, 36f), 16);
+            ScreenLayout.Localize(button.GetComponentInChildren<Text>(includeInactive: true)!);
             filters.Add(button);
             entries.Add(new InventoryFilter { itemType = type, filterButton = button });
         }
@@ -186,7 +188,7 @@ public static class InventorySample
         panel.inventoryRoot = grid.GameObject;
         panel.prefabInventorySlot = GameRuntime.Current.Templates.Get(InventorySlotTemplate);
 
-        var barCaption = UiFactory.CreateText(background.Transform, "Bar Caption", "Quick access (tap to take off)", 16, TextAnchor.MiddleLeft);
+        var barCaption = ScreenLayout.Localize(UiFactory.CreateText(background.Transform, "Bar Caption", "Quick access (tap to take off)", 16, TextAnchor.MiddleLeft));
         Pin(barCaption.RectTransform, new Vector2(0f, 0f), new Vector2(24f, 128f), new Vector2(400f, 24f), new Vector2(0f, 0.5f));
         var bar = ItemHud.QuickBar(background.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 62f));
         panel.SetChildren(bar);

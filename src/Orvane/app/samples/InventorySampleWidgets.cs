@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvane.App;
 using Orvane.Engine.Core;
 using Orvane.Engine.Mathematics;
 using Orvane.Engine.UI;
@@ -128,6 +129,7 @@ public static class InventorySampleWidgets
     private static GameObject MenuButton(Transform parent, string label, Action action)
     {
         var button = UiFactory.CreateButton(parent, label + " Button", label, new Vector2(60f, 44f), 16);
+        ScreenLayout.Localize(button.GetComponentInChildren<Text>(includeInactive: true)!);
         button.OnClick.AddListener(action);
         return button.GameObject;
     }

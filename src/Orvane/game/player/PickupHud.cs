@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvane.App;
 using Orvane.Engine.Core;
 using Orvane.Engine.Mathematics;
 using Orvane.Engine.Physics;
@@ -140,7 +141,7 @@ public static class PickupHud
         var strip = UiFactory.CreateRect("Strip", window.Transform, new Vector2(2f * 360f * -CompassScr.UnitsPerDegree, 24f));
         for (var bearing = -360; bearing <= 360; bearing += 45)
         {
-            var mark = UiFactory.CreateText(strip.Transform, "Mark", s_compassMarks[(bearing + 360) / 45 % 8], 16, TextAnchor.MiddleCenter, UiFactory.LightTextColor);
+            var mark = ScreenLayout.Localize(UiFactory.CreateText(strip.Transform, "Mark", s_compassMarks[(bearing + 360) / 45 % 8], 16, TextAnchor.MiddleCenter, UiFactory.LightTextColor));
             mark.RectTransform.SizeDelta = new Vector2(40f, 24f);
             mark.RectTransform.AnchoredPosition = new Vector2(bearing * -CompassScr.UnitsPerDegree, 0f);
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvane.App;
 using Orvane.Engine.Core;
 using Orvane.Engine.Mathematics;
 using Orvane.Engine.Diagnostics;
@@ -134,7 +135,7 @@ public class BuildMenu : Component
         var canvas = panel.GameObject.AddComponent<Canvas>();
         canvas.OverrideSorting = true;
         canvas.SortingOrder = 25;
-        var title = UiFactory.CreateText(panel.Transform, "Title", "Construction", 18, TextAnchor.UpperCenter, UiFactory.LightTextColor);
+        var title = ScreenLayout.Localize(UiFactory.CreateText(panel.Transform, "Title", "Construction", 18, TextAnchor.UpperCenter, UiFactory.LightTextColor));
         title.RectTransform.Stretch();
         title.RaycastTarget = false;
         var row = UiFactory.CreateRect("Buttons", panel.Transform);
@@ -146,7 +147,7 @@ public class BuildMenu : Component
         layout.ChildControlWidth = layout.ChildControlHeight = true;
         layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = true;
         foreach (var label in s_labels)
-            UiFactory.CreateButton(row.Transform, label, label, new Vector2(110f, 64f), 18);
+            ScreenLayout.Localize(UiFactory.CreateButton(row.Transform, label, label, new Vector2(110f, 64f), 18).GetComponentInChildren<Text>(includeInactive: true)!);
         var close = UiFactory.CreateButton(panel.Transform, "Close", "X", new Vector2(60f, 64f), 20);
         close.RectTransform.AnchorMin = close.RectTransform.AnchorMax = close.RectTransform.Pivot = new Vector2(1f, 0f);
         close.RectTransform.AnchoredPosition = new Vector2(-12f, 12f);

@@ -97,7 +97,12 @@ public static class CookingPanel
         button.GetComponent<Image>()!.Color = s_dish;
         var caption = button.GetComponentInChildren<Text>()!;
         caption.Alignment = TextAnchor.LowerCenter;
-        caption.Value = Localization.GetItemName(DB_Core.IdToName(id) ?? "");
+        // The dish's name follows the language like every other label.
+        var localized = caption.GameObject.AddComponent<LocalizedText>();
+        localized.Label = caption;
+        localized.LocalizationCategory = Localization.ItemCategory;
+        localized.LocalizationKey = DB_Core.IdToName(id) ?? "";
+        caption.Value = Localization.GetItemName(localized.LocalizationKey);
         var slot = button.GameObject.AddComponent<CookingSlot>();
         slot.image = UiFactory.CreateImage(button.Transform, "Icon", null, Color.White, new Vector2(40f, 40f));
         slot.image.RaycastTarget = false;

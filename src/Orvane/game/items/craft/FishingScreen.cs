@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Orvane.App;
 using Orvane.Engine.Core;
 using Orvane.Engine.Mathematics;
 using Orvane.Engine.UI;
@@ -120,6 +121,7 @@ public class FishingScreen : Component
         Pin(Status.RectTransform, new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(520f, 40f));
 
         var skip = UiFactory.CreateButton(root.Transform, "Stop Fishing", "Stop fishing", new Vector2(180f, 48f));
+        ScreenLayout.Localize(skip.GetComponentInChildren<Text>(includeInactive: true)!);
         Pin(skip.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(180f, 48f));
         skip.GameObject.SetActive(false);
         view.skipFishingButton = skip;
@@ -127,6 +129,7 @@ public class FishingScreen : Component
         // The hook button jumps to a random place about the middle at each bite.
         var catchPanel = UiFactory.CreateRect("Catch Panel", root.Transform, new Vector2(180f, 84f));
         var hook = UiFactory.CreateButton(catchPanel.Transform, "Hook", "Hook!", new Vector2(170f, 76f), 28);
+        ScreenLayout.Localize(hook.GetComponentInChildren<Text>(includeInactive: true)!);
         if (hook.TargetGraphic is { } face)
             face.Color = s_hook;
         catchPanel.GameObject.SetActive(false);
@@ -147,9 +150,9 @@ public class FishingScreen : Component
         fill.RectTransform.Pivot = new Vector2(0.5f, 0f);
         fill.RectTransform.AnchoredPosition = new Vector2(0f, 4f);
         Controller!.panelIndicator = fill.RectTransform;
-        var caught = UiFactory.CreateText(track.Transform, "Caught", "catch", 16, TextAnchor.MiddleCenter, UiFactory.LightTextColor);
+        var caught = ScreenLayout.Localize(UiFactory.CreateText(track.Transform, "Caught", "catch", 16, TextAnchor.MiddleCenter, UiFactory.LightTextColor));
         Pin(caught.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, 16f), new Vector2(80f, 24f));
-        var lost = UiFactory.CreateText(track.Transform, "Lost", "lose", 16, TextAnchor.MiddleCenter, UiFactory.LightTextColor);
+        var lost = ScreenLayout.Localize(UiFactory.CreateText(track.Transform, "Lost", "lose", 16, TextAnchor.MiddleCenter, UiFactory.LightTextColor));
         Pin(lost.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, -16f), new Vector2(80f, 24f));
         pullPanel.GameObject.SetActive(false);
         view.pullPanel = pullPanel.GameObject;

@@ -30,7 +30,7 @@ public class ChestUIController : UIController
         var frame = UiFactory.CreatePanel(rect.Transform, "Frame", new Vector2(1000f, 600f), s_window);
         Pin(frame.RectTransform, new Vector2(0.5f), Vector2.Zero, new Vector2(1000f, 600f), new Vector2(0.5f));
         var f = frame.Transform;
-        var title = UiFactory.CreateText(f, "Title", "Chest", 28, TextAnchor.MiddleCenter, Title);
+        var title = Localize(UiFactory.CreateText(f, "Title", "Chest", 28, TextAnchor.MiddleCenter, Title));
         Pin(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(300f, 40f), new Vector2(0.5f, 1f));
         window.closeButton = PinnedButton(f, "Close", "X", new Vector2(1f, 1f), new Vector2(-16f, -12f), new Vector2(60f, 44f));
         window.closeButton.OnClick.AddListener(CloseChest);
@@ -66,7 +66,7 @@ public class ChestUIController : UIController
         var size = new Vector2(470f, 420f);
         var area = UiFactory.CreatePanel(frame, name, size, s_side);
         Pin(area.RectTransform, anchor, position, size, anchor);
-        var label = UiFactory.CreateText(area.Transform, "Heading", heading, 20, TextAnchor.UpperCenter, UiFactory.LightTextColor);
+        var label = Localize(UiFactory.CreateText(area.Transform, "Heading", heading, 20, TextAnchor.UpperCenter, UiFactory.LightTextColor));
         label.RectTransform.Stretch();
         label.RaycastTarget = false;
         var grid = UiFactory.CreateRect("Slots", area.Transform);

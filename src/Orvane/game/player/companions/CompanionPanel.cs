@@ -65,7 +65,7 @@ public class CompanionPanel : Component
         Backdrop(window.Transform, "Shade", Cover);
         var frame = UiFactory.CreatePanel(window.Transform, "Frame", new Vector2(720f, 380f), s_window);
         Pin(frame.RectTransform, new Vector2(0.5f), Vector2.Zero, new Vector2(720f, 380f));
-        var title = UiFactory.CreateText(frame.Transform, "Title", Title, 30, TextAnchor.MiddleCenter, ScreenLayout.Title);
+        var title = Localize(UiFactory.CreateText(frame.Transform, "Title", Title, 30, TextAnchor.MiddleCenter, ScreenLayout.Title));
         Pin(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(600f, 44f));
         var slots = UiFactory.CreateRect("Slots", frame.Transform, new Vector2(660f, 250f));
         Pin(slots, new Vector2(0.5f, 1f), new Vector2(0f, -66f), new Vector2(660f, 250f));
@@ -121,12 +121,13 @@ public class CompanionPanel : Component
         var badge = UiFactory.CreateImage(t, "Ad", null, s_ad, new Vector2(150f, 30f));
         Pin(badge.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(150f, 30f));
         badge.RaycastTarget = false;
-        var adText = UiFactory.CreateText(badge.Transform, "Label", AdLabel, 18, TextAnchor.MiddleCenter, new Color(0.1f, 0.1f, 0.1f));
+        var adText = Localize(UiFactory.CreateText(badge.Transform, "Label", AdLabel, 18, TextAnchor.MiddleCenter, new Color(0.1f, 0.1f, 0.1f)));
         adText.RectTransform.Stretch();
         adText.RaycastTarget = false;
         slot._adInd = badge.GameObject;
         var taken = Label(t, "Taken", 18, new Vector2(0f, -140f), UiFactory.LightTextColor);
         taken.Value = TakenLabel;
+        Localize(taken);
         slot._filledPlace = Bar(t, "Timer", s_timer, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(160f, 14f));
         var buy = Screen(t, "Buy");
         var cover = UiFactory.CreateImage(buy.Transform, "Cover", null, s_card, new Vector2(200f, 120f));

@@ -52,7 +52,7 @@ public class CreepSlotView : Component
             icon.Sprite = EngineResources.Load<Sprite>(string.Format(CultureInfo.InvariantCulture, IconPathFormat, resourcesPath, c));
         var name = c.ToString();
         if (nameText is not null)
-            nameText.Value = name.Replace("Companion", "", StringComparison.Ordinal);
+            nameText.Value = Localization.GetValueWithinCategory(LocalizedText.DefaultCategory, name.Replace("Companion", "", StringComparison.Ordinal));
         cost = BalanceManager.ShopBalance?.FirstOrDefault(r => r.Name == name)?.HP ?? 0;
         if (costText is not null)
             costText.Value = cost.ToString(CultureInfo.InvariantCulture);

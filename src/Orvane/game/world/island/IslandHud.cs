@@ -19,6 +19,10 @@ public class IslandHud : Component
 {
     public const string KeysHelp = "W/A/S/D walk · right mouse look · left click hit · E use · Tab bag · Esc pause";
 
+    public const string NightLabel = "night";
+    public const string LevelFormat = "level {0}, {1} xp";
+    public const string DeadTip = "You died. Time stands still.";
+
     private const float TipSeconds = 4f;
     private const float ClockOffsetHours = 1.56f;
 
@@ -80,19 +84,23 @@ public class IslandHud : Component
         {
             var hours = (-_angle / 360f * 24f + ClockOffsetHours) % 24f;
             var time = TimeSpan.FromHours(hours < 0f ? hours + 24f : hours);
-            var night = SunController.IsNight ? " night" : "";
-            _clock.Value = string.Create(CultureInfo.InvariantCulture, $"{time.Hours:00}:{time.Minutes:00}{night}  ·  level {PlayerStatsController.CurrentLevel}, {PlayerStatsController.Experience} xp");
+            var night = SunController.IsNight ? " " + Localized(NightLabel) : "";
+            var level = string.Format(CultureInfo.InvariantCulture, Localized(LevelFormat), PlayerStatsController.CurrentLevel, PlayerStatsController.Experience);
+            _clock.Value = string.Create(CultureInfo.InvariantCulture, $"{time.Hours:00}:{time.Minutes:00}{night}  ·  {level}");
         }
         if (_tip is not null && Time.UnscaledTime > _tipUntil)
-            _tip.Value = PlayerStatsController.Instance is { Health.CurrentValue: <= 0f } ? "You died. Time stands still." : "";
+            _tip.Value = PlayerStatsController.Instance is { Health.CurrentValue: <= 0f } ? Localized(DeadTip) : "";
         if (_status is not null)
         {
             var report = FindObjectOfType<DebugHitKey>()?.LastReport;
-            _status.Value = string.IsNullOrEmpty(report) ? KeysHelp : report + "   ·   " + KeysHelp;
+            var keys = Localized(KeysHelp);
+            _status.Value = string.IsNullOrEmpty(report) ? keys : report + "   ·   " + keys;
         }
     }
 
     private void OnClock(float rotationAngle) => _angle = rotationAngle;
+
+    private static string Localized(string english) => Localization.GetValueWithinCategory(LocalizedText.DefaultCategory, english);
 
     private void OnTip(string text)
     {
