@@ -108,11 +108,11 @@ public static class GameScreens
         PickupHud.Build(hud.Rect(), bag.RectTransform);
         DivingHud.Build(hud.Rect());
         var cooking = CookingPanel.Create(hud.Transform);
-        var bar = ItemHud.QuickBar(t, new Vector2(0.5f, 0f), new Vector2(0f, 44f));
+        var bar = ItemHud.QuickBar(t, new Vector2(0.5f, 0f), new Vector2(0f, 80f));
         ItemHud.GainLog(t, new Vector2(0f, 1f), new Vector2(20f, -196f));
         ItemHud.Description(t, new Vector2(0f, 0f), new Vector2(260f, 230f));
         var map = hud.GameObject.AddComponent<OpenMapScr>();
-        var mapButton = PinnedButton(t, "Map Button", "Map", new Vector2(1f, 1f), new Vector2(-172f, -84f), new Vector2(64f, 56f));
+        var mapButton = PinnedButton(t, "Map Button", "Map", new Vector2(1f, 1f), new Vector2(-248f, -84f), new Vector2(64f, 56f));
         mapButton.OnClick.AddListener(map.OpenMap);
         Localize(mapButton.GetComponentInChildren<Text>(includeInactive: true)!);
         var weapon = ItemHud.WeaponSlot(t, new Vector2(1f, 0f), new Vector2(-59f, 190f));

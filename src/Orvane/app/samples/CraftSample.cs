@@ -268,7 +268,7 @@ public static class CraftSample
         var progress = UiFactory.CreateImage(parent, "Progress Panel", null, new Color(0f, 0f, 0f, 0.2f), Vector2.Zero);
         Column(progress.RectTransform, 1f, -24f, 390f, 24f);
         panel.craftProgressPanel = progress;
-        var header = ScreenLayout.Localize(UiFactory.CreateText(progress.Transform, "Header", "Crafting…", 24, TextAnchor.MiddleCenter, UiFactory.LightTextColor));
+        var header = ScreenLayout.Localize(UiFactory.CreateText(progress.Transform, "Header", "Crafting...", 24, TextAnchor.MiddleCenter, UiFactory.LightTextColor));
         header.FontStyle = FontStyle.Bold;
         Pin(header.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(360f, 34f));
         var track = UiFactory.CreatePanel(progress.Transform, "Track", new Vector2(340f, 30f), UiFactory.TrackColor);
