@@ -183,7 +183,7 @@ public sealed class FirstLoopPlaythroughTests : PlaythroughTest
         SailTo(new Vector3(110f, 0f, 640f), 20f);
         SailTo(Orvane.Game.World.Streaming.SecondIsland.Landing(Orvane.Game.World.Streaming.SecondIsland.Layout()), 30f, () => PlayerHands.Shows("OK"));
         Hands.Click("OK");
-        StepUntil(() => LoadedScenes().Contains(Orvane.Game.World.Streaming.SecondIsland.BundleName), 1200);
+        Assert.True(Hands.WaitUntil(() => LoadedScenes().Contains(Orvane.Game.World.Streaming.SecondIsland.BundleName), 20), "the northern island did not load");
         SailTo(Orvane.Game.World.Streaming.SecondIsland.Landing(Orvane.Game.World.Streaming.SecondIsland.Layout()), 8f, giveUpAfter: 60);
         Hands.Use(1.5);
         Assert.False(Boat.state, "still in the boat at the northern shore");
@@ -202,7 +202,7 @@ public sealed class FirstLoopPlaythroughTests : PlaythroughTest
         Hands.Press(KeyCode.Escape);
         Hands.Click("Save game");
         Hands.ClickNamed("Slot 1");
-        StepUntil(() => File.Exists(Path.Combine(Folder, "SaveSlot1")), 600);
+        Assert.True(Hands.WaitUntil(() => File.Exists(Path.Combine(Folder, "SaveSlot1")), 10), "slot 1 was not written");
         QuitToTheMenu();
         Hands.Click(MainMenuScene.LoadLabel);
         Hands.ClickNamed("Slot 1");
@@ -213,11 +213,16 @@ public sealed class FirstLoopPlaythroughTests : PlaythroughTest
         Assert.InRange(SunController.GetDayTime() - saved.Clock, 0f, 5f);
         Assert.Equal(1f, PlayerSpawn.Instance!.PlayerObject!.Transform.EulerAngles.Z, 2);
 
-        // And once more from the menu with Continue: the autosave's place, on loaded ground.
+        // And once more from the menu with Continue: the autosave's place, or, when that lies out
+        // at sea past any island's ground (it may have been made in the boat), the spawn with a log line.
         QuitToTheMenu();
         var autosaved = new Vector3(SaveController.GetKey<float>(SaveController.PosXKey, 0), SaveController.GetKey<float>(SaveController.PosYKey, 0), SaveController.GetKey<float>(SaveController.PosZKey, 0));
         ContinueFromTheMenu();
-        Assert.True(PlayerHands.Flat(autosaved, PlayerHands.Body) < 1f, $"autosaved at {autosaved}, continued at {PlayerHands.Body}");
-        Assert.True(Orvane.Game.World.Streaming.LoadedPlace.HasGround(PlayerHands.Body, PlayerSpawn.Instance!.PlayerObject!.Transform), $"no ground under {PlayerHands.Body}");
+        var body = PlayerSpawn.Instance!.PlayerObject!.Transform;
+        if (Logged(Orvane.Engine.Diagnostics.LogLevel.Warning, Orvane.Game.World.Streaming.LoadedPlace.LogTag))
+            Assert.False(Orvane.Game.World.Streaming.LoadedPlace.HasGround(autosaved, body), $"moved off {autosaved}, which has ground");
+        else
+            Assert.True(PlayerHands.Flat(autosaved, PlayerHands.Body) < 1f, $"autosaved at {autosaved}, continued at {PlayerHands.Body}");
+        Assert.True(Orvane.Game.World.Streaming.LoadedPlace.HasGround(PlayerHands.Body, body), $"no ground under {PlayerHands.Body}");
     }
 }

@@ -25,9 +25,9 @@ public sealed class IslandTripTests : PlaythroughTest
         Assert.True(boat.state);
 
         Hands.Press(IslandTeleportKey.Key);
-        StepUntil(() => PlayerHands.Shows("OK"), 600);
+        Assert.True(Hands.WaitUntil(() => PlayerHands.Shows("OK"), 10), "the island was not asked for");
         Hands.Click("OK");
-        StepUntil(() => LoadedScenes().Contains(SecondIsland.BundleName), 1200);
+        Assert.True(Hands.WaitUntil(() => LoadedScenes().Contains(SecondIsland.BundleName), 20), "the northern island did not load");
         Hands.Wait(2);
         Assert.True(boat.state, "the passenger left the boat on the way");
         Assert.InRange(boat.Transform.Position.Z, SecondIsland.Centre.Z - 120f, SecondIsland.Centre.Z);
@@ -47,7 +47,7 @@ public sealed class IslandTripTests : PlaythroughTest
         Assert.Equal(boatThere, boat.Transform.Position);
         Assert.True(Vector3.Distance(firstShore, boatThere) > 500f);
 
-        Hands.Wait(61);
+        Hands.WaitUntil(static () => false, 61);
         var left = (Place: PlayerHands.Body, Clock: SunController.GetDayTime());
         QuitToTheMenu();
         ContinueFromTheMenu();
@@ -68,7 +68,7 @@ public sealed class IslandTripTests : PlaythroughTest
     {
         NewGameFromTheMenu();
         var spawnPoint = PlayerSpawn.Instance!.Transform.Position;
-        Hands.Wait(61);
+        Hands.WaitUntil(static () => false, 61);
         QuitToTheMenu();
         var spawnPlace = spawnPlaceOnGround ? spawnPoint + new Vector3(3f, 0.5f, 6f) : new Vector3(900f, 2f, -900f);
         SaveController.WriteKey(new Dictionary<string, float>

@@ -33,6 +33,7 @@ internal sealed class PlayerHands(GameRuntime runtime)
 
     public void Press(KeyCode key, double seconds = PressSeconds)
     {
+        DismissHint();
         Keys.SetKey(key, true);
         runtime.RunFor(seconds);
         Keys.SetKey(key, false);
@@ -50,6 +51,7 @@ internal sealed class PlayerHands(GameRuntime runtime)
     /// <summary>Clicks the one button on screen labelled <paramref name="label"/>.</summary>
     public void Click(string label)
     {
+        DismissHint();
         var buttons = ButtonsLabelled(label).ToList();
         // Of several, the one the player can reach: the others lie under something.
         if (buttons.Count > 1)
@@ -61,6 +63,7 @@ internal sealed class PlayerHands(GameRuntime runtime)
     /// <summary>Clicks the one reachable button on screen whose object is named <paramref name="name"/> (a slot, whose label is its date).</summary>
     public void ClickNamed(string name)
     {
+        DismissHint();
         var buttons = EngineObject.FindObjectsOfType<Button>()
             .Where(b => b.Name == name && b.GameObject.ActiveInHierarchy && b.IsInteractable())
             .Where(b => TopmostAt(RectTransform.Of(b.GameObject).ScreenRect.Center, b)).ToList();

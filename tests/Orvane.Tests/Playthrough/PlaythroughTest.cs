@@ -35,6 +35,7 @@ public abstract class PlaythroughTest : FlowTest
     /// <summary>Esc, "Exit to menu", OK: back at the main menu without a save.</summary>
     protected void QuitToTheMenu()
     {
+        Hands.DismissHint();
         Hands.Press(KeyCode.Escape);
         Hands.Click("Exit to menu");
         StepUntil(() => PlayerHands.Shows("OK"), 600);
