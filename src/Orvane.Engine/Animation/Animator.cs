@@ -43,6 +43,8 @@ public sealed class Animator : Component
     private float _lookClamp = 0.5f;
     private Vector3 _lookPosition;
 
+    private HashSet<string>? _curveParameters;
+
     public Animator() => _readFloat = ReadFloatByName;
 
     /// <summary>The controller played; setting one starts every layer over in its default state.</summary>
@@ -52,6 +54,7 @@ public sealed class Animator : Component
         set
         {
             _controller = value;
+            _curveParameters = null;
             Rebind();
         }
     }
@@ -169,12 +172,14 @@ public sealed class Animator : Component
     {
         if (!_parameterIndex.TryGetValue(StringToHash(name), out var index) || _parameters[index].Type != AnimatorControllerParameterType.Float)
             return false;
-        foreach (var clip in _controller?.Clips() ?? [])
+        // Collected once per controller: the clips are walked only on the first question.
+        if (_curveParameters is null)
         {
-            if (clip.CurveTable.ContainsKey(name))
-                return true;
+            _curveParameters = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var clip in _controller?.Clips() ?? [])
+                _curveParameters.UnionWith(clip.CurveTable.Keys);
         }
-        return false;
+        return _curveParameters.Contains(name);
     }
 
     public bool HasParameter(string name) => _parameterIndex.ContainsKey(StringToHash(name));

@@ -31,6 +31,7 @@ public partial class NetworkController
     private const float TimerTolerance = 0.0001f;
 
     private readonly Dictionary<long, GameObject?> _opponents = [];
+    private readonly Dictionary<GameObject, (string Text, PersonAnimationItem? Item)> _parsedAnimations = [];
     private int _environmentListLocked;
     private float _movementTimer;
     private List<GameObject> _sceneObjects = [];
@@ -144,17 +145,7 @@ public partial class NetworkController
     {
         if (string.IsNullOrEmpty(animItemStr))
             return;
-        PersonAnimationItem? item;
-        try
-        {
-            item = JsonSerializer.Deserialize<PersonAnimationItem>(animItemStr, ReplyJson.Options);
-        }
-        catch (JsonException)
-        {
-            Log.Warning($"{LogTag} an animation state of {animItemStr.Length} characters is no valid JSON; ignored");
-            return;
-        }
-        if (item is null || opponent.GetComponentInChildren<Animator>(includeInactive: true) is not { } animator)
+        if (ParsedAnimation(opponent, animItemStr) is not { } item || opponent.GetComponentInChildren<Animator>(includeInactive: true) is not { } animator)
             return;
         var ease = Math.Clamp(ANIM_LERP_COEF * Time.DeltaTime, 0f, 1f);
         foreach (var parameter in item.animParams)
@@ -175,6 +166,25 @@ public partial class NetworkController
                     break;
             }
         }
+    }
+
+    // A list stays for several frames: its animation texts are parsed once per opponent, not every frame.
+    private PersonAnimationItem? ParsedAnimation(GameObject opponent, string text)
+    {
+        if (_parsedAnimations.TryGetValue(opponent, out var parsed) && string.Equals(parsed.Text, text, StringComparison.Ordinal))
+            return parsed.Item;
+        PersonAnimationItem? item;
+        try
+        {
+            item = JsonSerializer.Deserialize<PersonAnimationItem>(text, ReplyJson.Options);
+        }
+        catch (JsonException)
+        {
+            Log.Warning($"{LogTag} an animation state of {text.Length} characters is no valid JSON; ignored");
+            item = null;
+        }
+        _parsedAnimations[opponent] = (text, item);
+        return item;
     }
 
     public void ChangeHP(float hp, GameObject hitObject)
@@ -256,7 +266,7 @@ public partial class NetworkController
         var position = new Vector3(item.posX, item.posY, item.posZ);
         var found = FindSceneObjectByPos(position);
         if (found is null && item.objectType == CharacterType)
-            found = Instantiate(IsAlive(opponentPrefab) ? opponentPrefab! : characterPrefab!);
+            found = CharacterTemplate() is { } template ? Instantiate(template) : null;
         else if (found is null && item.objectType == ItemSourceType)
             found = testTree;
         if (!IsAlive(found))
@@ -265,6 +275,9 @@ public partial class NetworkController
         found.Transform.Rotation = new Quaternion(item.quaternionX, item.quaternionY, item.quaternionZ, item.quaternionW);
         _opponents[item.objectId] = found;
     }
+
+    private GameObject? CharacterTemplate() =>
+        IsAlive(opponentPrefab) ? opponentPrefab : IsAlive(characterPrefab) ? characterPrefab : null;
 
     private void Follow(GameObject opponent, LocationListItem item, float positionStep, float rotationStep)
     {

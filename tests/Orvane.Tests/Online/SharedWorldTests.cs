@@ -76,6 +76,21 @@ public sealed class SharedWorldTests : OnlineTest
     }
 
     [Fact]
+    public void An_unmatched_character_gets_a_copy_of_the_template_and_none_before_there_is_one()
+    {
+        Controller.SceneObjects = [At(new Vector3(50f, 0f, 50f))];
+        Controller.PopulateEnvironmentList([Entry(6, NetworkController.CharacterType, 2f, 2f)]);
+
+        Controller.UpdateOpponentsMovement();
+        Assert.Null(Controller.BoundObject(6));
+        Runtime.Step();
+
+        var copy = Controller.BoundObject(6)!;
+        Assert.NotSame(Controller.characterPrefab, copy);
+        Assert.Equal(new Vector3(2f, 0f, 2f), copy.Transform.Position);
+    }
+
+    [Fact]
     public void Nothing_is_bound_while_there_are_no_scene_objects()
     {
         Controller.PopulateEnvironmentList([Entry(1, NetworkController.ItemSourceType, 1f, 1f)]);

@@ -8,6 +8,7 @@ using Orvane.Engine.Storage;
 using Orvane.Framework.Library;
 using Orvane.Framework.Save;
 using Orvane.Game.Player;
+using Orvane.Online;
 
 namespace Orvane.Game.World.Streaming;
 
@@ -283,20 +284,27 @@ public class LocationManager_v2 : Component
         var before = ToLoadScenes.Count;
         Log.Info(scene.Name);
         ToLoadScenes.RemoveAll(s => s.sceneName == scene.Name);
+        if (ApplicationManager.isMultiplayerEnabled)
+            LoadObjectsToNetworkController(scene);
         if (before > 0 && SetKinematic && ToLoadScenes.Count == 0)
             IsKinematicPlayer = false;
     }
 
     /// <summary>
-    /// Not called by the streaming; keeps the online client's view of the island's harvestable
-    /// objects and of the moving player for the online mode, which has no such client yet.
+    /// In the online mode, hands the loaded island's harvestable objects and the moving player to
+    /// the online client, whose shared world view binds the server's entities to them.
     /// </summary>
     public void LoadObjectsToNetworkController(Scene scene)
     {
         if (!scene.Name.Contains("island", StringComparison.Ordinal))
             return;
         var objects = FindObjectsOfType<EnvironmentItemSource>().Select(s => s.GameObject).ToList();
-        Log.Info($"{LogTag} {objects.Count} harvestable objects in '{scene.Name}'; no online client takes them");
+        if (!ApplicationManager.isMultiplayerEnabled || NetworkController.Instance is not { } client)
+            return;
+        client.LoadObjectsFromScene(objects);
+        if ((PlayerSpawn.Instance?.PlayerObject?.PlayerTransform ?? player) is { } moving)
+            client.movingCharacter = moving.GameObject;
+        Log.Info($"{LogTag} {objects.Count} harvestable objects of '{scene.Name}' go to the online client");
     }
 
     protected override void OnEnable()
