@@ -17,6 +17,7 @@ internal sealed record CommandLine
           --seed N            seed every random source with N, so that a run can be repeated (random and logged otherwise)
           --headless          no window: step the game N frames (default 600) at 1/60 s each and print a summary
           --stats             draw the development line; print frame times and peak memory at exit
+          --services PROFILE  the start-up services: default (offline) or online (time server, internet and version checks)
           --export-frame FILE write what the scene draws to FILE once (for bench/frame-compare.sh)
           --online            (development builds) play online against the servers of servers.json in the data folder
           --help              show this text
@@ -30,6 +31,7 @@ internal sealed record CommandLine
     public bool Headless { get; init; }
     public bool Stats { get; init; }
     public string? ExportFrame { get; init; }
+    public string? Services { get; init; }
     public bool Help { get; init; }
     public bool Online { get; init; }
 
@@ -99,6 +101,18 @@ internal sealed record CommandLine
                         "--export-frame" => options with { ExportFrame = value },
                         _ => options with { DataDir = value },
                     };
+                    break;
+                }
+                case "--services":
+                {
+                    if (!TakeValue(args, ref i, inline, argument, out var profile, out error))
+                        return null;
+                    if (!Orvane.Services.Core.ServiceBuildSettings.Profiles.ContainsKey(profile))
+                    {
+                        error = $"--services needs one of {string.Join(", ", Orvane.Services.Core.ServiceBuildSettings.Profiles.Keys)}, not '{profile}'";
+                        return null;
+                    }
+                    options = options with { Services = profile };
                     break;
                 }
                 default:

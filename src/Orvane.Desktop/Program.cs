@@ -83,6 +83,12 @@ public static class Program
         var runtime = GameRuntime.Create(options.Headless
             ? new RuntimeOptions { Seed = seed, StartNow = options.Seed is null ? null : SeededStartDate, ShowStatistics = options.Stats }
             : new RuntimeOptions { Seed = seed, RealTime = new StopwatchRealTime(), ShowStatistics = options.Stats });
+        // The version the start-up's version check compares: the executable's "major.minor.patch".
+        var version = typeof(Program).Assembly.GetName().Version;
+        if (version is not null)
+            Application.Version = $"{version.Major}.{version.Minor}.{Math.Max(0, version.Build)}";
+        if (options.Services is { } profile)
+            Orvane.Services.Core.ServiceBuildSettings.ProfileResourcePath = Orvane.Services.Core.ServiceBuildSettings.Profiles[profile];
         try
         {
             GameStartup.Initialize(runtime);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using System.Text.Json.Nodes;
 
 namespace Orvane.Window.Tests;
 
@@ -59,9 +60,10 @@ internal sealed class RunningGame : IDisposable
 
     /// <summary>
     /// Starts the game with <paramref name="arguments"/> on <paramref name="display"/> (none: no display at all);
-    /// <paramref name="environment"/> entries with a null value are removed.
+    /// <paramref name="environment"/> entries with a null value are removed. Unless <paramref name="askAgreement"/>,
+    /// the user agreement is recorded as accepted in the data folder first, so the menu shows at once.
     /// </summary>
-    public static RunningGame Start(PrivateDisplay? display, IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null)
+    public static RunningGame Start(PrivateDisplay? display, IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null, bool askAgreement = false)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -85,6 +87,8 @@ internal sealed class RunningGame : IDisposable
                 start.Environment[name] = value;
         }
         var dataAt = list.IndexOf("--data-dir");
+        if (!askAgreement && dataAt >= 0 && dataAt + 1 < list.Count)
+            StoreAgreement(list[dataAt + 1]);
         var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
         var game = new RunningGame(process, display, dataAt >= 0 && dataAt + 1 < list.Count ? list[dataAt + 1] : null);
         process.OutputDataReceived += (_, e) => Append(game._output, e.Data);
@@ -93,6 +97,20 @@ internal sealed class RunningGame : IDisposable
         process.BeginErrorReadLine();
         return game;
     }
+
+    /// <summary>Adds the accepted user agreement to the preferences of <paramref name="dataDir"/>, keeping what is there.</summary>
+    public static void StoreAgreement(string dataDir)
+    {
+        Directory.CreateDirectory(dataDir);
+        var path = Path.Combine(dataDir, PreferencesFileName);
+        var root = File.Exists(path) ? JsonNode.Parse(File.ReadAllText(path))!.AsObject() : new JsonObject { ["version"] = 1, ["values"] = new JsonObject() };
+        root["values"]![AgreementKey] = new JsonObject { ["string"] = AgreedRecord };
+        File.WriteAllText(path, root.ToJsonString());
+    }
+
+    public const string PreferencesFileName = "prefs.json";
+    public const string AgreementKey = "Services.Core.LicenseData";
+    public const string AgreedRecord = "{\"IsAgreed\":true}";
 
     /// <summary>Waits for the exit, then for the last of the output; false (the game still runs) after <paramref name="timeout"/>.</summary>
     public bool WaitForExit(TimeSpan timeout)

@@ -42,11 +42,15 @@ public abstract class FlowTest : IDisposable
         Runtime = GameRuntime.Create();
         DataPaths.SetPersistent(Folder);
         Preferences.Reset();
+        // The user agreement was accepted before: the menu shows without it.
+        Preferences.SetString(Orvane.Services.Core.LicenseService.PreferencesKey, AgreedRecord);
         UIFonts.UseApproximateMetrics();
         QualitySettings.SetQualityLevel(QualitySettings.DefaultLevel);
         _logSink = Log.AddSink((level, text) => Lines.Add((level, text)));
         GameStartup.Initialize(Runtime);
     }
+
+    protected const string AgreedRecord = "{\"IsAgreed\":true}";
 
     protected GameRuntime Runtime { get; }
 

@@ -1,3 +1,4 @@
+using Orvane.Engine.Storage;
 using Orvane.Services.Core;
 
 namespace Orvane.Tests.Services;
@@ -70,6 +71,25 @@ public sealed class ServiceContractTests : IDisposable
 
     [Fact]
     public void The_shipped_settings_start_up_to_the_end()
+    {
+        // A player who accepted the user agreement before: nothing waits for an answer.
+        var folder = Directory.CreateTempSubdirectory("orvane-services-");
+        DataPaths.SetPersistent(folder.FullName);
+        Preferences.Reset();
+        Preferences.SetString(LicenseService.PreferencesKey, "{\"IsAgreed\":true}");
+        try
+        {
+            StartShippedServices();
+        }
+        finally
+        {
+            Preferences.Reset();
+            DataPaths.Reset();
+            folder.Delete(recursive: true);
+        }
+    }
+
+    private void StartShippedServices()
     {
         var manager = new ServicesManager(ServiceBuildSettings.Load().Settings);
         var services = manager.LoadServices();

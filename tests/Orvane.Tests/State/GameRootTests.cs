@@ -109,6 +109,8 @@ public sealed class GameRootTests : StateTest
     {
         DataPaths.Reset();
         DataPaths.SetPersistent(Path.Combine(Shipped, "persistent"));
+        Preferences.Reset();
+        Preferences.SetString(LicenseService.PreferencesKey, "{\"IsAgreed\":true}");
         ArchitectureManager? root = null;
         LoadScene(() =>
         {

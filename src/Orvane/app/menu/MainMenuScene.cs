@@ -61,5 +61,6 @@ public static class MainMenuScene
         OptionsScreen.Fill(options.Transform, loader.SetLow).OnClick.AddListener(menu.ShowMain);
         menu.optionsPanel = options.GameObject;
         new GameObject(nameof(SettingsController)).AddComponent<SettingsController>();
+        StartupGatesScreen.Build();
     }
 }

@@ -10,11 +10,28 @@ public sealed class ServiceBuildSettings : ScriptableAsset
     /// <summary>The shipped file, under the resources folder.</summary>
     public const string ResourcePath = "Settings/ServicesSettings";
 
+    /// <summary>The profile that turns every start-up gate on (network time, internet and version checks).</summary>
+    public const string OnlineResourcePath = "Settings/ServicesSettingsOnline";
+
+    public const string DefaultProfile = "default";
+    public const string OnlineProfile = "online";
+
+    /// <summary>The settings profiles a host may choose by name, and their files.</summary>
+    public static readonly IReadOnlyDictionary<string, string> Profiles = new Dictionary<string, string>
+    {
+        [DefaultProfile] = ResourcePath,
+        [OnlineProfile] = OnlineResourcePath,
+    };
+
+    /// <summary>The file that <see cref="Load"/> reads when it is given none; the shipped profile unless a host chose another.</summary>
+    public static string ProfileResourcePath { get; set; } = ResourcePath;
+
     public ServiceSettingsCollection? Settings { get; set; }
 
-    /// <summary>The holder with the collection read from the shipped file; a missing or unreadable file leaves it empty (logged).</summary>
-    public static ServiceBuildSettings Load(string resourcePath = ResourcePath)
+    /// <summary>The holder with the collection read from the file (the chosen profile's when none is given); a missing or unreadable file leaves it empty (logged).</summary>
+    public static ServiceBuildSettings Load(string? resourcePath = null)
     {
+        resourcePath ??= ProfileResourcePath;
         var holder = CreateInstance<ServiceBuildSettings>();
         holder.Name = resourcePath;
         holder.Settings = SettingsJsonReader.Read(resourcePath, ServiceSettingsCollection.FromJson);

@@ -15,6 +15,9 @@ public static class TaskEx
         return RealtimeWaits.Wait(whole / 1000.0);
     }
 
+    /// <summary>Completes at the start of the next frame.</summary>
+    public static Task NextFrame() => RealtimeWaits.Wait(0);
+
     /// <summary>Both results once both tasks have finished; a failure or cancellation of either ends it the same way.</summary>
     public static async Task<(T1, T2)> WhenAll<T1, T2>(Task<T1> task1, Task<T2> task2)
     {

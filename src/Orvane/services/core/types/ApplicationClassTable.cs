@@ -15,5 +15,18 @@ internal static class ApplicationClassTable
         // Service framework
         ClassRegistration.Creatable<FinallyInitializedService>(),
         ClassRegistration.Creatable<InitializationCheckService>(),
+
+        // Start-up gates, their settings, time sources and controllers
+        ClassRegistration.Creatable<InternetService>(),
+        ClassRegistration.Creatable<InternetSettings>(),
+        ClassRegistration.Creatable<TimeService>(),
+        ClassRegistration.Creatable<LocalTimeServiceBehaviour>(),
+        ClassRegistration.Creatable<SharedTimeServiceBehaviour>(),
+        ClassRegistration.Creatable<CheckVersionService>(),
+        ClassRegistration.Creatable<CheckVersionServiceSettings>(),
+        ClassRegistration.Creatable<LicenseService>(),
+        ClassRegistration.Creatable<CheckInternetController>(),
+        ClassRegistration.Creatable<CheckVersionController>(),
+        ClassRegistration.Creatable<LicenseController>(),
     ];
 }

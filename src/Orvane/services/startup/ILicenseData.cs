@@ -1,0 +1,6 @@
+namespace Orvane.Services.Core;
+
+public interface ILicenseData
+{
+    bool IsAgreed { get; set; }
+}
