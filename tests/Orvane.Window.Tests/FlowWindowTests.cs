@@ -28,6 +28,11 @@ public sealed class FlowWindowTests
     private const int RunToggleX = 925;
     private const int RunToggleY = 619;
 
+    // The agreement's accept button (centred, 612 wide) and the menu's "Quit", from the top left.
+    private const int AcceptY = 352;
+    private const int AgreementButtonEdgeX = 350;
+    private const int QuitY = 528;
+
     private static readonly TimeSpan s_stepTimeout = TimeSpan.FromSeconds(40);
 
     [WindowFact]
@@ -65,6 +70,50 @@ public sealed class FlowWindowTests
             throw game.Failure(failure, folder);
         }
     }
+
+    [WindowFact]
+    public void The_first_start_asks_for_the_user_agreement_accept_leads_to_the_menu_and_the_next_start_asks_no_more()
+    {
+        using var folder = new TempFolder();
+        var data = folder.File("data");
+        using var display = PrivateDisplay.Start();
+        using (var game = RunningGame.Start(display, ["--frames", "3600", "--data-dir", data], askAgreement: true))
+        {
+            try
+            {
+                var agreement = WaitFor("the user agreement", game, display, AgreementShown);
+                Save(agreement, "agreement");
+                Press(display, "mousemove", NewGameX.ToString(), AcceptY.ToString(), "mousedown", "1");
+                Press(display, "mouseup", "1");
+                var menu = WaitFor("the menu after accepting", game, display, MenuShown);
+                Save(menu, "menu-after-agreement");
+                Press(display, "mousemove", NewGameX.ToString(), QuitY.ToString(), "mousedown", "1");
+                Press(display, "mouseup", "1");
+                Assert.True(game.WaitForExit(s_stepTimeout), "the game did not quit from the menu");
+            }
+            catch (Exception failure)
+            {
+                throw game.Failure(failure, folder);
+            }
+        }
+        using var again = RunningGame.Start(display, ["--frames", "3600", "--data-dir", data], askAgreement: true);
+        try
+        {
+            WaitFor("the menu at once", again, display, MenuShown);
+            // Well past the start-up's few frames: the agreement does not come up.
+            Thread.Sleep(2000);
+            Assert.True(MenuShown(Screen.Capture(display)!), "the agreement showed again");
+        }
+        catch (Exception failure)
+        {
+            throw again.Failure(failure, folder);
+        }
+    }
+
+    // The agreement's accept button spans wider than the menu's column, and the menu's "New game" is covered by the shade.
+    private static bool AgreementShown(Screen s) => IsLight(s.At(AgreementButtonEdgeX, AcceptY)) && !IsLight(s.At(NewGameX, NewGameY));
+
+    private static bool MenuShown(Screen s) => IsLight(s.At(NewGameX, NewGameY)) && !IsLight(s.At(AgreementButtonEdgeX, AcceptY));
 
     [WindowFact]
     public void In_a_continued_game_shift_brings_the_run_hint_over_the_paused_game_and_a_click_on_the_lifted_toggle_closes_it()

@@ -101,7 +101,15 @@ internal sealed class RunningGame : IDisposable
     /// <summary>Adds the accepted user agreement to the preferences of <paramref name="dataDir"/>, keeping what is there.</summary>
     public static void StoreAgreement(string dataDir)
     {
-        Directory.CreateDirectory(dataDir);
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // A folder the test makes unusable on purpose: the game refuses it before reading anything.
+            return;
+        }
         var path = Path.Combine(dataDir, PreferencesFileName);
         var root = File.Exists(path) ? JsonNode.Parse(File.ReadAllText(path))!.AsObject() : new JsonObject { ["version"] = 1, ["values"] = new JsonObject() };
         root["values"]![AgreementKey] = new JsonObject { ["string"] = AgreedRecord };
