@@ -28,5 +28,10 @@ internal static class ApplicationClassTable
         ClassRegistration.Creatable<CheckInternetController>(),
         ClassRegistration.Creatable<CheckVersionController>(),
         ClassRegistration.Creatable<LicenseController>(),
+
+        // Billing
+        ClassRegistration.Creatable<Billing.BillingService>(),
+        ClassRegistration.Creatable<Billing.BillingSettings>(),
+        ClassRegistration.Creatable<Billing.DummyBillingBehaviour>(),
     ];
 }

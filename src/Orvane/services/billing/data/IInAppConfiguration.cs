@@ -1,0 +1,6 @@
+namespace Orvane.Services.Billing;
+
+public interface IInAppConfiguration
+{
+    IEnumerable<InAppEntityDescription> GetDescriptions();
+}
