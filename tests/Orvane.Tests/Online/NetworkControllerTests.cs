@@ -158,10 +158,7 @@ public sealed class NetworkControllerTests : OnlineTest
     [Fact]
     public void A_new_account_makes_the_next_loop_create_the_dragon_character_for_it()
     {
-        var server = Server();
-        UseServers(server.Port, ProtocolTestServer.RefusingPort());
-        var link = Link();
-        link.Connect(isRatingServer: false);
+        var (server, link) = ConnectedLink(keyless: false, isRatingServer: false);
         Controller.TcpServer = link;
         ApplicationManager.isMultiplayer = true;
 
@@ -243,10 +240,7 @@ public sealed class NetworkControllerTests : OnlineTest
     [Fact]
     public void The_rating_samples_send_the_device_identifier_and_ask_again_only_after_a_save()
     {
-        var server = Server(keyless: true);
-        UseServers(server.Port, ProtocolTestServer.RefusingPort());
-        var link = Link(keyless: true);
-        link.Connect(isRatingServer: true);
+        var (server, link) = ConnectedLink(keyless: true, isRatingServer: true);
         Controller.RatingServer = link;
         var device = NetworkController.DeviceIdentifier;
 
@@ -325,12 +319,9 @@ public sealed class NetworkControllerTests : OnlineTest
 
     private (ProtocolTestServer Server, TcpConnect Link) KeylessLink()
     {
-        var server = Server(keyless: true);
-        UseServers(server.Port, ProtocolTestServer.RefusingPort());
-        var link = Link(keyless: true);
-        link.Connect(isRatingServer: false);
-        Controller.TcpServer = link;
-        return (server, link);
+        var connected = ConnectedLink(keyless: true, isRatingServer: false);
+        Controller.TcpServer = connected.Link;
+        return connected;
     }
 
     /// <summary>The lines a keyless server took: it keeps whole chunks, which may hold several lines.</summary>

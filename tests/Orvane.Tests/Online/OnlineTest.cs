@@ -98,6 +98,16 @@ public abstract class OnlineTest : IDisposable
         return link;
     }
 
+    /// <summary>A loopback server pair and a link connected to it, both closed with the test.</summary>
+    protected (ProtocolTestServer Server, TcpConnect Link) ConnectedLink(bool keyless, bool isRatingServer)
+    {
+        var server = Server(keyless);
+        UseServers(server.Port, ProtocolTestServer.RefusingPort());
+        var link = Link(keyless);
+        link.Connect(isRatingServer);
+        return (server, link);
+    }
+
     /// <summary>Waits, on the wall clock, until another thread has made the condition true.</summary>
     protected static void WaitUntil(Func<bool> condition, string what)
     {

@@ -161,10 +161,7 @@ public sealed class RatingControllerTests : OnlineTest
     [Fact]
     public void Saving_sends_the_counters_and_loading_all_sends_a_text_line()
     {
-        var server = Server(keyless: true);
-        UseServers(server.Port, ProtocolTestServer.RefusingPort());
-        var link = Link(keyless: true);
-        link.Connect(isRatingServer: true);
+        var (server, link) = ConnectedLink(keyless: true, isRatingServer: true);
         Controller.RatingServer = link;
         Controller.AccountInfo.accountUid = "u1";
         Controller.AccountInfo.accountName = "Ann";
@@ -178,10 +175,7 @@ public sealed class RatingControllerTests : OnlineTest
     [Fact]
     public void Saving_sends_the_four_counters_as_a_byte_frame()
     {
-        var server = Server();
-        UseServers(server.Port, ProtocolTestServer.RefusingPort());
-        var link = Link();
-        link.Connect(isRatingServer: true);
+        var (server, link) = ConnectedLink(keyless: false, isRatingServer: true);
         Controller.RatingServer = link;
         Rating.ApplyValue(RatingType.VIP, 2);
         Rating.ApplyValue(RatingType.HUNTERS, 4);
@@ -236,10 +230,7 @@ public sealed class RatingControllerTests : OnlineTest
 
     private TcpConnect RatingLink()
     {
-        var server = Server();
-        UseServers(server.Port, ProtocolTestServer.RefusingPort());
-        var link = Link();
-        link.Connect(isRatingServer: true);
+        var (_, link) = ConnectedLink(keyless: false, isRatingServer: true);
         Controller.RatingServer = link;
         return link;
     }

@@ -19,10 +19,8 @@ public sealed class RatingWindowTests : OnlineTest
     public void A_category_with_cached_standings_is_drawn_at_once_and_still_requested()
     {
         Cache(RatingType.VIP, Row("Bob", 40), Row("Cid", 30));
-        var server = Server();
-        UseServers(server.Port, ProtocolTestServer.RefusingPort());
-        Controller.RatingServer = Link();
-        Controller.RatingServer.Connect(isRatingServer: true);
+        var (server, link) = ConnectedLink(keyless: false, isRatingServer: true);
+        Controller.RatingServer = link;
 
         var ui = Open();
 

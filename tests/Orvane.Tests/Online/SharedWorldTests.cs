@@ -209,10 +209,7 @@ public sealed class SharedWorldTests : OnlineTest
 
     private ProtocolTestServer KeylessServer()
     {
-        var server = Server(keyless: true);
-        UseServers(server.Port, ProtocolTestServer.RefusingPort());
-        var link = Link(keyless: true);
-        link.Connect(isRatingServer: false);
+        var (server, link) = ConnectedLink(keyless: true, isRatingServer: false);
         Controller.TcpServer = link;
         return server;
     }
