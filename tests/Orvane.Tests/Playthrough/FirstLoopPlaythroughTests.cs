@@ -161,18 +161,39 @@ public sealed class FirstLoopPlaythroughTests : PlaythroughTest
         HitUntilGone(NearestSource("Rock"), hits: 120);
         Assert.True(Count(AllItems.Stone) >= stones + 6, $"{Count(AllItems.Stone)} stones");
 
-        // The campfire by the spawn, lit with E.
-        var fire = EngineObject.FindObjectsOfType<GameFire>().OrderBy(f => PlayerHands.Flat(f.Transform.Position, PlayerHands.Body)).First();
-        Hands.WalkUpTo(fire);
-        Hands.Use(2);
-        Assert.True(fire.IsFire && fire.fireObject!.ActiveInHierarchy, "the fire is not burning");
-
         // A drink of coconut water from the inventory's menu.
         Gather("FallenCoconut");
         var water = PlayerStatsController.Instance!.Water.CurrentValue;
         FromInventory(AllItems.Coconut, "Eat");
         CloseBag();
         Assert.True(PlayerStatsController.Instance.Water.CurrentValue > water, "the coconut did not quench the thirst");
+
+        // Fibre from the bush by the spawn with the axe, a work table made by hand and put down,
+        // and a plank made at it.
+        FromInventory(AllItems.MakeshiftStoneAxe, "Equip");
+        CloseBag();
+        HitUntilGone(NearestSource("Bush"));
+        while (Count(AllItems.Stick) < 4)
+            Gather("Branch");
+        while (Count(AllItems.Rope) < 2)
+            Craft(AllItems.Rope);
+        Craft(AllItems.WorkTable);
+        FromInventory(AllItems.WorkTable, "Place");
+        Hands.ClickNamed("Confirm");
+        var bench = EngineObject.FindObjectsOfType<GameWorkbench>().SingleOrDefault(b => b.GameObject.ActiveInHierarchy && b.Name.StartsWith(nameof(AllItems.WorkTable), StringComparison.Ordinal));
+        Assert.True(bench is not null, "no work table stands in the world");
+        Assert.Equal(0, Count(AllItems.WorkTable));
+        Hands.WalkUpTo(bench!, 1.5f);
+        Hands.Use(1.5);
+        Assert.True(Bag.IsActive, "the work table did not open the craft tab");
+        Craft(AllItems.WoodPlank);
+        CloseBag();
+
+        // The campfire by the spawn, lit with E.
+        var fire = EngineObject.FindObjectsOfType<GameFire>().OrderBy(f => PlayerHands.Flat(f.Transform.Position, PlayerHands.Body)).First();
+        Hands.WalkUpTo(fire);
+        Hands.Use(2);
+        Assert.True(fire.IsFire && fire.fireObject!.ActiveInHierarchy, "the fire is not burning");
 
         // Off in the boat round the island to the north, ashore there, and back.
         var home = Boat.Transform.Position;

@@ -54,12 +54,12 @@ public abstract class PlaythroughTest : FlowTest
     /// <summary>A continued game teaches by hints, the game waiting under each: close them with their X, as a player does.</summary>
     protected void CloseHints()
     {
-        for (var shown = 0; shown < 10 && HelperController.Current is { IsShowing: true }; shown++)
+        for (var shown = 0; shown < 40 && HelperController.Current is { IsShowing: true }; shown++)
         {
             Hands.Click(PlayerHands.ButtonsLabelled("X").Single(static b => b.GameObject.Scene?.Name == HelperController.HELPER_SCENE_NAME));
             Hands.Wait(0.5);
         }
-        Assert.False(HelperController.Current?.IsShowing ?? false, "a hint stays on screen");
+        Assert.False(HelperController.Current?.IsShowing ?? false, $"a hint stays on screen: {string.Join(", ", EngineObject.FindObjectsOfType<HelperUIView>().Where(v => v.GameObject.ActiveInHierarchy).Select(v => v.Name + " " + string.Join("/", v.GetComponentsInChildren<Orvane.Engine.UI.Text>().Select(t => t.Value))))}");
     }
 
     // The beach the walks keep to: lower than the bank up to the hills.
