@@ -204,7 +204,7 @@ public sealed class FirstLoopPlaythroughTests : PlaythroughTest
         SailTo(new Vector3(110f, 0f, 640f), 20f);
         SailTo(Orvane.Game.World.Streaming.SecondIsland.Landing(Orvane.Game.World.Streaming.SecondIsland.Layout()), 30f, () => PlayerHands.Shows("OK"));
         Hands.Click("OK");
-        Assert.True(Hands.WaitUntil(() => LoadedScenes().Contains(Orvane.Game.World.Streaming.SecondIsland.BundleName), 20), "the northern island did not load");
+        Assert.True(Hands.WaitForBackgroundWork(() => LoadedScenes().Contains(Orvane.Game.World.Streaming.SecondIsland.BundleName), 60), "the northern island did not load");
         SailTo(Orvane.Game.World.Streaming.SecondIsland.Landing(Orvane.Game.World.Streaming.SecondIsland.Layout()), 8f, giveUpAfter: 60);
         Hands.Use(1.5);
         Assert.False(Boat.state, "still in the boat at the northern shore");

@@ -27,7 +27,7 @@ public sealed class IslandTripTests : PlaythroughTest
         Hands.Press(IslandTeleportKey.Key);
         Assert.True(Hands.WaitUntil(() => PlayerHands.Shows("OK"), 10), "the island was not asked for");
         Hands.Click("OK");
-        Assert.True(Hands.WaitUntil(() => LoadedScenes().Contains(SecondIsland.BundleName), 20), "the northern island did not load");
+        Assert.True(Hands.WaitForBackgroundWork(() => LoadedScenes().Contains(SecondIsland.BundleName), 60), "the northern island did not load");
         Hands.Wait(2);
         Assert.True(boat.state, "the passenger left the boat on the way");
         Assert.InRange(boat.Transform.Position.Z, SecondIsland.Centre.Z - 120f, SecondIsland.Centre.Z);

@@ -217,6 +217,26 @@ internal sealed class PlayerHands(GameRuntime runtime)
         return done();
     }
 
+    /// <summary>
+    /// Plays on until <paramref name="done"/> holds, for work that finishes off the frame thread (an
+    /// island's download): frames are stepped with a pause between them, so that the work gets the
+    /// machine's time without the game running far ahead; false after <paramref name="wallSeconds"/>.
+    /// </summary>
+    public bool WaitForBackgroundWork(Func<bool> done, double wallSeconds)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var frame = 0; clock.Elapsed.TotalSeconds < wallSeconds; frame++)
+        {
+            if (done())
+                return true;
+            if (frame % 30 == 0)
+                DismissHint();
+            runtime.Step();
+            Thread.Sleep(2);
+        }
+        return done();
+    }
+
     /// <summary>A hint that has come up holds the game until its X is clicked, as a player does.</summary>
     public void DismissHint()
     {
