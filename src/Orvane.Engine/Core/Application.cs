@@ -8,11 +8,23 @@ public static class Application
 
     public static string ProductName => "Orvane";
 
-    /// <summary>The machine the game runs on.</summary>
-    public static RuntimePlatform Platform { get; } =
+    /// <summary>The application identifier a build is configured with when the host sets none.</summary>
+    public const string DefaultIdentifier = "com.orvane.game";
+
+    /// <summary>
+    /// The machine the game runs on. Set only by tests (and hosts that stand in for another
+    /// platform), so platform-specific settings can be tried on a desktop.
+    /// </summary>
+    public static RuntimePlatform Platform { get; set; } = DesktopPlatform;
+
+    /// <summary>The desktop player this process runs as.</summary>
+    public static RuntimePlatform DesktopPlatform =>
         OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
         : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer
         : RuntimePlatform.LinuxPlayer;
+
+    /// <summary>The application identifier (package id) of the build, which per-application service settings match.</summary>
+    public static string Identifier { get; set; } = DefaultIdentifier;
 
     /// <summary>Raised once when the application quits.</summary>
     public static event Action? Quitting

@@ -1,11 +1,17 @@
 namespace Orvane.Engine.Core;
 
-/// <summary>The kinds of machine the game can run on; scene data names them to switch objects per platform.</summary>
+/// <summary>
+/// The kinds of machine the game can run on; scene data names them to switch objects per platform.
+/// The values are the ones platform-specific settings compare against, so they are fixed.
+/// </summary>
 public enum RuntimePlatform
 {
-    LinuxPlayer = 0,
-    WindowsPlayer = 1,
-    OSXPlayer = 2,
-    Android = 3,
-    IPhonePlayer = 4,
+    OSXEditor = 0,
+    OSXPlayer = 1,
+    WindowsPlayer = 2,
+    WindowsEditor = 7,
+    IPhonePlayer = 8,
+    Android = 11,
+    LinuxPlayer = 13,
+    LinuxEditor = 16,
 }

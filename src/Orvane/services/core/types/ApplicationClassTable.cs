@@ -33,5 +33,11 @@ internal static class ApplicationClassTable
         ClassRegistration.Creatable<Billing.BillingService>(),
         ClassRegistration.Creatable<Billing.BillingSettings>(),
         ClassRegistration.Creatable<Billing.DummyBillingBehaviour>(),
+
+        // Ad service
+        ClassRegistration.Creatable<Orvane.Services.ConcreteServices.Advertisements.AdvertisementManager>(),
+        ClassRegistration.Creatable<Orvane.Services.ConcreteServices.Advertisements.AdsSettings>(),
+        ClassRegistration.Creatable<Orvane.Services.ConcreteServices.Advertisements.AdsDelaySettings>(),
+        ClassRegistration.Creatable<Orvane.Services.ConcreteServices.Advertisements.Dummy.DummyAdvertiseBehaviour>(),
     ];
 }
