@@ -7,10 +7,13 @@ using Orvane.Engine.UI;
 using Orvane.Framework.Library;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Player;
+using Orvane.Services.Advertisements.Common;
+using Orvane.Services.ConcreteServices.Advertisements;
+using Orvane.Services.Core;
 
 namespace Orvane.App;
 
-/// <summary>The development builds' cheat panel: a level-up button and the in-game offer. Compiled only into development builds.</summary>
+/// <summary>The development builds' cheat panel: a level-up button, the in-game offer, kits and an ad request. Compiled only into development builds.</summary>
 public class CheatsManager : SingletonComponent<CheatsManager>
 {
     public const int LevelUpExperience = 50;
@@ -22,6 +25,9 @@ public class CheatsManager : SingletonComponent<CheatsManager>
     public Button? _buttonBuildingKit;
     public Button? _buttonTools;
     public GameObject? _cheatPanel;
+    public InputField? _adPlacementInput;
+    public Button? _buttonRequestAd;
+    public Text? _adAnswerText;
 
     /// <summary>Registers the panel's template with the engine; development hosts call it at start-up.</summary>
     public static void RegisterTemplate(GameRuntime runtime) => runtime.Templates.Register(DevelopmentBuild.CheatPanelTemplate, BuildTemplate);
@@ -60,6 +66,29 @@ public class CheatsManager : SingletonComponent<CheatsManager>
             InventoryDataService.InventoryDB.AddItem((int)item, count, true);
     }
 
+    /// <summary>Requests the typed placement from the ad service and shows the answer once it arrives.</summary>
+    public void RequestAd()
+    {
+        var placementId = _adPlacementInput?.Text.Trim() ?? "";
+        if (ServicesManager.Instance?.GetService<AdvertisementManager>() is not { } ads)
+        {
+            ShowAdAnswer("No ad service");
+            return;
+        }
+        ShowAdAnswer("Waiting for " + placementId);
+        ads.RequestAdvertise(placementId, answer => ShowAdAnswer(DescribeAdAnswer(answer)));
+    }
+
+    /// <summary>The answer's text form ("Success" or "Error: ..."), then its placement, result and reason.</summary>
+    public static string DescribeAdAnswer(Callback<AdsData> answer) =>
+        $"{answer}\n{answer.Data.PlacemenId} {answer.Data.AdsResult} {answer.Data.FailedReason}";
+
+    private void ShowAdAnswer(string text)
+    {
+        if (_adAnswerText is not null)
+            _adAnswerText.Value = text;
+    }
+
     public void ShowPanelOfferInGameProcess() => Log.Warning("[CheatsManager] the in-game offer is not part of this build yet");
 
     protected override void Awake() => DontDestroyOnLoad(GameObject);
@@ -72,6 +101,7 @@ public class CheatsManager : SingletonComponent<CheatsManager>
         _buttonLevelUp?.OnClick.AddListener(LevelUp);
         _buttonTools?.OnClick.AddListener(GrantTools);
         _buttonBuildingKit?.OnClick.AddListener(GrantBuildingKit);
+        _buttonRequestAd?.OnClick.AddListener(RequestAd);
         CloseCheatPanel();
     }
 
@@ -81,14 +111,19 @@ public class CheatsManager : SingletonComponent<CheatsManager>
         canvas.Transform.SetParent(root.Transform, false);
         var cheats = root.AddComponent<CheatsManager>();
         cheats._buttonOpen = ScreenLayout.PinnedButton(canvas.Transform, "Open", "Cheats", new Vector2(0f, 0f), new Vector2(10f, 10f), new Vector2(90f, 36f), 16);
-        var panel = UiFactory.CreatePanel(canvas.Transform, "Cheat Panel", new Vector2(220f, 270f));
-        ScreenLayout.Pin(panel.RectTransform, new Vector2(0f, 0f), new Vector2(10f, 56f), new Vector2(220f, 270f));
+        var panel = UiFactory.CreatePanel(canvas.Transform, "Cheat Panel", new Vector2(220f, 420f));
+        ScreenLayout.Pin(panel.RectTransform, new Vector2(0f, 0f), new Vector2(10f, 56f), new Vector2(220f, 420f));
         cheats._cheatPanel = panel.GameObject;
         cheats._buttonLevelUp = ScreenLayout.PinnedButton(panel.Transform, "Level Up", "+50 XP", new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(180f, 40f), 16);
         cheats._buttonImmediatelyShowOffer = ScreenLayout.PinnedButton(panel.Transform, "Offer", "Show offer", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(180f, 40f), 16);
         cheats._buttonTools = ScreenLayout.PinnedButton(panel.Transform, "Tools", "Tools", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(180f, 40f), 16);
         cheats._buttonBuildingKit = ScreenLayout.PinnedButton(panel.Transform, "Building Kit", "Building kit", new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(180f, 40f), 16);
-        cheats._buttonClose = ScreenLayout.PinnedButton(panel.Transform, "Close", "Close", new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(180f, 40f), 16);
+        cheats._adPlacementInput = UiFactory.CreateInputField(panel.Transform, "Ad Placement", "placement id", new Vector2(180f, 36f), 16);
+        ScreenLayout.Pin(cheats._adPlacementInput.TargetGraphic!.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(180f, 36f));
+        cheats._buttonRequestAd = ScreenLayout.PinnedButton(panel.Transform, "Request Ad", "Request ad", new Vector2(0.5f, 1f), new Vector2(0f, -256f), new Vector2(180f, 40f), 16);
+        cheats._adAnswerText = UiFactory.CreateText(panel.Transform, "Ad Answer", "", 14, TextAnchor.UpperLeft, UiFactory.LightTextColor);
+        ScreenLayout.Pin(cheats._adAnswerText.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -304f), new Vector2(180f, 54f));
+        cheats._buttonClose = ScreenLayout.PinnedButton(panel.Transform, "Close", "Close", new Vector2(0.5f, 1f), new Vector2(0f, -366f), new Vector2(180f, 40f), 16);
     }
 }
 #endif
