@@ -51,20 +51,5 @@ public sealed class AdsFixture : IDisposable
         clock.Advance(seconds - clock.Elapsed);
     }
 
-    /// <summary>Runs <paramref name="action"/> under the engine's main-thread context, as frame code does.</summary>
-    public T OnMainThread<T>(Func<T> action)
-    {
-        var previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(Services.Runtime.Dispatcher);
-        try
-        {
-            return action();
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(previous);
-        }
-    }
-
     public void Dispose() => Services.Dispose();
 }

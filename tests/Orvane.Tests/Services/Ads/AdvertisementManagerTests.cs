@@ -2,6 +2,7 @@ using Orvane.Services.Advertisements.Common;
 using Orvane.Services.ConcreteServices.Advertisements;
 using Orvane.Services.ConcreteServices.Advertisements.Dummy;
 using Orvane.Services.Core;
+using Orvane.Tests.Gates;
 
 namespace Orvane.Tests.Services.Ads;
 
@@ -215,7 +216,7 @@ public sealed class AdvertisementManagerTests : IDisposable
         var manager = AdsFixture.Injected(null, [], new AdsSettings(AdsFixture.Placements(_freeGold)));
         await manager.Initialize();
 
-        var answer = _fixture.OnMainThread(() => manager.Request("freeGold"));
+        var answer = Frames.Start(() => manager.Request("freeGold"));
         _fixture.Services.Runtime.RunFor(1.9);
         Assert.False(answer.IsCompleted);
         _fixture.Services.StepUntil(() => answer.IsCompleted, 12);
@@ -390,11 +391,11 @@ public sealed class AdvertisementManagerTests : IDisposable
         Assert.DoesNotContain(_fixture.Services.Lines, l => l.StartsWith("[Error]", StringComparison.Ordinal) || l.StartsWith("[Warning]", StringComparison.Ordinal));
         Assert.True(manager.IsEnoughSettings(services.SettingsCollection!.GetServiceSettings<AdvertisementManager>()!, []));
 
-        var first = _fixture.OnMainThread(() => manager.Request("pause"));
+        var first = Frames.Start(() => manager.Request("pause"));
         _fixture.Services.StepUntil(() => first.IsCompleted, 200);
         var again = await manager.Request("pause");
         _fixture.SetRealTime(_fixture.Services.Runtime.Clock.RealtimeSinceStartupPrecise + 30.0);
-        var later = _fixture.OnMainThread(() => manager.Request("pause"));
+        var later = Frames.Start(() => manager.Request("pause"));
 
         Assert.Equal(AdsResult.Finished, (await first).Data.AdsResult);
         Assert.Equal(AdsFailedReason.TooOften, again.Data.FailedReason);

@@ -1,6 +1,7 @@
 using Orvane.Services.Advertisements.Common;
 using Orvane.Services.ConcreteServices.Advertisements.Dummy;
 using Orvane.Services.Core;
+using Orvane.Tests.Gates;
 
 namespace Orvane.Tests.Services.Ads;
 
@@ -28,7 +29,7 @@ public sealed class DummyAdvertiseBehaviourTests : IDisposable
         _behaviour.SetPermissionState("GDPR", false);
         _behaviour.SetPermissionState("IDFA", true);
 
-        var answer = _fixture.OnMainThread(() => _behaviour.Request(_placement));
+        var answer = Frames.Start(() => _behaviour.Request(_placement));
         Assert.Equal(["request 2"], events);
         _fixture.Services.Runtime.RunFor(1.95);
         Assert.False(answer.IsCompleted);
@@ -41,9 +42,9 @@ public sealed class DummyAdvertiseBehaviourTests : IDisposable
     [Fact]
     public async Task Cancel_answers_at_once_and_neither_it_nor_a_second_request_shortens_a_pending_wait()
     {
-        var first = _fixture.OnMainThread(() => _behaviour.Request(_placement));
+        var first = Frames.Start(() => _behaviour.Request(_placement));
         _fixture.Services.Runtime.RunFor(1.0);
-        var second = _fixture.OnMainThread(() => _behaviour.Request(_placement));
+        var second = Frames.Start(() => _behaviour.Request(_placement));
         var cancel = _behaviour.Cancel(_placement);
 
         Assert.True(cancel.IsCompleted);
