@@ -39,5 +39,13 @@ internal static class ApplicationClassTable
         ClassRegistration.Creatable<Orvane.Services.ConcreteServices.Advertisements.AdsSettings>(),
         ClassRegistration.Creatable<Orvane.Services.ConcreteServices.Advertisements.AdsDelaySettings>(),
         ClassRegistration.Creatable<Orvane.Services.ConcreteServices.Advertisements.Dummy.DummyAdvertiseBehaviour>(),
+
+        // Platform services and their settings
+        ClassRegistration.Creatable<NotificationService>(),
+        ClassRegistration.Creatable<NotificationServiceSettings>(),
+        ClassRegistration.Creatable<DummyNotificationService>(),
+        ClassRegistration.Creatable<FirebaseService>(),
+        ClassRegistration.Creatable<EngineService>(),
+        ClassRegistration.Creatable<PurchasePaymentEvent>(),
     ];
 }

@@ -1,0 +1,8 @@
+namespace Orvane.Engine.Platform;
+
+public enum GamingServicesState
+{
+    Uninitialized,
+    Initializing,
+    Initialized,
+}

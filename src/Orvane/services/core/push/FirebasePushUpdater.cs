@@ -1,0 +1,28 @@
+using Orvane.Engine.Core;
+using Orvane.Engine.Diagnostics;
+
+namespace Orvane.Services.Core;
+
+/// <summary>Polls its remote push source at once and then every 10 seconds of game time, and re-raises what arrives.</summary>
+public class FirebasePushUpdater : Component
+{
+    public const float PollSeconds = 10f;
+    public const string InvokeMessage = "invoke callback in push controller";
+
+    /// <summary>The remote push source; set in the scene.</summary>
+    public IRemotePushService? remoteBehavior;
+
+    public static event OnMessageRecievedDelegate? OnRemoteMessageRecievedEvent;
+
+    public IRemotePushService? RemoteBehavior => remoteBehavior;
+
+    protected override void Start() => InvokeRepeating(nameof(UpdateRemoteMessages), 0f, PollSeconds);
+
+    public void UpdateRemoteMessages() => remoteBehavior?.LoadMessage();
+
+    public void OnRemoteMsgRecieved(List<RemoteData> data)
+    {
+        Log.Info(InvokeMessage);
+        OnRemoteMessageRecievedEvent?.Invoke(data);
+    }
+}
