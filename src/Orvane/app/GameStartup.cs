@@ -70,5 +70,7 @@ public static class GameStartup
         PhysicsSample.Register(runtime.Scenes);
         InventorySample.Register(runtime.Scenes);
         CraftSample.Register(runtime.Scenes);
+        if (DevelopmentBuild.IsDevelopment)
+            ServicesLab.Register(runtime.Scenes);
     }
 }

@@ -1,5 +1,6 @@
 using Orvane.Engine.Core;
 using Orvane.Framework.Core;
+using Orvane.Services.Core;
 
 namespace Orvane.App;
 
@@ -9,12 +10,26 @@ public static class SceneFlow
     public const string RootName = "Root";
     public const string LevelLoaderName = "LevelLoader";
     public const string LocalizationName = "Localization";
+    public const string BillingFlowName = "BillingFlow";
 
     /// <summary>The game's root from the shipped settings, unless one already runs (it persists across loads).</summary>
     public static void EnsureRoot()
     {
-        if (!EngineObject.IsAlive(AbstractArchitectureManager.Instance))
-            new GameObject(RootName).AddComponent<ArchitectureManager>();
+        if (EngineObject.IsAlive(AbstractArchitectureManager.Instance))
+            return;
+        new GameObject(RootName).AddComponent<ArchitectureManager>();
+        AddBillingFlow();
+    }
+
+    /// <summary>The payment bridge: one for the run, kept across scene loads like the root.</summary>
+    private static void AddBillingFlow()
+    {
+        var holder = new GameObject(BillingFlowName);
+        EngineObject.DontDestroyOnLoad(holder);
+        holder.SetActive(false);
+        var bridge = holder.AddComponent<BillingFlowController>();
+        holder.AddComponent<ControllerInitHelper>().Controllers = [bridge];
+        holder.SetActive(true);
     }
 
     /// <summary>The scene's localization: the English fall-back first, then the player's chosen language.</summary>

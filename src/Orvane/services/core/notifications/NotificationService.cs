@@ -20,7 +20,7 @@ public sealed class NotificationService : AbstractService
         _notificationService ??= _notificationServiceSettings?.NotificationService as AbstractNotificationService;
         if (_notificationService is null)
         {
-            Log.Warning($"{Tag} no notification back-end in the settings");
+            Log.Warning($"{Tag} [X] no notification back-end in the settings; state Failed");
             State = ServiceState.Failed;
             return false;
         }
@@ -31,11 +31,12 @@ public sealed class NotificationService : AbstractService
         }
         catch (Exception exception)
         {
-            Log.Exception(exception, $"{Tag} the notification back-end failed to start");
+            Log.Exception(exception, $"{Tag} [X] the notification back-end failed to start; state Failed");
             State = ServiceState.Failed;
             return false;
         }
         State = ServiceState.Success;
+        Log.Info($"{Tag} [V] {_notificationService.GetType().Name} ready; state Success");
         return true;
     }
 

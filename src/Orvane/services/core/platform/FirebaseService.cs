@@ -98,8 +98,11 @@ public sealed class FirebaseService : AbstractService, IServiceReadme, IServiceR
     {
         try
         {
-            var (instanceId, sessionId) = await TaskEx.WhenAll(sdk.GetAnalyticsInstanceIdAsync(), sdk.GetSessionIdAsync());
-            Log.Info(log + " analyticsInstanceId " + instanceId + string.Format(", {0} {1}", "sessionId", sessionId));
+            // Awaited on the frame thread's context, so the line is written inside a frame.
+            var instanceId = sdk.GetAnalyticsInstanceIdAsync();
+            var sessionId = sdk.GetSessionIdAsync();
+            await Task.WhenAll(instanceId, sessionId);
+            Log.Info(log + " analyticsInstanceId " + instanceId.Result + string.Format(", {0} {1}", "sessionId", sessionId.Result));
         }
         catch (Exception exception)
         {

@@ -3,6 +3,6 @@ namespace Orvane.Services.Core;
 /// <summary>What the service framework knows of where it runs.</summary>
 public static class EngineExtension
 {
-    /// <summary>This build has no authoring editor: it always runs as a device build.</summary>
-    public static bool IsEditor => false;
+    /// <summary>Whether code runs inside the authoring editor: never in a build of this game; tests set it.</summary>
+    public static bool IsEditor { get; internal set; }
 }
