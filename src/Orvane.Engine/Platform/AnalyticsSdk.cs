@@ -13,7 +13,14 @@ public sealed class AnalyticsSdk
     private AnalyticsLogLevel _logLevel = AnalyticsLogLevel.Warning;
     private bool _crashCollection = true;
 
-    public static AnalyticsSdk Current { get; set; } = new();
+    private static readonly PerRuntime<AnalyticsSdk> s_current = new();
+
+    /// <summary>The platform of the running engine; each new runtime gets its own.</summary>
+    public static AnalyticsSdk Current
+    {
+        get => s_current.Current;
+        set => s_current.Current = value;
+    }
 
     /// <summary>The managed id of the thread running a dependency check; −1 or −2 when none runs.</summary>
     public int DependencyCheckThreadId { get; set; } = NoThread;

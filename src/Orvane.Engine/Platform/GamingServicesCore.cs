@@ -6,7 +6,14 @@ namespace Orvane.Engine.Platform;
 /// </summary>
 public sealed class GamingServicesCore
 {
-    public static GamingServicesCore Current { get; set; } = new();
+    private static readonly PerRuntime<GamingServicesCore> s_current = new();
+
+    /// <summary>The platform of the running engine; each new runtime gets its own.</summary>
+    public static GamingServicesCore Current
+    {
+        get => s_current.Current;
+        set => s_current.Current = value;
+    }
 
     public GamingServicesState State { get; set; } = GamingServicesState.Uninitialized;
 

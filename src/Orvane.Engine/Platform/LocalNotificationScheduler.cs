@@ -5,7 +5,14 @@ public sealed class LocalNotificationScheduler
 {
     private readonly List<ScheduledNotification> _scheduled = [];
 
-    public static LocalNotificationScheduler Current { get; set; } = new();
+    private static readonly PerRuntime<LocalNotificationScheduler> s_current = new();
+
+    /// <summary>The platform of the running engine; each new runtime gets its own.</summary>
+    public static LocalNotificationScheduler Current
+    {
+        get => s_current.Current;
+        set => s_current.Current = value;
+    }
 
     public IReadOnlyList<ScheduledNotification> Scheduled => _scheduled;
 

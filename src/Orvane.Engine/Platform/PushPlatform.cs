@@ -9,7 +9,14 @@ public sealed class PushPlatform
 {
     private readonly Queue<string> _pending = new();
 
-    public static PushPlatform Current { get; set; } = new();
+    private static readonly PerRuntime<PushPlatform> s_current = new();
+
+    /// <summary>The platform of the running engine; each new runtime gets its own.</summary>
+    public static PushPlatform Current
+    {
+        get => s_current.Current;
+        set => s_current.Current = value;
+    }
 
     public int PendingCount => _pending.Count;
 
