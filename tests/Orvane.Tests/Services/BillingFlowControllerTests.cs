@@ -3,6 +3,7 @@ using Orvane.Framework.Core;
 using Orvane.Framework.Events;
 using Orvane.Services.Billing;
 using Orvane.Services.Core;
+using Orvane.Tests.Billing;
 
 namespace Orvane.Tests.Services;
 
@@ -22,33 +23,32 @@ public sealed class BillingFlowControllerTests : IDisposable
     public void Dispose() => _fixture.Dispose();
 
     [Fact]
-    public void A_failed_purchase_pushes_one_purchase_record_with_the_error_text()
+    public async Task A_failed_purchase_pushes_one_purchase_record_with_the_error_text()
     {
-        var billing = Bridge(out _);
+        var billing = Bridge(out _, (_, payload) => Callback.Failed.With("User cancelled", default(PurchaseData), payload!));
 
-        billing.Purchase(("gold_pack", "User cancelled", "Real", 1.99f));
+        await billing.AsyncPurchase("gold_1");
 
         var record = Assert.IsType<PurchasePaymentEvent>(Assert.Single(_pushed));
-        Assert.Equal(("gold_pack", "User cancelled", "Real", 1.99f), (record.BundleID, record.Callback, record.CurrencyType, record.CurrencyValue));
+        Assert.Equal(("gold_1", "User cancelled", "Real", 1.99f), (record.BundleID, record.Callback, record.CurrencyType, record.CurrencyValue));
     }
 
     [Fact]
-    public void A_success_pushes_the_payment_record_and_then_the_complete_purchase_record()
+    public async Task A_success_pushes_the_payment_record_and_then_the_complete_purchase_record()
     {
         var billing = Bridge(out _);
 
-        billing.Succeed(("tx-1", 4.99f, "Starter pack", "USD", true));
-        billing.Purchase(("starter", "Complete", "Real", 4.99f));
+        await billing.AsyncPurchase("gold_1", "Starter pack");
 
         Assert.Equal(2, _pushed.Count);
         var payment = Assert.IsType<SuccessPaymentEvent>(_pushed[0]);
-        Assert.Equal(("tx-1", 4.99f, "Starter pack", "USD", true), (payment.PaymentId, payment.InAppPrice, payment.InAppName, payment.InAppCurrencyISOCode, payment.IsValid));
+        Assert.Equal(("an-gold_1", 1.99f, "Starter pack", (string?)"USD", true), (payment.PaymentId, payment.InAppPrice, payment.InAppName, payment.InAppCurrencyISOCode, payment.IsValid));
         var purchase = Assert.IsType<PurchasePaymentEvent>(_pushed[1]);
-        Assert.Equal(("Complete", "Real"), (purchase.Callback, purchase.CurrencyType));
+        Assert.Equal(("gold_1", "Complete", "Real", 1.99f), (purchase.BundleID, purchase.Callback, purchase.CurrencyType, purchase.CurrencyValue));
     }
 
     [Fact]
-    public void Enable_and_disable_cycles_leave_one_pair_of_handlers_and_values_pass_unchanged()
+    public async Task Enable_and_disable_cycles_leave_one_pair_of_handlers_and_empty_values_pass_unchanged()
     {
         var billing = Bridge(out var holder);
         for (var i = 0; i < 3; i++)
@@ -57,18 +57,18 @@ public sealed class BillingFlowControllerTests : IDisposable
             holder.SetActive(true);
         }
 
-        billing.Succeed(("", 0f, "", "", false));
-        billing.Purchase(("", "", "", 0f));
-
-        Assert.Equal(2, _pushed.Count);
-        var payment = Assert.IsType<SuccessPaymentEvent>(_pushed[0]);
-        Assert.Equal(("", 0f, "", "", false), (payment.PaymentId, payment.InAppPrice, payment.InAppName, payment.InAppCurrencyISOCode, payment.IsValid));
-        var purchase = Assert.IsType<PurchasePaymentEvent>(_pushed[1]);
-        Assert.Equal(("", "", "", 0f), (purchase.BundleID, purchase.Callback, purchase.CurrencyType, purchase.CurrencyValue));
+        await billing.AsyncPurchase("gold_1");
+        Assert.Equal([typeof(SuccessPaymentEvent), typeof(PurchasePaymentEvent)], _pushed.Select(e => e.GetType()));
 
         holder.SetActive(false);
-        billing.Purchase(("late", "Complete", "Real", 1f));
-        Assert.Equal(2, _pushed.Count);
+        _pushed.Clear();
+        await billing.AsyncPurchase("gold_1");
+        Assert.Empty(_pushed);
+
+        var failing = Bridge(out _, (_, payload) => Callback.Failed.With("", default(PurchaseData), payload!));
+        await failing.AsyncPurchase("");
+        var purchase = Assert.IsType<PurchasePaymentEvent>(Assert.Single(_pushed));
+        Assert.Equal(("", "", "Real", 0f), (purchase.BundleID, purchase.Callback, purchase.CurrencyType, purchase.CurrencyValue));
     }
 
     [Fact]
@@ -92,10 +92,22 @@ public sealed class BillingFlowControllerTests : IDisposable
         Assert.Equal(("", "", "", 0f), (new PurchasePaymentEvent().BundleID, new PurchasePaymentEvent().Callback, new PurchasePaymentEvent().CurrencyType, new PurchasePaymentEvent().CurrencyValue));
     }
 
-    private RaisingBillingService Bridge(out GameObject holder)
+    private BillingService Bridge(out GameObject holder, Func<string, string?, Callback<PurchaseData, string>>? answer = null)
     {
-        var billing = new RaisingBillingService();
+        var billing = new BillingService
+        {
+            PrimaryBehaviour = new ScriptedBillingBehaviour { ConnectedAfter = true, PurchaseAnswer = answer },
+            Settings = new BillingSettings
+            {
+                InAppConfiguration = new InAppConfiguration
+                {
+                    Description = [new InAppEntityDescription { InAppId = "gold_1", PresetedPrice = 1.99f, PresetedCurrency = "USD", MarketIds = [new MarketPair("GooglePlay", "g.gold_1")] }],
+                },
+            },
+        };
         new ServicesManager(ServiceFixture.Collection(ServiceFixture.Entry(billing))).LoadServices();
+        var start = billing.Initialize();
+        _fixture.StepUntil(() => start.IsCompleted);
         holder = Holder(out _);
         return billing;
     }
@@ -108,12 +120,5 @@ public sealed class BillingFlowControllerTests : IDisposable
         holder.AddComponent<ControllerInitHelper>().Controllers = [bridge];
         holder.SetActive(true);
         return holder;
-    }
-
-    private sealed class RaisingBillingService : BillingService
-    {
-        public void Purchase((string, string, string, float) payment) => RaisePurchasePayment(payment);
-
-        public void Succeed((string, float, string, string, bool) payment) => RaiseSuccessPayment(payment);
     }
 }
