@@ -1,5 +1,6 @@
 using Orvane.Engine.Platform;
 using Orvane.Services.Core;
+using Orvane.Tests.Gates;
 
 namespace Orvane.Tests.Services;
 
@@ -59,7 +60,7 @@ public sealed class EngineServiceTests : IDisposable
     public void An_error_of_the_core_fails_the_task()
     {
         _core.InitializeError = new InvalidOperationException("core broke");
-        var task = _fixture.OnFrameThread(new EngineService().Initialize);
+        var task = Frames.Start(new EngineService().Initialize);
         _fixture.StepUntil(() => task.IsCompleted, 10);
 
         Assert.Equal("core broke", Assert.IsType<InvalidOperationException>(task.Exception!.InnerException).Message);
@@ -67,7 +68,7 @@ public sealed class EngineServiceTests : IDisposable
 
     private bool Run(EngineService service)
     {
-        var task = _fixture.OnFrameThread(service.Initialize);
+        var task = Frames.Start(service.Initialize);
         _fixture.StepUntil(() => task.IsCompleted, 10);
         return task.Result;
     }

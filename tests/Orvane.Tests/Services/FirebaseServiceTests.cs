@@ -1,5 +1,6 @@
 using Orvane.Engine.Platform;
 using Orvane.Services.Core;
+using Orvane.Tests.Gates;
 
 namespace Orvane.Tests.Services;
 
@@ -112,7 +113,7 @@ public sealed class FirebaseServiceTests : IDisposable
         checker.Start();
         started.Wait();
         var service = new FirebaseService();
-        var task = _fixture.OnFrameThread(service.Initialize);
+        var task = Frames.Start(service.Initialize);
 
         for (var i = 0; i < 20; i++)
             _fixture.Runtime.Step();
@@ -133,7 +134,7 @@ public sealed class FirebaseServiceTests : IDisposable
     {
         EngineExtension.IsEditor = true;
         var service = new FirebaseService();
-        var task = _fixture.OnFrameThread(service.Initialize);
+        var task = Frames.Start(service.Initialize);
         Assert.False(task.IsCompleted);
 
         _fixture.Runtime.Step();
@@ -158,7 +159,7 @@ public sealed class FirebaseServiceTests : IDisposable
 
     private bool Run(FirebaseService service)
     {
-        var task = _fixture.OnFrameThread(service.Initialize);
+        var task = Frames.Start(service.Initialize);
         _fixture.StepUntil(() => task.IsCompleted, 50);
         return task.Result;
     }

@@ -62,21 +62,6 @@ public sealed class ServiceFixture : IDisposable
         throw new TimeoutException($"condition not met within {maxFrames} frames; log:\n" + string.Join("\n", Lines));
     }
 
-    /// <summary>Calls <paramref name="start"/> under the frame thread's context, as the services manager's pass does.</summary>
-    public T OnFrameThread<T>(Func<T> start)
-    {
-        var previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(Runtime.Dispatcher);
-        try
-        {
-            return start();
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(previous);
-        }
-    }
-
     public void Dispose()
     {
         _sink.Dispose();
