@@ -189,8 +189,52 @@ public sealed class FirstLoopPlaythroughTests : PlaythroughTest
         Craft(AllItems.WoodPlank);
         CloseBag();
 
+        // A mallet and a cooking fire, both by hand, from another palm and what lies about. The cooking
+        // fire put down burns and offers its pot to the player beside it; the mallet swung at it opens
+        // the construction menu.
+        if (Count(AllItems.Log) < 3)
+            HitUntilGone(NearestSource("Palm"));
+        while (Count(AllItems.Stick) < 6)
+            Gather("Branch");
+        while (Count(AllItems.Stone) < 6)
+            Gather("Pebble");
+        while (Count(AllItems.Fiber) < 3)
+        {
+            if (EngineObject.FindObjectsOfType<DB_Core>().Any(s => s.Name == "FiberGrass" && s.canInteract && s.GameObject.ActiveInHierarchy && s.Transform.Position.Y < 2.6f))
+                Gather("FiberGrass");
+            else
+                HitUntilGone(NearestSource("Bush"));
+        }
+        Craft(AllItems.ProcessedStick);
+        Craft(AllItems.Rope);
+        Craft(AllItems.MakeshiftMallet);
+        Craft(AllItems.CookingFire);
+        Assert.Equal((1, 1), (Count(AllItems.MakeshiftMallet), Count(AllItems.CookingFire)));
+        FromInventory(AllItems.CookingFire, "Place");
+        Hands.ClickNamed("Confirm");
+        Assert.Equal(0, Count(AllItems.CookingFire));
+        var cooker = EngineObject.FindObjectsOfType<GameWorkbench>().SingleOrDefault(b => b.GameObject.ActiveInHierarchy && b.Name.StartsWith(nameof(AllItems.CookingFire), StringComparison.Ordinal));
+        Assert.True(cooker is not null, "no cooking fire stands in the world");
+        Assert.True(Hands.WaitUntil(() => cooker!.GetComponent<GameFire>()!.IsFire, 5), "the cooking fire does not burn");
+        var pan = GameUIController.Instance!.GetComponentInChildren<CookingUIController>(includeInactive: true)!;
+        Hands.WalkTo(cooker!.Transform.Position, 1.8f);
+        Assert.True(Hands.WaitUntil(() => pan.IsActive, 3), "no cooking pot panel beside the cooking fire");
+        FromInventory(AllItems.MakeshiftMallet, "Equip");
+        CloseBag();
+        for (var swing = 0; swing < 5 && !BuildMenu.Instance.IsActive; swing++)
+        {
+            Hands.LookAt(cooker.Transform.Position + Vector3.UnitY * 0.4f);
+            Hands.LeftClick();
+            Hands.Wait(1);
+        }
+        Assert.True(BuildMenu.Instance.IsActive, "the mallet did not open the construction menu on the cooking fire");
+        Hands.Click(BuildMenu.Instance.GetComponentsInChildren<Button>().First(b => b.Name == "Close"));
+        Assert.False(BuildMenu.Instance.IsActive);
+        FromInventory(AllItems.MakeshiftStoneAxe, "Equip");
+        CloseBag();
+
         // The campfire by the spawn, lit with E.
-        var fire = EngineObject.FindObjectsOfType<GameFire>().OrderBy(f => PlayerHands.Flat(f.Transform.Position, PlayerHands.Body)).First();
+        var fire = EngineObject.FindObjectsOfType<GameFire>().Where(f => f.GetComponent<GameWorkbench>() is null).OrderBy(f => PlayerHands.Flat(f.Transform.Position, PlayerHands.Body)).First();
         Hands.WalkUpTo(fire);
         Hands.Use(2);
         Assert.True(fire.IsFire && fire.fireObject!.ActiveInHierarchy, "the fire is not burning");

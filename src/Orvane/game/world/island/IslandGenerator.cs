@@ -86,6 +86,12 @@ public static class IslandGenerator
         ("Branch", WorldArtKind.Branch, new Vector2(-16f, 5f)),
         ("Driftwood", WorldArtKind.Driftwood, new Vector2(18f, 1f)),
         ("Pebble", WorldArtKind.Pebble, new Vector2(-19f, 3f)),
+        // Further along the beach: wood for the second round of things made by hand (a cooking
+        // fire, a mallet, a tent) once the first tools and the work table have used the sticks above.
+        ("Branch", WorldArtKind.Branch, new Vector2(-21f, 6f)),
+        ("Branch", WorldArtKind.Branch, new Vector2(20f, 5f)),
+        ("Branch", WorldArtKind.Branch, new Vector2(-24f, 9f)),
+        ("Branch", WorldArtKind.Branch, new Vector2(23f, 8f)),
     ];
 
     /// <summary>Kinds that are trees: one look per kind, so that a felled copy looks like the tree it replaces.</summary>
