@@ -12,6 +12,7 @@ public class MainMenuButtons : Component
     public GameObject? mainPanel;
     public GameObject? loadPanel;
     public GameObject? optionsPanel;
+    public GameObject? accountPanel;
     public Button? newGameButton;
     public Button? continueButton;
     public Button? loadButton;
@@ -32,6 +33,9 @@ public class MainMenuButtons : Component
     public void OpenOptions() => Show(optionsPanel);
 
     public void ShowMain() => Show(mainPanel);
+
+    /// <summary>Opens the online game's account form.</summary>
+    public void OpenAccount() => Show(accountPanel);
 
     /// <summary>Opens the leaderboard window over the menu.</summary>
     public void OpenRating() => RatingScene.Open();
@@ -54,7 +58,7 @@ public class MainMenuButtons : Component
 
     private void Show(GameObject? panel)
     {
-        foreach (var each in new[] { mainPanel, loadPanel, optionsPanel })
+        foreach (var each in new[] { mainPanel, loadPanel, optionsPanel, accountPanel })
             each?.SetActive(ReferenceEquals(each, panel));
     }
 

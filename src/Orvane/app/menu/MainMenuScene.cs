@@ -21,6 +21,7 @@ public static class MainMenuScene
     public const string BackLabel = "Back";
     public const string LowQualityLabel = "Low quality";
     public const string LeaderboardLabel = "Leaderboard";
+    public const string AccountLabel = AccountForm.TitleKey;
 
     public static void Register(SceneSystem scenes) => scenes.Register(LevelLoaderController.MainMenuSceneName, Build);
 
@@ -50,6 +51,8 @@ public static class MainMenuScene
         leaderboard.RectTransform.Pivot = new Vector2(1f, 0f);
         RatingScene.Localize(leaderboard.GetComponentInChildren<Text>()!);
         leaderboard.OnClick.AddListener(menu.OpenRating);
+        if (ApplicationManager.isMultiplayerEnabled)
+            AddAccountForm(root, main.Transform, menu);
 
         var load = ScreenLayout.Screen(root, "Load Panel", active: false);
         var slots = ScreenLayout.Menu(load.Transform, LoadLabel, new Vector2(380f, 420f));
@@ -62,5 +65,19 @@ public static class MainMenuScene
         menu.optionsPanel = options.GameObject;
         new GameObject(nameof(SettingsController)).AddComponent<SettingsController>();
         StartupGatesScreen.Build();
+    }
+
+    /// <summary>The online game's account button beside the leaderboard's, and the form it opens.</summary>
+    private static void AddAccountForm(Transform root, Transform main, MainMenuButtons menu)
+    {
+        var open = ScreenLayout.PinnedButton(main, "Account", AccountLabel, new Vector2(1f, 0f), new Vector2(-256f, 24f), new Vector2(220f, 48f), 22);
+        open.RectTransform.Pivot = new Vector2(1f, 0f);
+        open.OnClick.AddListener(menu.OpenAccount);
+
+        var panel = ScreenLayout.Screen(root, "Account Panel", active: false);
+        var column = ScreenLayout.Menu(panel.Transform, AccountLabel, new Vector2(380f, 470f));
+        AccountForm.Fill(column);
+        ScreenLayout.Button(column, "Back", BackLabel, menu.ShowMain);
+        menu.accountPanel = panel.GameObject;
     }
 }

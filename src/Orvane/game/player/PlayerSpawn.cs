@@ -28,8 +28,10 @@ public class PlayerSpawn : Component
         SpawnPlayer();
         if (!ApplicationManager.isMultiplayerEnabled || NetworkController.Instance is not { } client)
             return;
-        // A missing server list fails here, before the online game is switched on.
-        client.Connect();
+        // A missing server list fails here, before the online game is switched on. A link the
+        // menu's account form opened is kept, not left open beside a second one.
+        if (client.TcpServer is not { IsConnected: true })
+            client.Connect();
         if (client.TcpServer is not null)
             client.Authorization();
     }
