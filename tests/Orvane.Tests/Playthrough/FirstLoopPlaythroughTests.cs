@@ -118,6 +118,18 @@ public sealed class FirstLoopPlaythroughTests : PlaythroughTest
         }
     }
 
+    /// <summary>Fibre grass from the beach while any is left, else the nearest bush felled, until <paramref name="fibre"/> is held.</summary>
+    private void GatherFibre(int fibre)
+    {
+        while (Count(AllItems.Fiber) < fibre)
+        {
+            if (EngineObject.FindObjectsOfType<DB_Core>().Any(s => s.Name == "FiberGrass" && s.canInteract && s.GameObject.ActiveInHierarchy && s.Transform.Position.Y < 2.6f))
+                Gather("FiberGrass");
+            else
+                HitUntilGone(NearestSource("Bush"));
+        }
+    }
+
     [Fact]
     public void A_new_player_plays_the_first_loop_from_new_game_to_continue()
     {
@@ -198,13 +210,7 @@ public sealed class FirstLoopPlaythroughTests : PlaythroughTest
             Gather("Branch");
         while (Count(AllItems.Stone) < 6)
             Gather("Pebble");
-        while (Count(AllItems.Fiber) < 3)
-        {
-            if (EngineObject.FindObjectsOfType<DB_Core>().Any(s => s.Name == "FiberGrass" && s.canInteract && s.GameObject.ActiveInHierarchy && s.Transform.Position.Y < 2.6f))
-                Gather("FiberGrass");
-            else
-                HitUntilGone(NearestSource("Bush"));
-        }
+        GatherFibre(3);
         Craft(AllItems.ProcessedStick);
         Craft(AllItems.Rope);
         Craft(AllItems.MakeshiftMallet);
@@ -261,6 +267,30 @@ public sealed class FirstLoopPlaythroughTests : PlaythroughTest
         SailTo(home, 6f);
         Hands.Use(1.5);
         Assert.False(Boat.state);
+
+        // A shelter: a tent of sticks, palm leaves and rope, made by hand and put down by the spawn.
+        while (Count(AllItems.Leaves) < 8)
+            HitUntilGone(NearestSource("Palm"));
+        while (Count(AllItems.Stick) < 6)
+            Gather("Branch");
+        GatherFibre(6);
+        Craft(AllItems.Rope);
+        Craft(AllItems.Rope);
+        Craft(AllItems.RobinsonTent);
+        FromInventory(AllItems.RobinsonTent, "Place");
+        Hands.ClickNamed("Confirm");
+        Assert.Equal(0, Count(AllItems.RobinsonTent));
+        var tent = EngineObject.FindObjectsOfType<SleepingPlace>().SingleOrDefault(t => t.GameObject.ActiveInHierarchy && t.Name.StartsWith(nameof(AllItems.RobinsonTent), StringComparison.Ordinal));
+        Assert.True(tent is not null, "no tent stands in the world");
+
+        // Night falls while the player waits; a sleep in the tent brings the morning nearer.
+        Assert.True(Hands.WaitUntil(() => SunController.IsNight, 1500), $"no night by {SunController.GetDayTime()}");
+        Hands.WalkUpTo(tent!, 1.8f);
+        var dusk = SunController.GetDayTime();
+        Hands.Use(1.5);
+        Hands.Wait(SleepingPlace.FadeSeconds);
+        var slept = (SunController.GetDayTime() - dusk + DayTime.CycleLength) % DayTime.CycleLength;
+        Assert.True(slept >= MathF.Min(SleepingPlace.SleepCycle, DayTime.CycleLength - dusk) - 5f, $"the clock moved from {dusk} by {slept} over a night's sleep");
 
         // Saved into slot 1 from the pause panel, back to the menu, that slot loaded again.
         var saved = (Place: PlayerHands.Body, Axe: Count(AllItems.MakeshiftStoneAxe), Logs: Count(AllItems.Log), Stones: Count(AllItems.Stone), Clock: SunController.GetDayTime());

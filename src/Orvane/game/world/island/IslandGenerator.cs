@@ -87,11 +87,17 @@ public static class IslandGenerator
         ("Driftwood", WorldArtKind.Driftwood, new Vector2(18f, 1f)),
         ("Pebble", WorldArtKind.Pebble, new Vector2(-19f, 3f)),
         // Further along the beach: wood for the second round of things made by hand (a cooking
-        // fire, a mallet, a tent) once the first tools and the work table have used the sticks above.
+        // fire, a mallet, a tent) once the first tools and the work table have used the sticks and fibre above.
         ("Branch", WorldArtKind.Branch, new Vector2(-21f, 6f)),
         ("Branch", WorldArtKind.Branch, new Vector2(20f, 5f)),
         ("Branch", WorldArtKind.Branch, new Vector2(-24f, 9f)),
         ("Branch", WorldArtKind.Branch, new Vector2(23f, 8f)),
+        ("Branch", WorldArtKind.Branch, new Vector2(-27f, 11f)),
+        ("Branch", WorldArtKind.Branch, new Vector2(26f, 11f)),
+        ("Branch", WorldArtKind.Branch, new Vector2(14f, 10f)),
+        ("FiberGrass", WorldArtKind.FiberGrass, new Vector2(-14f, 11f)),
+        ("FiberGrass", WorldArtKind.FiberGrass, new Vector2(-12f, 14f)),
+        ("FiberGrass", WorldArtKind.FiberGrass, new Vector2(24f, 13f)),
     ];
 
     /// <summary>Kinds that are trees: one look per kind, so that a felled copy looks like the tree it replaces.</summary>
