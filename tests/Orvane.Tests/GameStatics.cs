@@ -37,13 +37,11 @@ internal static class GameStatics
         PlayerStatsController.Experience = 0;
         EnvironmentObject.destroy = null;
         AssetBundleManager.ResetStatics();
-        SunController.Priority.Clear();
         InventorySlot.lastInventory = null;
         Orvane.Game.Guidance.TipsController.instance = null;
         typeof(AbstractArchitectureManager).GetProperty(nameof(AbstractArchitectureManager.Instance))!.SetValue(null, null);
         ResetSingleton<Orvane.App.TipsController>();
         ResetSingleton<RatingController>();
-        AssetBundleLoader.Instance.Reset();
         Orvane.Game.World.Streaming.LocationManager_v2.instance = null;
         ClearEvent(typeof(GameBoat), nameof(GameBoat.OnBoatSeat));
         ClearEvent(typeof(GameFire), nameof(GameFire.OnChangeFireState));

@@ -21,6 +21,7 @@ public sealed class GatheringWindowTests
     private const int Frames = 9000;
     private const string SavedLine = "Save Finished";
     private const int Seed = 8;
+    private static readonly TimeSpan HungGame = TimeSpan.FromMinutes(15);
 
     [WindowFact]
     public void Walking_to_the_branch_with_held_keys_and_holding_e_puts_two_sticks_in_the_saved_inventory()
@@ -40,7 +41,7 @@ public sealed class GatheringWindowTests
             Hold(display, "a", 2400);
             Thread.Sleep(500);
             Hold(display, "e", 3600);
-            WaitForLog(game, data, SavedLine, TimeSpan.FromSeconds(100));
+            WaitForSave(game, data);
 
             Assert.Contains("Collect CompleteBranch", ReadShared(Path.Combine(data, RunningGame.LogFileName)));
             using var inventory = new SQLiteConnection(Path.Combine(data, "Fernhaven_Inventory0"), SQLiteOpenFlags.ReadOnly);
@@ -89,6 +90,25 @@ public sealed class GatheringWindowTests
             Thread.Sleep(200);
         }
         Assert.Fail($"the log did not say \"{line}\" within {timeout.TotalSeconds} s");
+    }
+
+    // The autosave runs on game time, which falls behind the wall clock on a loaded machine: the
+    // bound is the game's own frame budget, which ends well past the autosave. The wall-clock
+    // limit only keeps a hung game from holding the run.
+    private static void WaitForSave(RunningGame game, string data)
+    {
+        var log = Path.Combine(data, RunningGame.LogFileName);
+        bool Saved() => File.Exists(log) && ReadShared(log).Contains(SavedLine, StringComparison.Ordinal);
+        var clock = Stopwatch.StartNew();
+        while (!game.HasExited && clock.Elapsed < HungGame)
+        {
+            if (Saved())
+                return;
+            Thread.Sleep(200);
+        }
+        Assert.True(Saved(), game.HasExited
+            ? $"the game ran its {Frames} frames (exit code {game.ExitCode}) and its log never said \"{SavedLine}\""
+            : $"the game did not finish its {Frames} frames nor say \"{SavedLine}\" within {HungGame.TotalMinutes} minutes");
     }
 
     private static string ReadShared(string path)

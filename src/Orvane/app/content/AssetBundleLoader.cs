@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Storage;
@@ -19,7 +20,13 @@ public sealed class AssetBundleLoader
     public const string ServerFolderName = "Packs";
     public const string DependenciesMessage = "Finded {0} dependenses for assetBundle{1}";
 
-    public static AssetBundleLoader Instance { get; } = new();
+    private static readonly ConditionalWeakTable<GameRuntime, AssetBundleLoader> s_loaders = new();
+
+    /// <summary>
+    /// The running engine's loader. Its packs are mounted into that runtime and unpacked into its
+    /// data folder, so a new runtime starts with none loaded.
+    /// </summary>
+    public static AssetBundleLoader Instance => s_loaders.GetValue(GameRuntime.Current, static _ => new AssetBundleLoader());
 
     /// <summary>Loaded packs by name.</summary>
     public Dictionary<string, ContentPack> LoadedAssetBundles { get; } = new(StringComparer.Ordinal);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Timing;
@@ -19,8 +20,13 @@ public class SunController : Component
 
     public const string CreatedMessage = "[Created SunController].";
 
-    /// <summary>The pending pause requests by priority; the same priority may be pending several times.</summary>
-    public static readonly List<int> Priority = [];
+    private static readonly ConditionalWeakTable<GameRuntime, List<int>> s_priorities = new();
+
+    /// <summary>
+    /// The running engine's pending pause requests by priority; the same priority may be pending
+    /// several times. They pause that runtime's clock, so a new runtime starts with none.
+    /// </summary>
+    public static List<int> Priority => s_priorities.GetValue(GameRuntime.Current, static _ => []);
 
     private static SunController? s_instance;
 
