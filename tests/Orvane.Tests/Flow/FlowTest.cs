@@ -109,11 +109,13 @@ public abstract class FlowTest : IDisposable
         return PlayerSpawn.Instance?.PlayerObject ?? throw new InvalidOperationException("no player spawned");
     }
 
-    /// <summary>Loads the menu as the first scene and waits for it to run.</summary>
-    protected void StartAtMenu()
+    /// <summary>Loads the menu as the first scene and waits for it to run and, unless told not to, for the service start-up to pass.</summary>
+    protected void StartAtMenu(bool waitForStartup = true)
     {
         Runtime.Scenes.LoadScene(LevelLoaderController.MainMenuSceneName);
         Runtime.StepFrames(2);
+        if (waitForStartup)
+            StepUntil(static () => StartupBlocker.StartupDone);
     }
 
     /// <summary>From the menu, a new game until the game scene is active with its HUD.</summary>

@@ -51,7 +51,7 @@ public sealed class GateScreensTests : FlowTest, IDisposable
         var root = rootObject.AddComponent<ArchitectureManager>();
         root.collection = holder;
         rootObject.SetActive(true);
-        StartAtMenu();
+        StartAtMenu(waitForStartup: false);
         return root;
     }
 
@@ -161,7 +161,7 @@ public sealed class GateScreensTests : FlowTest, IDisposable
     public void The_first_start_asks_for_the_agreement_whose_full_text_opens_and_closes_and_accept_starts_the_game()
     {
         Preferences.DeleteKey(LicenseService.PreferencesKey);
-        StartAtMenu();
+        StartAtMenu(waitForStartup: false);
         var root = ArchitectureManager.Instance!;
         StepUntil(() => Shown<LicenseUIController>());
         var screen = Screen<LicenseUIController>();
@@ -196,7 +196,7 @@ public sealed class GateScreensTests : FlowTest, IDisposable
     public void Decline_quits()
     {
         Preferences.DeleteKey(LicenseService.PreferencesKey);
-        StartAtMenu();
+        StartAtMenu(waitForStartup: false);
         StepUntil(() => Shown<LicenseUIController>());
 
         Click(Screen<LicenseUIController>()._declineButton);
@@ -208,9 +208,13 @@ public sealed class GateScreensTests : FlowTest, IDisposable
     [Fact]
     public void The_shipped_profile_reaches_the_menu_without_a_gate_and_logs_the_missing_internet_controller()
     {
-        StartAtMenu();
+        StartAtMenu(waitForStartup: false);
         var root = ArchitectureManager.Instance!;
+        var blocker = Screen<StartupBlocker>();
+        Assert.True(blocker.GameObject.ActiveSelf);
         StepUntil(() => root.Manager?.IsInitialzied == true);
+        Runtime.Step();
+        Assert.False(blocker.GameObject.ActiveSelf);
 
         Assert.False(Shown<CheckInternetUIController>() || Shown<CheckVersionUIController>() || Shown<LicenseUIController>() || Loading);
         Assert.True(Logged(Engine.Diagnostics.LogLevel.Error, "Controller Missing for CheckInternetUIController"));
@@ -238,7 +242,7 @@ public sealed class GateScreensTests : FlowTest, IDisposable
     [Fact]
     public void The_error_view_shows_the_managers_error_text_while_enabled()
     {
-        StartAtMenu();
+        StartAtMenu(waitForStartup: false);
         var view = Screen<ServicesUIController>();
         void Raise(string? text) => ((Action<string>?)typeof(ServicesManager).GetField(nameof(ServicesManager.OnErrorReceived), BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null))?.Invoke(text!);
 

@@ -30,11 +30,11 @@ public static class StartupGatesScreen
     public const string DeclineLabel = "Decline";
 
     public const string AgreementText =
-        "Orvane is a single-player game. By playing it you agree to these terms. " +
-        "1. You may install and play Orvane for your own, non-commercial use. " +
-        "2. You may not copy, sell or redistribute the game or its content. " +
-        "3. The game keeps your saves and settings on this device only; it asks the network only for the time and for the oldest version still supported. " +
-        "4. The game is provided as it is, without warranty of any kind; we are not liable for any loss that comes from its use. " +
+        "Orvane is a single-player game. By playing it you agree to these terms.\n" +
+        "1. You may install and play Orvane for your own, non-commercial use.\n" +
+        "2. You may not copy, sell or redistribute the game or its content.\n" +
+        "3. The game keeps your saves and settings on this device only; it asks the network only for the time and for the oldest version still supported.\n" +
+        "4. The game is provided as it is, without warranty of any kind; we are not liable for any loss that comes from its use.\n" +
         "5. These terms may change with a new version of the game, which will ask you again.";
 
     private static readonly Color s_shade = new(0.04f, 0.06f, 0.08f, 0.88f);
@@ -45,6 +45,10 @@ public static class StartupGatesScreen
         var canvas = UiFactory.CreateCanvas("Startup Canvas", SortingOrder);
         var rootRect = Screen(canvas.Transform, "Startup");
         var root = rootRect.GameObject.AddComponent<UIControllerParent>();
+        var blocker = UiFactory.CreateImage(rootRect.Transform, "Startup Blocker", null, Cover, Vector2.Zero);
+        blocker.RectTransform.Stretch();
+        blocker.GameObject.AddComponent<StartupBlocker>();
+        blocker.GameObject.SetActive(!StartupBlocker.StartupDone);
 
         var loading = rootRect.GameObject.AddComponent<LoadingView>();
         var indicator = Blocker(rootRect.Transform, "Loading Indicator");
@@ -77,13 +81,13 @@ public static class StartupGatesScreen
 
     private static LicenseUIController BuildLicense(RectTransform parent)
     {
-        var license = Gate<LicenseUIController>(parent, "Agreement Gate", out var column, new Vector2(660f, 470f));
+        var license = Gate<LicenseUIController>(parent, "Agreement Gate", out var column, new Vector2(660f, 484f));
         Header(column, "Title", AgreementTitle);
         license._messagePanel = Message(column, AgreementMessage, 60f).GameObject;
         var full = UiFactory.CreateRect("Full Text", column);
-        Prefer(full, 260f);
+        Prefer(full, 272f);
         var text = UiFactory.CreateText(full.Transform, "Text", AgreementText, 16, TextAnchor.UpperLeft, UiFactory.LightTextColor);
-        Pin(text.RectTransform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(600f, 206f));
+        Pin(text.RectTransform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(600f, 220f));
         text.RaycastTarget = false;
         Localize(text);
         license._hideLicenseButton = PinnedButton(full.Transform, "Hide", HideTextLabel, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(260f, 44f));
