@@ -124,6 +124,10 @@ public sealed class AccountFormTests : OnlineTest
         MainMenuScene.Register(Runtime.Scenes);
         Runtime.Scenes.LoadScene(LevelLoaderController.MainMenuSceneName);
         Runtime.StepFrames(2);
+        // The menu takes clicks once the service start-up has passed its gates.
+        for (var i = 0; i < 600 && !StartupBlocker.StartupDone; i++)
+            Runtime.Step();
+        Assert.True(StartupBlocker.StartupDone, "the service start-up did not finish");
     }
 
     /// <summary>The menu with the form opened through its button, as the player reaches it.</summary>
