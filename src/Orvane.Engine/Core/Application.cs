@@ -15,7 +15,25 @@ public static class Application
     /// The machine the game runs on. Set only by tests (and hosts that stand in for another
     /// platform), so platform-specific settings can be tried on a desktop.
     /// </summary>
-    public static RuntimePlatform Platform { get; set; } = DesktopPlatform;
+    public static RuntimePlatform Platform
+    {
+        get => s_scopedPlatform.Value ?? s_platform;
+        set => s_platform = value;
+    }
+
+    private static readonly AsyncLocal<RuntimePlatform?> s_scopedPlatform = new();
+    private static RuntimePlatform s_platform = DesktopPlatform;
+
+    /// <summary>Another platform for the calling flow only (its awaits and the frames it steps), until disposed.</summary>
+    public static IDisposable UsePlatform(RuntimePlatform platform)
+    {
+        var previous = s_scopedPlatform.Value;
+        s_scopedPlatform.Value = platform;
+        return new PlatformScope(previous);
+    }
+
+    /// <summary>The game runs inside the authoring tools.</summary>
+    public static bool IsEditor => Platform is RuntimePlatform.LinuxEditor or RuntimePlatform.WindowsEditor or RuntimePlatform.OSXEditor;
 
     /// <summary>The desktop player this process runs as.</summary>
     public static RuntimePlatform DesktopPlatform =>
@@ -36,4 +54,9 @@ public static class Application
     public static bool IsQuitRequested => GameRuntime.Current.QuitRequested;
 
     public static void Quit() => GameRuntime.Current.Quit();
+
+    private sealed class PlatformScope(RuntimePlatform? previous) : IDisposable
+    {
+        public void Dispose() => s_scopedPlatform.Value = previous;
+    }
 }

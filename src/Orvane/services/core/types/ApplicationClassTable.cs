@@ -33,6 +33,8 @@ internal static class ApplicationClassTable
         ClassRegistration.Creatable<Billing.BillingService>(),
         ClassRegistration.Creatable<Billing.BillingSettings>(),
         ClassRegistration.Creatable<Billing.DummyBillingBehaviour>(),
+        ClassRegistration.Creatable<Billing.EngineBillingBehaviour>(),
+        ClassRegistration.Creatable<Billing.EngineBillingSettings>(),
 
         // Ad service
         ClassRegistration.Creatable<Orvane.Services.ConcreteServices.Advertisements.AdvertisementManager>(),

@@ -1,0 +1,3 @@
+namespace Orvane.Engine.Purchasing;
+
+public interface IStoreExtension;

@@ -1,0 +1,8 @@
+namespace Orvane.Engine.Purchasing;
+
+public enum ProductType
+{
+    Consumable = 0,
+    NonConsumable = 1,
+    Subscription = 2,
+}

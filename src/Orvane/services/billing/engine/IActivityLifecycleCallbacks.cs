@@ -1,0 +1,8 @@
+namespace Orvane.Services.Billing;
+
+public interface IActivityLifecycleCallbacks
+{
+    void Register();
+
+    void Unregister();
+}

@@ -1,0 +1,5 @@
+using Orvane.Engine.Purchasing;
+
+namespace Orvane.Services.Billing;
+
+public readonly record struct InitializeFailure(InitializationFailureReason error, string? message);

@@ -1,0 +1,5 @@
+using Orvane.Engine.Purchasing;
+
+namespace Orvane.Services.Billing;
+
+public readonly record struct InitializeSuccess(IStoreController controller, IExtensionProvider extensions);
