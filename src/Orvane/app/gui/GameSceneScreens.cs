@@ -24,15 +24,24 @@ public static class GameSceneScreens
     public static void Register(SceneSystem scenes)
     {
         var file = new JsonSceneSource();
-        scenes.Register(LevelLoaderController.GameSceneName, () => Build(file));
+        scenes.RegisterStaged(LevelLoaderController.GameSceneName, () => Stages(file));
     }
 
     public static void Build(ISceneSource file)
+    {
+        foreach (var _ in Stages(file))
+        {
+        }
+    }
+
+    /// <summary>The scene built a piece a frame under the loading scene: the file, the logic beside it, then the screens.</summary>
+    public static IEnumerable<float> Stages(ISceneSource file)
     {
         SceneFlow.EnsureRoot();
         SceneFlow.AddLocalization();
         if (file.Has(LevelLoaderController.GameSceneName))
             file.Build(LevelLoaderController.GameSceneName);
+        yield return 0.2f;
         if (!SceneHolds<Camera>())
             TestIsland.Build();
         if (!SceneHolds<CraftController>())
@@ -42,7 +51,11 @@ public static class GameSceneScreens
         SceneFlow.AddLevelLoader();
         new GameObject(nameof(UnloadAtStart)).AddComponent<UnloadAtStart>();
         AddDialogueController();
-        Game.Guidance.Hints.HelperGameWiring.AddToGameScene(GameScreens.Build());
+        yield return 0.3f;
+        GUIController? gui = null;
+        foreach (var share in GameScreens.Stages(built => gui = built))
+            yield return 0.3f + 0.7f * share;
+        Game.Guidance.Hints.HelperGameWiring.AddToGameScene(gui!);
     }
 
     // Whether what the scene file built so far holds a component of that type.

@@ -36,6 +36,19 @@ public static class GameScreens
 
     public static GUIController Build()
     {
+        GUIController? gui = null;
+        foreach (var _ in Stages(built => gui = built))
+        {
+        }
+        return gui!;
+    }
+
+    /// <summary>
+    /// The screens built a few panels at a time, in the order <see cref="Build"/> makes them, each
+    /// step yielding the share built so far; <paramref name="built"/> gets the root at the end.
+    /// </summary>
+    public static IEnumerable<float> Stages(Action<GUIController> built)
+    {
         // The slot and log-entry templates the HUD and the inventory tab spawn from.
         InventorySampleWidgets.RegisterTemplates();
         var canvas = UiFactory.CreateCanvas("Game Canvas", SortingOrder);
@@ -43,12 +56,16 @@ public static class GameScreens
         var gui = rootRect.GameObject.AddComponent<GUIController>();
 
         var hud = BuildHud(rootRect);
+        yield return 0.3f;
         var character = BuildCharacterWindow(rootRect);
+        yield return 0.6f;
         var pause = BuildPause(rootRect);
         var settings = BuildSettings(rootRect);
+        yield return 0.7f;
         var save = BuildSave(rootRect);
         var gameOver = BuildGameOver(rootRect);
         var load = BuildLoad(rootRect);
+        yield return 0.8f;
         var chest = ChestUIController.Create(rootRect.Transform, rootRect.GameObject);
         var dialogue = ConfirmationDialogueScene.CreateView(rootRect.Transform);
         BuildMenu.CreatePanel(rootRect.Transform);
@@ -57,7 +74,8 @@ public static class GameScreens
         gui.Panels = [hud, character, pause, settings, save, gameOver, load, chest];
         rootRect.GameObject.AddComponent<UIMonoAssetsCollection>().Root = gui;
         rootRect.GameObject.AddComponent<GameScreenKeys>().root = gui;
-        return gui;
+        built(gui);
+        yield return 1f;
     }
 
     private static T Panel<T>(RectTransform parent, string name, bool active = false) where T : UIController, new()

@@ -9,6 +9,8 @@ public sealed class IdleBehaviourState : FSMState<SmartAI, SmartAI.States>
     public SmartAI.States dieState = SmartAI.States.Die;
     public SmartAI.States patrolState = SmartAI.States.Patrol;
     public SmartAI.States runState = SmartAI.States.Run;
+    /// <summary>Seconds stood so far. Counted from the entry rather than read off the clock, so how long
+    /// the game ran before (a load over more frames) cannot tip a wait that ends on a frame boundary.</summary>
     public float timer;
     public int nextStateTime;
 
@@ -19,16 +21,17 @@ public sealed class IdleBehaviourState : FSMState<SmartAI, SmartAI.States>
         var creature = entity!;
         CreatureMotion.StopAgent(creature);
         CreatureMotion.Play(creature, CreatureMotion.IdleClip);
-        timer = Time.GameTime;
+        timer = 0f;
         nextStateTime = GameRandom.Range(1, 4);
     }
 
     public override void Execute()
     {
         var creature = entity!;
+        timer += Time.DeltaTime;
         if (creature.TargetObject is not null)
             creature.ChangeState(runState);
-        else if (Time.GameTime - timer > nextStateTime)
+        else if (timer > nextStateTime)
             creature.ChangeState(patrolState);
     }
 }

@@ -1,0 +1,47 @@
+using System.Globalization;
+using System.Text;
+using Orvane.App;
+using Orvane.Engine.Core;
+using Orvane.Engine.Scenes;
+using Orvane.Engine.Serialization;
+using Orvane.Game.Player;
+
+namespace Orvane.Tests.Playthrough;
+
+/// <summary>The game scene built over several frames under the loading scene, and what a player sees of that.</summary>
+public sealed class GameSceneStagedLoadTests : PlaythroughTest
+{
+    [Fact]
+    public void The_loading_bar_moves_across_frames_while_nothing_of_the_game_scene_wakes_and_then_everything_wakes_at_once()
+    {
+        GameRandom.InitState(Seed);
+        StartAtMenu();
+        var woke = new List<(bool Spawn, bool Screens)>();
+        Runtime.Scenes.SceneLoaded += (scene, _) =>
+        {
+            if (scene.Name == LevelLoaderController.GameSceneName)
+                woke.Add((PlayerSpawn.Instance is not null, GUIController.Instance is not null));
+        };
+        Hands.Click(MainMenuScene.NewGameLabel);
+        StepUntil(() => EngineObject.FindObjectOfType<StartLevelLoading>() is not null, 600);
+
+        var fills = new List<float>();
+        for (var frame = 0; frame < 600 && !Runtime.Scenes.IsLoaded(LevelLoaderController.GameSceneName); frame++)
+        {
+            Assert.Null(PlayerSpawn.Instance);
+            Assert.Null(GUIController.Instance);
+            Assert.Null(EngineObject.FindObjectOfType<GameUIController>());
+            if (EngineObject.FindObjectOfType<StartLevelLoading>()?.loadBarFillImage is { } bar)
+                fills.Add(bar.FillAmount);
+            Runtime.Step();
+        }
+
+        Assert.True(Runtime.Scenes.IsLoaded(LevelLoaderController.GameSceneName));
+        var steps = fills.Distinct().ToArray();
+        Assert.True(steps.Length >= 5, $"the bar showed only {string.Join(", ", steps)}");
+        Assert.Equal(steps.Order(), steps);
+        Assert.All(steps, fill => Assert.InRange(fill, 0f, 0.9f));
+        Assert.Equal([(true, true)], woke);
+        StepUntil(InGame, 600);
+    }
+}
