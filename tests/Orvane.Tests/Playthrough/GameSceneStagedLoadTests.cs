@@ -1,9 +1,5 @@
-using System.Globalization;
-using System.Text;
 using Orvane.App;
 using Orvane.Engine.Core;
-using Orvane.Engine.Scenes;
-using Orvane.Engine.Serialization;
 using Orvane.Game.Player;
 
 namespace Orvane.Tests.Playthrough;

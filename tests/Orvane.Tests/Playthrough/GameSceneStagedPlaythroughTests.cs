@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using Orvane.App;
 using Orvane.Engine.Core;
-using Orvane.Engine.Scenes;
 using Orvane.Engine.Serialization;
 using Orvane.Game.Player;
 
