@@ -190,12 +190,6 @@ public static class GameScreens
         return controls;
     }
 
-    private static Button LocalizedLabel(Button button)
-    {
-        Localize(button.GetComponentInChildren<Text>(includeInactive: true)!);
-        return button;
-    }
-
     // The run and crouch switches stand over the sand: a dark backing keeps their labels readable.
     private static void ReadableToggle(Toggle toggle)
     {
@@ -259,7 +253,7 @@ public static class GameScreens
         tab.inventoryFilters = [.. InventorySample.Filters.Select(f => new InventoryFilter
         {
             itemType = f.Type,
-            filterButton = LocalizedLabel(UiFactory.CreateButton(filterRow.Transform, f.Label + " Filter", f.Label, new Vector2(104f, 36f), 16)),
+            filterButton = Localize(UiFactory.CreateButton(filterRow.Transform, f.Label + " Filter", f.Label, new Vector2(104f, 36f), 16)),
         })];
         var area = UiFactory.CreatePanel(tab.Transform, "Grid Area", new Vector2(700f, 380f), new Color(0f, 0f, 0f, 0.25f));
         Pin(area.RectTransform, new Vector2(0f, 1f), new Vector2(0f, -92f), new Vector2(700f, 380f));

@@ -89,6 +89,13 @@ public static class ScreenLayout
     }
 
     /// <summary>Keeps a label in the chosen language: its English text is the key, in the default category.</summary>
+    /// <summary>Keeps a button's label in the chosen language; the button may still be switched off.</summary>
+    public static Button Localize(Button button)
+    {
+        Localize(button.GetComponentInChildren<Text>(includeInactive: true)!);
+        return button;
+    }
+
     public static Text Localize(Text label)
     {
         var localized = label.GameObject.GetComponent<LocalizedText>() ?? label.GameObject.AddComponent<LocalizedText>();
@@ -111,7 +118,7 @@ public static class ScreenLayout
     {
         var button = UiFactory.CreateButton(column, name, label, new Vector2(260f, height), 22);
         Prefer(button.RectTransform, height);
-        Localize(button.GetComponentInChildren<Text>(includeInactive: true)!);
+        Localize(button);
         if (onClick is not null)
             button.OnClick.AddListener(onClick);
         return button;
@@ -123,7 +130,7 @@ public static class ScreenLayout
         var button = UiFactory.CreateButton(parent, name, label, size, fontSize);
         Pin(button.RectTransform, anchor, position, size);
         if (label.Any(char.IsLetter))
-            Localize(button.GetComponentInChildren<Text>(includeInactive: true)!);
+            Localize(button);
         return button;
     }
 

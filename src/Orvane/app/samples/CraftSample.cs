@@ -174,7 +174,7 @@ public static class CraftSample
         panel.filterButtons = [.. Filters.Select(f => new CraftFilter
         {
             itemType = f.Type,
-            filterButton = LocalizedButton(UiFactory.CreateButton(tabs.Transform, f.Label + " Tab", f.Label, new Vector2(100f, 36f), 16)),
+            filterButton = ScreenLayout.Localize(UiFactory.CreateButton(tabs.Transform, f.Label + " Tab", f.Label, new Vector2(100f, 36f), 16)),
         })];
 
         // The columns take the panel's height, so the tab fits whatever window it is laid in.
@@ -259,7 +259,7 @@ public static class CraftSample
         panel.increaseMultiplierButton = UiFactory.CreateButton(recipe.Transform, "Increase", "+", new Vector2(56f, 48f), 26);
         Pin(panel.increaseMultiplierButton.RectTransform, new Vector2(0f, 1f), new Vector2(172f, -310f), new Vector2(56f, 48f));
 
-        panel.startCraftButton = LocalizedButton(UiFactory.CreateButton(recipe.Transform, "Start", "Start", new Vector2(390f, 64f), 24));
+        panel.startCraftButton = ScreenLayout.Localize(UiFactory.CreateButton(recipe.Transform, "Start", "Start", new Vector2(390f, 64f), 24));
         Pin(panel.startCraftButton.RectTransform, new Vector2(0f, 0f), new Vector2(195f, 40f), new Vector2(390f, 64f));
     }
 
@@ -283,14 +283,14 @@ public static class CraftSample
         panel.remainingCraftingTime = UiFactory.CreateText(progress.Transform, "Remaining", "", 40, TextAnchor.MiddleCenter, UiFactory.LightTextColor);
         Pin(panel.remainingCraftingTime.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(200f, 50f));
 
-        panel.cancelCraftButton = LocalizedButton(UiFactory.CreateButton(progress.Transform, "Cancel", "Cancel (refund)", new Vector2(340f, 52f), 20));
+        panel.cancelCraftButton = ScreenLayout.Localize(UiFactory.CreateButton(progress.Transform, "Cancel", "Cancel (refund)", new Vector2(340f, 52f), 20));
         Pin(panel.cancelCraftButton.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 176f), new Vector2(340f, 52f));
-        panel.skipCraftButton = LocalizedButton(UiFactory.CreateButton(progress.Transform, "Skip", "Skip (video)", new Vector2(340f, 52f), 20));
+        panel.skipCraftButton = ScreenLayout.Localize(UiFactory.CreateButton(progress.Transform, "Skip", "Skip (video)", new Vector2(340f, 52f), 20));
         Pin(panel.skipCraftButton.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 108f), new Vector2(340f, 52f));
         var placement = panel.skipCraftButton.GameObject.AddComponent<AdPlacement>();
         placement.placementId = AdvertiseRewardController.CraftCompletionPlacement;
         panel.SkipPlacement = placement;
-        panel.skipCraftForGoldButton = LocalizedButton(UiFactory.CreateButton(progress.Transform, "Skip Gold", "Skip for gold", new Vector2(340f, 52f), 20));
+        panel.skipCraftForGoldButton = ScreenLayout.Localize(UiFactory.CreateButton(progress.Transform, "Skip Gold", "Skip for gold", new Vector2(340f, 52f), 20));
         Pin(panel.skipCraftForGoldButton.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(340f, 52f));
         progress.GameObject.SetActive(false);
     }
@@ -328,12 +328,6 @@ public static class CraftSample
         text.FontStyle = FontStyle.Bold;
         text.RaycastTarget = false;
         return text;
-    }
-
-    private static Button LocalizedButton(Button button)
-    {
-        ScreenLayout.Localize(button.GetComponentInChildren<Text>(includeInactive: true)!);
-        return button;
     }
 
     private static void Caption(Transform parent, string text, float y)

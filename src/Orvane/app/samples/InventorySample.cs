@@ -169,7 +169,7 @@ public static class InventorySample
         foreach (var (label, type) in Filters)
         {
             var button = UiFactory.CreateButton(filterRow.Transform, label + " Filter", label, new Vector2(94f, 36f), 16);
-            ScreenLayout.Localize(button.GetComponentInChildren<Text>(includeInactive: true)!);
+            ScreenLayout.Localize(button);
             filters.Add(button);
             entries.Add(new InventoryFilter { itemType = type, filterButton = button });
         }

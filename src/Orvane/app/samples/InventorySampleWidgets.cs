@@ -129,7 +129,7 @@ public static class InventorySampleWidgets
     private static GameObject MenuButton(Transform parent, string label, Action action)
     {
         var button = UiFactory.CreateButton(parent, label + " Button", label, new Vector2(60f, 44f), 16);
-        ScreenLayout.Localize(button.GetComponentInChildren<Text>(includeInactive: true)!);
+        ScreenLayout.Localize(button);
         button.OnClick.AddListener(action);
         return button.GameObject;
     }

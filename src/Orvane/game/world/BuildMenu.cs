@@ -147,7 +147,7 @@ public class BuildMenu : Component
         layout.ChildControlWidth = layout.ChildControlHeight = true;
         layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = true;
         foreach (var label in s_labels)
-            ScreenLayout.Localize(UiFactory.CreateButton(row.Transform, label, label, new Vector2(110f, 64f), 18).GetComponentInChildren<Text>(includeInactive: true)!);
+            ScreenLayout.Localize(UiFactory.CreateButton(row.Transform, label, label, new Vector2(110f, 64f), 18));
         var close = UiFactory.CreateButton(panel.Transform, "Close", "X", new Vector2(60f, 64f), 20);
         close.RectTransform.AnchorMin = close.RectTransform.AnchorMax = close.RectTransform.Pivot = new Vector2(1f, 0f);
         close.RectTransform.AnchoredPosition = new Vector2(-12f, 12f);

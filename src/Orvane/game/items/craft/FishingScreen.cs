@@ -121,7 +121,7 @@ public class FishingScreen : Component
         Pin(Status.RectTransform, new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(520f, 40f));
 
         var skip = UiFactory.CreateButton(root.Transform, "Stop Fishing", "Stop fishing", new Vector2(180f, 48f));
-        ScreenLayout.Localize(skip.GetComponentInChildren<Text>(includeInactive: true)!);
+        ScreenLayout.Localize(skip);
         Pin(skip.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(180f, 48f));
         skip.GameObject.SetActive(false);
         view.skipFishingButton = skip;
@@ -129,7 +129,7 @@ public class FishingScreen : Component
         // The hook button jumps to a random place about the middle at each bite.
         var catchPanel = UiFactory.CreateRect("Catch Panel", root.Transform, new Vector2(180f, 84f));
         var hook = UiFactory.CreateButton(catchPanel.Transform, "Hook", "Hook!", new Vector2(170f, 76f), 28);
-        ScreenLayout.Localize(hook.GetComponentInChildren<Text>(includeInactive: true)!);
+        ScreenLayout.Localize(hook);
         if (hook.TargetGraphic is { } face)
             face.Color = s_hook;
         catchPanel.GameObject.SetActive(false);
