@@ -1,6 +1,6 @@
 using Orvane.Engine.Core;
 
-namespace Orvane.Game.World;
+namespace Orvane.Game.Player;
 
 /// <summary>A marker kept in scene data; it has no behaviour.</summary>
 public class GameCamera : Component;

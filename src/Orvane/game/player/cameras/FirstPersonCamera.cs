@@ -1,8 +1,7 @@
 using Orvane.Engine.Core;
 using Orvane.Framework.Save;
-using Orvane.Game.Player;
 
-namespace Orvane.Game.World;
+namespace Orvane.Game.Player;
 
 /// <summary>The first-person camera whose height the water and the music follow.</summary>
 public static class FirstPersonCamera
