@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvane.Engine.Mathematics;
 using Orvane.Engine.Rendering;
 
 namespace Orvane.Engine.Animation;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvane.Engine.Animation;
+using Orvane.Engine.Mathematics;
 using Orvane.Engine.Rendering;
 using Orvane.Game.Items.Data;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
+using Orvane.Engine.Mathematics;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
 using Orvane.Framework.Save;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvane.Engine.Core;
+using Orvane.Engine.Mathematics;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.Timing;
 using Orvane.Engine.UI;

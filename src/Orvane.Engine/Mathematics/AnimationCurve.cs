@@ -1,6 +1,4 @@
-using Orvane.Engine.Mathematics;
-
-namespace Orvane.Engine.Rendering;
+namespace Orvane.Engine.Mathematics;
 
 /// <summary>
 /// A value over time through keys, joined by cubic Hermite segments that follow the keys' tangents:

@@ -1,6 +1,4 @@
-using Orvane.Engine.Mathematics;
-
-namespace Orvane.Engine.Rendering;
+namespace Orvane.Engine.Mathematics;
 
 /// <summary>
 /// Colour over a 0..1 range from colour keys and separate alpha keys. Without keys it is opaque white.

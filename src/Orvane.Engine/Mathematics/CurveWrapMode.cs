@@ -1,4 +1,4 @@
-namespace Orvane.Engine.Rendering;
+namespace Orvane.Engine.Mathematics;
 
 /// <summary>What an <see cref="AnimationCurve"/> does before its first key and after its last.</summary>
 public enum CurveWrapMode

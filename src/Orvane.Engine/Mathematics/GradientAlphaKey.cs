@@ -1,4 +1,4 @@
-namespace Orvane.Engine.Rendering;
+namespace Orvane.Engine.Mathematics;
 
 /// <summary>An opacity at a time 0..1 of a <see cref="Gradient"/>.</summary>
 public readonly record struct GradientAlphaKey(float Alpha, float Time);
