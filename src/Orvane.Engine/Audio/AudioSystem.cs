@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 
@@ -7,7 +6,7 @@ namespace Orvane.Engine.Audio;
 /// <summary>The audio state of one engine runtime: its listeners, the master volume and the pause.</summary>
 internal sealed class AudioSystem
 {
-    private static readonly ConditionalWeakTable<GameRuntime, AudioSystem> s_systems = new();
+    private static readonly RuntimeLocal<AudioSystem> s_current = new(static runtime => new AudioSystem(runtime));
 
     private readonly List<AudioListener> _listeners = [];
     private readonly GameRuntime _runtime;
@@ -15,7 +14,7 @@ internal sealed class AudioSystem
 
     private AudioSystem(GameRuntime runtime) => _runtime = runtime;
 
-    public static AudioSystem Current => s_systems.GetValue(GameRuntime.Current, static r => new AudioSystem(r));
+    public static AudioSystem Current => s_current.Value;
 
     public float Volume { get; set; } = 1f;
 

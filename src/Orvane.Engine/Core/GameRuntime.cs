@@ -16,6 +16,7 @@ public sealed class GameRuntime
     public const int MaxFixedStepsPerFrame = 8;
 
     private static GameRuntime? s_current;
+    private static int s_localSlots;
 
     private readonly LoopList _updates = new(1);
     private readonly LoopList _fixedUpdates = new(2);
@@ -28,6 +29,8 @@ public sealed class GameRuntime
     private readonly List<(EngineObject Target, double Deadline)> _delayedDestroys = [];
     private readonly Stack<Scene?> _construction = new();
     private readonly SteppedRealTime? _steppedRealTime;
+    private readonly Lock _localsLock = new();
+    private object?[] _locals = [];
     private bool _inFrame;
     private bool _quitting;
 
@@ -89,6 +92,47 @@ public sealed class GameRuntime
         s_current?.Shutdown();
         s_current = new GameRuntime(options ?? new RuntimeOptions());
         return s_current;
+    }
+
+    // Runtime-owned values -------------------------------------------------------------
+
+    internal static int AllocateLocalSlot() => Interlocked.Increment(ref s_localSlots) - 1;
+
+    /// <summary>This runtime's value of a <see cref="RuntimeLocal{T}"/>, made on first use.</summary>
+    internal RuntimeLocal<T>.Box Local<T>(RuntimeLocal<T> local)
+    {
+        var locals = _locals;
+        var slot = local.Slot;
+        if ((uint)slot < (uint)locals.Length && locals[slot] is RuntimeLocal<T>.Box box)
+            return box;
+        return CreateLocal(local);
+    }
+
+    internal bool HasLocal(int slot)
+    {
+        var locals = _locals;
+        return (uint)slot < (uint)locals.Length && locals[slot] is not null;
+    }
+
+    private RuntimeLocal<T>.Box CreateLocal<T>(RuntimeLocal<T> local)
+    {
+        // The factory runs outside the lock: it may read other values of this runtime.
+        var created = local.Create(this);
+        lock (_localsLock)
+        {
+            var locals = _locals;
+            if ((uint)local.Slot < (uint)locals.Length && locals[local.Slot] is RuntimeLocal<T>.Box raced)
+                return raced;
+            if (local.Slot >= locals.Length)
+            {
+                var grown = new object?[Math.Max(local.Slot + 1, locals.Length * 2)];
+                locals.CopyTo(grown, 0);
+                locals = grown;
+            }
+            locals[local.Slot] = created;
+            _locals = locals;
+            return created;
+        }
     }
 
     // The loop --------------------------------------------------------------------------

@@ -33,9 +33,8 @@ public static class VirtualInput
     private static bool s_leftPressOutsideUi;
     private static bool s_rightPressOutsideUi;
     private static float s_mouseSensitivity = 1f;
-    private static Core.GameRuntime? s_hookedRuntime;
-    private static Func<PointerTarget>? s_pointerHandler;
-    private static Core.GameRuntime? s_pointerRuntime;
+    private static readonly Core.RuntimeLocal<bool> s_framesHooked = new();
+    private static readonly Core.RuntimeLocal<Func<PointerTarget>?> s_pointerHandler = new();
 
     static VirtualInput() => Reset();
 
@@ -106,19 +105,18 @@ public static class VirtualInput
     /// </summary>
     internal static void SetPointerHandler(Func<PointerTarget> handler)
     {
-        s_pointerHandler = handler;
-        s_pointerRuntime = Core.GameRuntime.Current;
+        s_pointerHandler.Value = handler;
         HookFrames();
     }
 
     /// <summary>Works out the values at the start of every frame of the running engine from now on.</summary>
     internal static void HookFrames()
     {
-        var runtime = Core.GameRuntime.Current;
-        if (ReferenceEquals(s_hookedRuntime, runtime))
+        ref var hooked = ref s_framesHooked.Value;
+        if (hooked)
             return;
-        s_hookedRuntime = runtime;
-        runtime.FrameStarted += OnFrameStarted;
+        hooked = true;
+        Core.GameRuntime.Current.FrameStarted += OnFrameStarted;
     }
 
     private static void OnFrameStarted()
@@ -126,8 +124,7 @@ public static class VirtualInput
         var target = PointerTarget.None;
         try
         {
-            if (ReferenceEquals(s_pointerRuntime, Core.GameRuntime.Current))
-                target = s_pointerHandler?.Invoke() ?? PointerTarget.None;
+            target = s_pointerHandler.Value?.Invoke() ?? PointerTarget.None;
         }
         catch (Exception exception)
         {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Orvane.Engine.Core;
 
 namespace Orvane.Engine.Navigation;
@@ -13,7 +12,7 @@ internal sealed class NavigationSystem
 {
     public const int DefaultIterationsPerFrame = 20_000;
 
-    private static readonly ConditionalWeakTable<GameRuntime, NavigationSystem> s_systems = new();
+    private static readonly RuntimeLocal<NavigationSystem> s_current = new(static runtime => new NavigationSystem(runtime));
 
     private readonly GameRuntime _runtime;
     private readonly List<NavMeshData> _surfaces = [];
@@ -27,7 +26,7 @@ internal sealed class NavigationSystem
 
     private NavigationSystem(GameRuntime runtime) => _runtime = runtime;
 
-    public static NavigationSystem Current => s_systems.GetValue(GameRuntime.Current, static r => new NavigationSystem(r));
+    public static NavigationSystem Current => s_current.Value;
 
     public IReadOnlyList<NavMeshData> Surfaces => _surfaces;
 

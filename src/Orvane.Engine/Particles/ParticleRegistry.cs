@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Orvane.Engine.Core;
 
 namespace Orvane.Engine.Particles;
@@ -6,9 +5,9 @@ namespace Orvane.Engine.Particles;
 /// <summary>The emitters switched on in one engine runtime, for whoever draws them.</summary>
 internal sealed class ParticleRegistry
 {
-    private static readonly ConditionalWeakTable<GameRuntime, ParticleRegistry> s_registries = new();
+    private static readonly RuntimeLocal<ParticleRegistry> s_current = new(static () => new ParticleRegistry());
 
-    public static ParticleRegistry Current => s_registries.GetValue(GameRuntime.Current, static _ => new ParticleRegistry());
+    public static ParticleRegistry Current => s_current.Value;
 
     public List<ParticleEmitter> Emitters { get; } = [];
 }

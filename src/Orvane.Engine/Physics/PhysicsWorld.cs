@@ -14,7 +14,7 @@ internal sealed class PhysicsWorld
     private const float StaticMargin = 0.02f;
     private const float MovingMargin = 0.2f;
 
-    private static PhysicsWorld? s_current;
+    private static readonly RuntimeLocal<PhysicsWorld> s_current = new(static runtime => new PhysicsWorld(runtime));
 
     private readonly List<Collider?> _colliders = [];
     private readonly Stack<int> _freeSlots = new();
@@ -35,17 +35,7 @@ internal sealed class PhysicsWorld
     }
 
     /// <summary>The physics of the current runtime, created on first use.</summary>
-    public static PhysicsWorld Current
-    {
-        get
-        {
-            var runtime = GameRuntime.Current;
-            var world = s_current;
-            if (world is null || !ReferenceEquals(world.Runtime, runtime))
-                s_current = world = new PhysicsWorld(runtime);
-            return world;
-        }
-    }
+    public static PhysicsWorld Current => s_current.Value;
 
     public GameRuntime Runtime { get; }
 

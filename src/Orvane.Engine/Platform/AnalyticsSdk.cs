@@ -1,3 +1,5 @@
+using Orvane.Engine.Core;
+
 namespace Orvane.Engine.Platform;
 
 /// <summary>
@@ -13,13 +15,13 @@ public sealed class AnalyticsSdk
     private AnalyticsLogLevel _logLevel = AnalyticsLogLevel.Warning;
     private bool _crashCollection = true;
 
-    private static readonly PerRuntime<AnalyticsSdk> s_current = new();
+    private static readonly RuntimeLocal<AnalyticsSdk> s_current = new(static () => new AnalyticsSdk());
 
     /// <summary>The platform of the running engine; each new runtime gets its own.</summary>
     public static AnalyticsSdk Current
     {
-        get => s_current.Current;
-        set => s_current.Current = value;
+        get => s_current.Value;
+        set => s_current.Value = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>The managed id of the thread running a dependency check; −1 or −2 when none runs.</summary>

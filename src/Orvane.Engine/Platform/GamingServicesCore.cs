@@ -1,3 +1,5 @@
+using Orvane.Engine.Core;
+
 namespace Orvane.Engine.Platform;
 
 /// <summary>
@@ -6,13 +8,13 @@ namespace Orvane.Engine.Platform;
 /// </summary>
 public sealed class GamingServicesCore
 {
-    private static readonly PerRuntime<GamingServicesCore> s_current = new();
+    private static readonly RuntimeLocal<GamingServicesCore> s_current = new(static () => new GamingServicesCore());
 
     /// <summary>The platform of the running engine; each new runtime gets its own.</summary>
     public static GamingServicesCore Current
     {
-        get => s_current.Current;
-        set => s_current.Current = value;
+        get => s_current.Value;
+        set => s_current.Value = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     public GamingServicesState State { get; set; } = GamingServicesState.Uninitialized;

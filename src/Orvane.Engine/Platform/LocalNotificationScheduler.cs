@@ -1,3 +1,5 @@
+using Orvane.Engine.Core;
+
 namespace Orvane.Engine.Platform;
 
 /// <summary>Stand-in of the device's local-notification scheduler: it records what it is given and shows nothing.</summary>
@@ -5,13 +7,13 @@ public sealed class LocalNotificationScheduler
 {
     private readonly List<ScheduledNotification> _scheduled = [];
 
-    private static readonly PerRuntime<LocalNotificationScheduler> s_current = new();
+    private static readonly RuntimeLocal<LocalNotificationScheduler> s_current = new(static () => new LocalNotificationScheduler());
 
     /// <summary>The platform of the running engine; each new runtime gets its own.</summary>
     public static LocalNotificationScheduler Current
     {
-        get => s_current.Current;
-        set => s_current.Current = value;
+        get => s_current.Value;
+        set => s_current.Value = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     public IReadOnlyList<ScheduledNotification> Scheduled => _scheduled;

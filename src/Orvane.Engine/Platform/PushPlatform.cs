@@ -1,3 +1,5 @@
+using Orvane.Engine.Core;
+
 namespace Orvane.Engine.Platform;
 
 /// <summary>
@@ -9,13 +11,13 @@ public sealed class PushPlatform
 {
     private readonly Queue<string> _pending = new();
 
-    private static readonly PerRuntime<PushPlatform> s_current = new();
+    private static readonly RuntimeLocal<PushPlatform> s_current = new(static () => new PushPlatform());
 
     /// <summary>The platform of the running engine; each new runtime gets its own.</summary>
     public static PushPlatform Current
     {
-        get => s_current.Current;
-        set => s_current.Current = value;
+        get => s_current.Value;
+        set => s_current.Value = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     public int PendingCount => _pending.Count;

@@ -28,18 +28,9 @@ public static class Resources
     // A text asset prefers these to any other file of the same name.
     private static readonly string[] s_textExtensions = [".txt", ".json", ".xml", ".csv", ".bytes", ".yaml", ".html", ".htm", ".fnt"];
 
-    private static ResourceState? s_state;
+    private static readonly RuntimeLocal<ResourceState> s_state = new(static runtime => new ResourceState(runtime, Tag));
 
-    private static ResourceState State
-    {
-        get
-        {
-            var runtime = GameRuntime.Current;
-            if (s_state is null || !ReferenceEquals(s_state.Runtime, runtime))
-                s_state = new ResourceState(runtime, Tag);
-            return s_state;
-        }
-    }
+    private static ResourceState State => s_state.Value;
 
     /// <summary>
     /// Adds the JSON template and scene sources of <paramref name="dataFolder"/> (the shipped data

@@ -17,7 +17,7 @@ internal sealed class UISystem
 {
     private const int MaxLayoutPasses = 4;
 
-    private static UISystem? s_current;
+    private static readonly RuntimeLocal<UISystem> s_current = new(static runtime => new UISystem(runtime));
 
     private readonly GameRuntime _runtime;
     private readonly List<Canvas> _canvases = [];
@@ -38,16 +38,7 @@ internal sealed class UISystem
     }
 
     /// <summary>The user interface of the current runtime (a new runtime starts a new one).</summary>
-    public static UISystem Current
-    {
-        get
-        {
-            var runtime = GameRuntime.Current;
-            if (s_current is null || !ReferenceEquals(s_current._runtime, runtime))
-                s_current = new UISystem(runtime);
-            return s_current;
-        }
-    }
+    public static UISystem Current => s_current.Value;
 
     /// <summary>Counts layout passes; layout groups keep what they measured for the pass.</summary>
     public static int LayoutPass { get; private set; }

@@ -20,8 +20,7 @@ public sealed class EventSystem : Component
     /// <summary>Seconds within which a second click counts as a double click.</summary>
     public const float DoubleClickTime = 0.3f;
 
-    private static EventSystem? s_current;
-    private static GameRuntime? s_runtime;
+    private static readonly RuntimeLocal<EventSystem?> s_current = new();
 
     [NonSerialized] private PointerEventData[]? _pointers;
     [NonSerialized] private BaseEventData? _baseData;
@@ -34,17 +33,13 @@ public sealed class EventSystem : Component
     {
         get
         {
-            if (s_current is { IsDestroyed: false } current && ReferenceEquals(s_runtime, GameRuntime.Current))
+            ref var current = ref s_current.Value;
+            if (current is { IsDestroyed: false })
                 return current;
-            s_runtime = GameRuntime.Current;
-            s_current = FindObjectOfType<EventSystem>() ?? new GameObject(nameof(EventSystem)).AddComponent<EventSystem>();
-            return s_current;
+            current = FindObjectOfType<EventSystem>() ?? new GameObject(nameof(EventSystem)).AddComponent<EventSystem>();
+            return current;
         }
-        set
-        {
-            s_current = value;
-            s_runtime = GameRuntime.Current;
-        }
+        set => s_current.Value = value;
     }
 
     public int PixelDragThreshold { get; set; } = DefaultDragThreshold;
@@ -267,7 +262,7 @@ public sealed class EventSystem : Component
 
     protected internal override void OnDestroy()
     {
-        if (ReferenceEquals(s_current, this))
-            s_current = null;
+        if (ReferenceEquals(s_current.Value, this))
+            s_current.Value = null;
     }
 }

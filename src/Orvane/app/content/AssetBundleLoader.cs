@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Storage;
@@ -20,13 +19,13 @@ public sealed class AssetBundleLoader
     public const string ServerFolderName = "Packs";
     public const string DependenciesMessage = "Finded {0} dependenses for assetBundle{1}";
 
-    private static readonly ConditionalWeakTable<GameRuntime, AssetBundleLoader> s_loaders = new();
+    private static readonly RuntimeLocal<AssetBundleLoader> s_instance = new(static () => new AssetBundleLoader());
 
     /// <summary>
     /// The running engine's loader. Its packs are mounted into that runtime and unpacked into its
     /// data folder, so a new runtime starts with none loaded.
     /// </summary>
-    public static AssetBundleLoader Instance => s_loaders.GetValue(GameRuntime.Current, static _ => new AssetBundleLoader());
+    public static AssetBundleLoader Instance => s_instance.Value;
 
     /// <summary>Loaded packs by name.</summary>
     public Dictionary<string, ContentPack> LoadedAssetBundles { get; } = new(StringComparer.Ordinal);

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Timing;
@@ -20,13 +19,13 @@ public class SunController : Component
 
     public const string CreatedMessage = "[Created SunController].";
 
-    private static readonly ConditionalWeakTable<GameRuntime, List<int>> s_priorities = new();
+    private static readonly RuntimeLocal<List<int>> s_priorities = new(static () => []);
 
     /// <summary>
     /// The running engine's pending pause requests by priority; the same priority may be pending
     /// several times. They pause that runtime's clock, so a new runtime starts with none.
     /// </summary>
-    public static List<int> Priority => s_priorities.GetValue(GameRuntime.Current, static _ => []);
+    public static List<int> Priority => s_priorities.Value;
 
     private static SunController? s_instance;
 

@@ -11,8 +11,8 @@ public static class AspectExtensions
     /// <summary>The resources folder the shop's pictures are read from.</summary>
     public const string SpritesFolder = "Textures/Shop";
 
-    private static List<Sprite>? _sprites;
-    private static GameRuntime? _spritesRuntime;
+    // The cache belongs to the engine that loaded it; a fresh engine reads its own folder.
+    private static readonly RuntimeLocal<List<Sprite>?> s_sprites = new();
 
     public static void SetAspect(this IAspectable obj, string id, object? value)
     {
@@ -58,19 +58,12 @@ public static class AspectExtensions
         ArgumentNullException.ThrowIfNull(obj);
         result = null;
         var name = obj.GetAspect<string>(id);
-        if (_sprites.IsNullOrEmpty() || !ReferenceEquals(_spritesRuntime, GameRuntime.Current))
-            CacheSprites();
-        if (name is null || _sprites is null)
+        ref var sprites = ref s_sprites.Value;
+        if (sprites.IsNullOrEmpty())
+            sprites = Resources.LoadAll<Sprite>(SpritesFolder) is { } loaded ? [.. loaded] : null;
+        if (name is null || sprites is null)
             return;
-        result = _sprites.FirstOrDefault(sprite =>
+        result = sprites.FirstOrDefault(sprite =>
             string.Equals(UtilsTools.RemoveBracketsInText(sprite.Name), name, StringComparison.InvariantCultureIgnoreCase));
-    }
-
-    // The cache belongs to the engine that loaded it; a fresh engine reads its own folder.
-    private static void CacheSprites()
-    {
-        var loaded = Resources.LoadAll<Sprite>(SpritesFolder);
-        _spritesRuntime = GameRuntime.Current;
-        _sprites = loaded is null ? null : [.. loaded];
     }
 }

@@ -11,54 +11,56 @@ internal static class RealtimeWaits
     // Frame lengths are floats; a deadline met within this margin counts as met.
     private const double DeadlineTolerance = 1e-6;
 
-    private static readonly object s_gate = new();
-    private static readonly List<(double Deadline, TaskCompletionSource Source)> s_pending = [];
-    private static GameRuntime? s_runtime;
+    // Waits of an earlier runtime belong to a world that no longer steps; they go with it.
+    private static readonly RuntimeLocal<Pending> s_pending = new(static runtime => new Pending(runtime));
 
     /// <summary>Safe from any thread; continuations go to the awaiting code's context.</summary>
     public static Task Wait(double seconds)
     {
-        var runtime = GameRuntime.Current;
+        var pending = s_pending.Value;
         var source = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        lock (s_gate)
-        {
-            Follow(runtime);
-            s_pending.Add((runtime.Clock.RealtimeSinceStartupPrecise + seconds, source));
-        }
+        pending.Add(seconds, source);
         return source.Task;
     }
 
-    // Waits of an earlier runtime belong to a world that no longer steps; they are let go.
-    private static void Follow(GameRuntime runtime)
+    private sealed class Pending
     {
-        if (ReferenceEquals(s_runtime, runtime))
-            return;
-        if (s_runtime is not null)
-            s_runtime.FrameStarted -= OnFrameStarted;
-        s_pending.Clear();
-        s_runtime = runtime;
-        runtime.FrameStarted += OnFrameStarted;
-    }
+        private readonly Lock _gate = new();
+        private readonly List<(double Deadline, TaskCompletionSource Source)> _waits = [];
+        private readonly GameRuntime _runtime;
 
-    private static void OnFrameStarted()
-    {
-        List<TaskCompletionSource>? due = null;
-        lock (s_gate)
+        public Pending(GameRuntime runtime)
         {
-            if (s_runtime is null || s_pending.Count == 0)
-                return;
-            var now = s_runtime.Clock.RealtimeSinceStartupPrecise + DeadlineTolerance;
-            for (var i = 0; i < s_pending.Count; i++)
-            {
-                if (s_pending[i].Deadline > now)
-                    continue;
-                (due ??= []).Add(s_pending[i].Source);
-                s_pending.RemoveAt(i--);
-            }
+            _runtime = runtime;
+            runtime.FrameStarted += OnFrameStarted;
         }
-        if (due is null)
-            return;
-        foreach (var source in due)
-            source.TrySetResult();
+
+        public void Add(double seconds, TaskCompletionSource source)
+        {
+            lock (_gate)
+                _waits.Add((_runtime.Clock.RealtimeSinceStartupPrecise + seconds, source));
+        }
+
+        private void OnFrameStarted()
+        {
+            List<TaskCompletionSource>? due = null;
+            lock (_gate)
+            {
+                if (_waits.Count == 0)
+                    return;
+                var now = _runtime.Clock.RealtimeSinceStartupPrecise + DeadlineTolerance;
+                for (var i = 0; i < _waits.Count; i++)
+                {
+                    if (_waits[i].Deadline > now)
+                        continue;
+                    (due ??= []).Add(_waits[i].Source);
+                    _waits.RemoveAt(i--);
+                }
+            }
+            if (due is null)
+                return;
+            foreach (var source in due)
+                source.TrySetResult();
+        }
     }
 }
