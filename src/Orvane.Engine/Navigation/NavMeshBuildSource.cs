@@ -48,6 +48,17 @@ public sealed class NavMeshBuildSource
                 : float.NaN);
     }
 
+    /// <summary>
+    /// Ground from the given colliders alone, live or not (a scene not yet woken): the first solid
+    /// surface straight down from <paramref name="top"/>, as <see cref="FromColliders(Vector2, Vector2, float, int)"/> finds it.
+    /// </summary>
+    public static NavMeshBuildSource FromColliders(Vector2 min, Vector2 max, float top, IEnumerable<Collider> colliders,
+        int layerMask = Physics.Physics.DefaultRaycastLayers)
+    {
+        var columns = new ColliderColumns(min, max, top, colliders, layerMask);
+        return new NavMeshBuildSource(min, max, columns.GroundHeight);
+    }
+
     public NavMeshBuildSource AddBox(NavMeshBox box)
     {
         Boxes.Add(box);

@@ -15,6 +15,14 @@ public static class NavMeshBuilder
 
     public static NavMeshData Bake(NavMeshBuildSettings settings, NavMeshBuildSource source)
     {
+        var bake = new NavMeshBake(settings, source);
+        bake.SampleRows(int.MaxValue);
+        return bake.Finish();
+    }
+
+    /// <summary>Cells of the grid along X and Z for these settings and region.</summary>
+    internal static (int Width, int Depth) GridSize(NavMeshBuildSettings settings, NavMeshBuildSource source)
+    {
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(source);
         settings.Validate();
@@ -23,9 +31,12 @@ public static class NavMeshBuilder
         var depth = Math.Max(1, (int)MathF.Ceiling((source.Max.Y - source.Min.Y) / cs - 1e-4f));
         if ((long)width * depth > MaxCells)
             throw new ArgumentException($"A grid of {width} x {depth} cells is too large; use a larger cell size.", nameof(settings));
-        var heights = new float[width * depth];
-        var areas = new byte[width * depth];
-        SampleGround(settings, source, width, depth, heights, areas);
+        return (width, depth);
+    }
+
+    /// <summary>Boxes, the agent's clearance and the links, once every row's ground is sampled.</summary>
+    internal static NavMeshData Complete(NavMeshBuildSettings settings, NavMeshBuildSource source, int width, int depth, float[] heights, byte[] areas)
+    {
         foreach (var box in source.Boxes)
             ApplyBox(settings, source.Min, width, depth, heights, areas, box);
         Erode(settings, width, depth, areas);
@@ -33,13 +44,14 @@ public static class NavMeshBuilder
         return new NavMeshData(settings, source.Min, width, depth, heights, areas, links);
     }
 
-    private static void SampleGround(NavMeshBuildSettings settings, NavMeshBuildSource source, int width, int depth, float[] heights, byte[] areas)
+    /// <summary>Ground height and slope of the rows from <paramref name="firstRow"/> up to (not including) <paramref name="endRow"/>.</summary>
+    internal static void SampleGround(NavMeshBuildSettings settings, NavMeshBuildSource source, int width, int firstRow, int endRow, float[] heights, byte[] areas)
     {
         var cs = settings.CellSize;
         var half = cs * 0.5f;
         var maxGradient = MathF.Tan(settings.MaxSlope * MathHelper.Deg2Rad);
         var ground = source.GroundHeight;
-        for (var z = 0; z < depth; z++)
+        for (var z = firstRow; z < endRow; z++)
         {
             var wz = source.Min.Y + (z + 0.5f) * cs;
             for (var x = 0; x < width; x++)

@@ -1,5 +1,6 @@
 using Orvane.App;
 using Orvane.Engine.Core;
+using Orvane.Engine.Navigation;
 using Orvane.Game.Player;
 
 namespace Orvane.Tests.Playthrough;
@@ -27,6 +28,8 @@ public sealed class GameSceneStagedLoadTests : PlaythroughTest
             Assert.Null(PlayerSpawn.Instance);
             Assert.Null(GUIController.Instance);
             Assert.Null(EngineObject.FindObjectOfType<GameUIController>());
+            // The walkable surface is baked under the loading screen but joins the world only with the island.
+            Assert.Empty(NavMesh.Surfaces);
             if (EngineObject.FindObjectOfType<StartLevelLoading>()?.loadBarFillImage is { } bar)
                 fills.Add(bar.FillAmount);
             Runtime.Step();
@@ -39,5 +42,7 @@ public sealed class GameSceneStagedLoadTests : PlaythroughTest
         Assert.All(steps, fill => Assert.InRange(fill, 0f, 0.9f));
         Assert.Equal([(true, true)], woke);
         StepUntil(InGame, 600);
+        Assert.Single(NavMesh.Surfaces);
+        Assert.NotEmpty(EngineObject.FindObjectOfType<IslandNests>()!.Nests);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvane.Engine.Core;
+using Orvane.Engine.Physics;
 using Orvane.Engine.Scenes;
 using Orvane.Engine.Serialization;
 using Orvane.Engine.Rendering;
@@ -46,11 +47,15 @@ public static class GameSceneScreens
             TestIsland.Build();
         if (!SceneHolds<CraftController>())
             AddItemLogic();
-        if (SceneHolds<IslandTerrain>() && !SceneHolds<SmartAIGroup>())
-            AddNests();
+        var nests = SceneHolds<IslandTerrain>() && !SceneHolds<SmartAIGroup>() ? AddNests() : null;
         SceneFlow.AddLevelLoader();
         new GameObject(nameof(UnloadAtStart)).AddComponent<UnloadAtStart>();
         AddDialogueController();
+        if (nests is not null)
+        {
+            foreach (var share in nests.BakeBeforeWaking(SceneComponents<IslandTerrain>().First(), SceneComponents<Collider>))
+                yield return 0.2f + 0.1f * share;
+        }
         yield return 0.3f;
         GUIController? gui = null;
         foreach (var share in GameScreens.Stages(built => gui = built))
@@ -63,19 +68,26 @@ public static class GameSceneScreens
         GameRuntime.Current.SceneUnderConstruction?.GetRootGameObjects()
             .Any(root => root.GetComponentInChildren<T>(includeInactive: true) is not null) ?? false;
 
+    // Every component of that type the scene built so far holds, switched off or not.
+    private static List<T> SceneComponents<T>() where T : class =>
+        GameRuntime.Current.SceneUnderConstruction?.GetRootGameObjects()
+            .SelectMany(static root => root.GetComponentsInChildren<T>(includeInactive: true)).ToList() ?? [];
+
     // The nests roam the whole island: on the first one they hold the kinds a new player can live
     // beside while gathering; wolves keep to their pride spot inland, lions to further islands.
     private static readonly string[] FirstIslandNestKinds = ["Goat", "Chicken", "Crab"];
 
     // Creature nests around the player's spawn point (or the island's middle).
-    private static void AddNests()
+    private static IslandNests AddNests()
     {
         var spawn = GameRuntime.Current.SceneUnderConstruction!.GetRootGameObjects()
             .Select(static root => root.GetComponentInChildren<PlayerSpawn>(includeInactive: true))
             .FirstOrDefault(static s => s is not null);
         var nests = new GameObject(nameof(IslandNests));
         nests.Transform.Position = spawn?.Transform.Position ?? Vector3.Zero;
-        nests.AddComponent<IslandNests>().creatureKinds = FirstIslandNestKinds;
+        var island = nests.AddComponent<IslandNests>();
+        island.creatureKinds = FirstIslandNestKinds;
+        return island;
     }
 
     // The models and controllers behind the character window's inventory and craft tabs and the HUD's cooking panel and quick-access bar.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Navigation;
+using Orvane.Engine.Physics;
 using Orvane.Game.World.Island;
 
 namespace Orvane.Game.Player;
@@ -39,12 +40,48 @@ public class IslandNests : Component
 
     public List<SmartAIGroup> Nests { get; } = [];
 
+    /// <summary>Rows of ground cells sampled per step of a bake under the loading screen.</summary>
+    private const int RowsPerBakeStep = 16;
+
     private NavMeshData? _baked;
+    private NavMeshData? _bakedBeforeWaking;
+
+    /// <summary>
+    /// Bakes the island's walkable surface while its scene is still being built, from the ground
+    /// and the static colliders that will wake with it (moving bodies and characters are no
+    /// ground), a few rows a step, yielding the share done; <see cref="Start"/> then only adds it.
+    /// </summary>
+    public IEnumerable<float> BakeBeforeWaking(IslandTerrain terrain, Func<IEnumerable<Collider>> sceneColliders)
+    {
+        terrain.BuildGround();
+        var statics = sceneColliders().Where(static c => c.Enabled && WakesActive(c.Transform) && c is not CharacterController && c.AttachedRigidbody is null);
+        var bake = new NavMeshBake(BakeSettings, IslandSource(terrain, (min, max, top) => NavMeshBuildSource.FromColliders(min, max, top, statics)));
+        while (!bake.SampleRows(RowsPerBakeStep))
+            yield return bake.Progress;
+        _bakedBeforeWaking = bake.Finish();
+        yield return 1f;
+    }
+
+    // Objects of a scene not yet woken are not active in the hierarchy: their own switches tell.
+    private static bool WakesActive(Transform transform)
+    {
+        for (var t = transform; t is not null; t = t.Parent)
+        {
+            if (!t.GameObject.ActiveSelf)
+                return false;
+        }
+        return true;
+    }
 
     protected override void Start()
     {
         if (NavMesh.Surfaces.Count == 0)
-            _baked = BakeIsland();
+        {
+            if (_bakedBeforeWaking is not null)
+                NavMesh.AddNavMeshData(_bakedBeforeWaking);
+            _baked = _bakedBeforeWaking ?? BakeIsland();
+        }
+        _bakedBeforeWaking = null;
         var catalogue = FindObjectOfType<SmartAIObjects>();
         if (catalogue is null)
         {
@@ -77,10 +114,15 @@ public class IslandNests : Component
             Log.Warning($"{LogTag} the scene has no island ground; no walkable surface is baked");
             return null;
         }
+        return NavMesh.Bake(BakeSettings, IslandSource(terrain, static (min, max, top) => NavMeshBuildSource.FromColliders(min, max, top)));
+    }
+
+    // The island's square, from above its highest ground.
+    private static NavMeshBuildSource IslandSource(IslandTerrain terrain, Func<Vector2, Vector2, float, NavMeshBuildSource> ground)
+    {
         var corner = terrain.Transform.Position;
         var min = new Vector2(corner.X, corner.Z);
-        var max = min + new Vector2(terrain.size.X, terrain.size.Z);
-        return NavMesh.Bake(BakeSettings, NavMeshBuildSource.FromColliders(min, max, corner.Y + terrain.size.Y + 10f));
+        return ground(min, min + new Vector2(terrain.size.X, terrain.size.Z), corner.Y + terrain.size.Y + 10f);
     }
 
     // Evenly around the ring; a nest whose point falls on the sea turns round the ring, a step

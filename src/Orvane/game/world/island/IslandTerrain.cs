@@ -37,6 +37,7 @@ public class IslandTerrain : Component
     public float beachHeight = 1.3f;
 
     private HeightmapTerrain? _terrain;
+    private bool _groundRefused;
 
     /// <summary>The first island's ground, or none: islands streamed in later do not take its place.</summary>
     public static IslandTerrain? Instance { get; private set; }
@@ -51,9 +52,21 @@ public class IslandTerrain : Component
     protected override void Awake()
     {
         Instance ??= this;
+        BuildGround();
+    }
+
+    /// <summary>
+    /// Makes the ground's mesh and collider from the heights, once: on waking, or earlier while the
+    /// scene is still being built, so that its walkable surface can be baked under the loading screen.
+    /// </summary>
+    public void BuildGround()
+    {
+        if (_terrain is not null || _groundRefused)
+            return;
         if (resolution < 2 || heights.Length != resolution * resolution)
         {
             Log.Error($"{LogTag} '{Name}' has {heights.Length} heights for a grid of {resolution} by {resolution}; no ground is built");
+            _groundRefused = true;
             return;
         }
         _terrain = new HeightmapTerrain(resolution, size) { Colorizer = Colorize };
