@@ -39,23 +39,27 @@ public class ApplicationManager : Component
     /// <summary>Game seconds after start-up before <see cref="EnoughTimeHasPassed"/>.</summary>
     public const float StartGameSessionTime = 120f;
 
-    private static ApplicationManager? _instance;
+    private static readonly RuntimeLocal<ApplicationManager?> _instance = new();
 
     private readonly float _timeStartGameSession = StartGameSessionTime;
     private StateGameProcess _stateGame = StateGameProcess.NewGame;
     private SceneSystem? _scenes;
 
     /// <summary>Creative mode; saved and restored with the slot. Items start at 900 and are never removed.</summary>
-    public static bool isCreative;
+    private static readonly RuntimeLocal<bool> s_isCreative = new();
+    public static bool isCreative { get => s_isCreative.Value; set => s_isCreative.Value = value; }
 
     /// <summary>Set when the player starts a new game, cleared when a slot is loaded.</summary>
-    public static bool isNewGame;
+    private static readonly RuntimeLocal<bool> s_isNewGame = new();
+    public static bool isNewGame { get => s_isNewGame.Value; set => s_isNewGame.Value = value; }
 
     /// <summary>The online client may connect; nothing turns it on.</summary>
-    public static bool isMultiplayerEnabled;
+    private static readonly RuntimeLocal<bool> s_isMultiplayerEnabled = new();
+    public static bool isMultiplayerEnabled { get => s_isMultiplayerEnabled.Value; set => s_isMultiplayerEnabled.Value = value; }
 
     /// <summary>The online game is running; server lists may then replace the local balance lists.</summary>
-    public static bool isMultiplayer;
+    private static readonly RuntimeLocal<bool> s_isMultiplayer = new();
+    public static bool isMultiplayer { get => s_isMultiplayer.Value; set => s_isMultiplayer.Value = value; }
 
     /// <summary>Raised with the new state on every change of <see cref="StateGame"/>.</summary>
     public event Action<StateGameProcess>? OnChangeStateGame;
@@ -65,15 +69,15 @@ public class ApplicationManager : Component
     {
         get
         {
-            if (!IsAlive(_instance))
-                _instance = FindObjectOfType<ApplicationManager>(includeInactive: true);
-            if (!IsAlive(_instance))
+            if (!IsAlive(_instance.Value))
+                _instance.Value = FindObjectOfType<ApplicationManager>(includeInactive: true);
+            if (!IsAlive(_instance.Value))
             {
                 Log.Info(CreatingSingletonMessage);
-                _instance = new GameObject(SingletonObjectName).AddComponent<ApplicationManager>();
+                _instance.Value = new GameObject(SingletonObjectName).AddComponent<ApplicationManager>();
             }
-            DontDestroyOnLoad(_instance!.GameObject);
-            return _instance;
+            DontDestroyOnLoad(_instance.Value!.GameObject);
+            return _instance.Value;
         }
     }
 
@@ -94,8 +98,8 @@ public class ApplicationManager : Component
 
     protected override void Awake()
     {
-        if (!IsAlive(_instance))
-            _instance = this;
+        if (!IsAlive(_instance.Value))
+            _instance.Value = this;
         // Both keys are read before the first launch is recorded: the very first launch never asks for a rating.
         if (Preferences.HasKey(FIRST_LAUNCH_KEY) && !Preferences.HasKey(MoreGames.ShowRateUsKey))
             MoreGames.ShowRateUs(true);
@@ -120,8 +124,8 @@ public class ApplicationManager : Component
     {
         if (_scenes is not null)
             _scenes.SceneLoaded -= OnSceneLoaded;
-        if (ReferenceEquals(_instance, this))
-            _instance = null;
+        if (ReferenceEquals(_instance.Value, this))
+            _instance.Value = null;
     }
 
     private static void OnSceneLoaded(Scene scene, LoadSceneMode mode)

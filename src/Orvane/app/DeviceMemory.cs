@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 
 namespace Orvane.App;
@@ -14,7 +15,8 @@ public static class DeviceMemory
     private static readonly Lazy<int> s_measured = new(Measure);
 
     /// <summary>A figure that replaces the machine's (tests); null reads the machine.</summary>
-    internal static int? Override { get; set; }
+    private static readonly RuntimeLocal<int?> s_override = new();
+    internal static int? Override { get => s_override.Value; set => s_override.Value = value; }
 
     public static int SystemMemorySize => Override ?? s_measured.Value;
 

@@ -30,17 +30,19 @@ public class AssetBundleManager : Component
     private static readonly Dictionary<string, bool> m_TimersOn = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, float> m_RequestTimers = new(StringComparer.Ordinal);
     private static readonly List<string> s_names = [];
-    private static byte[]? m_DownloadBuffer;
+    private static readonly RuntimeLocal<byte[]?> m_DownloadBuffer = new();
 
     // The request whose transfer reads into the shared chunk buffer; a second transfer at the
     // same time would overwrite its chunks, so it gets a handler without the shared buffer.
-    private static WebRequest? s_downloadBufferUser;
+    private static readonly RuntimeLocal<WebRequest?> s_downloadBufferUser = new();
 
     /// <summary>The component that runs the per-frame pass; <see cref="DownloadBundle"/> creates one when none exists.</summary>
-    public static AssetBundleManager? Instance { get; private set; }
+    private static readonly RuntimeLocal<AssetBundleManager?> s_instance = new();
+    public static AssetBundleManager? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     /// <summary>Base address; a pack's address is the base followed by its name.</summary>
-    public static string BaseDownloadingURL { get; private set; } = "";
+    private static readonly RuntimeLocal<string> s_baseDownloadingURL = new(static () => "");
+    public static string BaseDownloadingURL { get => s_baseDownloadingURL.Value; private set => s_baseDownloadingURL.Value = value; }
 
     /// <summary>Per download: set by its handler once a real transfer (more than a size answer) started.</summary>
     public static IReadOnlyDictionary<string, bool> IsFirstDownload => m_IsFirstDownload;
@@ -169,9 +171,9 @@ public class AssetBundleManager : Component
         m_TimersOn.Clear();
         m_RequestTimers.Clear();
         // An aborted transfer may still be reading into the shared buffer: the next one gets a new buffer.
-        if (s_downloadBufferUser is { IsDone: false })
-            m_DownloadBuffer = null;
-        s_downloadBufferUser = null;
+        if (s_downloadBufferUser.Value is { IsDone: false })
+            m_DownloadBuffer.Value = null;
+        s_downloadBufferUser.Value = null;
         Instance = null;
         BaseDownloadingURL = "";
     }
@@ -227,12 +229,12 @@ public class AssetBundleManager : Component
     /// <summary>Records a new request for the pack with a fresh handler; the caller fills the handler and sends it.</summary>
     private static WebRequest CreateRequest(string bundleName, string url)
     {
-        var shared = s_downloadBufferUser is null || s_downloadBufferUser.IsDone;
-        var handler = shared ? new BufferingDownloadHandler(m_DownloadBuffer ??= new byte[DownloadBufferSize]) : new BufferingDownloadHandler();
+        var shared = s_downloadBufferUser.Value is null || s_downloadBufferUser.Value.IsDone;
+        var handler = shared ? new BufferingDownloadHandler(m_DownloadBuffer.Value ??= new byte[DownloadBufferSize]) : new BufferingDownloadHandler();
         handler.DownloadKey = bundleName;
         var request = new WebRequest(url, WebRequest.MethodGet, handler);
         if (shared)
-            s_downloadBufferUser = request;
+            s_downloadBufferUser.Value = request;
         m_DownloadingWWWs[bundleName] = request;
         return request;
     }

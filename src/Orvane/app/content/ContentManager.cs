@@ -20,12 +20,14 @@ public class ContentManager : Component
     /// True while content work runs in the background (the loading scene sets it for the
     /// tutorial): pack downloads then do not bring up the download indicator.
     /// </summary>
-    public static bool backGroundMode = true;
+    private static readonly RuntimeLocal<bool> s_backGroundMode = new(static () => true);
+    public static bool backGroundMode { get => s_backGroundMode.Value; set => s_backGroundMode.Value = value; }
 
     /// <summary>The download indicator of the live content manager.</summary>
-    public static ContentDownloadIndicator? indicatior;
+    private static readonly RuntimeLocal<ContentDownloadIndicator?> s_indicatior = new();
+    public static ContentDownloadIndicator? indicatior { get => s_indicatior.Value; set => s_indicatior.Value = value; }
 
-    private static ContentManager? s_instance;
+    private static readonly RuntimeLocal<ContentManager?> s_instance = new();
 
     /// <summary>
     /// The live content manager. When there is none, one is made on an object that persists
@@ -35,17 +37,17 @@ public class ContentManager : Component
     {
         get
         {
-            if (IsAlive(s_instance))
-                return s_instance!;
-            s_instance = FindObjectOfType<ContentManager>(includeInactive: true);
-            if (IsAlive(s_instance))
-                return s_instance!;
+            if (IsAlive(s_instance.Value))
+                return s_instance.Value!;
+            s_instance.Value = FindObjectOfType<ContentManager>(includeInactive: true);
+            if (IsAlive(s_instance.Value))
+                return s_instance.Value!;
             Log.Warning(LoadSceneWarning);
             var holder = new GameObject(ObjectName);
             DontDestroyOnLoad(holder);
             holder.AddComponent<ContentDownloadIndicator>();
-            s_instance = holder.AddComponent<ContentManager>();
-            return s_instance;
+            s_instance.Value = holder.AddComponent<ContentManager>();
+            return s_instance.Value;
         }
     }
 
@@ -78,7 +80,7 @@ public class ContentManager : Component
 
     protected override void Awake()
     {
-        s_instance = this;
+        s_instance.Value = this;
         indicatior = GetComponent<ContentDownloadIndicator>();
     }
 
@@ -86,9 +88,9 @@ public class ContentManager : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(s_instance, this))
+        if (ReferenceEquals(s_instance.Value, this))
         {
-            s_instance = null;
+            s_instance.Value = null;
             indicatior = null;
         }
     }

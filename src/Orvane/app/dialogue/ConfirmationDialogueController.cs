@@ -1,3 +1,4 @@
+using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Framework.Core;
 
@@ -10,7 +11,8 @@ namespace Orvane.App;
 /// </summary>
 public class ConfirmationDialogueController : ControllerMono<ConfirmationDialogueModel>
 {
-    public static ConfirmationDialogueController? Instance { get; private set; }
+    private static readonly RuntimeLocal<ConfirmationDialogueController?> s_instance = new();
+    public static ConfirmationDialogueController? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     /// <summary>Shows a dialogue of <paramref name="type"/> in place of any dialogue shown; either callback may be absent.</summary>
     public void CreateDialogue(ConfirmationType type, Action? action, Action? cancelAction, params object[] arguments)

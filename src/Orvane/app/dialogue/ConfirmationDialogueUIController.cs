@@ -47,7 +47,7 @@ public class ConfirmationDialogueUIController : UIController, IControllerHandler
 
     private static readonly List<ConfirmationType> s_showWithStore = [ConfirmationType.NotEnoughMoney, ConfirmationType.CraftFail, ConfirmationType.CraftSkip];
 
-    private static ConfirmationDialogueUIController? _instance;
+    private static readonly RuntimeLocal<ConfirmationDialogueUIController?> _instance = new();
 
     /// <summary>The panel of the message and buttons (scene data).</summary>
     public GameObject? dialoguePanel;
@@ -78,18 +78,18 @@ public class ConfirmationDialogueUIController : UIController, IControllerHandler
     {
         get
         {
-            if (IsAlive(_instance))
-                return _instance!;
-            _instance = FindObjectOfType<ConfirmationDialogueUIController>(includeInactive: true);
-            if (IsAlive(_instance))
-                return _instance!;
+            if (IsAlive(_instance.Value))
+                return _instance.Value!;
+            _instance.Value = FindObjectOfType<ConfirmationDialogueUIController>(includeInactive: true);
+            if (IsAlive(_instance.Value))
+                return _instance.Value!;
             ConfirmationDialogueScene.Load();
-            _instance = FindObjectOfType<ConfirmationDialogueUIController>(includeInactive: true);
-            if (IsAlive(_instance))
-                return _instance!;
+            _instance.Value = FindObjectOfType<ConfirmationDialogueUIController>(includeInactive: true);
+            if (IsAlive(_instance.Value))
+                return _instance.Value!;
             Log.Warning($"[ConfirmationDialogueUIController] '{ConfirmationDialogueScene.SceneName}' holds no dialogue; one is built directly");
-            _instance = ConfirmationDialogueScene.CreateView(null);
-            return _instance;
+            _instance.Value = ConfirmationDialogueScene.CreateView(null);
+            return _instance.Value;
         }
     }
 
@@ -132,7 +132,7 @@ public class ConfirmationDialogueUIController : UIController, IControllerHandler
     protected override void Initialize()
     {
         base.Initialize();
-        _instance = this;
+        _instance.Value = this;
     }
 
     protected override void Subscribe()

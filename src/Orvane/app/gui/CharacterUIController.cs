@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.UI;
 using Orvane.Framework.Events;
@@ -29,7 +30,8 @@ public class CharacterUIController : UIControllerParent, IControllerHandler<Craf
     /// <summary>The craft controller, filled when the screen tree is wired.</summary>
     public CraftController? Controller { get; set; }
 
-    public static CharacterUIController? Instance { get; private set; }
+    private static readonly RuntimeLocal<CharacterUIController?> s_instance = new();
+    public static CharacterUIController? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public bool IsCanvasActive => IsAlive(this) && GameObject.ActiveInHierarchy;
 

@@ -1,3 +1,4 @@
+using Orvane.Engine.Core;
 using Orvane.Framework.View;
 
 namespace Orvane.App;
@@ -8,7 +9,8 @@ namespace Orvane.App;
 /// </summary>
 public class GUIController : UIControllerParent
 {
-    public static GUIController? Instance { get; private set; }
+    private static readonly RuntimeLocal<GUIController?> s_instance = new();
+    public static GUIController? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     /// <summary>The root the game scene's panels switch through: the UI manager's, else this scene's.</summary>
     public static UIControllerParent? Root(UIView? asking = null)

@@ -40,7 +40,8 @@ public class GameUIController : UIControllerParent, IControllerHandler<CraftCont
     /// <summary>The craft controller, filled when the screen tree is wired.</summary>
     public CraftController? Controller { get; set; }
 
-    public static GameUIController? Instance { get; private set; }
+    private static readonly RuntimeLocal<GameUIController?> s_instance = new();
+    public static GameUIController? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public bool IsCanvasActive => IsAlive(this) && GameObject.ActiveInHierarchy;
 

@@ -45,10 +45,12 @@ public class Localization : Component
     public Dropdown? dd;
 
     /// <summary>Reports of missing keys; no lookup raises it, a diagnostic logger listens.</summary>
-    public static event OnFailedGetKeyDelegate? OnGetKeyFailed;
+    private static readonly RuntimeLocal<OnFailedGetKeyDelegate?> s_onGetKeyFailed = new();
+    public static event OnFailedGetKeyDelegate? OnGetKeyFailed { add => s_onGetKeyFailed.Value += value; remove => s_onGetKeyFailed.Value -= value; }
 
     /// <summary>Reports of empty texts; no lookup raises it, a diagnostic logger listens.</summary>
-    public static event OnFailedGetKeyDelegate? OnGetKeyEmpty;
+    private static readonly RuntimeLocal<OnFailedGetKeyDelegate?> s_onGetKeyEmpty = new();
+    public static event OnFailedGetKeyDelegate? OnGetKeyEmpty { add => s_onGetKeyEmpty.Value += value; remove => s_onGetKeyEmpty.Value -= value; }
 
     /// <summary>The preferences string "Language"; empty before the first change.</summary>
     public static string CurrentLocale => Preferences.GetString(LanguageKey, "");
@@ -187,8 +189,8 @@ public class Localization : Component
     }
 
     /// <summary>For diagnostics: reports a key that no table has.</summary>
-    internal static void ReportKeyFailed(string languageCode, string key, string sceneName) => OnGetKeyFailed?.Invoke(languageCode, key, sceneName);
+    internal static void ReportKeyFailed(string languageCode, string key, string sceneName) => s_onGetKeyFailed.Value?.Invoke(languageCode, key, sceneName);
 
     /// <summary>For diagnostics: reports a key whose text is empty.</summary>
-    internal static void ReportKeyEmpty(string languageCode, string key, string sceneName) => OnGetKeyEmpty?.Invoke(languageCode, key, sceneName);
+    internal static void ReportKeyEmpty(string languageCode, string key, string sceneName) => s_onGetKeyEmpty.Value?.Invoke(languageCode, key, sceneName);
 }

@@ -21,7 +21,7 @@ public sealed class LocalizationPackage : Component
 
     private const string LogTag = "[LocalizationPackage]";
 
-    private static LocalizationPackage? s_instance;
+    private static readonly RuntimeLocal<LocalizationPackage?> s_instance = new();
 
     private readonly Dictionary<string, LanguageTable> _tables = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<string>> _keysByCategory = new(StringComparer.Ordinal);
@@ -32,19 +32,19 @@ public sealed class LocalizationPackage : Component
     /// <summary>Raised after every load of a language, also of the one already loaded.</summary>
     public event Action? LanguageChanged;
 
-    public static bool HasInstance => IsAlive(s_instance);
+    public static bool HasInstance => IsAlive(s_instance.Value);
 
     /// <summary>The package; created with the shipped tables when none exists.</summary>
     public static LocalizationPackage Instance
     {
         get
         {
-            if (!IsAlive(s_instance))
+            if (!IsAlive(s_instance.Value))
             {
                 var holder = new GameObject("~" + nameof(LocalizationPackage));
-                s_instance = holder.AddComponent<LocalizationPackage>();
+                s_instance.Value = holder.AddComponent<LocalizationPackage>();
             }
-            return s_instance!;
+            return s_instance.Value!;
         }
     }
 
@@ -62,13 +62,13 @@ public sealed class LocalizationPackage : Component
 
     protected override void Awake()
     {
-        if (IsAlive(s_instance) && !ReferenceEquals(s_instance, this))
+        if (IsAlive(s_instance.Value) && !ReferenceEquals(s_instance.Value, this))
         {
             Log.Warning($"{LogTag} a second package on '{Name}' removes itself");
             Destroy(this);
             return;
         }
-        s_instance = this;
+        s_instance.Value = this;
         DontDestroyOnLoad(GameObject);
         if (_tables.Count == 0)
             LoadFolder(ShippedFolder);
@@ -76,8 +76,8 @@ public sealed class LocalizationPackage : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(s_instance, this))
-            s_instance = null;
+        if (ReferenceEquals(s_instance.Value, this))
+            s_instance.Value = null;
     }
 
     /// <summary>Replaces the tables with the language files of a folder; the loaded language is forgotten.</summary>

@@ -11,8 +11,9 @@ public class MoreGames : Component
     /// <summary>Preferences key whose presence ends the start-up rating request.</summary>
     public const string ShowRateUsKey = "ShowRateUs";
 
-    public static event Action<bool>? OnShowRateUsRequested;
+    private static readonly RuntimeLocal<Action<bool>?> s_onShowRateUsRequested = new();
+    public static event Action<bool>? OnShowRateUsRequested { add => s_onShowRateUsRequested.Value += value; remove => s_onShowRateUsRequested.Value -= value; }
 
     /// <summary>Asks every listening menu to show or hide its rate-us request panel.</summary>
-    public static void ShowRateUs(bool state) => OnShowRateUsRequested?.Invoke(state);
+    public static void ShowRateUs(bool state) => s_onShowRateUsRequested.Value?.Invoke(state);
 }

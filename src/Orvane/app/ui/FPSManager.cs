@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orvane.Engine.Core;
 using Orvane.Engine.Timing;
 using Orvane.Engine.UI;
 using Orvane.Framework.Library;
@@ -19,7 +20,8 @@ public class FPSManager : SingletonComponent<FPSManager>
     public Text?[] toUpdate = [];
 
     /// <summary>The rate asked for. The engine's loop always runs 60 updates a second; a window may draw less often.</summary>
-    public static int TargetFrameRate { get; private set; } = DefaultTargetFrameRate;
+    private static readonly RuntimeLocal<int> s_targetFrameRate = new(static () => DefaultTargetFrameRate);
+    public static int TargetFrameRate { get => s_targetFrameRate.Value; private set => s_targetFrameRate.Value = value; }
 
     /// <summary>Frames of the last half second, times two; 1 before the first count.</summary>
     public int m_CurrentFps { get; private set; }
