@@ -26,6 +26,7 @@ public static class GameStartup
         CreatureTemplates.Register(runtime);
         // Painting every item icon takes a moment: the first icon lookup pays it.
         SpriteSheets.RegisterFactory(ItemIconSheet.SheetName, static () => Game.Items.UI.ItemIconAtlas.Generate(Enum.GetNames<AllItems>()));
+        Services.Billing.TestStoreSheet.Install();
 #if DEBUG
         CheatsManager.RegisterTemplate(runtime);
 #endif

@@ -68,4 +68,13 @@ public sealed class BillingRecordsTests
         var configured = new BillingSettings { InAppConfiguration = new InAppConfiguration { Description = [new InAppEntityDescription { InAppId = "a" }] } };
         Assert.Equal(["a"], configured.GetDescriptions().Select(d => d.InAppId));
     }
+
+    [Fact]
+    public void Purchase_text_form_never_shows_the_receipt()
+    {
+        var data = new PurchaseData(new InAppData(new InAppEntity { id = "gold" }), "secret-receipt", "t-1", "GPA.1", null);
+
+        Assert.Equal("PurchaseData { ProductId = gold, TransactionId = t-1, AnalyticsTransactionID = GPA.1, Payload = , Receipt = 14 characters }", data.ToString());
+        Assert.Contains("Receipt = none", default(PurchaseData).ToString());
+    }
 }

@@ -28,6 +28,9 @@ public class CheatsManager : SingletonComponent<CheatsManager>
     public InputField? _adPlacementInput;
     public Button? _buttonRequestAd;
     public Text? _adAnswerText;
+    public InputField? _inputProductId;
+    public Button? _buttonBuyProduct;
+    public Text? _textPurchase;
 
     /// <summary>Registers the panel's template with the engine; development hosts call it at start-up.</summary>
     public static void RegisterTemplate(GameRuntime runtime) => runtime.Templates.Register(DevelopmentBuild.CheatPanelTemplate, BuildTemplate);
@@ -89,6 +92,35 @@ public class CheatsManager : SingletonComponent<CheatsManager>
             _adAnswerText.Value = text;
     }
 
+    /// <summary>Buys the typed product id through the billing service and shows the purchase record.</summary>
+    public async void BuyProduct()
+    {
+        var id = _inputProductId?.Text.Trim() ?? "";
+        var billing = ServicesManager.Instance?.GetService<Services.Billing.BillingService>();
+        if (billing is null || id.Length == 0)
+        {
+            SetPurchaseText(billing is null ? "Billing not found" : "Type a product id");
+            return;
+        }
+        try
+        {
+            var result = await billing.AsyncPurchase(id);
+            SetPurchaseText($"{result} {result.Data}");
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, "[CheatsManager] Buy " + id);
+            SetPurchaseText("Error: " + exception.Message);
+        }
+    }
+
+    private void SetPurchaseText(string text)
+    {
+        Log.Info("[CheatsManager] " + text);
+        if (_textPurchase is not null)
+            _textPurchase.Value = text;
+    }
+
     public void ShowPanelOfferInGameProcess() => Log.Warning("[CheatsManager] the in-game offer is not part of this build yet");
 
     protected override void Awake() => DontDestroyOnLoad(GameObject);
@@ -102,6 +134,7 @@ public class CheatsManager : SingletonComponent<CheatsManager>
         _buttonTools?.OnClick.AddListener(GrantTools);
         _buttonBuildingKit?.OnClick.AddListener(GrantBuildingKit);
         _buttonRequestAd?.OnClick.AddListener(RequestAd);
+        _buttonBuyProduct?.OnClick.AddListener(BuyProduct);
         CloseCheatPanel();
     }
 
@@ -111,8 +144,8 @@ public class CheatsManager : SingletonComponent<CheatsManager>
         canvas.Transform.SetParent(root.Transform, false);
         var cheats = root.AddComponent<CheatsManager>();
         cheats._buttonOpen = ScreenLayout.PinnedButton(canvas.Transform, "Open", "Cheats", new Vector2(0f, 0f), new Vector2(10f, 10f), new Vector2(90f, 36f), 16);
-        var panel = UiFactory.CreatePanel(canvas.Transform, "Cheat Panel", new Vector2(220f, 420f));
-        ScreenLayout.Pin(panel.RectTransform, new Vector2(0f, 0f), new Vector2(10f, 56f), new Vector2(220f, 420f));
+        var panel = UiFactory.CreatePanel(canvas.Transform, "Cheat Panel", new Vector2(420f, 540f));
+        ScreenLayout.Pin(panel.RectTransform, new Vector2(0f, 0f), new Vector2(10f, 56f), new Vector2(420f, 540f));
         cheats._cheatPanel = panel.GameObject;
         cheats._buttonLevelUp = ScreenLayout.PinnedButton(panel.Transform, "Level Up", "+50 XP", new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(180f, 40f), 16);
         cheats._buttonImmediatelyShowOffer = ScreenLayout.PinnedButton(panel.Transform, "Offer", "Show offer", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(180f, 40f), 16);
@@ -123,7 +156,13 @@ public class CheatsManager : SingletonComponent<CheatsManager>
         cheats._buttonRequestAd = ScreenLayout.PinnedButton(panel.Transform, "Request Ad", "Request ad", new Vector2(0.5f, 1f), new Vector2(0f, -256f), new Vector2(180f, 40f), 16);
         cheats._adAnswerText = UiFactory.CreateText(panel.Transform, "Ad Answer", "", 14, TextAnchor.UpperLeft, UiFactory.LightTextColor);
         ScreenLayout.Pin(cheats._adAnswerText.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -304f), new Vector2(180f, 54f));
-        cheats._buttonClose = ScreenLayout.PinnedButton(panel.Transform, "Close", "Close", new Vector2(0.5f, 1f), new Vector2(0f, -366f), new Vector2(180f, 40f), 16);
+        cheats._inputProductId = UiFactory.CreateInputField(panel.Transform, "Product Id", "gold_pack_1", new Vector2(250f, 40f), 16);
+        cheats._inputProductId.Text = "gold_pack_1";
+        ScreenLayout.Pin(cheats._inputProductId.RectTransform, new Vector2(0.5f, 1f), new Vector2(-75f, -356f), new Vector2(250f, 40f));
+        cheats._buttonBuyProduct = ScreenLayout.PinnedButton(panel.Transform, "Buy Product", "Buy", new Vector2(0.5f, 1f), new Vector2(135f, -356f), new Vector2(120f, 40f), 16);
+        cheats._textPurchase = UiFactory.CreateText(panel.Transform, "Purchase", "", 12, TextAnchor.UpperLeft, UiFactory.LightTextColor);
+        ScreenLayout.Pin(cheats._textPurchase.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -406f), new Vector2(400f, 60f));
+        cheats._buttonClose = ScreenLayout.PinnedButton(panel.Transform, "Close", "Close", new Vector2(0.5f, 1f), new Vector2(0f, -486f), new Vector2(180f, 40f), 16);
     }
 }
 #endif

@@ -22,5 +22,9 @@ public record struct PurchaseData
         ProductObject = null;
     }
 
-    public readonly string ProductId => InAppData.InAppEntity.id;
+    public readonly string ProductId => InAppData.InAppEntity?.id!;
+
+    /// <summary>The record for logs and debug screens; the receipt is a secret and shows only as its length.</summary>
+    public override readonly string ToString() =>
+        $"PurchaseData {{ ProductId = {InAppData.InAppEntity?.id}, TransactionId = {TransactionId}, AnalyticsTransactionID = {AnalyticsTransactionID}, Payload = {Payload}, Receipt = {(Receipt is null ? "none" : Receipt.Length + " characters")} }}";
 }
