@@ -38,7 +38,7 @@ public static class TestStoreSheet
         var root = canvas.GameObject;
         EngineObject.DontDestroyOnLoad(root);
         ScreenLayout.Backdrop(canvas.Transform, "Cover", ScreenLayout.Cover);
-        var panel = UiFactory.CreatePanel(canvas.Transform, "Sheet", new Vector2(440f, 250f));
+        var panel = UiFactory.CreatePanel(canvas.Transform, "Sheet", new Vector2(440f, 250f), new Color(0.12f, 0.14f, 0.17f, 1f));
         ScreenLayout.Pin(panel.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440f, 250f));
         Label(panel.Transform, "Mark", "TEST STORE: no real payment", 16, -20f, ScreenLayout.Title, localize: true);
         Label(panel.Transform, "Title", product.metadata.localizedTitle, 24, -70f, UiFactory.LightTextColor, localize: false);
