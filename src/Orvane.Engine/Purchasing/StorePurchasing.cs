@@ -5,12 +5,7 @@ public static class StorePurchasing
 {
     public static void Initialize(IStoreListener listener, ConfigurationBuilder builder)
     {
-        var store = TestStore.Current;
-        if (store is null)
-        {
-            Core.GameRuntime.Current.Dispatcher.Post(() => listener.OnInitializeFailed(InitializationFailureReason.PurchasingUnavailable, "No store"));
-            return;
-        }
-        store.Initialize(listener, builder);
+        // Without a store set up by the host, the shipped test store serves.
+        (TestStore.Current ??= TestStore.LoadShipped()).Initialize(listener, builder);
     }
 }

@@ -16,6 +16,7 @@ public sealed class TestStore
 {
     public const string Tag = "[TestStore]";
     public const string StoreName = "GooglePlay";
+    public const string ShippedFile = "Billing/TestStore.json";
 
     private readonly List<Product> _pending = [];
     private int _counter;
@@ -154,6 +155,14 @@ public sealed class TestStore
         RestoreRequests.Add(extension);
         var (ok, message) = RestoreOutcomes.TryDequeue(out var scripted) ? scripted : (true, "");
         Post(() => callback(ok, message));
+    }
+
+    /// <summary>The shipped test store, signing with the key pair kept in the user's data folder.</summary>
+    public static TestStore LoadShipped()
+    {
+        var store = FromFile(Storage.DataPaths.ShippedFile(ShippedFile));
+        store.SigningKey = TestStoreKeys.LoadOrCreate(Storage.DataPaths.Persistent);
+        return store;
     }
 
     /// <summary>Reads products from a JSON file ({"products": [{"id", "storeId", "type", "price", "currency", "title", "description", "available"}]}); a bad file gives an empty store (logged).</summary>

@@ -4,7 +4,6 @@ using Orvane.Engine.Mathematics;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Purchasing;
-using Orvane.Engine.Storage;
 using Orvane.Engine.UI;
 
 namespace Orvane.Services.Billing;
@@ -16,20 +15,13 @@ namespace Orvane.Services.Billing;
 public static class TestStoreSheet
 {
     public const string Tag = "[TestStoreSheet]";
-    public const string StoreFile = "Billing/TestStore.json";
     public const string CancelMessage = "The player closed the test store";
     public const int SortingOrder = 950;
 
     /// <summary>Makes the shipped test store the current one (keys in the user's data folder) and lets this sheet answer its purchases.</summary>
     public static void Install()
     {
-        if (TestStore.Current is null)
-        {
-            var store = TestStore.FromFile(DataPaths.ShippedFile(StoreFile));
-            store.SigningKey = TestStoreKeys.LoadOrCreate(DataPaths.Persistent);
-            TestStore.Current = store;
-        }
-        TestStore.Current.Prompt ??= Show;
+        (TestStore.Current ??= TestStore.LoadShipped()).Prompt ??= Show;
     }
 
     public static void Show(Product product, Action<TestPurchaseOutcome> answer)
