@@ -1,6 +1,7 @@
 using Orvane.App;
 using Orvane.Engine.Core;
 using Orvane.Engine.Input;
+using Orvane.Engine.Timing;
 using Orvane.Game.Guidance.Hints;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
@@ -23,10 +24,19 @@ public abstract class PlaythroughTest : FlowTest
 
     protected bool InGame() => Runtime.Scenes.ActiveScene?.Name == LevelLoaderController.GameSceneName && GameUIController.Instance is { IsActive: true };
 
+    /// <summary>
+    /// The engine frame on which New game is clicked. Services take a varying number of frames to
+    /// start, and each one shifts the game clock and the phase of the physics steps at the click;
+    /// clicking on a fixed frame keeps the seeded game the same however the start-up changes.
+    /// </summary>
+    protected const int NewGameFrame = 180;
+
     protected void NewGameFromTheMenu()
     {
-        GameRandom.InitState(Seed);
         StartAtMenu();
+        Assert.True(Time.FrameCount < NewGameFrame, $"the service start-up took {Time.FrameCount} frames, past the frame New game is clicked on");
+        Runtime.StepFrames(NewGameFrame - Time.FrameCount);
+        GameRandom.InitState(Seed);
         Hands.Click(MainMenuScene.NewGameLabel);
         StepUntil(InGame, 1200);
         Hands.Wait(1);
