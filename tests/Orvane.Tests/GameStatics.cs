@@ -45,6 +45,7 @@ internal static class GameStatics
         Orvane.Game.World.Streaming.LocationManager_v2.instance = null;
         ClearEvent(typeof(GameBoat), nameof(GameBoat.OnBoatSeat));
         ClearEvent(typeof(GameFire), nameof(GameFire.OnChangeFireState));
+        ClearEvent(typeof(Verify), nameof(Verify.OnJsonLoaded));
     }
 
     private static void ClearEvent(Type owner, string name) =>

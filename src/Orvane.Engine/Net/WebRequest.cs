@@ -298,6 +298,7 @@ public sealed class WebRequest : IDisposable
             UseCookies = false,
             AutomaticDecompression = DecompressionMethods.None,
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+            SslOptions = { RemoteCertificateValidationCallback = CertificateTrust.Validate },
         };
         // Each request enforces its own time-out.
         return new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };

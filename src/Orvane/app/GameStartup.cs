@@ -21,6 +21,7 @@ public static class GameStartup
     {
         ComponentTypes.RegisterAssembly(typeof(GameStartup).Assembly);
         AtomicFile.RemoveLeftoversIn(DataPaths.Persistent);
+        ContentSettings.Load();
         Engine.Resources.Resources.Initialize();
         RegisterCodeScenes(runtime);
         CreatureTemplates.Register(runtime);

@@ -77,7 +77,7 @@ public class RatingController : SingletonComponent<RatingController>
         SceneManager.SceneLoaded += OnSceneLoaded;
         if (Verify.Instance is not { } verify)
             return;
-        verify.OnJsonLoaded += OnSuccessGetJsonHandler;
+        Verify.OnJsonLoaded += OnSuccessGetJsonHandler;
         if (verify.JsonLoaded)
             OnSuccessGetJsonHandler(true);
     }
@@ -212,8 +212,7 @@ public class RatingController : SingletonComponent<RatingController>
         if (!_hooked)
             return;
         SceneManager.SceneLoaded -= OnSceneLoaded;
-        if (Verify.HasInstance)
-            Verify.Instance!.OnJsonLoaded -= OnSuccessGetJsonHandler;
+        Verify.OnJsonLoaded -= OnSuccessGetJsonHandler;
     }
 
     private void OnDataLoaded(GetRatingInfo[] data)

@@ -48,7 +48,11 @@ public abstract class FlowTest : IDisposable
         QualitySettings.SetQualityLevel(QualitySettings.DefaultLevel);
         _logSink = Log.AddSink((level, text) => Lines.Add((level, text)));
         GameStartup.Initialize(Runtime);
+        // The internet check asks a loopback port that nothing listens on: no test reaches out.
+        ContentSettings.Apply(new ContentSettings { InternetCheckAddress = OfflineCheckAddress });
     }
+
+    protected const string OfflineCheckAddress = "http://127.0.0.1:9/";
 
     protected const string AgreedRecord = "{\"IsAgreed\":true}";
 

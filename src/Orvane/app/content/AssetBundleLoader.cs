@@ -27,6 +27,9 @@ public sealed class AssetBundleLoader
     /// </summary>
     public static AssetBundleLoader Instance => s_instance.Value;
 
+    /// <summary>The content server's base address of pack files (ends in "/"); a setting, empty when shipped.</summary>
+    public static string _serverBundlesAdress = "";
+
     /// <summary>Loaded packs by name.</summary>
     public Dictionary<string, ContentPack> LoadedAssetBundles { get; } = new(StringComparer.Ordinal);
 

@@ -1,0 +1,172 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Net;
+using System.Net.Security;
+using System.Net.Sockets;
+using System.Security.Cryptography.X509Certificates;
+using System.Text;
+
+namespace Orvane.ContentServer;
+
+/// <summary>
+/// The content server of the tests and of development runs: HTTPS on 127.0.0.1, one GET per
+/// connection, answered from the files put into it or from a folder. A path can be made to fail
+/// (404, an empty 200, a body that is not JSON, a connection cut inside the body) or to answer
+/// late. Every request target is recorded.
+/// </summary>
+public sealed class ContentTestServer : IDisposable
+{
+    private readonly TcpListener _listener;
+    private readonly CancellationTokenSource _stop = new();
+    private readonly ConcurrentDictionary<string, byte[]> _files = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, ContentFault> _faults = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, TimeSpan> _delays = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<string> _targets = new();
+    private readonly string? _folder;
+
+    public ContentTestServer(string? folder = null, int port = 0, X509Certificate2? certificate = null)
+    {
+        _folder = folder is null ? null : Path.GetFullPath(folder);
+        Certificate = certificate ?? TestCertificate.Create();
+        _listener = new TcpListener(IPAddress.Loopback, port);
+        _listener.Start();
+        _ = AcceptAsync();
+    }
+
+    public X509Certificate2 Certificate { get; }
+
+    public int Port => ((IPEndPoint)_listener.LocalEndpoint).Port;
+
+    /// <summary>"127.0.0.1:port", as a server list names the server.</summary>
+    public string Host => "127.0.0.1:" + Port.ToString(CultureInfo.InvariantCulture);
+
+    public string BaseUrl => "https://" + Host;
+
+    /// <summary>The request targets (path and query) in the order they arrived.</summary>
+    public IReadOnlyList<string> Targets => [.. _targets];
+
+    public string Url(string path) => BaseUrl + path;
+
+    public void Put(string path, byte[] body) => _files[path] = body;
+
+    public void Put(string path, string text) => Put(path, Encoding.UTF8.GetBytes(text));
+
+    public void Remove(string path) => _files.TryRemove(path, out _);
+
+    /// <summary>Makes <paramref name="path"/> fail in the given way (<see cref="ContentFault.None"/> serves it again).</summary>
+    public void Fail(string path, ContentFault fault) => _faults[path] = fault;
+
+    /// <summary>Holds the answer of <paramref name="path"/> back for <paramref name="delay"/>.</summary>
+    public void Delay(string path, TimeSpan delay) => _delays[path] = delay;
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        _listener.Stop();
+    }
+
+    private async Task AcceptAsync()
+    {
+        while (!_stop.IsCancellationRequested)
+        {
+            TcpClient client;
+            try
+            {
+                client = await _listener.AcceptTcpClientAsync(_stop.Token);
+            }
+            catch (Exception exception) when (exception is OperationCanceledException or SocketException or ObjectDisposedException)
+            {
+                return;
+            }
+            _ = ServeAsync(client);
+        }
+    }
+
+    private async Task ServeAsync(TcpClient client)
+    {
+        using (client)
+        {
+            try
+            {
+                await using var tls = new SslStream(client.GetStream(), leaveInnerStreamOpen: false);
+                await tls.AuthenticateAsServerAsync(new SslServerAuthenticationOptions { ServerCertificate = Certificate }, _stop.Token);
+                var target = await ReadTargetAsync(tls, _stop.Token);
+                _targets.Enqueue(target);
+                await AnswerAsync(tls, target, _stop.Token);
+            }
+            catch (Exception exception) when (exception is IOException or SocketException or OperationCanceledException or ObjectDisposedException or System.Security.Authentication.AuthenticationException)
+            {
+                // The client went away, refused the certificate, or the server stops.
+            }
+        }
+    }
+
+    private async Task AnswerAsync(Stream stream, string target, CancellationToken token)
+    {
+        var path = Uri.UnescapeDataString(target.Split('?', 2)[0]);
+        if (_delays.TryGetValue(path, out var delay))
+            await Task.Delay(delay, token);
+        var fault = _faults.GetValueOrDefault(path);
+        var body = fault switch
+        {
+            ContentFault.EmptyBody => [],
+            ContentFault.NotJson => Encoding.UTF8.GetBytes("<html>not json</html>"),
+            _ => Find(path),
+        };
+        if (fault == ContentFault.NotFound || body is null)
+        {
+            await WriteAsync(stream, 404, "Not Found", Encoding.UTF8.GetBytes("{\"error\":\"not found\"}"));
+            return;
+        }
+        if (fault == ContentFault.CutConnection)
+        {
+            await WriteHeadAsync(stream, 200, "OK", body.Length);
+            await stream.WriteAsync(body.AsMemory(0, body.Length / 2), token);
+            await stream.FlushAsync(token);
+            return;
+        }
+        await WriteAsync(stream, 200, "OK", body);
+    }
+
+    private byte[]? Find(string path)
+    {
+        if (_files.TryGetValue(path, out var body))
+            return body;
+        if (_folder is null)
+            return null;
+        var file = Path.GetFullPath(Path.Combine(_folder, path.TrimStart('/')));
+        // Only files inside the served folder.
+        if (!file.StartsWith(_folder + Path.DirectorySeparatorChar, StringComparison.Ordinal) || !File.Exists(file))
+            return null;
+        return File.ReadAllBytes(file);
+    }
+
+    private static async Task WriteAsync(Stream stream, int status, string reason, byte[] body)
+    {
+        await WriteHeadAsync(stream, status, reason, body.Length);
+        await stream.WriteAsync(body);
+        await stream.FlushAsync();
+    }
+
+    private static Task WriteHeadAsync(Stream stream, int status, string reason, long length)
+    {
+        var head = $"HTTP/1.1 {status} {reason}\r\nConnection: close\r\nContent-Length: {length.ToString(CultureInfo.InvariantCulture)}\r\n\r\n";
+        return stream.WriteAsync(Encoding.ASCII.GetBytes(head)).AsTask();
+    }
+
+    private static async Task<string> ReadTargetAsync(Stream stream, CancellationToken token)
+    {
+        var head = new List<byte>();
+        var one = new byte[1];
+        while (head.Count < 4 || !(head[^4] == '\r' && head[^3] == '\n' && head[^2] == '\r' && head[^1] == '\n'))
+        {
+            if (await stream.ReadAsync(one, token) == 0)
+                throw new IOException("connection closed inside the request head");
+            head.Add(one[0]);
+            if (head.Count > 16 * 1024)
+                throw new IOException("request head too long");
+        }
+        var requestLine = Encoding.ASCII.GetString([.. head]).Split("\r\n")[0].Split(' ');
+        return requestLine.Length > 1 ? requestLine[1] : "/";
+    }
+}
