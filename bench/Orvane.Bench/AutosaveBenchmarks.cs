@@ -4,9 +4,10 @@ using Orvane.App;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Storage;
-using Orvane.Framework.Events;
 using Orvane.Framework.Save;
+using Orvane.Game.Events;
 using Orvane.Game.Player;
+using Orvane.Game.Save;
 
 namespace Orvane.Bench;
 

@@ -6,6 +6,7 @@ using Orvane.Engine.Storage;
 using Orvane.Framework.Save;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Player;
+using Orvane.Game.World;
 
 namespace Orvane.Bench;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Rendering;
+using Orvane.Engine.Storage;
 using Orvane.Engine.UI;
 using EngineMesh = Orvane.Engine.Rendering.Mesh;
 
@@ -21,11 +22,12 @@ internal static class FrameExport
         var fullPath = Path.GetFullPath(path);
         try
         {
-            var temporary = fullPath + ".tmp";
-            using (var stream = File.Create(temporary))
-            using (var writer = new BinaryWriter(stream, Encoding.UTF8))
+            AtomicFiles.Write(fullPath, temporary =>
+            {
+                using var stream = File.Create(temporary);
+                using var writer = new BinaryWriter(stream, Encoding.UTF8);
                 WriteFrame(writer, scene, ui);
-            File.Move(temporary, fullPath, overwrite: true);
+            });
             Log.Info($"[FrameExport] frame written to {fullPath}");
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

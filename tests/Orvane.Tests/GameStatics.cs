@@ -7,6 +7,8 @@ using Orvane.Framework.Save;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
 using Orvane.Game.Player;
+using Orvane.Game.Save;
+using Orvane.Game.Settings;
 using Orvane.Game.World;
 using Orvane.Online;
 

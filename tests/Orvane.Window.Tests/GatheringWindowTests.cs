@@ -5,6 +5,7 @@ using Orvane.Engine.Storage;
 using Orvane.Framework.Save;
 using Orvane.Game.Guidance.Hints;
 using Orvane.Game.Items.Data;
+using Orvane.Game.Save;
 using SQLite;
 
 namespace Orvane.Window.Tests;

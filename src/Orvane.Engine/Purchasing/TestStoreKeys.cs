@@ -1,5 +1,7 @@
 using System.Security.Cryptography;
+using System.Text;
 using Orvane.Engine.Diagnostics;
+using Orvane.Engine.Storage;
 
 namespace Orvane.Engine.Purchasing;
 
@@ -42,10 +44,6 @@ public static class TestStoreKeys
         }
     }
 
-    private static void WriteAtomically(string path, string text)
-    {
-        var temporary = path + ".tmp";
-        File.WriteAllText(temporary, text);
-        File.Move(temporary, path, overwrite: true);
-    }
+    private static void WriteAtomically(string path, string text) =>
+        AtomicFiles.Write(path, Encoding.UTF8.GetBytes(text), flushToDisk: true);
 }

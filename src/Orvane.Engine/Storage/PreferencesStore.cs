@@ -15,9 +15,6 @@ public sealed class PreferencesStore
 {
     public const string FileName = "prefs.json";
 
-    internal const string TemporarySuffix = ".tmp";
-    internal const string CorruptSuffix = ".corrupt";
-
     private const string Tag = "[Preferences]";
     private const int FormatVersion = 1;
     private const string VersionProperty = "version";
@@ -53,7 +50,7 @@ public sealed class PreferencesStore
         }
     }
 
-    internal string TemporaryPath => FilePath + TemporarySuffix;
+    internal string TemporaryPath => AtomicFiles.TemporaryPath(FilePath);
 
     public int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, PreferenceKind.Int, out var value) ? value.Int : defaultValue;
@@ -147,23 +144,12 @@ public sealed class PreferencesStore
         var folder = Path.GetDirectoryName(FilePath);
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
-        using (var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(TemporaryPath, FilePath, overwrite: true);
+        AtomicFiles.Write(FilePath, bytes, flushToDisk: true);
     }
 
     private void Load()
     {
-        // A temporary file left behind means a write was cut short before its rename: the real
-        // file still holds the last complete state.
-        if (File.Exists(TemporaryPath))
-        {
-            Log.Warning($"{Tag} removing unfinished write {TemporaryPath}");
-            TryDelete(TemporaryPath);
-        }
+        AtomicFiles.RemoveUnfinishedWrite(FilePath, Tag);
         if (!File.Exists(FilePath))
             return;
         byte[] bytes;
@@ -197,23 +183,12 @@ public sealed class PreferencesStore
     {
         try
         {
-            var target = FreeCorruptPath();
-            File.Move(FilePath, target);
+            var target = AtomicFiles.SetAside(FilePath);
             Log.Error($"{Tag} {FilePath} is corrupt ({reason}); moved to {target}, starting empty");
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             Log.Error($"{Tag} {FilePath} is corrupt ({reason}) and could not be moved aside: {exception.Message}; starting empty");
-        }
-    }
-
-    private string FreeCorruptPath()
-    {
-        for (var counter = 1; ; counter++)
-        {
-            var candidate = $"{FilePath}{CorruptSuffix}.{counter.ToString(CultureInfo.InvariantCulture)}";
-            if (!File.Exists(candidate) && !Directory.Exists(candidate))
-                return candidate;
         }
     }
 

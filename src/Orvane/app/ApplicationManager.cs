@@ -7,6 +7,7 @@ using Orvane.Engine.Storage;
 using Orvane.Engine.Timing;
 using Orvane.Framework.Library;
 using Orvane.Framework.Save;
+using Orvane.Game.Settings;
 
 namespace Orvane.App;
 

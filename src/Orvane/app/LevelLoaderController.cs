@@ -5,6 +5,8 @@ using Orvane.Framework.Core;
 using Orvane.Framework.Library;
 using Orvane.Framework.Save;
 using Orvane.Game.Player;
+using Orvane.Game.Save;
+using Orvane.Game.Settings;
 using Orvane.Game.World;
 
 namespace Orvane.App;

@@ -3,8 +3,8 @@ using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Storage;
 using Orvane.Engine.Timing;
-using Orvane.Framework.Events;
 using Orvane.Framework.Library;
+using Orvane.Game.Events;
 using Orvane.Game.Items.Data;
 using Orvane.Online.Api;
 

@@ -152,13 +152,13 @@ public sealed class PreferencesTests : IDisposable
 
         Assert.Contains(log.Lines, line => line.StartsWith("[Error] [Preferences]"));
         Assert.False(File.Exists(PrefsFile));
-        Assert.Equal(content, File.ReadAllText(PrefsFile + ".corrupt.1"));
+        Assert.Equal(content, File.ReadAllText(PrefsFile + ".corrupt"));
 
         Preferences.SetInt("GOLD", 1);
         Preferences.Save();
         Preferences.Reload();
         Assert.Equal(1, Preferences.GetInt("GOLD"));
-        Assert.Equal(content, File.ReadAllText(PrefsFile + ".corrupt.1"));
+        Assert.Equal(content, File.ReadAllText(PrefsFile + ".corrupt"));
     }
 
     [Theory]
@@ -194,7 +194,7 @@ public sealed class PreferencesTests : IDisposable
 
             Assert.False(Preferences.HasKey("GOLD"));
 
-            Assert.True(File.Exists(PrefsFile + ".corrupt.1"));
+            Assert.True(File.Exists(PrefsFile + ".corrupt"));
         }
         finally
         {
@@ -203,14 +203,16 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void A_second_corrupt_file_does_not_replace_the_first()
+    public void A_second_corrupt_file_does_not_replace_the_first_nor_one_set_aside_by_an_older_build()
     {
+        File.WriteAllText(PrefsFile + ".corrupt.1", "older build");
         File.WriteAllText(PrefsFile, "first");
         Preferences.Reload();
         File.WriteAllText(PrefsFile, "second");
         Preferences.Reload();
 
-        Assert.Equal("first", File.ReadAllText(PrefsFile + ".corrupt.1"));
+        Assert.Equal("older build", File.ReadAllText(PrefsFile + ".corrupt.1"));
+        Assert.Equal("first", File.ReadAllText(PrefsFile + ".corrupt"));
         Assert.Equal("second", File.ReadAllText(PrefsFile + ".corrupt.2"));
     }
 

@@ -4,7 +4,7 @@ using Orvane.Engine.Core;
 using Orvane.Engine.Input;
 using Orvane.Engine.Mathematics;
 using Orvane.Engine.Physics;
-using Orvane.Framework.Events;
+using Orvane.Game.Events;
 using Orvane.Game.Items.Craft;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Player;

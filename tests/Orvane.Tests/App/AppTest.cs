@@ -10,6 +10,7 @@ using Orvane.Engine.UI;
 using Orvane.Framework.Core;
 using Orvane.Framework.Library;
 using Orvane.Framework.Save;
+using Orvane.Game.Settings;
 
 namespace Orvane.Tests.App;
 

@@ -4,6 +4,7 @@ using Orvane.Engine.Rendering;
 using Orvane.Engine.Scenes;
 using Orvane.Engine.Storage;
 using Orvane.Framework.Save;
+using Orvane.Game.Settings;
 
 namespace Orvane.Tests.App;
 

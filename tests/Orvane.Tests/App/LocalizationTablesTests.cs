@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Orvane.App;
 using Orvane.Framework.Save;
+using Orvane.Game.Save;
 
 namespace Orvane.Tests.App;
 

@@ -5,9 +5,10 @@ using Orvane.Engine.Input;
 using Orvane.Engine.Physics;
 using Orvane.Engine.Scenes;
 using Orvane.Engine.Storage;
-using Orvane.Framework.Events;
 using Orvane.Framework.Save;
+using Orvane.Game.Events;
 using Orvane.Game.Player;
+using Orvane.Game.Settings;
 using Orvane.Game.World;
 
 namespace Orvane.Tests.Body;

@@ -123,14 +123,14 @@ public class PlayerAnimatorTests : BodyTest
     {
         var body = SpawnBody(new Vector3(0f, 0.05f, 0f));
         UserControl.Instance.ChangeSensetivity(300);
-        Orvane.Framework.Events.OrvaneEventManager.Instance.OnStartFishing();
+        Orvane.Game.Events.OrvaneEventManager.Instance.OnStartFishing();
         Keys.SetGamepadConnected(true);
         Keys.SetGamepadAxis(GamepadAxis.RightY, 1f);
         var pitch = body.Animator!.camTP.newRot.X;
         Step(20);
         Assert.Equal(pitch, body.Animator.camTP.newRot.X);
 
-        Orvane.Framework.Events.OrvaneEventManager.Instance.OnFinishFishing(false);
+        Orvane.Game.Events.OrvaneEventManager.Instance.OnFinishFishing(false);
         Step(20);
         Assert.True(body.Animator.camTP.newRot.X < pitch);
     }

@@ -3,10 +3,11 @@ using Orvane.Engine.Audio;
 using Orvane.Engine.Core;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.Resources;
-using Orvane.Framework.Events;
 using Orvane.Framework.Library;
 using Orvane.Framework.Save;
+using Orvane.Game.Events;
 using Orvane.Game.Player;
+using Orvane.Game.Settings;
 using Orvane.Game.World;
 using Xunit;
 

@@ -6,6 +6,7 @@ using Orvane.Engine.UI;
 using Orvane.App;
 using Orvane.Framework.Save;
 using Orvane.Game.Player;
+using Orvane.Game.Settings;
 using Orvane.Game.World;
 using Xunit;
 

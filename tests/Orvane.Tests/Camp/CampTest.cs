@@ -3,7 +3,7 @@ using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Input;
 using Orvane.Engine.Scenes;
 using Orvane.Engine.Storage;
-using Orvane.Framework.Events;
+using Orvane.Game.Events;
 
 namespace Orvane.Tests.Camp;
 

@@ -6,6 +6,7 @@ using Orvane.Framework.Core;
 using Orvane.Engine.Navigation;
 using Orvane.Framework.Save;
 using Orvane.Game.Player;
+using Orvane.Game.Save;
 using Orvane.Game.World;
 using Orvane.Tests.Creatures;
 

@@ -1,6 +1,6 @@
 using Orvane.Engine.Core;
-using Orvane.Framework.Save;
 using Orvane.Game.Player;
+using Orvane.Game.World;
 using Orvane.Tests.Construction;
 
 namespace Orvane.Tests.Companions;

@@ -2,8 +2,8 @@ using System.Numerics;
 using Orvane.Engine.Core;
 using Orvane.Engine.Physics;
 using Orvane.Engine.Rendering;
-using Orvane.Framework.Save;
 using Orvane.Game.Player;
+using Orvane.Game.Settings;
 using Orvane.Game.World;
 
 namespace Orvane.Tests.Construction;

@@ -2,6 +2,7 @@ using Orvane.Engine.Core;
 using Orvane.Framework.Save;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
+using Orvane.Game.Save;
 using Orvane.Game.World;
 using Orvane.Game.World.Island;
 using Orvane.Tests.Flow;

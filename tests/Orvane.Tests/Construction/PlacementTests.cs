@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvane.Framework.Save;
 using Orvane.Game.Items.UI;
+using Orvane.Game.Save;
 using Orvane.Game.World;
 
 namespace Orvane.Tests.Construction;

@@ -8,6 +8,7 @@ using Orvane.Framework.Save;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
 using Orvane.Game.Player;
+using Orvane.Game.Save;
 using Orvane.Game.World;
 using Orvane.Tests.Flow;
 
@@ -206,7 +207,7 @@ public sealed class ShelterGameSceneTests : FlowTest
         _placement.PlaceItem((int)AllItems.WoodenFoundation);
         var piece = PlaceAt(start, start + Vector3.UnitZ * 7f);
         Give(AllItems.MakeshiftMallet, 1);
-        Orvane.Framework.Events.OrvaneEventManager.Instance.OnEquip((int)AllItems.MakeshiftMallet);
+        Orvane.Game.Events.OrvaneEventManager.Instance.OnEquip((int)AllItems.MakeshiftMallet);
         Runtime.StepFrames(2);
 
         LookFrom(piece.Transform.Position - Vector3.UnitZ * 5f, piece.Transform.Position + Vector3.UnitY * 0.2f);

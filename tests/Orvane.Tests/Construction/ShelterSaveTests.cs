@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvane.Engine.Core;
 using Orvane.Framework.Save;
 using Orvane.Game.Items.UI;
+using Orvane.Game.Save;
 using Orvane.Game.World;
 
 namespace Orvane.Tests.Construction;

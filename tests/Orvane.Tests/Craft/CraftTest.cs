@@ -13,6 +13,7 @@ using Orvane.Framework.State;
 using Orvane.Game.Items.Craft;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Player;
+using Orvane.Game.Save;
 using Orvane.Game.World;
 using Orvane.Tests.Items;
 using HudTips = Orvane.Game.Guidance.TipsController;

@@ -3,6 +3,7 @@ using Orvane.Engine.UI;
 using Orvane.Framework.Save;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
+using Orvane.Game.Save;
 using HudTips = Orvane.Game.Guidance.TipsController;
 
 namespace Orvane.Tests.Equipment;

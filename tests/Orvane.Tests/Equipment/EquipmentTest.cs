@@ -6,11 +6,12 @@ using Orvane.Engine.Scenes;
 using Orvane.Engine.Storage;
 using Orvane.Engine.Timing;
 using Orvane.Framework.Core;
-using Orvane.Framework.Events;
 using Orvane.Framework.Library;
 using Orvane.Framework.Save;
 using Orvane.Framework.State;
+using Orvane.Game.Events;
 using Orvane.Game.Items.Data;
+using Orvane.Game.World;
 using Orvane.Services.Core;
 using BalanceManager = Orvane.Game.Items.Data.BalanceManager;
 

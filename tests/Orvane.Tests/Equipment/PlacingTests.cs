@@ -5,6 +5,7 @@ using Orvane.Framework.Save;
 using Orvane.Game.Items.Craft;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
+using Orvane.Game.Save;
 using Orvane.Game.World;
 
 namespace Orvane.Tests.Equipment;

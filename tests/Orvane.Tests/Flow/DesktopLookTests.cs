@@ -80,6 +80,6 @@ public sealed class DesktopLookTests : FlowTest
     public void A_new_game_looks_with_the_options_sensitivity()
     {
         EnterNewGame();
-        Assert.Equal(Orvane.Framework.Save.SettingsSerializable.Default.Sensitivity, PlayerAnimator.Instance!.camTP.sens);
+        Assert.Equal(Orvane.Game.Settings.SettingsSerializable.Default.Sensitivity, PlayerAnimator.Instance!.camTP.sens);
     }
 }

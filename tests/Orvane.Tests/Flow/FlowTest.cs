@@ -12,6 +12,8 @@ using Orvane.Framework.Library;
 using Orvane.Framework.Save;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Player;
+using Orvane.Game.Save;
+using Orvane.Game.Settings;
 using Orvane.Game.World;
 
 namespace Orvane.Tests.Flow;

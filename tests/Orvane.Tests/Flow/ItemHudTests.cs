@@ -1,10 +1,11 @@
 using Orvane.App;
 using Orvane.Engine.Core;
-using Orvane.Framework.Events;
 using Orvane.Framework.Save;
+using Orvane.Game.Events;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
 using Orvane.Game.Player;
+using Orvane.Game.Save;
 using Orvane.Game.World;
 
 namespace Orvane.Tests.Flow;

@@ -3,7 +3,7 @@ using Orvane.App;
 using Orvane.Engine.Core;
 using Orvane.Engine.Input;
 using Orvane.Engine.UI;
-using Orvane.Framework.Events;
+using Orvane.Game.Events;
 using Orvane.Game.Player;
 using Orvane.Game.World;
 

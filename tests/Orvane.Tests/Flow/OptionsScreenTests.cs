@@ -7,6 +7,7 @@ using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
 using Orvane.Framework.Save;
 using Orvane.Game.Player;
+using Orvane.Game.Settings;
 
 namespace Orvane.Tests.Flow;
 

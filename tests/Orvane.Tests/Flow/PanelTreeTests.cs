@@ -9,6 +9,7 @@ using Orvane.Framework.View;
 using Orvane.Game.Items.Craft;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
+using Orvane.Game.Save;
 using Orvane.Game.Shop;
 using Orvane.Game.World;
 

@@ -5,6 +5,8 @@ using Orvane.Engine.Rendering;
 using Orvane.Engine.Timing;
 using Orvane.Framework.Save;
 using Orvane.Game.Player;
+using Orvane.Game.Save;
+using Orvane.Game.Settings;
 
 namespace Orvane.Tests.Flow;
 

@@ -6,6 +6,7 @@ using Orvane.Engine.Mathematics;
 using Orvane.Engine.Timing;
 using Orvane.Engine.UI;
 using Orvane.Framework.Save;
+using Orvane.Game.Save;
 using Orvane.Game.World.Streaming;
 
 namespace Orvane.Tests.Flow;

@@ -3,6 +3,7 @@ using Orvane.Engine.Core;
 using Orvane.Engine.UI;
 using Orvane.Framework.Save;
 using Orvane.Game.Guidance.Hints;
+using Orvane.Game.Save;
 
 namespace Orvane.Tests.Hints;
 

@@ -1,7 +1,7 @@
 using Orvane.Engine.Core;
 using Orvane.Engine.Physics;
 using Orvane.Engine.Storage;
-using Orvane.Framework.Events;
+using Orvane.Game.Events;
 using Orvane.Game.Guidance.Hints;
 using Orvane.Game.Items.Craft;
 using Orvane.Game.Player;

@@ -54,7 +54,7 @@ public sealed class HintGameSceneTests : FlowTest
         PressTab();
         Assert.Equal([HelperMessageType.OpenInventory], started);
         CloseHint(controller);
-        Orvane.Framework.Events.OrvaneEventManager.Instance.OnEquip((int)Orvane.Game.Items.Data.AllItems.MakeshiftWoodenBow);
+        Orvane.Game.Events.OrvaneEventManager.Instance.OnEquip((int)Orvane.Game.Items.Data.AllItems.MakeshiftWoodenBow);
         var stats = Orvane.Game.Player.PlayerStatsController.Instance!;
         stats.Eat.CurrentValue = stats.Eat.MaxValue * 0.1f;
         Runtime.StepFrames(5);

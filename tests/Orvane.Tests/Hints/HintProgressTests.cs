@@ -4,6 +4,7 @@ using Orvane.Engine.Storage;
 using Orvane.Framework.Library;
 using Orvane.Framework.Save;
 using Orvane.Game.Guidance.Hints;
+using Orvane.Game.Save;
 
 namespace Orvane.Tests.Hints;
 

@@ -4,6 +4,7 @@ using Orvane.Engine.Scenes;
 using Orvane.Engine.Timing;
 using Orvane.Framework.Save;
 using Orvane.Game.Guidance.Hints;
+using Orvane.Game.Save;
 using Orvane.Game.World;
 using Orvane.Services.Analytics;
 using Orvane.Tests.Flow;

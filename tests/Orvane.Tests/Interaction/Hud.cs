@@ -4,6 +4,7 @@ using Orvane.Engine.Mathematics;
 using Orvane.Engine.UI;
 using Orvane.Framework.Save;
 using Orvane.Game.Player;
+using Orvane.Game.World;
 
 namespace Orvane.Tests.Interaction;
 

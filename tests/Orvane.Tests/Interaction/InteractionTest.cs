@@ -10,11 +10,12 @@ using Orvane.Engine.Scenes;
 using Orvane.Engine.Storage;
 using Orvane.Engine.Timing;
 using Orvane.Framework.Core;
-using Orvane.Framework.Events;
 using Orvane.Framework.Library;
 using Orvane.Framework.Save;
+using Orvane.Game.Events;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Player;
+using Orvane.Game.Settings;
 
 namespace Orvane.Tests.Interaction;
 

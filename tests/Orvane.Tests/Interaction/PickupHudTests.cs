@@ -21,7 +21,7 @@ public sealed class PickupHudTests : InteractionTest
         GameObject player = null!;
         LoadScene(() =>
         {
-            new GameObject("SmartPool").AddComponent<Orvane.Framework.Save.SmartPool>();
+            new GameObject("SmartPool").AddComponent<Orvane.Game.World.SmartPool>();
             var canvas = UiFactory.CreateCanvas("Hud");
             bag = UiFactory.CreateRect("Bag", canvas.Transform, new Vector2(64f));
             effects = PickupHud.Build(canvas.RectTransform, bag);

@@ -3,8 +3,8 @@ using Orvane.Engine.Core;
 using Orvane.Engine.Mathematics;
 using Orvane.Engine.Navigation;
 using Orvane.Engine.UI;
-using Orvane.Framework.Save;
 using Orvane.Game.Player;
+using Orvane.Game.World;
 
 namespace Orvane.Tests.Interaction;
 

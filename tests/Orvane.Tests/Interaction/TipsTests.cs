@@ -1,7 +1,7 @@
 using Orvane.Engine.Core;
 using Orvane.Engine.Mathematics;
 using Orvane.Engine.UI;
-using Orvane.Framework.Events;
+using Orvane.Game.Events;
 using Orvane.Game.Guidance;
 
 namespace Orvane.Tests.Interaction;

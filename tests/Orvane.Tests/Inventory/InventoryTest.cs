@@ -9,11 +9,12 @@ using Orvane.Engine.Storage;
 using Orvane.Engine.Timing;
 using Orvane.Engine.UI;
 using Orvane.Framework.Core;
-using Orvane.Framework.Events;
 using Orvane.Framework.Library;
 using Orvane.Framework.Save;
+using Orvane.Game.Events;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
+using Orvane.Game.World;
 using Orvane.Online;
 
 namespace Orvane.Tests.Inventory;

@@ -5,6 +5,7 @@ using Orvane.Engine.UI;
 using Orvane.Framework.Save;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
+using Orvane.Game.Save;
 
 namespace Orvane.Tests.Inventory;
 

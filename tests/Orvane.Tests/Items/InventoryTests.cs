@@ -4,6 +4,7 @@ using Orvane.Engine.Diagnostics;
 using Orvane.Framework.Save;
 using TipsController = Orvane.Game.Guidance.TipsController;
 using Orvane.Game.Items.Data;
+using Orvane.Game.Save;
 
 namespace Orvane.Tests.Items;
 

@@ -2,9 +2,9 @@ using Orvane.App;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Storage;
-using Orvane.Framework.Events;
 using Orvane.Framework.Save;
 using TipsController = Orvane.Game.Guidance.TipsController;
+using Orvane.Game.Events;
 using Orvane.Game.Items.Data;
 
 namespace Orvane.Tests.Items;

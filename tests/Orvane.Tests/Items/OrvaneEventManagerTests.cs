@@ -1,5 +1,6 @@
 using Orvane.Engine.Diagnostics;
 using Orvane.Framework.Events;
+using Orvane.Game.Events;
 using Orvane.Game.Items.Data;
 
 namespace Orvane.Tests.Items;

@@ -3,7 +3,7 @@ using Orvane.App;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Scenes;
-using Orvane.Framework.Events;
+using Orvane.Game.Events;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Player;
 using Orvane.Online;

@@ -5,7 +5,7 @@ using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Scenes;
 using Orvane.Engine.Serialization;
 using Orvane.Engine.Storage;
-using Orvane.Framework.Events;
+using Orvane.Game.Events;
 using Orvane.Game.Player;
 using Orvane.Online;
 using Orvane.ProtocolServer;

@@ -5,6 +5,7 @@ using Orvane.Engine.Timing;
 using Orvane.Framework.Save;
 using Orvane.Framework.View;
 using Orvane.Game.Player;
+using Orvane.Game.Save;
 using Orvane.Tests.Framework;
 
 namespace Orvane.Tests.Save;

@@ -3,6 +3,7 @@ using Orvane.App;
 using Orvane.Engine.Diagnostics;
 using Orvane.Framework.Save;
 using Orvane.Game.Player;
+using Orvane.Game.Save;
 using Orvane.Game.World;
 
 namespace Orvane.Tests.Save;

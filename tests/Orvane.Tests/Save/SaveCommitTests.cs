@@ -3,6 +3,7 @@ using Orvane.Engine.Core;
 using Orvane.Framework.Save;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Player;
+using Orvane.Game.Save;
 using Orvane.Game.World;
 
 namespace Orvane.Tests.Save;

@@ -4,6 +4,8 @@ using Orvane.Engine.Diagnostics;
 using Orvane.Framework.Save;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
+using Orvane.Game.Save;
+using Orvane.Game.World;
 
 namespace Orvane.Tests.Save;
 

@@ -9,6 +9,7 @@ using Orvane.Framework.Library;
 using Orvane.Framework.Save;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Player;
+using Orvane.Game.Save;
 
 namespace Orvane.Tests.Save;
 

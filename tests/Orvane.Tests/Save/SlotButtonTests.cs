@@ -6,6 +6,7 @@ using Orvane.Engine.UI;
 using Orvane.Framework.Core;
 using Orvane.Framework.Library;
 using Orvane.Framework.Save;
+using Orvane.Game.Save;
 using Orvane.Tests.Framework;
 
 namespace Orvane.Tests.Save;

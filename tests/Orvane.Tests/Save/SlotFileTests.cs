@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvane.Engine.Diagnostics;
 using Orvane.Framework.Save;
+using Orvane.Game.Save;
 
 namespace Orvane.Tests.Save;
 

@@ -1,5 +1,6 @@
 using Orvane.Engine.Diagnostics;
 using Orvane.Framework.Save;
+using Orvane.Game.Save;
 
 namespace Orvane.Tests.Save;
 

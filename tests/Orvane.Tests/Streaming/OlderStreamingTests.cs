@@ -1,8 +1,8 @@
 using System.Numerics;
 using Orvane.App;
 using Orvane.Engine.Core;
-using Orvane.Framework.Save;
 using Orvane.Game.Player;
+using Orvane.Game.Save;
 using Orvane.Game.World.Streaming;
 
 namespace Orvane.Tests.Streaming;

@@ -8,6 +8,7 @@ using Orvane.Game.Items.Data;
 using Orvane.Game.Items.Data.Build;
 using Orvane.Game.Items.UI;
 using Orvane.Game.Player;
+using Orvane.Game.Save;
 using Orvane.Game.World;
 using Orvane.Game.World.Island;
 

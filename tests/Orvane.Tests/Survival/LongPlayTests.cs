@@ -3,6 +3,7 @@ using Orvane.Engine.Core;
 using Orvane.Engine.Storage;
 using Orvane.Framework.Save;
 using Orvane.Game.Player;
+using Orvane.Game.Save;
 using Orvane.Game.World;
 using Orvane.Tests.Save;
 

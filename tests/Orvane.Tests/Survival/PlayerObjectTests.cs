@@ -7,6 +7,7 @@ using Orvane.Framework.Save;
 using Orvane.Framework.View;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Player;
+using Orvane.Game.Save;
 using Orvane.Game.World;
 using Orvane.Game.World.Island;
 

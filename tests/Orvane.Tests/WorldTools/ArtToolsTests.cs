@@ -7,6 +7,7 @@ using Orvane.Engine.Rendering;
 using Orvane.Engine.Resources;
 using Orvane.Framework.Save;
 using Orvane.Game.World.Tools;
+using Orvane.Game.World;
 
 namespace Orvane.Tests.WorldTools;
 

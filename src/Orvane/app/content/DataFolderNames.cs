@@ -1,5 +1,6 @@
 using Orvane.Framework.Save;
 using Orvane.Game.Items.Data;
+using Orvane.Game.Save;
 
 namespace Orvane.App;
 

@@ -5,6 +5,7 @@ using Orvane.Engine.Rendering;
 using Orvane.Engine.Scenes;
 using Orvane.Engine.UI;
 using Orvane.Framework.Save;
+using Orvane.Game.Settings;
 
 namespace Orvane.App;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvane.Engine.Core;
 using Orvane.Engine.UI;
 using Orvane.Framework.Save;
+using Orvane.Game.Settings;
 using static Orvane.App.ScreenLayout;
 
 namespace Orvane.App;

@@ -3,6 +3,8 @@ using Orvane.Engine.Core;
 using Orvane.Engine.Mathematics;
 using Orvane.Engine.UI;
 using Orvane.Framework.Save;
+using Orvane.Game.Save;
+using Orvane.Game.Settings;
 
 namespace Orvane.App;
 

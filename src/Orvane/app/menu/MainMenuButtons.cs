@@ -2,6 +2,7 @@ using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.UI;
 using Orvane.Framework.Save;
+using Orvane.Game.Save;
 
 namespace Orvane.App;
 

@@ -3,6 +3,7 @@ using Orvane.Engine.Core;
 using Orvane.Engine.Scenes;
 using Orvane.Engine.UI;
 using Orvane.Framework.Save;
+using Orvane.Game.Settings;
 
 namespace Orvane.App;
 

@@ -1,6 +1,6 @@
 using Orvane.Engine.Core;
 using Orvane.Engine.UI;
-using Orvane.Framework.Events;
+using Orvane.Game.Events;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
 using ContextMenu = Orvane.Game.Items.UI.ContextMenu;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Storage;
 
@@ -13,8 +12,9 @@ namespace Orvane.Framework.Save;
 /// </summary>
 public static class AtomicFile
 {
-    public const string TemporarySuffix = ".tmp";
-    public const string CorruptSuffix = ".corrupt";
+    public const string TemporarySuffix = AtomicFiles.TemporarySuffix;
+    public const string CorruptSuffix = AtomicFiles.CorruptSuffix;
+    public const string BackupSuffix = "_Backup";
 
     private const string Tag = "[SaveController]";
 
@@ -34,11 +34,12 @@ public static class AtomicFile
 
     private static readonly List<string> s_unflushed = [];
     private static Task s_flushing = Task.CompletedTask;
+    private static int s_flushHolds;
 
     /// <summary>Reports a stage of a longer write sequence (the save) to <see cref="StageReached"/>.</summary>
     internal static void Reached(string stage) => StageReached?.Invoke(stage);
 
-    public static string BackupPath(string path) => path + SaveController.BACKUP_POSTFIX;
+    public static string BackupPath(string path) => path + BackupSuffix;
 
     /// <summary>
     /// Replaces <paramref name="path"/> with <paramref name="bytes"/>. When <paramref name="isGood"/>
@@ -46,7 +47,7 @@ public static class AtomicFile
     /// </summary>
     public static void Replace(string path, byte[] bytes, Func<byte[], bool> isGood)
     {
-        var temporary = path + TemporarySuffix;
+        var temporary = AtomicFiles.TemporaryPath(path);
         WriteWhole(temporary, bytes);
         StageReached?.Invoke(TemporaryWritten);
         if (File.Exists(path) && isGood(File.ReadAllBytes(path)))
@@ -62,7 +63,7 @@ public static class AtomicFile
     private static void KeepAsBackup(string path)
     {
         var backup = BackupPath(path);
-        var temporary = backup + TemporarySuffix;
+        var temporary = AtomicFiles.TemporaryPath(backup);
         Delete(temporary);
         if (FileLinks.TryHardLink(path, temporary))
             MoveIntoPlace(temporary, backup);
@@ -73,7 +74,7 @@ public static class AtomicFile
     /// <summary>Replaces <paramref name="path"/> with <paramref name="bytes"/> through a temporary file and a rename, keeping no backup.</summary>
     public static void Write(string path, byte[] bytes)
     {
-        var temporary = path + TemporarySuffix;
+        var temporary = AtomicFiles.TemporaryPath(path);
         WriteWhole(temporary, bytes);
         MoveIntoPlace(temporary, path);
     }
@@ -84,20 +85,8 @@ public static class AtomicFile
     /// <summary>Removes what a cut-short write left beside <paramref name="path"/>: its file in place still holds the last whole state.</summary>
     public static void RemoveLeftovers(string path)
     {
-        foreach (var leftover in new[] { path + TemporarySuffix, BackupPath(path) + TemporarySuffix })
-        {
-            if (!File.Exists(leftover))
-                continue;
-            Log.Warning($"{Tag} removing unfinished write {leftover}");
-            try
-            {
-                File.Delete(leftover);
-            }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"{Tag} could not delete {leftover}: {exception.Message}");
-            }
-        }
+        AtomicFiles.RemoveUnfinishedWrite(path, Tag);
+        AtomicFiles.RemoveUnfinishedWrite(BackupPath(path), Tag);
     }
 
     /// <summary>
@@ -112,7 +101,7 @@ public static class AtomicFile
         var removed = 0;
         foreach (var file in Directory.EnumerateFiles(folder))
         {
-            if (!IsTemporaryName(Path.GetFileName(file)))
+            if (!AtomicFiles.IsTemporaryName(Path.GetFileName(file)))
                 continue;
             try
             {
@@ -133,9 +122,7 @@ public static class AtomicFile
     {
         try
         {
-            var target = FreeCorruptPath(path);
-            File.Move(path, target);
-            return target;
+            return AtomicFiles.SetAside(path);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -181,8 +168,31 @@ public static class AtomicFile
         });
     }
 
+    /// <summary>
+    /// Holds the flush of files written from now until the hold is disposed (a save of a slot,
+    /// whose files are flushed together once it ends), so that a save costs the frame no disk waits.
+    /// </summary>
+    public static IDisposable HoldFlushes()
+    {
+        s_flushHolds++;
+        return new FlushHold();
+    }
+
     /// <summary>Waits for the flushes handed to the worker (exit, tests).</summary>
     public static void WaitForFlush() => s_flushing.Wait();
+
+    private sealed class FlushHold : IDisposable
+    {
+        private bool _released;
+
+        public void Dispose()
+        {
+            if (_released)
+                return;
+            _released = true;
+            s_flushHolds--;
+        }
+    }
 
     private static void FlushToDisk(string path)
     {
@@ -202,29 +212,10 @@ public static class AtomicFile
         File.Move(temporary, path, overwrite: true);
         Replacements++;
         NoteWritten(path);
-        if (SlotSave.Current is null)
+        if (s_flushHolds == 0)
             FlushInBackground();
         StageReached?.Invoke(FileReplaced);
     }
 
-    private static void WriteWhole(string path, byte[] bytes)
-    {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        stream.Write(bytes);
-        stream.Flush(flushToDisk: FlushEachWrite);
-    }
-
-    private static bool IsTemporaryName(string name)
-    {
-        var at = name.LastIndexOf(TemporarySuffix, StringComparison.Ordinal);
-        return at > 0 && name.AsSpan(at + TemporarySuffix.Length).IndexOfAnyExceptInRange('0', '9') < 0;
-    }
-
-    private static string FreeCorruptPath(string path)
-    {
-        var candidate = path + CorruptSuffix;
-        for (var counter = 2; File.Exists(candidate) || Directory.Exists(candidate); counter++)
-            candidate = $"{path}{CorruptSuffix}.{counter.ToString(CultureInfo.InvariantCulture)}";
-        return candidate;
-    }
+    private static void WriteWhole(string path, byte[] bytes) => AtomicFiles.WriteWhole(path, bytes, FlushEachWrite);
 }

@@ -15,7 +15,7 @@ public sealed class BinaryDataSerializer : AbstractDataSerializer<object>
 {
     public const string Tag = "[BinaryDataSerializer]";
     public const string defaultValue = "";
-    public const string CorruptSuffix = ".corrupt";
+    public const string CorruptSuffix = AtomicFiles.CorruptSuffix;
 
     private const byte FormatVersion = 1;
     private static readonly byte[] s_magic = "OVB"u8.ToArray();

@@ -15,7 +15,7 @@ public sealed class JsonPrefsDataSerializer : AbstractDataSerializer<object>
     public const string Tag = "[JsonPrefsDataSerializer]";
     public const string jsonClassValue = "{}";
     public const string jsonArrayValue = "[]";
-    public const string CorruptSuffix = ".corrupt";
+    public const string CorruptSuffix = AtomicFiles.CorruptSuffix;
 
     public override object? Deserialize(Type type)
     {

@@ -5,7 +5,7 @@ using Orvane.Engine.Mathematics;
 using Orvane.Engine.Routines;
 using Orvane.Engine.Timing;
 using Orvane.Engine.UI;
-using Orvane.Framework.Events;
+using Orvane.Game.Events;
 using Orvane.Game.Player;
 
 namespace Orvane.Game.Guidance;

@@ -9,6 +9,7 @@ using Orvane.Engine.UI;
 using Orvane.Framework.Save;
 using Orvane.Game.Items.UI;
 using Orvane.Game.Player;
+using Orvane.Game.Save;
 
 namespace Orvane.Game.World;
 

@@ -10,6 +10,7 @@ using Orvane.Framework.Library;
 using Orvane.Framework.Save;
 using Orvane.Game.Items.UI;
 using Orvane.Game.Player;
+using Orvane.Game.Settings;
 
 namespace Orvane.Game.World;
 

@@ -5,10 +5,11 @@ using Orvane.Engine.Core;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.Routines;
 using Orvane.Engine.UI;
-using Orvane.Framework.Events;
 using Orvane.Framework.Save;
+using Orvane.Game.Events;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Player;
+using Orvane.Game.Settings;
 
 namespace Orvane.Game.World;
 

@@ -7,6 +7,7 @@ using Orvane.Engine.Routines;
 using Orvane.Framework.Save;
 using Orvane.Game.Items.UI;
 using Orvane.Game.Player;
+using Orvane.Game.Settings;
 
 namespace Orvane.Game.World;
 

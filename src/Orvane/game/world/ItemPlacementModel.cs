@@ -8,12 +8,13 @@ using Orvane.Engine.Physics;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.Routines;
 using Orvane.Framework.Core;
-using Orvane.Framework.Events;
 using Orvane.Framework.Save;
+using Orvane.Game.Events;
 using Orvane.Game.Guidance;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
 using Orvane.Game.Player;
+using Orvane.Game.Save;
 
 namespace Orvane.Game.World;
 

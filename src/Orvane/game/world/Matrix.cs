@@ -5,6 +5,7 @@ using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Resources;
 using Orvane.Framework.Save;
 using Orvane.Game.Items.UI;
+using Orvane.Game.Save;
 
 namespace Orvane.Game.World;
 

@@ -3,6 +3,7 @@ using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Framework.Save;
 using Orvane.Game.Items.UI;
+using Orvane.Game.Save;
 
 namespace Orvane.Game.World;
 

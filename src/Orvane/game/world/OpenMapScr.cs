@@ -1,8 +1,8 @@
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Scenes;
-using Orvane.Framework.Events;
 using Orvane.Framework.Library;
+using Orvane.Game.Events;
 
 namespace Orvane.Game.World;
 

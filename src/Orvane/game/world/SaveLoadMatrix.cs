@@ -5,6 +5,7 @@ using System.Xml;
 using System.Xml.Linq;
 using Orvane.Engine.Diagnostics;
 using Orvane.Framework.Save;
+using Orvane.Game.Save;
 
 namespace Orvane.Game.World;
 

@@ -3,9 +3,9 @@ using Orvane.Engine.Audio;
 using Orvane.Engine.Core;
 using Orvane.Engine.Resources;
 using Orvane.Engine.Routines;
-using Orvane.Framework.Events;
 using Orvane.Framework.Library;
 using Orvane.Framework.Save;
+using Orvane.Game.Events;
 using Orvane.Game.Player;
 
 namespace Orvane.Game.World;

@@ -1,7 +1,7 @@
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Timing;
-using Orvane.Framework.Events;
+using Orvane.Game.Events;
 
 namespace Orvane.Game.World;
 

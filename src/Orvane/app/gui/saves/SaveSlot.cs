@@ -1,6 +1,7 @@
 using Orvane.Engine.Core;
 using Orvane.Engine.UI;
 using Orvane.Framework.Save;
+using Orvane.Game.Save;
 
 namespace Orvane.App.Saves;
 

@@ -9,6 +9,7 @@ using Orvane.Framework.Library;
 using Orvane.Framework.Save;
 using Orvane.Game.Items.Craft;
 using Orvane.Game.Player;
+using Orvane.Game.Save;
 using Orvane.Game.World;
 using GameResources = Orvane.Engine.Resources.Resources;
 

@@ -1,5 +1,5 @@
 using Orvane.Engine.Physics;
-using Orvane.Framework.Events;
+using Orvane.Game.Events;
 using Orvane.Game.Items.Craft;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Player;

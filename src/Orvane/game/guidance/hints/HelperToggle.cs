@@ -1,6 +1,7 @@
 using Orvane.Engine.Core;
 using Orvane.Engine.UI;
 using Orvane.Framework.Save;
+using Orvane.Game.Settings;
 
 namespace Orvane.Game.Guidance.Hints;
 

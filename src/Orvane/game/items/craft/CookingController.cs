@@ -1,6 +1,6 @@
 using Orvane.App;
 using Orvane.Framework.Core;
-using Orvane.Framework.Events;
+using Orvane.Game.Events;
 using Orvane.Game.Items.UI;
 
 namespace Orvane.Game.Items.Craft;

@@ -7,6 +7,7 @@ using Orvane.Framework.Save;
 using Orvane.Framework.View;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
+using Orvane.Game.World;
 
 namespace Orvane.Game.Items.Craft;
 

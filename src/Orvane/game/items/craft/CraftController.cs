@@ -1,5 +1,6 @@
 using Orvane.Framework.Core;
 using Orvane.Framework.Events;
+using Orvane.Game.Events;
 using Orvane.Game.Items.Data;
 using Orvane.Game.World;
 

@@ -4,13 +4,14 @@ using Orvane.App;
 using Orvane.Engine.Core;
 using Orvane.Engine.Serialization;
 using Orvane.Engine.UI;
-using Orvane.Framework.Events;
 using Orvane.Framework.Save;
 using Orvane.Framework.View;
+using Orvane.Game.Events;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
 using Orvane.Game.Player;
 using Orvane.Game.Shop;
+using Orvane.Game.World;
 using Color = Orvane.Engine.Mathematics.Color;
 
 namespace Orvane.Game.Items.Craft;

@@ -6,7 +6,7 @@ using Orvane.Engine.Mathematics;
 using Orvane.Engine.UI;
 using Orvane.Engine.Routines;
 using Orvane.Framework.Core;
-using Orvane.Framework.Events;
+using Orvane.Game.Events;
 using Orvane.Game.World.Island;
 
 namespace Orvane.Game.Items.Craft;

@@ -3,8 +3,8 @@ using System.Globalization;
 using Orvane.App;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Storage;
-using Orvane.Framework.Events;
 using HudTips = Orvane.Game.Guidance.TipsController;
+using Orvane.Game.Events;
 using SQLite;
 
 namespace Orvane.Game.Items.Data;
@@ -432,24 +432,13 @@ public class DataService
     /// <summary>Writes a temporary file beside the target and moves it into place, never over an existing file.</summary>
     private static void WriteNew(string path, byte[] bytes)
     {
-        var temporary = path + ".tmp" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
         try
         {
-            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                file.Write(bytes);
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: false);
+            AtomicFiles.CreateNew(path, bytes);
         }
         catch (IOException exception)
         {
             Log.Error($"{Tag}::SetDataBasePath::cannot write {path}: {exception.Message}");
-        }
-        finally
-        {
-            if (File.Exists(temporary))
-                File.Delete(temporary);
         }
     }
 

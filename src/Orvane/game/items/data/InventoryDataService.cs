@@ -4,6 +4,7 @@ using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Storage;
 using Orvane.Framework.Library;
 using Orvane.Framework.Save;
+using Orvane.Game.Save;
 
 namespace Orvane.Game.Items.Data;
 

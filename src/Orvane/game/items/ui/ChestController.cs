@@ -2,9 +2,10 @@ using Orvane.App;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.UI;
-using Orvane.Framework.Events;
 using Orvane.Framework.Save;
+using Orvane.Game.Events;
 using Orvane.Game.Items.Data;
+using Orvane.Game.World;
 using HudTips = Orvane.Game.Guidance.TipsController;
 
 namespace Orvane.Game.Items.UI;

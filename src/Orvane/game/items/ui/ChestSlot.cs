@@ -1,5 +1,5 @@
 using Orvane.Engine.Mathematics;
-using Orvane.Framework.Events;
+using Orvane.Game.Events;
 
 namespace Orvane.Game.Items.UI;
 

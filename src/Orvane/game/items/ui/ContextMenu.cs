@@ -2,9 +2,9 @@ using System.Numerics;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.UI;
-using Orvane.Framework.Events;
 using Orvane.Framework.Library;
 using Orvane.Framework.View;
+using Orvane.Game.Events;
 using Orvane.Game.Items.Data;
 using Orvane.Game.World;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
-using Orvane.Framework.Events;
+using Orvane.Game.Events;
 using Orvane.Game.Items.Data;
 
 namespace Orvane.Game.Items.UI;

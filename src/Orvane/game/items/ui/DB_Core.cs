@@ -8,6 +8,7 @@ using Orvane.Engine.UI;
 using Orvane.Framework.Save;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Player;
+using Orvane.Game.Settings;
 using Orvane.Game.World;
 using Orvane.Online;
 using EngineResources = Orvane.Engine.Resources.Resources;

@@ -5,6 +5,7 @@ using Orvane.Engine.Physics;
 using Orvane.Framework.Save;
 using Orvane.Game.Items.Data;
 using Orvane.Game.World.Island;
+using Orvane.Game.World;
 
 namespace Orvane.Game.Items.UI;
 

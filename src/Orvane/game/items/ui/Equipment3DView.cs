@@ -4,6 +4,7 @@ using Orvane.Engine.Diagnostics;
 using Orvane.Framework.Save;
 using Orvane.Framework.View;
 using Orvane.Game.Items.Data;
+using Orvane.Game.World;
 
 namespace Orvane.Game.Items.UI;
 

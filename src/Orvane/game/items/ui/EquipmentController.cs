@@ -1,7 +1,7 @@
 using Orvane.Engine.Animation;
 using Orvane.Engine.Core;
 using Orvane.Framework.Core;
-using Orvane.Framework.Events;
+using Orvane.Game.Events;
 using Orvane.Game.Items.Data;
 
 namespace Orvane.Game.Items.UI;

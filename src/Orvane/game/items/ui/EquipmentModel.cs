@@ -4,6 +4,7 @@ using Orvane.Framework.Library;
 using Orvane.Framework.Save;
 using Orvane.Framework.State;
 using Orvane.Game.Items.Data;
+using Orvane.Game.Save;
 using BalanceManager = Orvane.Game.Items.Data.BalanceManager;
 
 namespace Orvane.Game.Items.UI;

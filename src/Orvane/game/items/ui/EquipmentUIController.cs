@@ -1,5 +1,5 @@
-using Orvane.Framework.Events;
 using Orvane.Framework.View;
+using Orvane.Game.Events;
 using Orvane.Game.Items.Data;
 
 namespace Orvane.Game.Items.UI;

@@ -1,9 +1,10 @@
 using Orvane.Engine.Diagnostics;
 using Orvane.Framework.Core;
-using Orvane.Framework.Events;
 using Orvane.Framework.Library;
 using Orvane.Framework.Save;
+using Orvane.Game.Events;
 using Orvane.Game.Items.Data;
+using Orvane.Game.Save;
 
 namespace Orvane.Game.Items.UI;
 

@@ -4,6 +4,7 @@ using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Rendering;
 using Orvane.Framework.Core;
 using Orvane.Framework.Save;
+using Orvane.Game.World;
 using EngineResources = Orvane.Engine.Resources.Resources;
 
 namespace Orvane.Game.Items.UI;

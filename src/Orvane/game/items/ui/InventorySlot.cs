@@ -1,6 +1,6 @@
 using System.Globalization;
 using Orvane.Engine.Mathematics;
-using Orvane.Framework.Events;
+using Orvane.Game.Events;
 using Orvane.Game.Items.Data;
 
 namespace Orvane.Game.Items.UI;

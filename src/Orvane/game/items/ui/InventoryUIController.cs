@@ -1,10 +1,11 @@
 using System.Numerics;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
-using Orvane.Framework.Events;
 using Orvane.Framework.Save;
 using Orvane.Framework.View;
+using Orvane.Game.Events;
 using Orvane.Game.Items.Data;
+using Orvane.Game.World;
 
 namespace Orvane.Game.Items.UI;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Framework.Save;
+using Orvane.Game.World;
 
 namespace Orvane.Game.Items.UI;
 

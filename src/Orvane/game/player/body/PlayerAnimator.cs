@@ -6,8 +6,9 @@ using Orvane.Engine.Input;
 using Orvane.Engine.Mathematics;
 using Orvane.Engine.Physics;
 using Orvane.Engine.Routines;
-using Orvane.Framework.Events;
 using Orvane.Framework.Library;
+using Orvane.Game.Events;
+using Orvane.Game.Settings;
 using Orvane.Game.World;
 
 namespace Orvane.Game.Player;
@@ -134,7 +135,7 @@ public class PlayerAnimator : Singleton<PlayerAnimator>, IAnimatorIKHandler, IAn
         _sensitivityHandler = camTP.SetSensetivity;
         UserControl.onChangeSensetivity += _sensitivityHandler;
         // The options were applied before this body existed; take their sensitivity now.
-        if (Framework.Save.SettingsController.Instance is { } settings)
+        if (Game.Settings.SettingsController.Instance is { } settings)
             camTP.SetSensetivity(settings.ss.Sensitivity);
     }
 

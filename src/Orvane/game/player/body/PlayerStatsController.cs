@@ -8,6 +8,7 @@ using Orvane.Engine.Timing;
 using Orvane.Framework.Core;
 using Orvane.Framework.Events;
 using Orvane.Framework.Library;
+using Orvane.Game.Events;
 using Orvane.Game.Items.Craft;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;

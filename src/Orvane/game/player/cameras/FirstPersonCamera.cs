@@ -1,5 +1,6 @@
 using Orvane.Engine.Core;
 using Orvane.Framework.Save;
+using Orvane.Game.Settings;
 
 namespace Orvane.Game.Player;
 

@@ -8,6 +8,8 @@ using Orvane.Engine.Timing;
 using Orvane.Framework.Events;
 using Orvane.Framework.Library;
 using Orvane.Framework.Save;
+using Orvane.Game.Save;
+using Orvane.Game.World;
 using Orvane.Services.Core;
 
 namespace Orvane.Game.Player;

@@ -9,6 +9,7 @@ using Orvane.Engine.Navigation;
 using Orvane.Engine.Routines;
 using Orvane.Engine.Timing;
 using Orvane.Framework.Save;
+using Orvane.Game.World;
 
 namespace Orvane.Game.Player;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Orvane.Engine.Core;
 using Orvane.Engine.Routines;
 using Orvane.Framework.Save;
+using Orvane.Game.World;
 
 namespace Orvane.Game.Player;
 

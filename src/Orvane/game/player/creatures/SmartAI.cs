@@ -13,6 +13,7 @@ using Orvane.Framework.Library;
 using Orvane.Framework.Save;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
+using Orvane.Game.Settings;
 using Orvane.Game.World;
 using Orvane.Services.Analytics;
 

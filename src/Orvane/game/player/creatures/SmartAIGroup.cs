@@ -5,6 +5,7 @@ using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Navigation;
 using Orvane.Engine.Routines;
 using Orvane.Framework.Save;
+using Orvane.Game.World;
 
 namespace Orvane.Game.Player;
 

@@ -4,6 +4,7 @@ using Orvane.Engine.Mathematics;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
 using Orvane.Framework.Save;
+using Orvane.Game.Settings;
 
 namespace Orvane.Game.Player;
 

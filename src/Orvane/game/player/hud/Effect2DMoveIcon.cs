@@ -5,6 +5,7 @@ using Orvane.Engine.Mathematics;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
 using Orvane.Framework.Save;
+using Orvane.Game.World;
 
 namespace Orvane.Game.Player;
 

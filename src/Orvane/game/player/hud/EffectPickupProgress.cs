@@ -5,6 +5,7 @@ using Orvane.Engine.Routines;
 using Orvane.Engine.Timing;
 using Orvane.Engine.UI;
 using Orvane.Framework.Save;
+using Orvane.Game.Settings;
 
 namespace Orvane.Game.Player;
 

@@ -6,6 +6,7 @@ using Orvane.Engine.Timing;
 using Orvane.Engine.UI;
 using Orvane.Framework.Save;
 using Orvane.Game.Items.UI;
+using Orvane.Game.World;
 
 namespace Orvane.Game.Player;
 

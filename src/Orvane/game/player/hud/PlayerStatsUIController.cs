@@ -1,6 +1,7 @@
 using Orvane.Engine.UI;
 using Orvane.Framework.Events;
 using Orvane.Framework.View;
+using Orvane.Game.Events;
 
 namespace Orvane.Game.Player;
 

@@ -5,6 +5,7 @@ using Orvane.Game.Items.Craft;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.Data.Build;
 using Orvane.Game.Items.UI;
+using Orvane.Game.Settings;
 
 namespace Orvane.Game.World.Island;
 
@@ -94,7 +95,7 @@ public static class ContentAudit
         ("character window", typeof(InventoryUIController)), ("character window", typeof(CraftUIController)),
         ("character window", typeof(Shop.ShopUIController)), ("character window", typeof(EquipmentUIController)),
         ("character window", typeof(Items.UI.ContextMenu)),
-        ("options", typeof(Framework.Save.SettingsView)),
+        ("options", typeof(Game.Settings.SettingsView)),
     ];
 
     /// <summary>The screen pieces missing from the game's screen tree under <paramref name="gui"/>.</summary>

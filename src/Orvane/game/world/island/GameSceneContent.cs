@@ -6,6 +6,8 @@ using Orvane.Engine.Rendering;
 using Orvane.Framework.Save;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Player;
+using Orvane.Game.Save;
+using Orvane.Game.Settings;
 
 namespace Orvane.Game.World.Island;
 

@@ -5,7 +5,7 @@ using Orvane.Engine.Core;
 using Orvane.Engine.Mathematics;
 using Orvane.Engine.Timing;
 using Orvane.Engine.UI;
-using Orvane.Framework.Events;
+using Orvane.Game.Events;
 using Orvane.Game.Player;
 
 namespace Orvane.Game.World.Island;

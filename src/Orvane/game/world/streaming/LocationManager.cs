@@ -9,6 +9,7 @@ using Orvane.Engine.Scenes;
 using Orvane.Engine.Storage;
 using Orvane.Framework.Save;
 using Orvane.Game.Player;
+using Orvane.Game.Save;
 
 namespace Orvane.Game.World.Streaming;
 

@@ -8,6 +8,7 @@ using Orvane.Engine.Storage;
 using Orvane.Framework.Library;
 using Orvane.Framework.Save;
 using Orvane.Game.Player;
+using Orvane.Game.Save;
 using Orvane.Online;
 
 namespace Orvane.Game.World.Streaming;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Orvane.Engine.Storage;
 using Orvane.Framework.Library;
 using SQLite;
 
@@ -60,19 +61,12 @@ public static class GameDataWriter
     }
 
     /// <summary>Builds the database in a temporary file and then moves it over the old one, so a failed build leaves the old file.</summary>
-    private static void WriteDatabase(string path, Action<SQLiteConnection> fill)
-    {
-        var temporary = path + ".building";
-        File.Delete(temporary);
-        using (var connection = new SQLiteConnection(temporary))
+    private static void WriteDatabase(string path, Action<SQLiteConnection> fill) =>
+        AtomicFiles.Write(path, temporary =>
+        {
+            using var connection = new SQLiteConnection(temporary);
             connection.RunInTransaction(() => fill(connection));
-        File.Move(temporary, path, overwrite: true);
-    }
+        });
 
-    private static void WriteText(string path, Action<string> write)
-    {
-        var temporary = path + ".building";
-        write(temporary);
-        File.Move(temporary, path, overwrite: true);
-    }
+    private static void WriteText(string path, Action<string> write) => AtomicFiles.Write(path, write);
 }

@@ -1,6 +1,7 @@
 using Orvane.Engine.Diagnostics;
+using Orvane.Framework.Save;
 
-namespace Orvane.Framework.Save;
+namespace Orvane.Game.Save;
 
 /// <summary>
 /// The slot files on disk: the key tables and the placed-objects tables, in their own closed

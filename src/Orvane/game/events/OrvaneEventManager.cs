@@ -1,9 +1,10 @@
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Rendering;
+using Orvane.Framework.Events;
 using Orvane.Game.Items.Data;
 
-namespace Orvane.Framework.Events;
+namespace Orvane.Game.Events;
 
 /// <summary>
 /// The game's global hub: one object whose events tell the gameplay code about moments that

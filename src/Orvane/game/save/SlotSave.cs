@@ -1,4 +1,6 @@
-namespace Orvane.Framework.Save;
+using Orvane.Framework.Save;
+
+namespace Orvane.Game.Save;
 
 /// <summary>
 /// The save of one slot while it runs: every key written into the slot goes into a pending copy
@@ -10,6 +12,7 @@ namespace Orvane.Framework.Save;
 public sealed class SlotSave
 {
     private readonly List<Action> _afterCommit = [];
+    private readonly IDisposable _flushHold = AtomicFile.HoldFlushes();
 
     private SlotSave(int slot, SlotKeyTable committed)
     {
@@ -68,5 +71,6 @@ public sealed class SlotSave
     {
         if (ReferenceEquals(Current, this))
             Current = null;
+        _flushHold.Dispose();
     }
 }

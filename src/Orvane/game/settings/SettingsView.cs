@@ -1,7 +1,7 @@
 using Orvane.Engine.Core;
 using Orvane.Engine.UI;
 
-namespace Orvane.Framework.Save;
+namespace Orvane.Game.Settings;
 
 /// <summary>
 /// The options screen: shows the current options when it opens, then routes every change to the

@@ -1,6 +1,6 @@
 using Orvane.Engine.Core;
 
-namespace Orvane.Framework.Save;
+namespace Orvane.Game.World;
 
 /// <summary>
 /// The parked and handed-out objects of one template name. Parked objects hang switched off

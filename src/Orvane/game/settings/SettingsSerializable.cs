@@ -1,4 +1,4 @@
-namespace Orvane.Framework.Save;
+namespace Orvane.Game.Settings;
 
 /// <summary>
 /// The player's options as stored in "settings.xml". The default record is all false and zero,

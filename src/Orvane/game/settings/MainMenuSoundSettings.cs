@@ -2,7 +2,7 @@ using Orvane.Engine.Audio;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 
-namespace Orvane.Framework.Save;
+namespace Orvane.Game.Settings;
 
 /// <summary>Applies the stored sound option to the main menu's music.</summary>
 public class MainMenuSoundSettings : Component

@@ -1,6 +1,6 @@
 using Orvane.Engine.Diagnostics;
 
-namespace Orvane.Framework.Events;
+namespace Orvane.Game.Events;
 
 /// <summary>
 /// The listener list of one event of the game's hub. Listeners run in the order they were

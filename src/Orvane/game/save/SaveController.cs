@@ -9,8 +9,9 @@ using Orvane.Engine.Routines;
 using Orvane.Engine.Storage;
 using Orvane.Engine.Timing;
 using Orvane.Framework.Core;
-using Orvane.Framework.Events;
 using Orvane.Framework.Library;
+using Orvane.Framework.Save;
+using Orvane.Game.Events;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
 using Orvane.Game.Player;
@@ -18,7 +19,7 @@ using Orvane.Game.World;
 using Orvane.Game.World.Streaming;
 using GameResources = Orvane.Engine.Resources.Resources;
 
-namespace Orvane.Framework.Save;
+namespace Orvane.Game.Save;
 
 /// <summary>
 /// Owner of the four save slots (0 to 3): the slot key table through which every subsystem
@@ -32,7 +33,7 @@ public class SaveController : Component
     public const string locationFileName = "Location";
     public const string resoursesPath = "Items/";
     public const float saveRate = 60f;
-    public const string BACKUP_POSTFIX = "_Backup";
+    public const string BACKUP_POSTFIX = AtomicFile.BackupSuffix;
     public const int SlotCount = 4;
 
     public const string SaveTimeKey = "SaveTime";

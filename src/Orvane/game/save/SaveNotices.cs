@@ -1,6 +1,6 @@
 using Orvane.App;
 
-namespace Orvane.Framework.Save;
+namespace Orvane.Game.Save;
 
 /// <summary>What the save system tells the player through toasts.</summary>
 public static class SaveNotices

@@ -4,11 +4,11 @@ using Orvane.Engine.Mathematics;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
 using Orvane.Framework.Core;
-using Orvane.Framework.Events;
+using Orvane.Game.Events;
 using Orvane.Game.Player;
 using Orvane.Game.World;
 
-namespace Orvane.Framework.Save;
+namespace Orvane.Game.Settings;
 
 /// <summary>
 /// Holds the player's options, applies them when it starts and each change at once, and writes

@@ -1,4 +1,4 @@
-namespace Orvane.Framework.Save;
+namespace Orvane.Game.Settings;
 
 /// <summary>
 /// The ranges of the numeric options, shared by the options screen's sliders and the reading of

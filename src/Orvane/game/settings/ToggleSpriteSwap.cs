@@ -2,7 +2,7 @@ using Orvane.Engine.Core;
 using Orvane.Engine.Resources;
 using Orvane.Engine.UI;
 
-namespace Orvane.Framework.Save;
+namespace Orvane.Game.Settings;
 
 /// <summary>Shows one sprite while a toggle is on and another while it is off.</summary>
 public class ToggleSpriteSwap : Component

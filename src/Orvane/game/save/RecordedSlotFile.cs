@@ -1,6 +1,7 @@
 using Orvane.Engine.Diagnostics;
+using Orvane.Framework.Save;
 
-namespace Orvane.Framework.Save;
+namespace Orvane.Game.Save;
 
 /// <summary>
 /// The slot files without a header of their own (the grid file, the inventory database), which

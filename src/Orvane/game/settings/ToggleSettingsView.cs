@@ -1,7 +1,7 @@
 using Orvane.Engine.Core;
 using Orvane.Engine.UI;
 
-namespace Orvane.Framework.Save;
+namespace Orvane.Game.Settings;
 
 /// <summary>An options toggle whose sprite follows its state.</summary>
 public class ToggleSettingsView : Component

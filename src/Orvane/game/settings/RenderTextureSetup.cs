@@ -3,7 +3,7 @@ using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
 
-namespace Orvane.Framework.Save;
+namespace Orvane.Game.Settings;
 
 /// <summary>Divides the screen's resolution (as it stood at start) by a factor; nothing in the game calls it.</summary>
 public class RenderTextureSetup : Component

@@ -1,8 +1,9 @@
 using Orvane.Engine.Core;
 using Orvane.Engine.Storage;
 using Orvane.Framework.Library;
+using Orvane.Framework.Save;
 
-namespace Orvane.Framework.Save;
+namespace Orvane.Game.Save;
 
 /// <summary>Keeps the spawn-point file "spawnPointsByID.xml", creating it with one empty record when it is missing.</summary>
 public class SpawnForID : Component

@@ -6,7 +6,7 @@ using Orvane.Engine.Timing;
 using Orvane.Engine.UI;
 using Orvane.Framework.Library;
 
-namespace Orvane.Framework.Save;
+namespace Orvane.Game.Save;
 
 /// <summary>
 /// One button of the load menu: shown only when its slot exists, labelled with the slot's save

@@ -4,8 +4,9 @@ using System.Xml.Linq;
 using System.Xml.Serialization;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Storage;
+using Orvane.Framework.Save;
 
-namespace Orvane.Framework.Save;
+namespace Orvane.Game.Settings;
 
 /// <summary>
 /// Reads and writes the options file "settings.xml" in the persistent folder. Writes replace the

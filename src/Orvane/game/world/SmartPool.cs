@@ -6,7 +6,7 @@ using Orvane.Engine.Routines;
 using Orvane.Game.Items.UI;
 using EngineResources = Orvane.Engine.Resources.Resources;
 
-namespace Orvane.Framework.Save;
+namespace Orvane.Game.World;
 
 /// <summary>
 /// The object pools of the game scene, one per template name: spawning hands out a parked
