@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Orvane.Engine.Core;
 using Orvane.Engine.Input;
 using Orvane.Engine.Physics;
+using Orvane.Game.Controls;
 using Orvane.Game.Player;
 
 namespace Orvane.Bench;

@@ -4,6 +4,7 @@ using Orvane.Engine.Core;
 using Orvane.Engine.Mathematics;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
+using Orvane.Game.Items.UI;
 
 namespace Orvane.Bench;
 

@@ -1,29 +1,23 @@
 namespace Orvane.Engine.Input;
 
 /// <summary>
-/// The one table from devices to the game's virtual axes and buttons: the desktop keys, the
-/// mouse and the gamepad. On-screen controls add to these through <see cref="VirtualInput"/>.
+/// The one table from devices to virtual axes and buttons: keys, mouse and gamepad. The game
+/// hands its table in at start-up; until then nothing is bound and only on-screen controls move
+/// the virtual input. On-screen controls add to these through <see cref="VirtualInput"/>.
 /// </summary>
 public static class InputBindings
 {
-    public static IReadOnlyList<AxisBinding> Axes { get; } =
-    [
-        new(InputNames.Horizontal, [KeyCode.A, KeyCode.LeftArrow], [KeyCode.D, KeyCode.RightArrow], GamepadAxis.LeftX),
-        new(InputNames.Vertical, [KeyCode.S, KeyCode.DownArrow], [KeyCode.W, KeyCode.UpArrow], GamepadAxis.LeftY),
-        new(InputNames.MouseTouchX, [], [], GamepadAxis.RightX, MouseAxis.X),
-        new(InputNames.MouseTouchY, [], [], GamepadAxis.RightY, MouseAxis.Y),
-    ];
+    public static IReadOnlyList<AxisBinding> Axes { get; private set; } = [];
 
-    public static IReadOnlyList<ButtonBinding> Buttons { get; } =
-    [
-        new(InputNames.Jump, [KeyCode.Space], [GamepadButton.South]),
-        new(InputNames.Attack, [], [GamepadButton.RightShoulder, GamepadButton.RightTrigger], LeftMouse: true),
-        new(InputNames.Pickup, [], [GamepadButton.West], LeftMouse: true),
-        new(InputNames.Use, [KeyCode.E], [GamepadButton.North]),
-        new(InputNames.Inventory, [KeyCode.Tab, KeyCode.I], [GamepadButton.Select]),
-        new(InputNames.Pause, [KeyCode.Escape], [GamepadButton.Start]),
-        new(InputNames.Crouch, [KeyCode.C], [GamepadButton.East]),
-        new(InputNames.Run, [KeyCode.LeftShift, KeyCode.RightShift], [GamepadButton.LeftShoulder]),
-        new(InputNames.Map, [KeyCode.M], []),
-    ];
+    public static IReadOnlyList<ButtonBinding> Buttons { get; private set; } = [];
+
+    /// <summary>Makes <paramref name="axes"/> and <paramref name="buttons"/> the table, for the running virtual input too.</summary>
+    public static void Use(IReadOnlyList<AxisBinding> axes, IReadOnlyList<ButtonBinding> buttons)
+    {
+        ArgumentNullException.ThrowIfNull(axes);
+        ArgumentNullException.ThrowIfNull(buttons);
+        Axes = axes;
+        Buttons = buttons;
+        VirtualInput.ApplyBindings();
+    }
 }

@@ -4,7 +4,7 @@ namespace Orvane.Engine.Input;
 internal sealed class VirtualAxisState(string name, AxisBinding? binding)
 {
     public string Name { get; } = name;
-    public AxisBinding? Binding { get; } = binding;
+    public AxisBinding? Binding { get; set; } = binding;
     public bool IsLook => Binding?.IsLook ?? false;
 
     /// <summary>Held value of an on-screen stick; stays until the control changes it.</summary>

@@ -6,7 +6,7 @@ namespace Orvane.Engine.Input;
 internal sealed class VirtualButtonState(string name, ButtonBinding? binding)
 {
     public string Name { get; } = name;
-    public ButtonBinding? Binding { get; } = binding;
+    public ButtonBinding? Binding { get; set; } = binding;
 
     public bool ControlHeld;
     public Vector2 ControlPointer;

@@ -162,10 +162,7 @@ public static class VirtualInput
     {
         s_axes.Clear();
         s_buttons.Clear();
-        foreach (var binding in InputBindings.Axes)
-            s_axes[binding.Name] = new VirtualAxisState(binding.Name, binding);
-        foreach (var binding in InputBindings.Buttons)
-            s_buttons[binding.Name] = new VirtualButtonState(binding.Name, binding);
+        ApplyBindings();
         s_updatedFrame = -1;
         s_updatedState = null;
 
@@ -173,6 +170,19 @@ public static class VirtualInput
         s_rightPressOutsideUi = false;
         s_mouseSensitivity = 1f;
         MouseLook = MouseLookMode.WhileRightButtonHeld;
+    }
+
+    /// <summary>Binds every axis and button to its entry of <see cref="InputBindings"/>, or to none when the table has none.</summary>
+    internal static void ApplyBindings()
+    {
+        foreach (var axis in s_axes.Values)
+            axis.Binding = null;
+        foreach (var button in s_buttons.Values)
+            button.Binding = null;
+        foreach (var binding in InputBindings.Axes)
+            Axis(binding.Name).Binding = binding;
+        foreach (var binding in InputBindings.Buttons)
+            Button(binding.Name).Binding = binding;
     }
 
     private static void UpdateAxis(VirtualAxisState axis, InputState state, float dt)

@@ -214,11 +214,13 @@ public static class UiFactory
         return scroll;
     }
 
-    /// <summary>An on-screen stick feeding "Horizontal" and "Vertical".</summary>
-    public static VirtualJoystick CreateJoystick(Transform parent, string name, float size)
+    /// <summary>An on-screen stick feeding the virtual axes <paramref name="horizontalAxis"/> and <paramref name="verticalAxis"/>.</summary>
+    public static VirtualJoystick CreateJoystick(Transform parent, string name, float size, string horizontalAxis, string verticalAxis)
     {
         var ring = CreateImage(parent, name, UISprites.Get(UISprites.Ring), new Color(1f, 1f, 1f, 0.55f), new Vector2(size, size));
         var joystick = ring.GameObject.AddComponent<VirtualJoystick>();
+        joystick.HorizontalAxis = horizontalAxis;
+        joystick.VerticalAxis = verticalAxis;
         var knob = CreateImage(ring.Transform, "Knob", UISprites.Get(UISprites.Circle), new Color(1f, 1f, 1f, 0.8f), new Vector2(size * 0.42f, size * 0.42f));
         knob.RaycastTarget = false;
         joystick.Knob = knob.RectTransform;
@@ -226,11 +228,13 @@ public static class UiFactory
         return joystick;
     }
 
-    /// <summary>An on-screen look area feeding "MouseTouchX" and "MouseTouchY", holding <paramref name="buttonName"/> while pressed.</summary>
-    public static VirtualTouchPad CreateTouchPad(Transform parent, string name, Vector2 size, string buttonName = "")
+    /// <summary>An on-screen look area feeding the virtual axes <paramref name="horizontalAxis"/> and <paramref name="verticalAxis"/>, holding <paramref name="buttonName"/> while pressed.</summary>
+    public static VirtualTouchPad CreateTouchPad(Transform parent, string name, Vector2 size, string horizontalAxis, string verticalAxis, string buttonName = "")
     {
         var area = CreatePanel(parent, name, size, new Color(1f, 1f, 1f, 0.08f));
         var pad = area.GameObject.AddComponent<VirtualTouchPad>();
+        pad.HorizontalAxis = horizontalAxis;
+        pad.VerticalAxis = verticalAxis;
         pad.ButtonName = buttonName;
         return pad;
     }

@@ -4,7 +4,9 @@ using Orvane.Engine.Serialization;
 using Orvane.Engine.Storage;
 using Orvane.Engine.UI;
 using Orvane.Framework.Save;
+using Orvane.Game.Controls;
 using Orvane.Game.Items.Data;
+using Orvane.Game.Items.UI;
 using Orvane.Game.Player;
 
 namespace Orvane.App;
@@ -12,7 +14,7 @@ namespace Orvane.App;
 /// <summary>
 /// What every host (the window, the headless runner, tests that play whole scenes) does before
 /// loading the first scene: removes what interrupted writes left in the data folder, lets data
-/// files name the game's components, opens the shipped data,
+/// files name the game's components, hands the game's key bindings to the engine, opens the shipped data,
 /// registers the scenes built in code and the creature templates, and the item icons' sheet.
 /// </summary>
 public static class GameStartup
@@ -20,6 +22,7 @@ public static class GameStartup
     public static void Initialize(GameRuntime runtime)
     {
         ComponentTypes.RegisterAssembly(typeof(GameStartup).Assembly);
+        GameInputBindings.HandToEngine();
         AtomicFile.RemoveLeftoversIn(DataPaths.Persistent);
         ContentSettings.Load();
         Engine.Resources.Resources.Initialize();

@@ -4,6 +4,7 @@ using Orvane.Engine.Core;
 using Orvane.Engine.Input;
 using Orvane.Engine.Mathematics;
 using Orvane.Engine.Physics;
+using Orvane.Game.Controls;
 using Orvane.Game.Events;
 using Orvane.Game.Items.Craft;
 using Orvane.Game.Items.Data;

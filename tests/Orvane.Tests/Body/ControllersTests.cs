@@ -5,6 +5,7 @@ using Orvane.Engine.Core;
 using Orvane.Engine.Input;
 using Orvane.Engine.Physics;
 using Orvane.Engine.Resources;
+using Orvane.Game.Controls;
 using Orvane.Game.Player;
 using Xunit;
 

@@ -3,6 +3,7 @@ using Orvane.Engine.Animation;
 using Orvane.Engine.Core;
 using Orvane.Engine.Input;
 using Orvane.Engine.Physics;
+using Orvane.Game.Controls;
 using Orvane.Game.Player;
 using Orvane.Game.World;
 using Xunit;

@@ -4,6 +4,7 @@ using Orvane.Engine.Core;
 using Orvane.Engine.Input;
 using Orvane.Engine.Physics;
 using Orvane.Engine.Rendering;
+using Orvane.Game.Controls;
 using Orvane.Game.Player;
 using Orvane.Game.World;
 

@@ -4,6 +4,7 @@ using Orvane.Engine.Input;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.Serialization;
 using Orvane.Engine.Storage;
+using Orvane.Game.Controls;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
 using Orvane.Game.Player;

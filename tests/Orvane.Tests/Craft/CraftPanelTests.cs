@@ -61,7 +61,7 @@ public sealed class CraftPanelTests : CraftTest
         Assert.Equal(Localization.GetValueWithinCategory(CraftUIController.TimeKey) + " : 4", Panel.timeToCraftSelectedAmount!.Value);
         var ingredients = Ingredients();
         Assert.Equal(["5/2", "1/2"], ingredients.Select(s => s.inventoryCount!.Value + s.slash!.Value + s.countText!.Value));
-        Assert.Equal([CraftSample.SlotColor, CraftSample.ShortColor], ingredients.Select(s => s.backGround!.Color));
+        Assert.Equal([CraftScreen.SlotColor, CraftScreen.ShortColor], ingredients.Select(s => s.backGround!.Color));
     }
 
     [Fact]

@@ -206,7 +206,7 @@ public abstract class CraftTest : ItemsTest
         Panel = null;
         if (withPanel)
         {
-            CraftSample.RegisterSlotTemplate();
+            CraftScreen.RegisterSlotTemplate();
             Panel = CraftSample.CreateScreens(UiFactory.CreateCanvas("Craft Canvas").Transform);
         }
     }

@@ -4,6 +4,7 @@ using Orvane.Engine.Storage;
 using Orvane.Engine.Timing;
 using Orvane.Engine.UI;
 using Orvane.Framework.Core;
+using Orvane.Game.Controls;
 using Orvane.Game.Items.Craft;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;

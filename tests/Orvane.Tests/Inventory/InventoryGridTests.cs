@@ -109,7 +109,7 @@ public sealed class InventoryGridTests : InventoryTest
         Wallet.Instance.AddGold(gold);
         if (full)
             DataService.inventoryCapacity = Inventory.GetTableData().Count(static r => r.count > 0);
-        var shop = InventorySampleWidgets.CreateSlot<ShopSlotView>("Shop Slot", _ui.Canvas.Transform);
+        var shop = InventoryWidgets.CreateSlot<ShopSlotView>("Shop Slot", _ui.Canvas.Transform);
         shop.InitializeSlot((int)AllItems.Hood, 1);
         shop.price = price;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvane.Engine.Core;
 using Orvane.Engine.Input;
+using Orvane.Game.Controls;
 using Orvane.Game.World.Tools;
 
 namespace Orvane.Tests.WorldTools;

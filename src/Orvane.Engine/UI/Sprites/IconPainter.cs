@@ -28,6 +28,9 @@ public static class IconPainter
             return MathF.Max(d, -(d + width));
         }, color);
 
+    /// <summary>Whether <see cref="Text"/> can draw <paramref name="c"/>.</summary>
+    public static bool HasGlyph(char c) => PixelFont.Has(c);
+
     /// <summary>Pixel-font text centred on a point, each font pixel a square of <paramref name="scale"/>.</summary>
     public static void Text(PixelImage image, string text, Vector2 centre, int scale, Color color)
     {

@@ -6,7 +6,7 @@ namespace Orvane.Engine.UI;
 /// <summary>An on-screen button that holds a virtual button while pressed and tells the virtual joystick where it is.</summary>
 public sealed class VirtualButtonControl : UIBehaviour, IPointerDownHandler, IPointerUpHandler, IInitializePotentialDragHandler, IDragHandler
 {
-    public string ButtonName { get; set; } = InputNames.Jump;
+    public string ButtonName { get; set; } = "";
 
     public bool IsPressed { get; private set; }
 

@@ -10,9 +10,9 @@ namespace Orvane.Engine.UI;
 /// </summary>
 public sealed class VirtualJoystick : UIBehaviour, IPointerDownHandler, IInitializePotentialDragHandler, IDragHandler, IPointerUpHandler
 {
-    public string HorizontalAxis { get; set; } = InputNames.Horizontal;
+    public string HorizontalAxis { get; set; } = "";
 
-    public string VerticalAxis { get; set; } = InputNames.Vertical;
+    public string VerticalAxis { get; set; } = "";
 
     public bool UseHorizontal { get; set; } = true;
 

@@ -11,9 +11,9 @@ namespace Orvane.Engine.UI;
 /// </summary>
 public sealed class VirtualTouchPad : UIBehaviour, IPointerDownHandler, IInitializePotentialDragHandler, IDragHandler, IPointerUpHandler
 {
-    public string HorizontalAxis { get; set; } = InputNames.MouseTouchX;
+    public string HorizontalAxis { get; set; } = "";
 
-    public string VerticalAxis { get; set; } = InputNames.MouseTouchY;
+    public string VerticalAxis { get; set; } = "";
 
     public float Sensitivity { get; set; } = 1f;
 

@@ -1,5 +1,6 @@
 using Orvane.Engine.Core;
 using Orvane.Engine.Input;
+using Orvane.Game.Controls;
 using Orvane.Game.World;
 
 namespace Orvane.App;

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Orvane.Engine.Core;
-using Orvane.Engine.Input;
 using Orvane.Engine.Mathematics;
 using Orvane.Engine.UI;
 using Orvane.Framework.Save;
 using Orvane.Framework.View;
 using Orvane.App.Samples;
+using Orvane.Game.Controls;
 using Orvane.Game.Items.Craft;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
@@ -50,7 +50,7 @@ public static class GameScreens
     public static IEnumerable<float> Stages(Action<GUIController> built)
     {
         // The slot and log-entry templates the HUD and the inventory tab spawn from.
-        InventorySampleWidgets.RegisterTemplates();
+        InventoryWidgets.RegisterTemplates();
         var canvas = UiFactory.CreateCanvas("Game Canvas", SortingOrder);
         var rootRect = Screen(canvas.Transform, "GUI");
         var gui = rootRect.GameObject.AddComponent<GUIController>();
@@ -158,7 +158,7 @@ public static class GameScreens
         var t = holder.Transform;
 
         // A press on the pad is the hit, as a left click anywhere else over the view is.
-        var pad = UiFactory.CreateTouchPad(t, "Touchpad", Vector2.Zero, InputNames.Attack);
+        var pad = UiFactory.CreateTouchPad(t, "Touchpad", Vector2.Zero, InputNames.MouseTouchX, InputNames.MouseTouchY, InputNames.Attack);
         pad.RectTransform.AnchorMin = new Vector2(0.5f, 0f);
         pad.RectTransform.AnchorMax = new Vector2(1f, 1f);
         pad.RectTransform.OffsetMin = pad.RectTransform.OffsetMax = Vector2.Zero;
@@ -166,7 +166,7 @@ public static class GameScreens
         pad.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0f);
         controls.touchpadArea = pad.GameObject;
 
-        var stick = UiFactory.CreateJoystick(t, "Joystick", 170f);
+        var stick = UiFactory.CreateJoystick(t, "Joystick", 170f, InputNames.Horizontal, InputNames.Vertical);
         Pin(stick.RectTransform, new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(170f, 170f));
         controls.joystickArea = stick.GameObject;
 
@@ -226,13 +226,13 @@ public static class GameScreens
         body.OffsetMin = new Vector2(20f, 20f);
         body.OffsetMax = new Vector2(-20f, -80f);
         var inventory = Tab<InventoryUIController>(body, "Inventory Panel", "Inventory", active: true);
-        var craft = CraftSample.CreatePanel(body.Transform);
+        var craft = CraftScreen.CreatePanel(body.Transform);
         Engine.UI.RectTransform.Of(craft.GameObject).Stretch();
         craft.GameObject.SetActive(false);
         var shop = Tab<ShopUIController>(body, "Shop Panel", "Shop", active: false);
         FillInventory(inventory);
         // A tapped slot's eat, place and equip menu.
-        InventorySampleWidgets.CreateContextMenu(inventory.Transform);
+        InventoryWidgets.CreateContextMenu(inventory.Transform);
         var equipment = BuildEquipment(inventory.Rect());
         window.inventoryTab = inventory;
         window.craftTab = craft;
@@ -250,7 +250,7 @@ public static class GameScreens
         var row = filterRow.GameObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 8f;
         row.ChildControlWidth = row.ChildControlHeight = true;
-        tab.inventoryFilters = [.. InventorySample.Filters.Select(f => new InventoryFilter
+        tab.inventoryFilters = [.. InventoryWidgets.Filters.Select(f => new InventoryFilter
         {
             itemType = f.Type,
             filterButton = Localize(UiFactory.CreateButton(filterRow.Transform, f.Label + " Filter", f.Label, new Vector2(104f, 36f), 16)),
@@ -260,13 +260,13 @@ public static class GameScreens
         var grid = UiFactory.CreateRect("Grid", area.Transform);
         grid.Stretch();
         var cells = grid.GameObject.AddComponent<GridLayoutGroup>();
-        cells.CellSize = new Vector2(InventorySampleWidgets.SlotSize, InventorySampleWidgets.SlotSize);
+        cells.CellSize = new Vector2(InventoryWidgets.SlotSize, InventoryWidgets.SlotSize);
         cells.Spacing = new Vector2(12f, 12f);
         cells.Padding = new RectOffset(12, 12, 12, 12);
         cells.Constraint = GridConstraint.FixedColumnCount;
         cells.ConstraintCount = 8;
         tab.inventoryRoot = grid.GameObject;
-        tab.prefabInventorySlot = GameRuntime.Current.Templates.Get(InventorySampleWidgets.InventorySlotTemplate);
+        tab.prefabInventorySlot = GameRuntime.Current.Templates.Get(InventoryWidgets.InventorySlotTemplate);
     }
 
     // The equipment panel stands on the right of the inventory tab: one slot per piece of equipment.

@@ -4,7 +4,7 @@ using Orvane.Engine.Mathematics;
 using Orvane.Engine.UI;
 using Orvane.Game.Items.UI;
 using Orvane.Game.Player;
-using static Orvane.App.Samples.InventorySampleWidgets;
+using static Orvane.Game.Items.UI.InventoryWidgets;
 
 namespace Orvane.App;
 

@@ -13,7 +13,7 @@ using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
 using Orvane.Game.World;
 using Orvane.Services.Core;
-using static Orvane.App.Samples.InventorySampleWidgets;
+using static Orvane.Game.Items.UI.InventoryWidgets;
 using ContextMenu = Orvane.Game.Items.UI.ContextMenu;
 
 namespace Orvane.App.Samples;
@@ -41,17 +41,6 @@ public static class InventorySample
         (AllItems.MakeshiftStoneAxe, ItemTypes.Weapon),
         (AllItems.Hood, ItemTypes.Armour),
         (AllItems.WoodenFoundation, ItemTypes.Constructions),
-    ];
-
-    /// <summary>The filter buttons, left to right.</summary>
-    public static readonly (string Label, ItemTypes Type)[] Filters =
-    [
-        ("All", ItemTypes.None),
-        ("Craft", ItemTypes.Craft),
-        ("Armour", ItemTypes.Armour),
-        ("Weapons", ItemTypes.Weapon),
-        ("Food", ItemTypes.Consumable),
-        ("Build", ItemTypes.Constructions),
     ];
 
     private static readonly Color s_sky = new(0.45f, 0.68f, 0.9f);

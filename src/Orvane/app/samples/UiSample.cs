@@ -4,6 +4,8 @@ using Orvane.Engine.Input;
 using Orvane.Engine.Mathematics;
 using Orvane.Engine.Scenes;
 using Orvane.Engine.UI;
+using Orvane.Game.Controls;
+using Orvane.Game.Items.UI;
 
 namespace Orvane.App.Samples;
 
@@ -205,10 +207,10 @@ public static class UiSample
 
     private static void BuildOnScreenControls(Transform root, UiSampleView view)
     {
-        var stick = UiFactory.CreateJoystick(root, "Joystick", 140f);
+        var stick = UiFactory.CreateJoystick(root, "Joystick", 140f, InputNames.Horizontal, InputNames.Vertical);
         Pin(stick.RectTransform, Vector2.Zero, new Vector2(110f, 78f), new Vector2(140f, 140f));
 
-        var pad = UiFactory.CreateTouchPad(root, "Touch Pad", new Vector2(300f, 130f), InputNames.Attack);
+        var pad = UiFactory.CreateTouchPad(root, "Touch Pad", new Vector2(300f, 130f), InputNames.MouseTouchX, InputNames.MouseTouchY, InputNames.Attack);
         Pin(pad.RectTransform, new Vector2(1f, 0f), new Vector2(-310f, 78f), new Vector2(300f, 130f));
         UiFactory.CreateLabel(pad.Transform, "Label", "Touch pad: drag to look, press to attack", 14, UiFactory.LightTextColor);
 

@@ -1,6 +1,7 @@
 using Orvane.Engine.Core;
 using Orvane.Engine.Input;
 using Orvane.Engine.UI;
+using Orvane.Game.Controls;
 
 namespace Orvane.App.Samples;
 

@@ -8,6 +8,7 @@ using Orvane.Engine.Rendering;
 using Orvane.Engine.Timing;
 using Orvane.Framework.Library;
 using Orvane.Framework.Save;
+using Orvane.Game.Controls;
 using Orvane.Game.Items.UI;
 using Orvane.Game.Player;
 using Orvane.Game.Settings;

@@ -13,6 +13,7 @@ using Orvane.Engine.UI;
 using Orvane.Framework.Core;
 using Orvane.Framework.Library;
 using Orvane.Framework.Save;
+using Orvane.Game.Controls;
 using Orvane.Game.Events;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;

@@ -6,6 +6,7 @@ using Orvane.Engine.Mathematics;
 using Orvane.Engine.UI;
 using Orvane.Engine.Routines;
 using Orvane.Framework.Core;
+using Orvane.Game.Controls;
 using Orvane.Game.Events;
 using Orvane.Game.World.Island;
 
@@ -140,7 +141,7 @@ public class FishingScreen : Component
         pullPanel.AnchorMin = Vector2.Zero;
         pullPanel.AnchorMax = Vector2.One;
         pullPanel.SizeDelta = Vector2.Zero;
-        var pad = UiFactory.CreateTouchPad(pullPanel.Transform, "Reel Area", new Vector2(520f, 420f));
+        var pad = UiFactory.CreateTouchPad(pullPanel.Transform, "Reel Area", new Vector2(520f, 420f), InputNames.MouseTouchX, InputNames.MouseTouchY);
         pad.Sensitivity = dragSensitivity;
         var track = UiFactory.CreateImage(pullPanel.Transform, "Reel Track", null, s_track, new Vector2(44f, 300f));
         Pin(track.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(330f, 0f), new Vector2(44f, 300f));

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orvane.App;
-using Orvane.App.Samples;
 using Orvane.Engine.Core;
 using Orvane.Engine.Mathematics;
 using Orvane.Engine.UI;
@@ -46,7 +45,7 @@ public class ChestUIController : UIController
         panel.acceptButton.OnClick.AddListener(panel.SliderAcceptButton);
         panel.countSlider.GameObject.SetActive(false);
         panel.acceptButton.GameObject.SetActive(false);
-        var slot = InventorySampleWidgets.CreateSlot<ChestSlot>("ChestSlot", rect.Transform);
+        var slot = InventoryWidgets.CreateSlot<ChestSlot>("ChestSlot", rect.Transform);
         slot.GameObject.SetActive(false);
         panel.slotPrefab = slot.GameObject;
         return window;
@@ -73,7 +72,7 @@ public class ChestUIController : UIController
         grid.Stretch();
         grid.OffsetMax = new Vector2(0f, -28f);
         var cells = grid.GameObject.AddComponent<GridLayoutGroup>();
-        cells.CellSize = new Vector2(InventorySampleWidgets.SlotSize, InventorySampleWidgets.SlotSize);
+        cells.CellSize = new Vector2(InventoryWidgets.SlotSize, InventoryWidgets.SlotSize);
         cells.Spacing = new Vector2(10f, 10f);
         cells.Padding = new RectOffset(10, 10, 10, 10);
         cells.Constraint = GridConstraint.FixedColumnCount;

@@ -8,6 +8,7 @@ using Orvane.Engine.Physics;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.Resources;
 using Orvane.Engine.Timing;
+using Orvane.Game.Controls;
 
 namespace Orvane.Game.Player;
 

@@ -7,6 +7,7 @@ using Orvane.Engine.Mathematics;
 using Orvane.Engine.Physics;
 using Orvane.Engine.Routines;
 using Orvane.Framework.Library;
+using Orvane.Game.Controls;
 using Orvane.Game.Events;
 using Orvane.Game.Settings;
 using Orvane.Game.World;

@@ -10,6 +10,7 @@ using Orvane.Engine.Rendering;
 using Orvane.Engine.Resources;
 using Orvane.Engine.Timing;
 using Orvane.Framework.Save;
+using Orvane.Game.Controls;
 using Orvane.Game.Settings;
 
 namespace Orvane.Game.Player;

@@ -5,6 +5,7 @@ using Orvane.Engine.Input;
 using Orvane.Engine.Mathematics;
 using Orvane.Engine.Physics;
 using Orvane.Engine.Timing;
+using Orvane.Game.Controls;
 
 namespace Orvane.Game.Player;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvane.Engine.Core;
 using Orvane.Engine.Input;
 using Orvane.Engine.Mathematics;
+using Orvane.Game.Controls;
 
 namespace Orvane.Game.Player;
 

@@ -11,6 +11,7 @@ using Orvane.Engine.Physics;
 using Orvane.Engine.Resources;
 using Orvane.Engine.Routines;
 using Orvane.Framework.Save;
+using Orvane.Game.Controls;
 using Orvane.Game.Events;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;

@@ -6,6 +6,7 @@ using Orvane.Engine.Input;
 using Orvane.Engine.Timing;
 using Orvane.Engine.UI;
 using Orvane.Framework.Library;
+using Orvane.Game.Controls;
 using Orvane.Game.World;
 
 namespace Orvane.Game.Player;

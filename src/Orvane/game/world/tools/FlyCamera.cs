@@ -3,6 +3,7 @@ using Orvane.Engine.Core;
 using Orvane.Engine.Input;
 using Orvane.Engine.Mathematics;
 using Orvane.Engine.Timing;
+using Orvane.Game.Controls;
 
 namespace Orvane.Game.World.Tools;
 

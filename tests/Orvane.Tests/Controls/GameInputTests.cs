@@ -3,12 +3,16 @@ using Orvane.Engine.Core;
 using Orvane.Engine.Input;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
+using Orvane.Game.Controls;
 
-namespace Orvane.Engine.Tests.Input;
+namespace Orvane.Tests.Controls;
 
-public sealed class VirtualInputTests : IDisposable
+/// <summary>The game's bindings and on-screen controls as the engine's virtual input reads them.</summary>
+public sealed class GameInputTests : IDisposable
 {
     private readonly GameRuntime _runtime = GameRuntime.Create();
+
+    public GameInputTests() => GameInputBindings.HandToEngine();
 
     private static InputState State => Orvane.Engine.Input.Input.State;
 
@@ -124,7 +128,7 @@ public sealed class VirtualInputTests : IDisposable
     public void Dragging_the_on_screen_stick_drives_the_axes_and_letting_go_centres_them()
     {
         var ui = new UiHarness(800, 600);
-        var stick = UiFactory.CreateJoystick(ui.Root.Transform, "Stick", 200);
+        var stick = UiFactory.CreateJoystick(ui.Root.Transform, "Stick", 200, InputNames.Horizontal, InputNames.Vertical);
         ui.Layout();
         var centre = UiHarness.CentreOf(stick);
 
@@ -147,7 +151,7 @@ public sealed class VirtualInputTests : IDisposable
     public void The_touch_pad_turns_drags_into_look_and_holds_its_button_with_the_pointer()
     {
         var ui = new UiHarness(800, 600);
-        var pad = UiFactory.CreateTouchPad(ui.Root.Transform, "Pad", new Vector2(400, 300), InputNames.Pickup);
+        var pad = UiFactory.CreateTouchPad(ui.Root.Transform, "Pad", new Vector2(400, 300), InputNames.MouseTouchX, InputNames.MouseTouchY, InputNames.Pickup);
         ui.Layout();
 
         ui.PointerDown(new Vector2(400, 300));

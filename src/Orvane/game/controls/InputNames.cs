@@ -1,6 +1,6 @@
-namespace Orvane.Engine.Input;
+namespace Orvane.Game.Controls;
 
-/// <summary>Names of the virtual axes and buttons, declared once for the whole game.</summary>
+/// <summary>Names of the game's virtual axes and buttons, declared once for the whole game.</summary>
 public static class InputNames
 {
     public const string Horizontal = "Horizontal";

@@ -1,6 +1,6 @@
-namespace Orvane.Engine.UI;
+namespace Orvane.Game.Items.UI;
 
-/// <summary>The outline of a generated icon.</summary>
+/// <summary>The outline of a generated item icon.</summary>
 public enum IconShape
 {
     Circle,

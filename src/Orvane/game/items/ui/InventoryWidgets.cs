@@ -3,13 +3,12 @@ using Orvane.App;
 using Orvane.Engine.Core;
 using Orvane.Engine.Mathematics;
 using Orvane.Engine.UI;
-using Orvane.Game.Items.UI;
-using ContextMenu = Orvane.Game.Items.UI.ContextMenu;
+using Orvane.Game.Items.Data;
 
-namespace Orvane.App.Samples;
+namespace Orvane.Game.Items.UI;
 
-/// <summary>The look of the inventory screen's widgets: item slots, gain-log entries and the item context menu.</summary>
-public static class InventorySampleWidgets
+/// <summary>The inventory screen's widgets, built for the game and the samples alike: item slots, gain-log entries, the category tabs and the item context menu.</summary>
+public static class InventoryWidgets
 {
     public const string InventorySlotTemplate = "UI/InventorySlot";
     public const string LogEntryTemplate = "UI/LoggingSlot";
@@ -17,6 +16,17 @@ public static class InventorySampleWidgets
     public const float SlotSize = 72f;
     public const float LogEntryWidth = 300f;
     public const float LogEntryHeight = 36f;
+
+    /// <summary>The filter buttons, left to right.</summary>
+    public static readonly (string Label, ItemTypes Type)[] Filters =
+    [
+        ("All", ItemTypes.None),
+        ("Craft", ItemTypes.Craft),
+        ("Armour", ItemTypes.Armour),
+        ("Weapons", ItemTypes.Weapon),
+        ("Food", ItemTypes.Consumable),
+        ("Build", ItemTypes.Constructions),
+    ];
 
     public static readonly Color SlotColor = new(0.24f, 0.27f, 0.32f);
     public static readonly Color ActiveSlotColor = new(0.98f, 0.78f, 0.2f);

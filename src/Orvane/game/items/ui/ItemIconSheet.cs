@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Text;
 using Orvane.Engine.Mathematics;
+using Orvane.Engine.UI;
 
-namespace Orvane.Engine.UI;
+namespace Orvane.Game.Items.UI;
 
 /// <summary>
 /// Generates the item icons: one cell per item name with a shape and a colour of its own and
@@ -56,7 +57,7 @@ public static class ItemIconSheet
                 starts = new StringBuilder(new string(letters));
         }
         var text = starts.ToString().ToUpperInvariant();
-        return new string(text.Select(static c => PixelFont.Has(c) ? c : '?').ToArray());
+        return new string(text.Select(static c => IconPainter.HasGlyph(c) ? c : '?').ToArray());
     }
 
     /// <summary>A shape and hue from the name, moved on to the next free pair when an earlier item has it.</summary>
