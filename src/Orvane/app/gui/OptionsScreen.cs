@@ -26,6 +26,7 @@ public static class OptionsScreen
     public const string FarPlaneLabel = "View distance";
     public const string GraphicsQualityLabel = "Graphics quality";
     public const string LanguageLabel = "Language";
+    public const string NameLabel = "Name";
     public const string OkLabel = "OK";
     public const string ResetLabel = "Reset";
     public const string BackLabel = MainMenuScene.BackLabel;
@@ -33,7 +34,7 @@ public static class OptionsScreen
     /// <summary>The languages offered, by code (the drop-down's option texts are codes).</summary>
     public static readonly string[] Languages = [LocalizationPackage.LeadingLanguage, Localization.RussianCode];
 
-    private static readonly Vector2 s_size = new(760f, 470f);
+    private static readonly Vector2 s_size = new(760f, 540f);
 
     /// <summary>
     /// Builds the screen's menu into <paramref name="screen"/>, whose object gets the view; a
@@ -63,6 +64,7 @@ public static class OptionsScreen
         view.sensitivitySlider = Range(f, SensitivityLabel, 1, SettingsLimits.MinSensitivity, SettingsLimits.MaxSensitivity);
         view.cameraFarSlider = Range(f, FarPlaneLabel, 2, SettingsLimits.MinCameraFarPlane, SettingsLimits.MaxCameraFarPlane);
         view.graphicsQualitySlider = Range(f, GraphicsQualityLabel, 3, SettingsLimits.MinGraphicsQuality, SettingsLimits.MaxGraphicsQuality);
+        PlayerName(f, 4);
 
         view._okButton = PinnedButton(f, "OK", OkLabel, new Vector2(0.5f, 0f), new Vector2(-200f, 24f), new Vector2(170f, 52f), 22);
         view._resetButton = PinnedButton(f, "Reset", ResetLabel, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(170f, 52f), 22);
@@ -93,6 +95,23 @@ public static class OptionsScreen
         dropdown.SetValueWithoutNotify(Math.Max(0, Array.IndexOf(Languages, LocalizationPackage.Instance.CurrentLanguageCode)));
         dropdown.GameObject.AddComponent<LanguageDropdown>();
         dropdown.OnValueChanged.AddListener(_ => EngineObject.FindObjectOfType<Localization>()?.SetLocale(dropdown));
+    }
+
+    // The player's name, in the right column below the sliders; a refused entry shows why in the field.
+    private static void PlayerName(Transform frame, int row)
+    {
+        var top = -74f - row * 70f - 10f;
+        var caption = UiFactory.CreateText(frame, "Name Label", NameLabel, 20, TextAnchor.MiddleLeft, UiFactory.LightTextColor);
+        Pin(caption.RectTransform, new Vector2(0f, 1f), new Vector2(380f, top), new Vector2(110f, 40f), new Vector2(0f, 1f));
+        Localize(caption);
+        var field = UiFactory.CreateInputField(frame, "Name", "", new Vector2(240f, 40f), 20);
+        Pin(field.RectTransform, new Vector2(0f, 1f), new Vector2(490f, top), new Vector2(240f, 40f), new Vector2(0f, 1f));
+        field.CharacterLimit = 32;
+        var model = field.GameObject.AddComponent<Services.Accounts.PlayerNameModel>();
+        var view = field.GameObject.AddComponent<PlayerNameUIController>();
+        view.model = model;
+        view.inputField = field;
+        field.SetTextWithoutNotify(Services.Accounts.PlayerNameModel.Name);
     }
 
     private static Slider Range(Transform frame, string label, int row, float min, float max)

@@ -28,6 +28,10 @@ public static class StartupGatesScreen
     public const string HideTextLabel = "Hide the full text";
     public const string AcceptLabel = "Accept";
     public const string DeclineLabel = "Decline";
+    public const string SignInTitle = "Sign in";
+    public const string SignInMessage = "Sign in to keep your name on the leaderboards, or play without an account.";
+    public const string IncognitoLabel = "Play without an account";
+    public const string SignInLabel = "Sign in";
 
     public const string AgreementText =
         "Orvane is a single-player game. By playing it you agree to these terms.\n" +
@@ -70,9 +74,15 @@ public static class StartupGatesScreen
 
         var license = BuildLicense(rootRect);
 
+        var signIn = Gate<Services.Accounts.AuthenticationUIController>(rootRect, "Sign-in Gate", out var signInColumn, new Vector2(560f, 330f));
+        Header(signInColumn, "Title", SignInTitle);
+        Message(signInColumn, SignInMessage, 70f);
+        signIn._incognitoButton = ScreenLayout.Button(signInColumn, "Incognito", IncognitoLabel, height: 48f);
+        signIn._notIncognitoButton = ScreenLayout.Button(signInColumn, "Sign In", SignInLabel, height: 48f);
+
         var errors = BuildErrorView(rootRect);
 
-        root.SetChildren(loading, internet, version, license, errors);
+        root.SetChildren(loading, internet, version, license, signIn, errors);
         rootRect.GameObject.AddComponent<UIMonoAssetsCollection>().Root = root;
         // The fail panel's only control: the controller is wired once the tree has its controllers.
         versionQuit.OnClick.AddListener(() => version.Controller?.Quit());

@@ -30,6 +30,7 @@ public static class ServicesLab
         Pin(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -32f), new Vector2(600f, 48f));
 
         ServicesLabPushPanel.Build(root, new Vector2(30f, -80f));
+        ServicesLabAccountsPanel.Build(root, new Vector2(660f, -80f));
     }
 
     /// <summary>Places a rectangle by its top-left corner relative to the parent's top-left.</summary>

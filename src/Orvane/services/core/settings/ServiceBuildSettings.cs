@@ -13,14 +13,19 @@ public sealed class ServiceBuildSettings : ScriptableAsset
     /// <summary>The profile that turns every start-up gate on (network time, internet and version checks).</summary>
     public const string OnlineResourcePath = "Settings/ServicesSettingsOnline";
 
+    /// <summary>The profile that puts the sign-in screen in front of the start-up, over the local account service.</summary>
+    public const string AccountsResourcePath = "Settings/ServicesSettingsAccounts";
+
     public const string DefaultProfile = "default";
     public const string OnlineProfile = "online";
+    public const string AccountsProfile = "accounts";
 
     /// <summary>The settings profiles a host may choose by name, and their files.</summary>
     public static readonly IReadOnlyDictionary<string, string> Profiles = new Dictionary<string, string>
     {
         [DefaultProfile] = ResourcePath,
         [OnlineProfile] = OnlineResourcePath,
+        [AccountsProfile] = AccountsResourcePath,
     };
 
     /// <summary>The file that <see cref="Load"/> reads when it is given none; the shipped profile unless a host chose another.</summary>

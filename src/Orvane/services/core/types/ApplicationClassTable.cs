@@ -42,6 +42,23 @@ internal static class ApplicationClassTable
         ClassRegistration.Creatable<Orvane.Services.ConcreteServices.Advertisements.AdsDelaySettings>(),
         ClassRegistration.Creatable<Orvane.Services.ConcreteServices.Advertisements.Dummy.DummyAdvertiseBehaviour>(),
 
+        // Accounts: the sign-in service and its behaviours (in the order the sign-in service tries them), player data, cloud saves, leaderboards
+        ClassRegistration.Creatable<Accounts.AuthenticationManager>(),
+        ClassRegistration.Creatable<Accounts.AuthenticationSettings>(),
+        ClassRegistration.Creatable<Accounts.AndroidFirebaseAuthenticationBehaviour>(),
+        ClassRegistration.Creatable<Accounts.AppleFirebaseAuthenticationBehaviour>(),
+        ClassRegistration.Creatable<Accounts.HuaweiAuthenticationBehaviour>(),
+        ClassRegistration.Creatable<Accounts.AndroidNativeAuthenticationBehaviour>(),
+        ClassRegistration.Creatable<Accounts.IPhoneNativeAuthenticationBehaviour>(),
+        ClassRegistration.Creatable<Accounts.DummyBehaviour>(),
+        ClassRegistration.Creatable<Accounts.AuthenticationService>(),
+        ClassRegistration.Creatable<Accounts.LocalAccountService>(),
+        ClassRegistration.Creatable<Accounts.AuthenticationController>(),
+        ClassRegistration.Creatable<Accounts.PlayerDataManager>(),
+        ClassRegistration.Creatable<Accounts.PlayerIconController>(),
+        ClassRegistration.Creatable<Accounts.CloudServicesManager>(),
+        ClassRegistration.Creatable<Accounts.LeaderBoardManager>(),
+
         // Platform services and their settings
         ClassRegistration.Creatable<NotificationService>(),
         ClassRegistration.Creatable<NotificationServiceSettings>(),

@@ -1,0 +1,69 @@
+using Orvane.Services.Core;
+
+namespace Orvane.Services.Accounts;
+
+/// <summary>
+/// A simulated connection that takes ten seconds. It serves no settings, so the sign-in service
+/// never chooses it, yet its polling routine runs from construction on.
+/// </summary>
+public sealed class DummyBehaviour : AbstractAuthenticationBehaviour
+{
+    public const int PollMilliseconds = 1000;
+    public const int ConnectMilliseconds = 10000;
+
+    private TaskCompletionSource? _cancellation;
+
+    public DummyBehaviour()
+    {
+        _ = Run();
+    }
+
+    public override Task<bool> Initialize() => Task.FromResult(true);
+
+    public override void Connect()
+    {
+        if (IsLoading)
+            return;
+        IsConnected = false;
+        IsLoading = true;
+        RaiseConnecting(true);
+    }
+
+    public override void Disconnect()
+    {
+        IsConnected = false;
+        _cancellation?.TrySetResult();
+        RaiseConnectResult(false);
+    }
+
+    public override bool InjectSettings(ServiceSettings? serviceSettings) => false;
+
+    public override bool IsEnoughSettings(ServiceSettings? serviceSettings, List<Exception>? exceptions) => false;
+
+    private async Task Run()
+    {
+        await FrameThread.Switch();
+        while (true)
+        {
+            if (!IsLoading)
+            {
+                await TaskEx.Delay(PollMilliseconds);
+                continue;
+            }
+            IsConnected = false;
+            var cancellation = _cancellation = new TaskCompletionSource();
+            var finished = await Task.WhenAny(TaskEx.Delay(ConnectMilliseconds), cancellation.Task);
+            _cancellation = null;
+            IsLoading = false;
+            if (finished == cancellation.Task)
+            {
+                // A disconnect during the wait ends the loading without a connect result.
+                RaiseConnecting(false);
+                continue;
+            }
+            IsConnected = true;
+            RaiseConnecting(false);
+            RaiseConnectResult(true);
+        }
+    }
+}

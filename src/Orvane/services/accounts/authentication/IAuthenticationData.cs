@@ -1,0 +1,6 @@
+namespace Orvane.Services.Accounts;
+
+public interface IAuthenticationData
+{
+    AuthenticationState IsIncognito { get; set; }
+}

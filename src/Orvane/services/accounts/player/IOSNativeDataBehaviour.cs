@@ -1,0 +1,3 @@
+namespace Orvane.Services.Accounts;
+
+public sealed class IOSNativeDataBehaviour : NativeDataBehaviour;
