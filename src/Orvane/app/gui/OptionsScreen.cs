@@ -107,11 +107,15 @@ public static class OptionsScreen
         var field = UiFactory.CreateInputField(frame, "Name", "", new Vector2(240f, 40f), 20);
         Pin(field.RectTransform, new Vector2(0f, 1f), new Vector2(490f, top), new Vector2(240f, 40f), new Vector2(0f, 1f));
         field.CharacterLimit = 32;
+        // Wired while switched off, so the components subscribe to each other when they first switch on.
+        var wasActive = field.GameObject.ActiveSelf;
+        field.GameObject.SetActive(false);
         var model = field.GameObject.AddComponent<Services.Accounts.PlayerNameModel>();
         var view = field.GameObject.AddComponent<PlayerNameUIController>();
         view.model = model;
         view.inputField = field;
         field.SetTextWithoutNotify(Services.Accounts.PlayerNameModel.Name);
+        field.GameObject.SetActive(wasActive);
     }
 
     private static Slider Range(Transform frame, string label, int row, float min, float max)

@@ -74,7 +74,7 @@ public static class StartupGatesScreen
 
         var license = BuildLicense(rootRect);
 
-        var signIn = Gate<Services.Accounts.AuthenticationUIController>(rootRect, "Sign-in Gate", out var signInColumn, new Vector2(560f, 330f));
+        var signIn = Gate<Services.Accounts.AuthenticationUIController>(rootRect, "Sign-in Gate", out var signInColumn, new Vector2(560f, 290f));
         Header(signInColumn, "Title", SignInTitle);
         Message(signInColumn, SignInMessage, 70f);
         signIn._incognitoButton = ScreenLayout.Button(signInColumn, "Incognito", IncognitoLabel, height: 48f);

@@ -29,7 +29,7 @@ public sealed class AuthenticationData : IAuthenticationData
             using var document = JsonDocument.Parse(text);
             if (document.RootElement.ValueKind == JsonValueKind.Object &&
                 document.RootElement.TryGetProperty(MemberName, out var value) &&
-                value.TryGetInt32(out var number) && Enum.IsDefined((AuthenticationState)number))
+                value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number) && Enum.IsDefined((AuthenticationState)number))
                 return new AuthenticationData { IsIncognito = (AuthenticationState)number };
         }
         catch (JsonException)

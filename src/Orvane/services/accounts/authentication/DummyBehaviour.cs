@@ -11,7 +11,8 @@ public sealed class DummyBehaviour : AbstractAuthenticationBehaviour
     public const int PollMilliseconds = 1000;
     public const int ConnectMilliseconds = 10000;
 
-    private TaskCompletionSource? _cancellation;
+    // Completed with true when the wait runs out, false when a disconnect cancels it.
+    private TaskCompletionSource<bool>? _pendingWait;
 
     public DummyBehaviour()
     {
@@ -32,7 +33,7 @@ public sealed class DummyBehaviour : AbstractAuthenticationBehaviour
     public override void Disconnect()
     {
         IsConnected = false;
-        _cancellation?.TrySetResult();
+        _pendingWait?.TrySetResult(false);
         RaiseConnectResult(false);
     }
 
@@ -51,11 +52,12 @@ public sealed class DummyBehaviour : AbstractAuthenticationBehaviour
                 continue;
             }
             IsConnected = false;
-            var cancellation = _cancellation = new TaskCompletionSource();
-            var finished = await Task.WhenAny(TaskEx.Delay(ConnectMilliseconds), cancellation.Task);
-            _cancellation = null;
+            var wait = _pendingWait = new TaskCompletionSource<bool>();
+            _ = EndAfter(wait, ConnectMilliseconds);
+            var ranOut = await wait.Task;
+            _pendingWait = null;
             IsLoading = false;
-            if (finished == cancellation.Task)
+            if (!ranOut)
             {
                 // A disconnect during the wait ends the loading without a connect result.
                 RaiseConnecting(false);
@@ -65,5 +67,12 @@ public sealed class DummyBehaviour : AbstractAuthenticationBehaviour
             RaiseConnecting(false);
             RaiseConnectResult(true);
         }
+    }
+
+    // Awaited on the frame thread, so the routine resumes within frames (no thread-pool hop in between).
+    private static async Task EndAfter(TaskCompletionSource<bool> wait, int milliseconds)
+    {
+        await TaskEx.Delay(milliseconds);
+        wait.TrySetResult(true);
     }
 }
