@@ -15,11 +15,7 @@ public sealed class PlayerDataTests : AccountsFixture
         var data = new PlayerDataManager();
         new ServicesManager(ServiceFixture.Collection(ServiceFixture.Entry(data))).LoadServices();
 
-        // The fetch runs on a worker thread; the start resumes on the frame thread.
-        var start = Frames.Start(data.Initialize);
-        Frames.StepUntil(Fixture.Runtime, () => start.IsCompleted);
-
-        Assert.True(Frames.Result(start));
+        Assert.True(Frames.Result(Frames.Start(data.Initialize)));
         Assert.Equal(ServiceState.Success, data.State);
         Assert.Contains(Fixture.Lines, l => l == "[Error] " + PlayerDataManager.MissingSignInMessage);
     }

@@ -37,8 +37,10 @@ public sealed partial class RussianScreensTests : FlowTest
         EngineObject.FindObjectOfType<CompanionPanel>()!.Open();
         Runtime.StepFrames(2);
 
+        // What a field holds is the player's own text (their name), not a label.
+        var typed = EngineObject.FindObjectsOfType<InputField>(includeInactive: true).Select(static f => f.TextComponent).ToHashSet();
         var english = EngineObject.FindObjectsOfType<Text>(includeInactive: true)
-            .Where(t => t.GetComponent<LocalizedText>() is null)
+            .Where(t => t.GetComponent<LocalizedText>() is null && !typed.Contains(t))
             .Where(t => Latin().IsMatch(t.Value) && !Cyrillic().IsMatch(t.Value) && !s_symbols.Contains(t.Value))
             .Select(t => $"{PathOf(t.Transform)} = '{t.Value}'")
             .Distinct()

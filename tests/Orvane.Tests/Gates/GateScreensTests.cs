@@ -232,7 +232,8 @@ public sealed class GateScreensTests : FlowTest, IDisposable
         var entries = online.ServiceSettingsList;
 
         Assert.Equal([typeof(InternetService), typeof(TimeService), typeof(CheckVersionService), typeof(LicenseService)], entries.Take(4).Select(static e => e.ServiceType));
-        Assert.All(entries, static e => Assert.True(e.IsEnabled));
+        // The sign-in facade belongs to the accounts profile only.
+        Assert.All(entries.Where(static e => e.ServiceType != typeof(Orvane.Services.Accounts.AuthenticationService)), static e => Assert.True(e.IsEnabled));
         Assert.Equal(3, entries[0].GetSetting<InternetSettings>()!.SyncAttempts);
         var time = Assert.IsType<TimeService>(entries[1].ReferenceService);
         Assert.IsType<SharedTimeServiceBehaviour>(time.behaviour);

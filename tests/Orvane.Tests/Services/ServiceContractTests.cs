@@ -99,8 +99,9 @@ public sealed class ServiceContractTests : IDisposable
         _fixture.StepUntil(() => pass.IsCompleted);
 
         Assert.True(pass.IsCompletedSuccessfully);
-        Assert.All(services, s => Assert.Equal(ServiceState.Success, s.State));
-        Assert.DoesNotContain(_fixture.Lines, l => l.StartsWith("[Error]") || l.StartsWith("[Warning]"));
+        // A player who has not signed in gets no cloud saves; every other service is up.
+        Assert.All(services, s => Assert.Equal(s is Orvane.Services.Accounts.CloudServicesManager ? ServiceState.Failed : ServiceState.Success, s.State));
+        Assert.DoesNotContain(_fixture.Lines, l => l.StartsWith("[Error]") || l.StartsWith("[Warning]") && !ServiceFixture.IsExpectedStartWarning(l));
     }
 
     private sealed class ScriptedServiceWithBaseStart : AbstractService

@@ -35,6 +35,17 @@ public sealed class ServiceFixture : IDisposable
         }
     }
 
+    /// <summary>
+    /// The warnings a shipped start writes by design: the in-memory leaderboard saying it is in use,
+    /// and the cloud saves a signed-out player does not get. Takes the text with or without its "[Warning] " mark.
+    /// </summary>
+    public static bool IsExpectedStartWarning(string line)
+    {
+        var text = line.StartsWith("[Warning] ", StringComparison.Ordinal) ? line["[Warning] ".Length..] : line;
+        return text == Orvane.Services.Accounts.DummyLeaderBoardBehaviour.CreatedMessage ||
+            text == $"{ServicesManager.Tag} {typeof(Orvane.Services.Accounts.CloudServicesManager).FullName} Failed (necessary: False)";
+    }
+
     public static ServiceSettings Entry(IService reference, bool enabled = true) =>
         new() { IsEnabled = enabled, ServiceTypeName = ClassRegistry.ModuleQualifiedName(reference.GetType()), ReferenceService = reference };
 

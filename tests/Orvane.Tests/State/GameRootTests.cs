@@ -125,7 +125,7 @@ public sealed class GameRootTests : StateTest
 
         Assert.Same(root!.settingsCollection, root.ResourcesManager.GetCollection<SettingsCollection>());
         Assert.NotEmpty(root.Manager!.Services);
-        Assert.Empty(Problems);
+        Assert.DoesNotContain(Problems, static p => !Orvane.Tests.Services.ServiceFixture.IsExpectedStartWarning(p));
     }
 
     private static string Name<T>() => ClassRegistry.ModuleQualifiedName(typeof(T));

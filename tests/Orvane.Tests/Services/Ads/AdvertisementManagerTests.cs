@@ -388,7 +388,7 @@ public sealed class AdvertisementManagerTests : IDisposable
         Assert.IsType<DummyAdvertiseBehaviour>(manager.Behaviour);
         string[] ids = ["freeGold", "petFox", "healUp", "craftCompletion", "addResources", "characterDeath", "pause", "mainmenu", "exitFromGamescene"];
         Assert.Equal(ids.Select(id => $"[Info] {Tag} Inject {id} False"), _fixture.AdLines.Where(l => l.Contains(" Inject ", StringComparison.Ordinal)));
-        Assert.DoesNotContain(_fixture.Services.Lines, l => l.StartsWith("[Error]", StringComparison.Ordinal) || l.StartsWith("[Warning]", StringComparison.Ordinal));
+        Assert.DoesNotContain(_fixture.Services.Lines, l => l.StartsWith("[Error]", StringComparison.Ordinal) || l.StartsWith("[Warning]", StringComparison.Ordinal) && !ServiceFixture.IsExpectedStartWarning(l));
         Assert.True(manager.IsEnoughSettings(services.SettingsCollection!.GetServiceSettings<AdvertisementManager>()!, []));
 
         var first = Frames.Start(() => manager.Request("pause"));

@@ -43,13 +43,12 @@ public sealed class PlayerDataManager : AbstractService
         }
         State = ServiceState.Initialization;
         _dispatcher = GameRuntime.Current.Dispatcher;
-        var signIn = _authenticationManager;
-        var behaviour = Behaviour;
-        await Task.Run(() =>
+        // Signed out there is nothing to fetch, and the start goes on within the frame instead of after a worker's turn.
+        if (_authenticationManager is { IsConnected: true })
         {
-            if (signIn is { IsConnected: true })
-                behaviour.Initialize(ApplyPlayerData);
-        });
+            var behaviour = Behaviour;
+            await Task.Run(() => behaviour.Initialize(ApplyPlayerData));
+        }
         State = ServiceState.Success;
         return true;
     }
