@@ -107,4 +107,15 @@ public sealed class OrvaneEventManagerTests : ItemsTest
 
         Assert.Equal(before, Lines.Count);
     }
+
+    [Fact]
+    public void Every_event_the_hub_declares_is_counted_and_an_unknown_name_is_refused()
+    {
+        var events = typeof(OrvaneEventManager).GetEvents();
+        Hub.setTip += _ => { };
+
+        Assert.True(events.Length > 40);
+        Assert.All(events, e => Assert.Equal(e.Name == nameof(OrvaneEventManager.setTip) ? 1 : 0, Hub.ListenerCount(e.Name)));
+        Assert.Throws<ArgumentException>(() => Hub.ListenerCount("onNothing"));
+    }
 }

@@ -4,7 +4,7 @@ using Orvane.Engine.Core;
 namespace Orvane.Framework.Events;
 
 /// <summary>
-/// One subscription of the bus: the subscriber held weakly and the handler method, fixed at
+/// One subscription of a type-keyed bus: the subscriber held weakly and the handler method, fixed at
 /// subscription. A destroyed engine object counts as gone, so the bus never calls into it.
 /// </summary>
 public sealed class ActionContainer
@@ -39,7 +39,7 @@ public sealed class ActionContainer
     internal bool Targets(object target, MethodInfo method) =>
         ReferenceEquals(TargetReference.Target, target) && Method.Equals(method);
 
-    internal void Invoke(IEventData eventData)
+    internal void Invoke(object eventData)
     {
         if (LiveTarget() is { } target)
             _invoker.Invoke(target, eventData);
