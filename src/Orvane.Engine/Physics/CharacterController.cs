@@ -12,14 +12,11 @@ namespace Orvane.Engine.Physics;
 /// touches. It ignores colliders on its own object and below it (a character's own parts)
 /// and triggers, but enters triggers. Height, radius and centre may change at run time.
 /// </summary>
-public sealed class CharacterController : Collider
+public sealed class CharacterController : CapsuleShapedCollider
 {
     private const int MaxSlides = 4;
     private const int RecoveryPasses = 4;
 
-    private Vector3 _center;
-    private float _radius = 0.5f;
-    private float _height = 2f;
     private float _slopeLimit = 45f;
     private float _stepOffset = 0.3f;
     private float _skinWidth = 0.08f;
@@ -40,38 +37,6 @@ public sealed class CharacterController : Collider
     [NonSerialized] private List<ControllerColliderHit>? _hits;
     [NonSerialized] private HandlerCalls<IControllerColliderHitHandler>? _hitHandlers;
     [NonSerialized] private bool _recordHits;
-
-    /// <summary>Centre of the capsule in the object's local space.</summary>
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            _center = value;
-            OnShapeChanged();
-        }
-    }
-
-    public float Radius
-    {
-        get => _radius;
-        set
-        {
-            _radius = MathF.Max(0f, value);
-            OnShapeChanged();
-        }
-    }
-
-    /// <summary>End-to-end height (at least twice the radius in effect).</summary>
-    public float Height
-    {
-        get => _height;
-        set
-        {
-            _height = MathF.Max(0f, value);
-            OnShapeChanged();
-        }
-    }
 
     /// <summary>Steepest ground, in degrees from level, that the controller walks on.</summary>
     public float SlopeLimit
@@ -123,8 +88,6 @@ public sealed class CharacterController : Collider
 
     /// <summary>The speed of the last move (its displacement over the frame time).</summary>
     public Vector3 Velocity => _velocity;
-
-    internal override float Volume => CapsuleCollider.CapsuleVolume(Shape);
 
     /// <summary>Moves by <paramref name="motion"/> (world units) with collision and sliding; returns where it touched.</summary>
     public CollisionFlags Move(Vector3 motion)
@@ -179,21 +142,11 @@ public sealed class CharacterController : Collider
         return _grounded;
     }
 
+    // Upright whatever the object's rotation.
     internal override void ComputeWorldShape(in Matrix4x4 localToWorld)
     {
         var scale = AxisScale(localToWorld);
-        var radius = _radius * MathF.Max(scale.X, scale.Z);
-        var halfLine = MathF.Max(_height * scale.Y * 0.5f - radius, 0f);
-        var center = Vector3.Transform(_center, localToWorld);
-        Shape = ConvexShape.Capsule(center - Vector3.UnitY * halfLine, center + Vector3.UnitY * halfLine, radius);
-        Box = Shape.Bounds;
-    }
-
-    internal override bool RaycastShape(Vector3 origin, Vector3 direction, float maxDistance, bool backfaces,
-        out float distance, out Vector3 normal, out int feature)
-    {
-        feature = -1;
-        return Geometry.RayCapsule(origin, direction, Shape.A, Shape.B, Shape.Radius, out distance, out normal) && distance <= maxDistance;
+        SetWorldCapsule(localToWorld, Vector3.UnitY, scale.Y, MathF.Max(scale.X, scale.Z));
     }
 
     private void PrepareMove(PhysicsWorld world)

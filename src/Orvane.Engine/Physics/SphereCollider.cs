@@ -3,38 +3,15 @@ using System.Numerics;
 namespace Orvane.Engine.Physics;
 
 /// <summary>A sphere around <see cref="Center"/> (local), its radius scaled by the largest axis scale.</summary>
-public sealed class SphereCollider : Collider
+public sealed class SphereCollider : RoundCollider
 {
-    private Vector3 _center;
-    private float _radius = 0.5f;
-
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            _center = value;
-            OnShapeChanged();
-        }
-    }
-
-    public float Radius
-    {
-        get => _radius;
-        set
-        {
-            _radius = MathF.Max(0f, value);
-            OnShapeChanged();
-        }
-    }
-
     internal override float Volume => 4f / 3f * MathF.PI * Shape.Radius * Shape.Radius * Shape.Radius;
 
     internal override void ComputeWorldShape(in Matrix4x4 localToWorld)
     {
         var scale = AxisScale(localToWorld);
-        var radius = _radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        Shape = ConvexShape.Sphere(Vector3.Transform(_center, localToWorld), radius);
+        var radius = Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+        Shape = ConvexShape.Sphere(Vector3.Transform(Center, localToWorld), radius);
         Box = Shape.Bounds;
     }
 
