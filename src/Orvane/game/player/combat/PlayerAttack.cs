@@ -51,7 +51,7 @@ public class PlayerAttack : Component
     public const float BowRadius = 1f;
     public const float DefaultAimRadius = 0.75f;
     public const float FallbackDistance = 100f;
-    public const float ParticleLifetime = 5f;
+    public const float ParticleLifetime = StrikeFeedback.ParticleLifetime;
 
     public static readonly int AttackHash = Animator.StringToHash("Attack");
     public static readonly int AttackMarkerHash = Animator.StringToHash("AttackMarker");
@@ -64,6 +64,9 @@ public class PlayerAttack : Component
     public static int baseDamage = 1;
 
     public static event Action? meleAttack;
+
+    /// <summary>A melee or torch swing struck a damageable object (after its damage, before the durability it costs).</summary>
+    public event Action<StrikeHit>? Struck;
 
     public DamageType damageType = DamageType.Null;
     private WeaponType _weaponType = WeaponType.Null;
@@ -99,6 +102,8 @@ public class PlayerAttack : Component
     private Coroutine? _burn;
     public float swipeValue;
     public int durability = 300;
+
+    public PlayerAttack() => Struck += new StrikeFeedback(this).Show;
 
     public static PlayerAttack? instance
     {
@@ -341,21 +346,9 @@ public class PlayerAttack : Component
     public IEnumerator MeleeAttack()
     {
         meleAttack?.Invoke();
-        if (!BeginSwing())
-            yield break;
-        while (BeforeImpact)
-            yield return null;
-        EndSwing();
-        var hit = default(RaycastHit);
-        if (GetHitObject(ref hit, MeleeRadius) is not { } target)
-            yield break;
-        Log.Info($"{LogTag} hit {target.GameObject.Name}");
-        var wasAlive = target.Health.CurrentValue > 0f;
-        target.GetDamage(addDamage + baseDamage, damageType, Transform, hit.Point, hit.Collider);
-        ShowTargetInfo(target);
-        if (addDamage >= 1)
-            Feedback(target, hit, wasAlive, withParticles: true);
-        SpendDurability(target);
+        var strike = Strike(StrikeKind.Melee);
+        while (strike.MoveNext())
+            yield return strike.Current;
     }
 
     public IEnumerator Torch()
@@ -365,6 +358,15 @@ public class PlayerAttack : Component
             _fire.IsFire = true;
         _burn ??= StartCoroutine(Burning());
         yield return null;
+        var strike = Strike(StrikeKind.Torch);
+        while (strike.MoveNext())
+            yield return strike.Current;
+    }
+
+    // The swing and impact shared by the melee and torch actions. What the player sees and
+    // hears of it listens to Struck.
+    private IEnumerator Strike(StrikeKind kind)
+    {
         if (!BeginSwing())
             yield break;
         while (BeforeImpact)
@@ -373,11 +375,11 @@ public class PlayerAttack : Component
         var hit = default(RaycastHit);
         if (GetHitObject(ref hit, MeleeRadius) is not { } target)
             yield break;
+        if (kind.LogsTarget)
+            Log.Info($"{LogTag} hit {target.GameObject.Name}");
         var wasAlive = target.Health.CurrentValue > 0f;
-        target.GetDamage(addDamage + baseDamage, damageType, Transform, hit.Point, null);
-        ShowTargetInfo(target);
-        if (addDamage >= 1)
-            Feedback(target, hit, wasAlive, withParticles: false);
+        target.GetDamage(addDamage + baseDamage, damageType, Transform, hit.Point, kind.NamesCollider ? hit.Collider : null);
+        Struck?.Invoke(new StrikeHit(target, hit, wasAlive, kind.ThrowsChips));
         SpendDurability(target);
     }
 
@@ -572,43 +574,8 @@ public class PlayerAttack : Component
 
     // Feedback ------------------------------------------------------------------------------
 
-    private static void ShowTargetInfo(EnvironmentObject target) =>
-        Interface_TargetInfo.instance?.SetInto(target.Health.Percents, target.objectType.ToString());
-
-    private void Feedback(EnvironmentObject target, RaycastHit hit, bool wasAlive, bool withParticles)
-    {
-        switch (target.objectType)
-        {
-            case DamageType.Animal:
-                if (withParticles)
-                    SpawnParticle(animalParticle, hit);
-                // Only the hit that kills counts; later hits of a dead creature do not.
-                if (wasAlive && target.Health.Percents <= 0f)
-                    RatingController.Instance?.ApplyValue(RatingType.HUNTERS);
-                break;
-            case DamageType.Rock:
-                if (withParticles)
-                    SpawnParticle(stoneParticle, hit);
-                PlayRandom(HitRock);
-                break;
-            case DamageType.Tree:
-                if (withParticles)
-                    SpawnParticle(treeParticle, hit);
-                PlayRandom(HitTree);
-                SerifController.CreateSerif(hit, DamageType.Tree);
-                break;
-        }
-    }
-
-    private static void SpawnParticle(GameObject? template, RaycastHit hit)
-    {
-        if (template is null)
-            return;
-        var copy = Instantiate(template, hit.Point, Quaternion.LookRotation(Vector3.Up, hit.Normal));
-        Destroy(copy, ParticleLifetime);
-    }
-
-    private void PlayRandom(AudioClip[] clips)
+    /// <summary>Plays a random clip of <paramref name="clips"/> once on the attack's audio source, at the master volume.</summary>
+    internal void PlayRandom(AudioClip[] clips)
     {
         if (clips.Length == 0 || _audioSource is null)
             return;
