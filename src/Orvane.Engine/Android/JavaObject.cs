@@ -7,6 +7,13 @@ public class JavaObject(string name) : IDisposable
 
     public bool IsReleased { get; private set; }
 
+    /// <summary>A new Android object of <paramref name="className"/>, made with <paramref name="args"/> ("className.&lt;init&gt;(args)").</summary>
+    public static JavaObject New(string className, params object?[] args)
+    {
+        JavaBridge.Record(className, "<init>", args);
+        return new JavaObject(className);
+    }
+
     public void Call(string method, params object?[] args) => JavaBridge.Record(Name, method, args);
 
     /// <summary>A call answering an object; the stand-in names it after the method.</summary>

@@ -22,7 +22,7 @@ public abstract class CreatureTest : IDisposable
 {
     public const float Half = 40f;
 
-    private readonly Action<string, IReadOnlyDictionary<string, object>> _fightSink;
+    private readonly Orvane.Tests.Analytics.RecordingAnalytic _analytics = new();
 
     protected CreatureTest(int seed = 3)
     {
@@ -37,8 +37,6 @@ public abstract class CreatureTest : IDisposable
             NavMeshBuildSource.Flat(new Vector2(-Half, -Half), new Vector2(Half, Half)));
         Pool = new GameObject("SmartPool").AddComponent<SmartPool>();
         CreatureTemplates.Register(Runtime);
-        _fightSink = (name, parameters) => Fights.Add((name, (string)parameters["battle outcome"]));
-        AnalyticsBridge.Analytic.Backends.Add(_fightSink);
     }
 
     protected GameRuntime Runtime { get; }
@@ -48,7 +46,9 @@ public abstract class CreatureTest : IDisposable
     protected string Root { get; }
 
     /// <summary>Fight reports: event name and outcome.</summary>
-    protected List<(string Name, string Outcome)> Fights { get; } = [];
+    /// <summary>The fight reports sent through the legacy analytics facade: the event and its battle outcome.</summary>
+    protected IEnumerable<(string Name, string Outcome)> Fights =>
+        _analytics.WithParameters.Where(static e => e.Parameters.ContainsKey("battle outcome")).Select(static e => (e.Name, (string)e.Parameters["battle outcome"]));
 
     protected GameObject Template(string name) => Runtime.Templates.Get(name) ?? throw new InvalidOperationException("no template " + name);
 
@@ -111,7 +111,7 @@ public abstract class CreatureTest : IDisposable
 
     public void Dispose()
     {
-        AnalyticsBridge.Analytic.Backends.Remove(_fightSink);
+        _analytics.Dispose();
         Runtime.Shutdown();
         GameWater.instance = null;
         ResetDataLayer();

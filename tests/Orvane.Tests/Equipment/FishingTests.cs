@@ -193,9 +193,7 @@ public sealed class FishingTests : EquipmentTest
     [Fact]
     public void The_first_cast_sends_the_one_time_fishing_event_with_the_players_level()
     {
-        var sent = new List<(string Name, IReadOnlyDictionary<string, object> Parameters)>();
-        void Sink(string name, IReadOnlyDictionary<string, object> parameters) => sent.Add((name, parameters));
-        Orvane.Services.Analytics.AnalyticsBridge.Analytic.Backends.Add(Sink);
+        using var analytics = new Orvane.Tests.Analytics.RecordingAnalytic();
         try
         {
             Orvane.Game.Player.PlayerStatsController.Experience = 20;
@@ -209,11 +207,11 @@ public sealed class FishingTests : EquipmentTest
         }
         finally
         {
-            Orvane.Services.Analytics.AnalyticsBridge.Analytic.Backends.Remove(Sink);
             Orvane.Game.Player.PlayerStatsController.Experience = 0;
         }
 
-        var first = Assert.Single(sent, e => e.Name == FishingController.FirstFishingEvent);
+        var first = Assert.Single(analytics.WithParameters, e => e.Name == FishingController.FirstFishingEvent);
+        Assert.Equal(2, analytics.Lines.Count(static l => l == FishingController.RodThrowingEvent));
         Assert.Equal(3, first.Parameters["level"]);
         Assert.Equal(1, Preferences.GetInt(FishingController.FirstFishingKey));
         Assert.Equal([false, false], _finished);

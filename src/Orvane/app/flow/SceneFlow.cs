@@ -19,6 +19,8 @@ public static class SceneFlow
             return;
         new GameObject(RootName).AddComponent<ArchitectureManager>();
         AddBillingFlow();
+        // The crash reporter starts its one session of the run with the root.
+        _ = Services.Crash.SplunkController.Instance;
     }
 
     /// <summary>The payment bridge: one for the run, kept across scene loads like the root.</summary>

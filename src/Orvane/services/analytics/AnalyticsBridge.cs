@@ -1,18 +1,8 @@
 namespace Orvane.Services.Analytics;
 
-/// <summary>The legacy analytics facade: every event goes to each registered back-end (none by default).</summary>
-public sealed class AnalyticsBridge
+/// <summary>The legacy analytics facade of the game code: a composite with no receivers, so nothing is sent anywhere.</summary>
+public static class AnalyticsBridge
 {
-    public static AnalyticsBridge Analytic { get; } = new();
-
-    /// <summary>The receivers of the events: a name and its parameters.</summary>
-    public List<Action<string, IReadOnlyDictionary<string, object>>> Backends { get; } = [];
-
-    public void SendEvent(string name, IReadOnlyDictionary<string, object> parameters)
-    {
-        ArgumentNullException.ThrowIfNull(name);
-        ArgumentNullException.ThrowIfNull(parameters);
-        foreach (var backend in Backends.ToArray())
-            backend(name, parameters);
-    }
+    /// <summary>Tests put a recording receiver in place and restore this afterwards.</summary>
+    public static IAnalytic Analytic { get; internal set; } = new CompositeAnalytic([]);
 }

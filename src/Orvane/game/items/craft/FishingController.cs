@@ -37,6 +37,7 @@ public class FishingController : ControllerMono<FishingModel>
     /// <summary>The one-time analytics event of the first cast, and the preferences key that remembers it went out.</summary>
     public const string FirstFishingEvent = "First fishing complete";
     public const string FirstFishingKey = "fishing_dtd";
+    public const string RodThrowingEvent = "Rod throwing";
 
     /// <summary>The animator state of layer 1 in which the rod is out and the float may fly.</summary>
     public const string FishingIdleState = "FishingIdle";
@@ -158,7 +159,8 @@ public class FishingController : ControllerMono<FishingModel>
         Model!.SetFishingStatus(FishingStatus.Waiting);
         GoogleAnalyticsService.SendEvent("System", "Fishing Start", "Fishing", 1);
         new OneTimeEvent(FirstFishingKey, FirstFishingEvent, new Dictionary<string, object> { ["level"] = PlayerStatsController.CurrentLevel }).Send();
-        Log.Info("Rod throwing");
+        Log.Info(RodThrowingEvent);
+        AnalyticsBridge.Analytic.SendEvent(RodThrowingEvent);
         _isCorkAboveWater = false;
         _isPulled = false;
         var animator = _player?.GameObject.GetComponentInChildren<Animator>();
