@@ -6,7 +6,7 @@ namespace Orvane.Window.Tests;
 
 /// <summary>
 /// The real game as a player meets it: the menu over the island, "New game" clicked with the
-/// mouse, the island with its HUD, then the character window from the keyboard. The screen is
+/// mouse, the intro comic skipped, the island with its HUD, then the character window from the keyboard. The screen is
 /// read from the X server while the game runs.
 /// </summary>
 public sealed class FlowWindowTests
@@ -19,6 +19,12 @@ public sealed class FlowWindowTests
     private const int NewGameY = 252;
     private const int BagX = 1126;
     private const int BagY = 90;
+
+    // The intro comic's Skip and Next buttons, from the top left.
+    private const int SkipX = 1190;
+    private const int SkipY = 44;
+    private const int ComicNextX = 1170;
+    private const int ComicNextY = 670;
 
     // The menu's "Continue" below "New game"; the hint overlay's close button of its top view and
     // the HUD's run toggle; all from the top left.
@@ -48,6 +54,10 @@ public sealed class FlowWindowTests
             Assert.True(Screen.Distance(menu.Mean(0, ScreenWidth, 0, 40), menu.Mean(0, ScreenWidth, ScreenHeight - 40, ScreenHeight)) > 30, "the menu's backdrop looks flat");
 
             Press(display, "mousemove", NewGameX.ToString(), NewGameY.ToString(), "mousedown", "1");
+            Press(display, "mouseup", "1");
+            var comic = WaitFor("the intro comic", game, display, s => IsLight(s.At(SkipX, SkipY)) && IsLight(s.At(ComicNextX, ComicNextY)));
+            Save(comic, "comic");
+            Press(display, "mousemove", SkipX.ToString(), SkipY.ToString(), "mousedown", "1");
             Press(display, "mouseup", "1");
             var island = WaitFor("the island with its HUD", game, display, s => IsLight(s.At(BagX, BagY)) && !IsDark(s.At(NewGameX, 560)));
             Save(island, "island");

@@ -63,7 +63,7 @@ public static class Resources
     /// <summary>
     /// The asset at <paramref name="path"/>: a template (GameObject, or a component of its root),
     /// a <see cref="TextAsset"/> of any file, a settings asset, a <see cref="Texture2D"/>, a
-    /// <see cref="Sprite"/> (an image, a sprite sheet's first sprite or "Sheet/SpriteName") or an
+    /// <see cref="Sprite"/> (an image, a sprite sheet's first sprite or "Sheet/SpriteName", also of a sheet generated in code) or an
     /// <see cref="AudioClip"/>; null when there is none.
     /// </summary>
     public static EngineObject? Load(string path, Type type)
@@ -262,9 +262,12 @@ public static class Resources
         if (state.Folder.FindFile(path, s_imageExtensions[0]) is { } image)
             return SpriteFromImage(state, image);
         var folder = ResourcePath.FolderOf(path);
-        if (folder.Length == 0 || SheetAt(state, folder) is not { } parent)
+        if (folder.Length == 0)
             return null;
         var name = ResourcePath.NameOf(path);
+        if (SheetAt(state, folder) is not { } parent)
+            // Pictures drawn in code are resources too: "Sheet/SpriteName" of a generated sheet.
+            return UI.SpriteSheets.GetSprite(folder, name);
         return parent.FirstOrDefault(s => s.Name == name) ?? parent.FirstOrDefault(s => string.Equals(s.Name, name, StringComparison.OrdinalIgnoreCase));
     }
 

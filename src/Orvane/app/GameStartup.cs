@@ -31,6 +31,7 @@ public static class GameStartup
         // Painting every item icon takes a moment: the first icon lookup pays it.
         SpriteSheets.RegisterFactory(ItemIconSheet.SheetName, static () => Game.Items.UI.ItemIconAtlas.Generate(Enum.GetNames<AllItems>()));
         Services.Billing.TestStoreSheet.Install();
+        Game.Guidance.Comics.ComicsPictures.Register();
 #if DEBUG
         CheatsManager.RegisterTemplate(runtime);
 #endif
@@ -70,6 +71,8 @@ public static class GameStartup
         MapScene.Register(runtime.Scenes);
         RatingScene.Register(runtime.Scenes);
         Game.Guidance.Hints.MessageHelperScene.Register(runtime.Scenes);
+        Game.Guidance.Comics.ComicsScene.Register(runtime.Scenes);
+        Game.Guidance.NewGameCutsceneScene.Register(runtime.Scenes);
         TestIsland.Register(runtime.Scenes);
         UiSample.Register(runtime.Scenes);
         PhysicsSample.Register(runtime.Scenes);

@@ -124,14 +124,21 @@ public abstract class FlowTest : IDisposable
             StepUntil(static () => StartupBlocker.StartupDone);
     }
 
-    /// <summary>From the menu, a new game until the game scene is active with its HUD.</summary>
+    /// <summary>
+    /// From the menu, a new game until the game scene is active with its HUD. The game starts as
+    /// after the beach cutscene, which has tests of its own: its scene is left empty here.
+    /// </summary>
     protected void EnterNewGame()
     {
+        SkipCutscene();
         StartAtMenu();
         LevelLoaderController.Instance!.NewGame(LevelLoaderController.GameSceneName);
         StepUntil(() => Runtime.Scenes.ActiveScene?.Name == LevelLoaderController.GameSceneName && GameUIController.Instance is { IsActive: true });
         Runtime.StepFrames(2);
     }
+
+    /// <summary>New games of this test start without the beach cutscene.</summary>
+    protected void SkipCutscene() => Runtime.Scenes.Register(Orvane.Game.Guidance.NewGameCutscene.SceneName, static () => { });
 
     // Statics outlive a runtime; each test starts from their initial values.
     private static void ResetStatics()

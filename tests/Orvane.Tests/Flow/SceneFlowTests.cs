@@ -4,6 +4,7 @@ using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.Timing;
 using Orvane.Framework.Save;
+using Orvane.Game.Guidance;
 using Orvane.Game.Player;
 using Orvane.Game.Save;
 using Orvane.Game.Settings;
@@ -32,9 +33,9 @@ public sealed class SceneFlowTests : FlowTest
         Assert.Equal(LevelLoaderController.GameSceneName, LevelLoaderController.LevelToLoad);
         StepUntil(() => Runtime.Scenes.ActiveScene?.Name == LevelLoaderController.GameSceneName);
         Runtime.StepFrames(2);
-        Assert.Equal([LevelLoaderController.LoadingSceneName, LevelLoaderController.GameSceneName], seen.Where(static n => n != HintOverlay));
-        Assert.Equal([LevelLoaderController.GameSceneName], ScenesBesideHintOverlay());
-        Assert.True(GameUIController.Instance!.IsActive);
+        // The beach cutscene comes beside the island and takes the screen from the HUD.
+        Assert.Equal([LevelLoaderController.LoadingSceneName, LevelLoaderController.GameSceneName, NewGameCutscene.SceneName], seen.Where(static n => n != HintOverlay));
+        Assert.Equal([LevelLoaderController.GameSceneName, NewGameCutscene.SceneName], ScenesBesideHintOverlay());
     }
 
     [Theory]
@@ -131,7 +132,7 @@ public sealed class SceneFlowTests : FlowTest
             Assert.True(pause.IsActive);
             Assert.Equal(0f, Time.TimeScale);
             Runtime.StepFrames(3);
-            Assert.Equal([LevelLoaderController.GameSceneName], ScenesBesideHintOverlay());
+            Assert.Equal([LevelLoaderController.GameSceneName], ScenesBesideHintOverlay().Where(static n => n != NewGameCutscene.SceneName));
             return;
         }
         Assert.Equal(1f, Time.TimeScale);

@@ -111,6 +111,8 @@ public sealed class FirstLoopPlaythroughTests : PlaythroughTest
         while (PlayerHands.Flat(Boat.Transform.Position, point) > near && stop?.Invoke() != true)
         {
             Assert.True(sailed < giveUpAfter, $"the boat did not reach {point} in {giveUpAfter} s; it is at {Boat.Transform.Position}");
+            // A hint that came up holds the game, the boat with it.
+            Hands.DismissHint();
             var error = BowError(point);
             if (MathF.Abs(error) > 12f)
                 Hands.HoldUntil(error > 0f ? KeyCode.D : KeyCode.A, () => MathF.Abs(BowError(point)) < 8f, 6);
@@ -135,6 +137,7 @@ public sealed class FirstLoopPlaythroughTests : PlaythroughTest
     public void A_new_player_plays_the_first_loop_from_new_game_to_continue()
     {
         NewGameFromTheMenu();
+        var chestSticks = Count(AllItems.Stick);
 
         // Gathering by hand in front of the spawn.
         Gather("Branch");
@@ -142,12 +145,12 @@ public sealed class FirstLoopPlaythroughTests : PlaythroughTest
         Gather("Pebble");
         Gather("FiberGrass");
         Gather("FiberGrass");
-        Assert.Equal((2, 2, 4), (Count(AllItems.Stick), Count(AllItems.Stone), Count(AllItems.Fiber)));
+        Assert.Equal((chestSticks + 2, 2, 4), (Count(AllItems.Stick), Count(AllItems.Stone), Count(AllItems.Fiber)));
 
         // The first tool, by hand.
         Craft(AllItems.Rope);
         Craft(AllItems.MakeshiftStoneAxe);
-        Assert.Equal((1, 0, 0, 1), (Count(AllItems.MakeshiftStoneAxe), Count(AllItems.Stick), Count(AllItems.Stone), Count(AllItems.Fiber)));
+        Assert.Equal((1, chestSticks, 0, 1), (Count(AllItems.MakeshiftStoneAxe), Count(AllItems.Stick), Count(AllItems.Stone), Count(AllItems.Fiber)));
         FromInventory(AllItems.MakeshiftStoneAxe, "Equip");
         CloseBag();
         Assert.True(Holds(WorldArtKind.Axe), "the axe is not in the hand");

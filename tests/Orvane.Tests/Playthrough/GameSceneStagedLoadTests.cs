@@ -20,6 +20,7 @@ public sealed class GameSceneStagedLoadTests : PlaythroughTest
                 woke.Add((PlayerSpawn.Instance is not null, GUIController.Instance is not null));
         };
         Hands.Click(MainMenuScene.NewGameLabel);
+        SkipTheComic();
         StepUntil(() => EngineObject.FindObjectOfType<StartLevelLoading>() is not null, 600);
 
         var fills = new List<float>();
@@ -41,7 +42,7 @@ public sealed class GameSceneStagedLoadTests : PlaythroughTest
         Assert.Equal(steps.Order(), steps);
         Assert.All(steps, fill => Assert.InRange(fill, 0f, 0.9f));
         Assert.Equal([(true, true)], woke);
-        StepUntil(InGame, 600);
+        StepUntil(InGame, 1200);
         Assert.Single(NavMesh.Surfaces);
         Assert.NotEmpty(EngineObject.FindObjectOfType<IslandNests>()!.Nests);
     }

@@ -121,6 +121,8 @@ internal sealed class PlayerHands(GameRuntime runtime)
         var pixelsPerDegree = 4f;
         for (var attempt = 0; attempt < 12; attempt++)
         {
+            // A hint that came up mid-turn holds the game and the view with it.
+            DismissHint();
             var error = YawError(point);
             if (MathF.Abs(error) < 3f)
                 return;
@@ -269,6 +271,9 @@ internal sealed class PlayerHands(GameRuntime runtime)
 
     // A right-button drag over open view, as a hand makes it: a dozen frames of movement.
     private float Drag(float pixels) => Drag(pixels, 0f, pitch: false);
+
+    /// <summary>Looks around with a right-button drag of <paramref name="dx"/> by <paramref name="dy"/> pixels.</summary>
+    public void DragView(float dx, float dy) => Drag(dx, dy, pitch: false);
 
     private float Drag(float dx, float dy, bool pitch)
     {

@@ -2,6 +2,7 @@ using Orvane.App;
 using Orvane.Engine.Core;
 using Orvane.Engine.Input;
 using Orvane.Engine.Timing;
+using Orvane.Game.Guidance.Comics;
 using Orvane.Game.Guidance.Hints;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
@@ -38,8 +39,54 @@ public abstract class PlaythroughTest : FlowTest
         Runtime.StepFrames(NewGameFrame - Time.FrameCount);
         GameRandom.InitState(Seed);
         Hands.Click(MainMenuScene.NewGameLabel);
-        StepUntil(InGame, 1200);
+        ReadTheComic();
+        PlayTheCutscene();
         Hands.Wait(1);
+    }
+
+    /// <summary>
+    /// The beach cutscene's lessons as their hints ask: W held until the walk is learnt, a look
+    /// around with the mouse, E at the chest; then the hint that follows is closed.
+    /// </summary>
+    protected void PlayTheCutscene()
+    {
+        StepUntil(() => Lesson(HelperMessageType.TutorialPhase1), 1800);
+        Hands.HoldUntil(KeyCode.W, () => !Lesson(HelperMessageType.TutorialPhase1), 12);
+        StepUntil(() => Lesson(HelperMessageType.TutorialPhase2), 900);
+        Hands.DragView(220f, 40f);
+        Hands.DragView(-220f, -40f);
+        StepUntil(() => !Lesson(HelperMessageType.TutorialPhase2), 600);
+        StepUntil(() => Lesson(HelperMessageType.TutorialPhase3), 900);
+        Hands.HoldUntil(KeyCode.E, () => !Lesson(HelperMessageType.TutorialPhase3), 1);
+        StepUntil(InGame, 600);
+        Assert.True(Hands.WaitUntil(() => HelperController.Current is { IsTutorialCompleted: true } && !HelperController.Current.IsShowing, 10), "the hint after the cutscene stays");
+        Assert.Equal((3, 2), (Count(AllItems.Banana), Count(AllItems.Stick)));
+        // The hand-over leaves the view looking down at the body: level it, inland.
+        Hands.LookAt(PlayerHands.Body + new System.Numerics.Vector3(0f, 1.6f, 12f));
+    }
+
+    // The hint of that lesson is the one on screen.
+    private static bool Lesson(HelperMessageType type) =>
+        HelperController.Current is { IsShowing: true } hints && hints.ShowedMessages.Count > 0 && hints.ShowedMessages[^1] == type;
+
+    /// <summary>The intro comic, each slide's line read and then Next clicked, until the game scene loads.</summary>
+    protected void ReadTheComic()
+    {
+        StepUntil(() => PlayerHands.Shows(ComicsScene.NextLabel), 1200);
+        for (var slide = 0; slide < 10 && PlayerHands.Shows(ComicsScene.NextLabel); slide++)
+        {
+            var view = EngineObject.FindObjectOfType<ComicsUIView>()!;
+            Assert.True(Hands.WaitUntil(() => view.ActiveContainer?.Typer is { IsTyping: false, MessageLabel.Value.Length: > 0 }, 10), $"slide {view.CurrentSlideID} shows no line");
+            Hands.Click(ComicsScene.NextLabel);
+        }
+        Assert.False(PlayerHands.Shows(ComicsScene.NextLabel), "the comic does not end");
+    }
+
+    /// <summary>Skips the intro comic with its Skip button.</summary>
+    protected void SkipTheComic()
+    {
+        StepUntil(() => PlayerHands.Shows(ComicsScene.SkipLabel), 1200);
+        Hands.Click(ComicsScene.SkipLabel);
     }
 
     /// <summary>Esc, "Exit to menu", OK: back at the main menu without a save.</summary>

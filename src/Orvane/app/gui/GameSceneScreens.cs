@@ -61,6 +61,7 @@ public static class GameSceneScreens
         foreach (var share in GameScreens.Stages(built => gui = built))
             yield return 0.3f + 0.7f * share;
         Game.Guidance.Hints.HelperGameWiring.AddToGameScene(gui!);
+        new GameObject(nameof(Game.Guidance.CutscenesController)).AddComponent<Game.Guidance.CutscenesController>();
     }
 
     // Whether what the scene file built so far holds a component of that type.

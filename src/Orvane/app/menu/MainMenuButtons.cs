@@ -18,7 +18,8 @@ public class MainMenuButtons : Component
     public Button? continueButton;
     public Button? loadButton;
 
-    public void NewGame() => Loader()?.NewGame(LevelLoaderController.GameSceneName);
+    /// <summary>A new game opens with the intro comic, which starts the game scene when it ends.</summary>
+    public void NewGame() => Loader()?.NewGame(LevelLoaderController.ComicsSceneName);
 
     /// <summary>Plays on from the autosave slot.</summary>
     public void Continue()

@@ -24,8 +24,8 @@ public abstract class ActionTutorialPhase : AbstractHelperAction
     {
     }
 
-    /// <summary>The mouse's first button held, or a finger on the screen.</summary>
-    protected static bool HasInput() => Input.GetMouseButton(0) || Input.TouchCount > 0;
+    /// <summary>The mouse's first button held, or a finger on the screen; a lesson adds the desktop's own control of what it teaches.</summary>
+    protected virtual bool HasInput() => Input.GetMouseButton(0) || Input.TouchCount > 0;
 
     protected IEnumerator WaitForFirstInput(string beginAction)
     {

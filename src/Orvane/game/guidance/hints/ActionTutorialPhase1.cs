@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Orvane.App;
 using Orvane.Engine.Core;
+using Orvane.Engine.Input;
 using Orvane.Engine.Timing;
 
 namespace Orvane.Game.Guidance.Hints;
@@ -23,6 +24,10 @@ public class ActionTutorialPhase1 : ActionTutorialPhase
         : base(onComplete, HelperMessageType.TutorialPhase1)
     {
     }
+
+    // On the desktop the joystick is the movement keys.
+    protected override bool HasInput() =>
+        base.HasInput() || VirtualInput.GetAxisRaw(InputNames.Vertical) != 0f || VirtualInput.GetAxisRaw(InputNames.Horizontal) != 0f;
 
     public override void Execute()
     {

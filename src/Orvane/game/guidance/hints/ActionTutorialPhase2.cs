@@ -1,4 +1,5 @@
 using System.Collections;
+using Orvane.Engine.Input;
 using Orvane.Engine.Timing;
 
 namespace Orvane.Game.Guidance.Hints;
@@ -16,6 +17,9 @@ public class ActionTutorialPhase2 : ActionTutorialPhase
         : base(onComplete, HelperMessageType.TutorialPhase2)
     {
     }
+
+    // On the desktop the touch pad is a drag with the right mouse button.
+    protected override bool HasInput() => base.HasInput() || Input.GetMouseButton(1);
 
     public override void Execute()
     {
