@@ -7,6 +7,7 @@ using Orvane.Engine.Input;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.Routines;
 using Orvane.Engine.Timing;
+using Orvane.Game.Controls;
 using Orvane.Game.Guidance.Hints;
 using Orvane.Game.Items.UI;
 using Orvane.Game.Player;

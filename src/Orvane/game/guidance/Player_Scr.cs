@@ -6,8 +6,9 @@ using Orvane.Engine.Input;
 using Orvane.Engine.Mathematics;
 using Orvane.Engine.Routines;
 using Orvane.Engine.Timing;
-using Orvane.Game.World;
+using Orvane.Game.Controls;
 using Orvane.Game.World.Island;
+using Orvane.Game.World;
 
 namespace Orvane.Game.Guidance;
 

@@ -4,6 +4,7 @@ using Orvane.App;
 using Orvane.Engine.Core;
 using Orvane.Engine.Input;
 using Orvane.Engine.Timing;
+using Orvane.Game.Controls;
 
 namespace Orvane.Game.Guidance.Hints;
 
