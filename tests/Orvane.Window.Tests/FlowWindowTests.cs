@@ -6,7 +6,7 @@ namespace Orvane.Window.Tests;
 
 /// <summary>
 /// The real game as a player meets it: the menu over the island, "New game" clicked with the
-/// mouse, the intro comic skipped, the island with its HUD, then the character window from the keyboard. The screen is
+/// mouse, the intro comic skipped, the beach cutscene's first lesson over the HUD. The screen is
 /// read from the X server while the game runs.
 /// </summary>
 public sealed class FlowWindowTests
@@ -42,11 +42,11 @@ public sealed class FlowWindowTests
     private static readonly TimeSpan s_stepTimeout = TimeSpan.FromSeconds(40);
 
     [WindowFact]
-    public void New_game_leads_from_the_menu_to_the_island_and_the_character_window_opens_over_it()
+    public void New_game_leads_from_the_menu_through_the_comic_to_the_beach_cutscene()
     {
         using var folder = new TempFolder();
         using var display = PrivateDisplay.Start();
-        using var game = RunningGame.Start(display, ["--frames", "3600", "--data-dir", folder.File("data")]);
+        using var game = RunningGame.Start(display, ["--frames", "12000", "--data-dir", folder.File("data")]);
         try
         {
             var menu = WaitFor("the menu", game, display, s => IsLight(s.At(NewGameX, NewGameY)) && IsDark(s.At(NewGameX, 560)));
@@ -59,21 +59,9 @@ public sealed class FlowWindowTests
             Save(comic, "comic");
             Press(display, "mousemove", SkipX.ToString(), SkipY.ToString(), "mousedown", "1");
             Press(display, "mouseup", "1");
-            var island = WaitFor("the island with its HUD", game, display, s => IsLight(s.At(BagX, BagY)) && !IsDark(s.At(NewGameX, 560)));
-            Save(island, "island");
-
-            Press(display, "keydown", "Tab");
-            Press(display, "keyup", "Tab");
-            var window = WaitFor("the character window", game, display, s => IsDark(s.At(NewGameX, 400)) && IsDark(s.At(NewGameX, 600)));
-            Save(window, "character");
-
-            // An instant tap, pressed and released between two of the game's input polls, still counts.
-            Run(display, "xdotool", ["key", "--delay", "0", "Tab"]);
-            WaitFor("the island again after a quick tap", game, display, s => IsLight(s.At(BagX, BagY)) && !IsDark(s.At(NewGameX, 560)));
-
-            // The island scene differs from the menu where the menu column stood, and the window covers the island.
-            Assert.True(Screen.Distance(menu.Mean(520, 760, 300, 500), island.Mean(520, 760, 300, 500)) > 25, "the island looks like the menu");
-            Assert.True(island.Distinct(100, 1180, 200, 600) > 3 * window.Distinct(200, 1080, 200, 600), "the character window does not cover the island");
+            var beach = WaitFor("the beach cutscene's walking lesson over the HUD", game, display, static s => IsLight(s.At(BagX, BagY)) && !IsLight(s.At(ComicNextX, ComicNextY)));
+            Save(beach, "cutscene-walk");
+            Assert.True(Screen.Distance(menu.Mean(520, 760, 300, 500), beach.Mean(520, 760, 300, 500)) > 25, "the beach looks like the menu");
         }
         catch (Exception failure)
         {
