@@ -14,14 +14,12 @@ public abstract class AccountsFixture : IDisposable
     {
         DataPaths.SetPersistent(_folder.FullName);
         Preferences.Reset();
-        PlayerDataManager.ResetPlayer();
     }
 
     protected ServiceFixture Fixture { get; } = new();
 
     public void Dispose()
     {
-        PlayerDataManager.ResetPlayer();
         Preferences.Reset();
         DataPaths.Reset();
         Fixture.Dispose();

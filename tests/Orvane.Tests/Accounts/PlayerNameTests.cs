@@ -8,17 +8,9 @@ namespace Orvane.Tests.Accounts;
 
 public sealed class PlayerNameTests : AccountsFixture
 {
-    private readonly Func<int, int, int> _draw = PlayerNameModel.DrawId;
-
     public PlayerNameTests()
     {
         new GameObject("Localization Holder").AddComponent<LocalizationPackage>();
-    }
-
-    private new void Dispose()
-    {
-        PlayerNameModel.DrawId = _draw;
-        base.Dispose();
     }
 
     private static (PlayerNameModel Model, PlayerNameUIController View, InputField Field) NameField()

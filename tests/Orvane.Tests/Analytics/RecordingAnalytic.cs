@@ -2,7 +2,7 @@ using Orvane.Services.Analytics;
 
 namespace Orvane.Tests.Analytics;
 
-/// <summary>Put in place of the legacy facade's receivers for a test: records each event as a line and its parameters.</summary>
+/// <summary>Put in place of the legacy facade's receivers in the current runtime: records each event as a line and its parameters.</summary>
 public sealed class RecordingAnalytic : IAnalytic, IDisposable
 {
     private readonly IAnalytic _previous = AnalyticsBridge.Analytic;

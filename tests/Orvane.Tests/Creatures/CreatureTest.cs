@@ -22,7 +22,7 @@ public abstract class CreatureTest : IDisposable
 {
     public const float Half = 40f;
 
-    private readonly Orvane.Tests.Analytics.RecordingAnalytic _analytics = new();
+    private readonly Orvane.Tests.Analytics.RecordingAnalytic _analytics;
 
     protected CreatureTest(int seed = 3)
     {
@@ -37,6 +37,7 @@ public abstract class CreatureTest : IDisposable
             NavMeshBuildSource.Flat(new Vector2(-Half, -Half), new Vector2(Half, Half)));
         Pool = new GameObject("SmartPool").AddComponent<SmartPool>();
         CreatureTemplates.Register(Runtime);
+        _analytics = new Orvane.Tests.Analytics.RecordingAnalytic();
     }
 
     protected GameRuntime Runtime { get; }

@@ -12,20 +12,25 @@ public sealed class PlayerDataManager : AbstractService
 {
     public const string MissingSignInMessage = "AuthenticationService Missed!";
 
-    private static PlayerData? s_playerData;
+    private static readonly RuntimeLocal<PlayerData?> s_playerData = new();
+    private static readonly RuntimeLocal<Action<PlayerData>?> s_playerReceived = new();
 
     private PlayerDataBehaviour? _behaviour;
     private AuthenticationManager? _authenticationManager;
     private MainThreadDispatcher? _dispatcher;
 
-    public static event Action<PlayerData>? OnPlayerReceived;
+    public static event Action<PlayerData>? OnPlayerReceived
+    {
+        add => s_playerReceived.Value += value;
+        remove => s_playerReceived.Value -= value;
+    }
 
     public override bool IsNecessary => false;
 
     public PlayerDataBehaviour Behaviour => _behaviour ??= new AndroidNativeDataBehaviour();
 
     /// <summary>The current player; on first read, one named as the player is named at that moment.</summary>
-    public static PlayerData PlayerData => s_playerData ??= new PlayerData(PlayerNameModel.Name);
+    public static PlayerData PlayerData => s_playerData.Value ??= new PlayerData(PlayerNameModel.Name);
 
     public override void Inject(ServicesManager servicesManager)
     {
@@ -62,11 +67,8 @@ public sealed class PlayerDataManager : AbstractService
             dispatcher.Post(() => ApplyPlayerData(data));
             return;
         }
-        s_playerData = data;
-        OnPlayerReceived?.Invoke(data);
+        s_playerData.Value = data;
+        s_playerReceived.Value?.Invoke(data);
         State = ServiceState.Success;
     }
-
-    /// <summary>For tests: forget the current player.</summary>
-    internal static void ResetPlayer() => s_playerData = null;
 }

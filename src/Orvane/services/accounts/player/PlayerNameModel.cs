@@ -17,10 +17,18 @@ public sealed class PlayerNameModel : Component
     public const int IdLimit = 999999;
 
     // The id has its own random source: making it never takes a number from the game's seeded sequence.
-    private static readonly Random s_idRandom = new();
+    private static readonly RuntimeLocal<Func<int, int, int>> s_drawId = new(static () =>
+    {
+        var random = new Random();
+        return (min, limit) => random.Next(min, limit);
+    });
 
-    /// <summary>The id draw (lowest, limit not included); tests set their own.</summary>
-    internal static Func<int, int, int> DrawId = static (min, limit) => s_idRandom.Next(min, limit);
+    /// <summary>The id draw (lowest, limit not included); a test may set its own for its runtime.</summary>
+    internal static Func<int, int, int> DrawId
+    {
+        get => s_drawId.Value;
+        set => s_drawId.Value = value;
+    }
 
     public event Action<string>? OnNameUpdated;
 
