@@ -29,6 +29,29 @@ public class ContentManager : Component
 
     private static readonly RuntimeLocal<ContentManager?> s_instance = new();
 
+    private static readonly RuntimeLocal<Action?> s_bundlesLoaded = new();
+    private static readonly RuntimeLocal<bool> s_contentLoaded = new();
+
+    /// <summary>Raised once per run, when the start-up's content is loaded: offline, the local shop and item-source tables.</summary>
+    public static event Action? OnBundlesLoaded
+    {
+        add => s_bundlesLoaded.Value += value;
+        remove => s_bundlesLoaded.Value -= value;
+    }
+
+    /// <summary>The offline content step of the start-up: the local shop and item-source tables, then <see cref="OnBundlesLoaded"/>; once per run.</summary>
+    public static void LoadLocalContent()
+    {
+        if (s_contentLoaded.Value)
+            return;
+        s_contentLoaded.Value = true;
+        _ = Game.Items.Data.BalanceManager.ShopBalance;
+        _ = Game.Items.Data.BalanceManager.SourceBalance;
+        RaiseBundlesLoaded();
+    }
+
+    internal static void RaiseBundlesLoaded() => s_bundlesLoaded.Value?.Invoke();
+
     /// <summary>
     /// The live content manager. When there is none, one is made on an object that persists
     /// across scene loads, as the content step of the start-up chain leaves it.

@@ -92,10 +92,18 @@ public class CheatsManager : SingletonComponent<CheatsManager>
             _adAnswerText.Value = text;
     }
 
-    /// <summary>Buys the typed product id through the billing service and shows the purchase record.</summary>
+    /// <summary>
+    /// Buys the typed product id: a shop product through the shop, as its screens do (tip, gold),
+    /// showing how it ended; any other id through the billing service, showing the purchase record.
+    /// </summary>
     public async void BuyProduct()
     {
         var id = _inputProductId?.Text.Trim() ?? "";
+        if (Game.Shop.InAppController.HasInstance && Game.Shop.InAppController.Instance!.ShopManager?.GetModeByID(id) is { } product)
+        {
+            BuyInShop(Game.Shop.InAppController.Instance, product);
+            return;
+        }
         var billing = ServicesManager.Instance?.GetService<Services.Billing.BillingService>();
         if (billing is null || id.Length == 0)
         {
@@ -112,6 +120,19 @@ public class CheatsManager : SingletonComponent<CheatsManager>
             Log.Exception(exception, "[CheatsManager] Buy " + id);
             SetPurchaseText("Error: " + exception.Message);
         }
+    }
+
+    private void BuyInShop(Game.Shop.InAppController shop, Game.Shop.IProductModel product)
+    {
+        void Ended(Game.Shop.IPurchaseResult result)
+        {
+            if (!ReferenceEquals(result.model, product))
+                return;
+            shop.ResultBuyProduct -= Ended;
+            SetPurchaseText($"{result.Result} {product.ID}");
+        }
+        shop.ResultBuyProduct += Ended;
+        shop.Buy(product);
     }
 
     private void SetPurchaseText(string text)

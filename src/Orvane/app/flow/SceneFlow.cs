@@ -21,6 +21,9 @@ public static class SceneFlow
         AddBillingFlow();
         // The crash reporter starts its one session of the run with the root.
         _ = Services.Crash.SplunkController.Instance;
+        // The shop waits for the content step, so it is made before it.
+        _ = Game.Shop.InAppController.Instance;
+        ContentManager.LoadLocalContent();
     }
 
     /// <summary>The payment bridge: one for the run, kept across scene loads like the root.</summary>

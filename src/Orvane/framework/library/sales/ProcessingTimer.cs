@@ -1,12 +1,17 @@
+using Orvane.Engine.Core;
+
 namespace Orvane.Framework.Library;
 
 /// <summary>
 /// The registry of sale timers. The list is shared by every <see cref="ProcessingTimer"/>
-/// object, so one <see cref="Tick"/> per frame, from whoever owns the call, advances them all.
+/// object of the running engine, so one <see cref="Tick"/> per frame, from whoever owns the call,
+/// advances them all.
 /// </summary>
 public class ProcessingTimer : SingletonNonComponent<ProcessingTimer>
 {
-    private static readonly List<Timer> _collectionTimers = [];
+    private static readonly RuntimeLocal<List<Timer>> s_timers = new(static () => []);
+
+    private static List<Timer> _collectionTimers => s_timers.Value;
 
     /// <summary>Registered timers, in the order they were added.</summary>
     internal static IReadOnlyList<Timer> Timers => _collectionTimers;
