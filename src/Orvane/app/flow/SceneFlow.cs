@@ -21,9 +21,10 @@ public static class SceneFlow
         AddBillingFlow();
         // The crash reporter starts its one session of the run with the root.
         _ = Services.Crash.SplunkController.Instance;
-        // The shop waits for the content step, so it is made before it.
+        // The shop waits for the content step, so it is made first; the step runs once the
+        // scene being built has come alive and the shop with it.
         _ = Game.Shop.InAppController.Instance;
-        ContentManager.LoadLocalContent();
+        GameRuntime.Current.Dispatcher.Post(ContentManager.LoadLocalContent);
     }
 
     /// <summary>The payment bridge: one for the run, kept across scene loads like the root.</summary>

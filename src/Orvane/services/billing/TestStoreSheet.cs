@@ -16,7 +16,8 @@ public static class TestStoreSheet
 {
     public const string Tag = "[TestStoreSheet]";
     public const string CancelMessage = "The player closed the test store";
-    public const int SortingOrder = 950;
+    /// <summary>Above the game's purchase blocker, as a store's own dialogue stands above the game.</summary>
+    public const int SortingOrder = TipsLayout.BlockerSortingOrder + 100;
 
     /// <summary>Makes the shipped test store the current one (keys in the user's data folder) and lets this sheet answer its purchases.</summary>
     public static void Install()
