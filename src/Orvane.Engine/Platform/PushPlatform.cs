@@ -4,12 +4,12 @@ namespace Orvane.Engine.Platform;
 
 /// <summary>
 /// Stand-in of the device's push messaging: message texts queued by a test or a development
-/// panel are handed to the receiver on a poll, followed by an empty text that ends the batch.
-/// Reaches no network.
+/// panel, each with the sender id it came from, are handed to the receiver on a poll, followed
+/// by an empty text that ends the batch. Reaches no network.
 /// </summary>
 public sealed class PushPlatform
 {
-    private readonly Queue<string> _pending = new();
+    private readonly Queue<(string Text, string? Sender)> _pending = new();
 
     private static readonly RuntimeLocal<PushPlatform> s_current = new(static () => new PushPlatform());
 
@@ -22,20 +22,27 @@ public sealed class PushPlatform
 
     public int PendingCount => _pending.Count;
 
-    /// <summary>Queues one message text ("key=value" parts joined by ",").</summary>
-    public void Queue(string text) => _pending.Enqueue(text ?? "");
+    /// <summary>Queues one message text ("key=value" parts joined by ",") from <paramref name="sender"/>.</summary>
+    public void Queue(string text, string? sender = null) => _pending.Enqueue((text ?? "", sender));
 
     /// <summary>Hands every queued text to <paramref name="receiver"/>, then the empty text that ends the batch; answers how many were delivered.</summary>
     public int Deliver(Action<string?> receiver)
     {
         ArgumentNullException.ThrowIfNull(receiver);
+        return Deliver((text, _) => receiver(text));
+    }
+
+    /// <summary>As <see cref="Deliver(Action{string?})"/>, each text with its sender (none for the closing empty text).</summary>
+    public int Deliver(Action<string?, string?> receiver)
+    {
+        ArgumentNullException.ThrowIfNull(receiver);
         var delivered = 0;
-        while (_pending.TryDequeue(out var text))
+        while (_pending.TryDequeue(out var message))
         {
-            receiver(text);
+            receiver(message.Text, message.Sender);
             delivered++;
         }
-        receiver("");
+        receiver("", null);
         return delivered;
     }
 }

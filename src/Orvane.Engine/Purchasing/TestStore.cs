@@ -21,7 +21,14 @@ public sealed class TestStore
     private readonly List<Product> _pending = [];
     private int _counter;
 
-    public static TestStore? Current { get; set; }
+    private static readonly RuntimeLocal<TestStore?> s_current = new();
+
+    /// <summary>The store of the running engine (its keys in that run's data folder); each new runtime starts without one.</summary>
+    public static TestStore? Current
+    {
+        get => s_current.Value;
+        set => s_current.Value = value;
+    }
 
     public List<TestStoreProduct> Products { get; } = [];
 

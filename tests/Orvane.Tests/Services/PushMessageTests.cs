@@ -92,6 +92,8 @@ public sealed class PushMessageTests : IDisposable
     [InlineData(1, 10, 0, 1, 10, 0)]
     [InlineData(1, 12, 0, 1, 12, 0)]
     [InlineData(1, 23, 30, 1, 23, 30)]
+    [InlineData(0, 7, 0, 0, 10, 0)]
+    [InlineData(2, 9, 0, 2, 9, 0)]
     public void Quiet_hours_move_night_times_to_ten_in_the_morning(int day, int hour, int minute, int expectedDay, int expectedHour, int expectedMinute)
     {
         var today = SetToday();

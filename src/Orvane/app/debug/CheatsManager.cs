@@ -31,6 +31,16 @@ public class CheatsManager : SingletonComponent<CheatsManager>
     public InputField? _inputProductId;
     public Button? _buttonBuyProduct;
     public Text? _textPurchase;
+    public InputField? _inputPush;
+    public Button? _buttonSendPush;
+    public Button? _buttonLocalPush;
+    public Button? _buttonCancelPushes;
+    public Text? _textPush;
+
+    /// <summary>What the local-push button schedules, and how far ahead.</summary>
+    public const string LocalPushTitle = "Orvane";
+    public const string LocalPushMessage = "The island is waiting for you";
+    public const double LocalPushSeconds = 5;
 
     /// <summary>Registers the panel's template with the engine; development hosts call it at start-up.</summary>
     public static void RegisterTemplate(GameRuntime runtime) => runtime.Templates.Register(DevelopmentBuild.CheatPanelTemplate, BuildTemplate);
@@ -122,6 +132,36 @@ public class CheatsManager : SingletonComponent<CheatsManager>
         }
     }
 
+    /// <summary>Sends the typed push message as the game's push sender would, and polls at once.</summary>
+    public void SendPush()
+    {
+        var text = _inputPush?.Text.Trim() ?? "";
+        if (text.Length == 0 || Game.Push.PushController.Instance is not { } push)
+            return;
+        Engine.Platform.PushPlatform.Current.Queue(text, push.SenderId);
+        push.UpdateRemoteMessages();
+        SetPushText("Sent: " + text);
+    }
+
+    public void CreateLocalPush()
+    {
+        Game.Push.PushController.Instance?.CreatePush(LocalPushTitle, LocalPushMessage, Engine.Timing.Time.UtcNow.AddSeconds(LocalPushSeconds));
+        SetPushText($"Scheduled; {Engine.Platform.LocalNotificationScheduler.Current.PendingCount} pending");
+    }
+
+    public void CancelLocalPushes()
+    {
+        Game.Push.PushController.Instance?.CancelLocalPushes();
+        SetPushText($"Cancelled; {Engine.Platform.LocalNotificationScheduler.Current.PendingCount} pending");
+    }
+
+    private void SetPushText(string text)
+    {
+        Log.Info("[CheatsManager] " + text);
+        if (_textPush is not null)
+            _textPush.Value = text;
+    }
+
     private void BuyInShop(Game.Shop.InAppController shop, Game.Shop.IProductModel product)
     {
         void Ended(Game.Shop.IPurchaseResult result)
@@ -156,6 +196,9 @@ public class CheatsManager : SingletonComponent<CheatsManager>
         _buttonBuildingKit?.OnClick.AddListener(GrantBuildingKit);
         _buttonRequestAd?.OnClick.AddListener(RequestAd);
         _buttonBuyProduct?.OnClick.AddListener(BuyProduct);
+        _buttonSendPush?.OnClick.AddListener(SendPush);
+        _buttonLocalPush?.OnClick.AddListener(CreateLocalPush);
+        _buttonCancelPushes?.OnClick.AddListener(CancelLocalPushes);
         CloseCheatPanel();
     }
 
@@ -184,6 +227,22 @@ public class CheatsManager : SingletonComponent<CheatsManager>
         cheats._textPurchase = UiFactory.CreateText(panel.Transform, "Purchase", "", 12, TextAnchor.UpperLeft, UiFactory.LightTextColor);
         ScreenLayout.Pin(cheats._textPurchase.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -406f), new Vector2(400f, 60f));
         cheats._buttonClose = ScreenLayout.PinnedButton(panel.Transform, "Close", "Close", new Vector2(0.5f, 1f), new Vector2(0f, -486f), new Vector2(180f, 40f), 16);
+        BuildPushRow(cheats, panel.Transform);
+    }
+
+    // Beside the panel: a push message text with its send button, and the local-notification buttons.
+    private static void BuildPushRow(CheatsManager cheats, Transform panel)
+    {
+        var row = UiFactory.CreatePanel(panel, "Push Panel", new Vector2(280f, 250f));
+        ScreenLayout.Pin(row.RectTransform, new Vector2(1f, 1f), new Vector2(150f, -125f), new Vector2(280f, 250f));
+        cheats._inputPush = UiFactory.CreateInputField(row.Transform, "Push Message", "gold=1", new Vector2(260f, 40f), 16);
+        cheats._inputPush.Text = "gold=1";
+        ScreenLayout.Pin(cheats._inputPush.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(260f, 40f));
+        cheats._buttonSendPush = ScreenLayout.PinnedButton(row.Transform, "Send Push", "Send push", new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(200f, 40f), 16);
+        cheats._buttonLocalPush = ScreenLayout.PinnedButton(row.Transform, "Local Push", "Local push in 5 s", new Vector2(0.5f, 1f), new Vector2(0f, -128f), new Vector2(200f, 40f), 16);
+        cheats._buttonCancelPushes = ScreenLayout.PinnedButton(row.Transform, "Cancel Pushes", "Cancel local pushes", new Vector2(0.5f, 1f), new Vector2(0f, -176f), new Vector2(200f, 40f), 16);
+        cheats._textPush = UiFactory.CreateText(row.Transform, "Push Answer", "", 12, TextAnchor.UpperLeft, UiFactory.LightTextColor);
+        ScreenLayout.Pin(cheats._textPush.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -224f), new Vector2(260f, 30f));
     }
 }
 #endif

@@ -11,6 +11,7 @@ public static class SceneFlow
     public const string LevelLoaderName = "LevelLoader";
     public const string LocalizationName = "Localization";
     public const string BillingFlowName = "BillingFlow";
+    public const string RewardsName = "Rewards";
 
     /// <summary>The game's root from the shipped settings, unless one already runs (it persists across loads).</summary>
     public static void EnsureRoot()
@@ -44,6 +45,14 @@ public static class SceneFlow
         var holder = new GameObject(LocalizationName);
         holder.AddComponent<LocalizationInitializer>();
         holder.AddComponent<Localization>();
+    }
+
+    /// <summary>The scene's push rewards: the listener that pays them and the opener of the daily-bonus window they raise.</summary>
+    public static void AddRewards()
+    {
+        var holder = new GameObject(RewardsName);
+        holder.AddComponent<Game.Push.RemotePushListener>();
+        holder.AddComponent<Game.DailyBonus.DailyBonusSceneController>();
     }
 
     /// <summary>The scene's level loader, registered with the root like every controller.</summary>

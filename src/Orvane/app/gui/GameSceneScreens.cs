@@ -40,6 +40,7 @@ public static class GameSceneScreens
     {
         SceneFlow.EnsureRoot();
         SceneFlow.AddLocalization();
+        SceneFlow.AddRewards();
         if (file.Has(LevelLoaderController.GameSceneName))
             file.Build(LevelLoaderController.GameSceneName);
         yield return 0.2f;

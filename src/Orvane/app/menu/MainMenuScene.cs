@@ -30,6 +30,7 @@ public static class MainMenuScene
     {
         SceneFlow.EnsureRoot();
         SceneFlow.AddLocalization();
+        SceneFlow.AddRewards();
         TestIsland.Build();
         var loader = SceneFlow.AddLevelLoader();
         new GameObject("UnloadAtStart").AddComponent<UnloadAtStart>();

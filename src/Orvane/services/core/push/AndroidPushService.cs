@@ -16,9 +16,7 @@ public sealed class AndroidPushService : ILocalPushService
         LocalNotificationScheduler.Current.Schedule(title, message, (fireTime - now).TotalSeconds);
     }
 
-    public void CancelAllNotifications()
-    {
-    }
+    public void CancelAllNotifications() => LocalNotificationScheduler.Current.CancelAll();
 
     public void Dispose()
     {
