@@ -1,4 +1,6 @@
 using Orvane.Engine.Resources;
+using Orvane.Engine.UI;
+using Orvane.Services.Core;
 
 namespace Orvane.Services.Accounts;
 
@@ -22,5 +24,12 @@ public sealed class PlayerData
     {
         get => m_playerIcon;
         set => m_playerIcon = value;
+    }
+
+    /// <summary>A sprite over the encoded picture (PNG or JPEG) at its own size; over one clear pixel when the bytes are no picture (logged).</summary>
+    public static Sprite ConvertToSprite(byte[] bytes)
+    {
+        var image = ImageCodec.Decode(bytes) ?? new PixelImage(1, 1);
+        return TexturePixels.Create("PlayerIcon", image).ToSprite();
     }
 }
