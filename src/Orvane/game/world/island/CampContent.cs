@@ -71,11 +71,11 @@ public static class CampContent
     // no flame), with the ring that fills while it is being used.
     private static KeyValuePair<string, SceneNode> Icon(IconPath icon, WorldArtKind art, float scale) =>
         new(icon.ToString(), new SceneNode(icon.ToString()) { Scale = new Vector3(scale) }
-            .With(SceneComponent.Of<WorldArt>().Set("kind", art))
+            .With(SceneComponent.Of<WorldArt>().Set(nameof(WorldArt.kind), art))
             .With(SceneComponent.Of<GlowArt>())
             .With(SceneComponent.Of<IconRing>()
-                .Set("radius", IconRingRadius / scale)
-                .Set("height", art == WorldArtKind.PickupMarker ? WorldArt.PickupMarkerHeight : 0f)));
+                .Set(nameof(IconRing.radius), IconRingRadius / scale)
+                .Set(nameof(IconRing.height), art == WorldArtKind.PickupMarker ? WorldArt.PickupMarkerHeight : 0f)));
 
     /// <summary>East of the spawn, the first point out to sea (south) deep enough to float the boat.</summary>
     public static Vector3 BoatSpot(IslandLayout layout)
@@ -114,16 +114,16 @@ public static class CampContent
     private static SceneNode Boat(string name, SceneComponent? placing = null) =>
         Root(name, placing)
             .With(SceneComponent.Of<BoxCollider>()
-                .Set("Size", new Vector3(CampArt.BoatWidth + 0.1f, 0.7f, CampArt.BoatLength))
-                .Set("Center", new Vector3(0f, 0.35f, 0f)))
+                .Set(nameof(BoxCollider.Size), new Vector3(CampArt.BoatWidth + 0.1f, 0.7f, CampArt.BoatLength))
+                .Set(nameof(BoxCollider.Center), new Vector3(0f, 0.35f, 0f)))
             .With(new SceneComponent(typeof(Rigidbody)) { Id = "BoatBody" }
-                .Set("Mass", 250f)
-                .Set("Drag", 0.4f)
-                .Set("AngularDrag", 2f)
-                .Set("UseGravity", false)
-                .Set("Constraints", RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation))
-            .With(SceneComponent.Of<GameBoat>().Set("_rb", new SceneRef("BoatBody")).Set("seatPosition", new SceneRef("BoatSeat")))
-            .With(SceneComponent.Of<WorldArt>().Set("kind", WorldArtKind.Boat))
+                .Set(nameof(Rigidbody.Mass), 250f)
+                .Set(nameof(Rigidbody.Drag), 0.4f)
+                .Set(nameof(Rigidbody.AngularDrag), 2f)
+                .Set(nameof(Rigidbody.UseGravity), false)
+                .Set(nameof(Rigidbody.Constraints), RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation))
+            .With(SceneComponent.Of<GameBoat>().Set(nameof(GameBoat._rb), new SceneRef("BoatBody")).Set(nameof(GameBoat.seatPosition), new SceneRef("BoatSeat")))
+            .With(SceneComponent.Of<WorldArt>().Set(nameof(WorldArt.kind), WorldArtKind.Boat))
             .WithChild(new SceneNode("Seat") { Id = "BoatSeat", Position = new Vector3(0f, 0.3f, 0.5f) });
 
     /// <summary>
@@ -132,22 +132,22 @@ public static class CampContent
     /// </summary>
     private static SceneNode Fire(string name, float lifePoints, SceneComponent? placing = null, SceneComponent? pot = null) =>
         WithPot(Root(name, placing), pot)
-            .With(SceneComponent.Of<BoxCollider>().Set("Size", new Vector3(1.3f, 0.45f, 1.3f)).Set("Center", new Vector3(0f, 0.22f, 0f)))
+            .With(SceneComponent.Of<BoxCollider>().Set(nameof(BoxCollider.Size), new Vector3(1.3f, 0.45f, 1.3f)).Set(nameof(BoxCollider.Center), new Vector3(0f, 0.22f, 0f)))
             .With(new SceneComponent(typeof(SphereCollider)) { Id = "FireZone" }
-                .Set("IsTrigger", true).Set("Radius", FireZoneRadius).Set("Center", new Vector3(0f, 0.5f, 0f)))
+                .Set(nameof(SphereCollider.IsTrigger), true).Set(nameof(SphereCollider.Radius), FireZoneRadius).Set(nameof(SphereCollider.Center), new Vector3(0f, 0.5f, 0f)))
             .With(SceneComponent.Of<GameFire>()
-                .Set("lifePoints", lifePoints)
-                .Set("maxPoints", GameFireMaxPoints)
-                .Set("fireObject", new SceneRef("Flames"))
-                .Set("light", new SceneRef("FireLight"))
-                .Set("trigger", new SceneRef("FireZone")))
-            .With(SceneComponent.Of<WorldArt>().Set("kind", WorldArtKind.Campfire).Set("seed", 3))
+                .Set(nameof(GameFire.lifePoints), lifePoints)
+                .Set(nameof(GameFire.maxPoints), GameFireMaxPoints)
+                .Set(nameof(GameFire.fireObject), new SceneRef("Flames"))
+                .Set(nameof(GameFire.light), new SceneRef("FireLight"))
+                .Set(nameof(GameFire.trigger), new SceneRef("FireZone")))
+            .With(SceneComponent.Of<WorldArt>().Set(nameof(WorldArt.kind), WorldArtKind.Campfire).Set(nameof(WorldArt.seed), 3))
             .WithChild(new SceneNode("Flames") { Id = "Flames" }
-                .With(SceneComponent.Of<WorldArt>().Set("kind", WorldArtKind.Flames))
+                .With(SceneComponent.Of<WorldArt>().Set(nameof(WorldArt.kind), WorldArtKind.Flames))
                 .With(SceneComponent.Of<GlowArt>()))
             .WithChild(new SceneNode("Fire Light") { Position = new Vector3(0f, 1.4f, 0f) }
                 .With(new SceneComponent(typeof(Light)) { Id = "FireLight" }
-                    .Set("Type", LightType.Point).Set("Color", s_fireLight).Set("Intensity", 2.4f).Set("Range", 14f)));
+                    .Set(nameof(Light.Type), LightType.Point).Set(nameof(Light.Color), s_fireLight).Set(nameof(Light.Intensity), 2.4f).Set(nameof(Light.Range), 14f)));
 
     /// <summary>
     /// The cooking fire: a campfire whose zone is also its pot's trigger, with the pot on its
@@ -160,15 +160,15 @@ public static class CampContent
             {
                 new Dictionary<string, object?> { ["_level"] = 1, ["_type"] = Workbench.CookingFire },
             }))
-            .WithChild(new SceneNode("Pot").With(SceneComponent.Of<WorldArt>().Set("kind", WorldArtKind.CookingPot)));
+            .WithChild(new SceneNode("Pot").With(SceneComponent.Of<WorldArt>().Set(nameof(WorldArt.kind), WorldArtKind.CookingPot)));
 
     private static SceneNode WithPot(SceneNode root, SceneComponent? pot) => pot is null ? root : root.With(pot);
 
     // Something laid on the ground: a low solid box under its art.
     private static SceneNode Ground(AllItems item, WorldArtKind art, Vector3 size) =>
         Root(item.ToString(), Placing(item))
-            .With(SceneComponent.Of<BoxCollider>().Set("Size", size).Set("Center", new Vector3(0f, size.Y / 2f, 0f)))
-            .With(SceneComponent.Of<WorldArt>().Set("kind", art));
+            .With(SceneComponent.Of<BoxCollider>().Set(nameof(BoxCollider.Size), size).Set(nameof(BoxCollider.Center), new Vector3(0f, size.Y / 2f, 0f)))
+            .With(SceneComponent.Of<WorldArt>().Set(nameof(WorldArt.kind), art));
 
     /// <summary>
     /// A pen the player walks into through its gap at the front: its bounds are a trigger (for
@@ -178,9 +178,9 @@ public static class CampContent
     {
         const float size = CampArt.PaddockSize;
         const float height = 1.1f;
-        var root = Root(AllItems.Paddock.ToString(), Placing(AllItems.Paddock).Set("enableTriggers", false))
-            .With(SceneComponent.Of<BoxCollider>().Set("IsTrigger", true).Set("Size", new Vector3(size, height, size)).Set("Center", new Vector3(0f, height / 2f, 0f)))
-            .With(SceneComponent.Of<WorldArt>().Set("kind", WorldArtKind.Paddock));
+        var root = Root(AllItems.Paddock.ToString(), Placing(AllItems.Paddock).Set(nameof(PlaceItem.enableTriggers), false))
+            .With(SceneComponent.Of<BoxCollider>().Set(nameof(BoxCollider.IsTrigger), true).Set(nameof(BoxCollider.Size), new Vector3(size, height, size)).Set(nameof(BoxCollider.Center), new Vector3(0f, height / 2f, 0f)))
+            .With(SceneComponent.Of<WorldArt>().Set(nameof(WorldArt.kind), WorldArtKind.Paddock));
         (string Name, Vector3 Centre, Vector3 Size)[] fences =
         [
             ("Left Fence", new(-size / 2f, height / 2f, 0f), new(0.15f, height, size)),
@@ -190,13 +190,13 @@ public static class CampContent
             ("Front Right Fence", new((size / 2f + 1f) / 2f, height / 2f, -size / 2f), new(size / 2f - 1f, height, 0.15f)),
         ];
         foreach (var (name, centre, extent) in fences)
-            root.WithChild(new SceneNode(name) { Position = centre }.With(SceneComponent.Of<BoxCollider>().Set("Size", extent)));
+            root.WithChild(new SceneNode(name) { Position = centre }.With(SceneComponent.Of<BoxCollider>().Set(nameof(BoxCollider.Size), extent)));
         return root;
     }
 
     private static SceneNode Sleeping(string name, WorldArtKind art, Vector3 size, SceneComponent? placing = null) =>
         Root(name, placing)
-            .With(SceneComponent.Of<BoxCollider>().Set("Size", size).Set("Center", new Vector3(0f, size.Y / 2f, 0f)))
+            .With(SceneComponent.Of<BoxCollider>().Set(nameof(BoxCollider.Size), size).Set(nameof(BoxCollider.Center), new Vector3(0f, size.Y / 2f, 0f)))
             .With(SceneComponent.Of<SleepingPlace>())
-            .With(SceneComponent.Of<WorldArt>().Set("kind", art));
+            .With(SceneComponent.Of<WorldArt>().Set(nameof(WorldArt.kind), art));
 }

@@ -50,10 +50,10 @@ public static class CombatContent
             if (ground <= layout.WaterLevel + 0.5f)
                 continue;
             yield return new SceneNode(ThornBushName) { Position = at with { Y = ground } }
-                .With(SceneComponent.Of<WorldArt>().Set("kind", WorldArtKind.FernBush).Set("seed", seed++))
+                .With(SceneComponent.Of<WorldArt>().Set(nameof(WorldArt.kind), WorldArtKind.FernBush).Set(nameof(WorldArt.seed), seed++))
                 .With(SceneComponent.Of<Engine.Physics.SphereCollider>()
-                    .Set("IsTrigger", true).Set("Radius", ThornRadius).Set("Center", new System.Numerics.Vector3(0f, 0.5f, 0f)))
-                .With(SceneComponent.Of<Trap>().Set("_trapType", Trap.TrapTypes.thorns).Set("damage", ThornDamage));
+                    .Set(nameof(Engine.Physics.SphereCollider.IsTrigger), true).Set(nameof(Engine.Physics.SphereCollider.Radius), ThornRadius).Set(nameof(Engine.Physics.SphereCollider.Center), new System.Numerics.Vector3(0f, 0.5f, 0f)))
+                .With(SceneComponent.Of<Trap>().Set(nameof(Trap._trapType), Trap.TrapTypes.thorns).Set(nameof(Trap.damage), ThornDamage));
         }
     }
 
@@ -61,10 +61,10 @@ public static class CombatContent
     public static IEnumerable<KeyValuePair<string, SceneNode>> Templates() =>
     [
         new(ArrowTemplate, new SceneNode(nameof(AllItems.MakeshiftWoodenArrows))
-            .With(SceneComponent.Of<WorldArt>().Set("kind", WorldArtKind.Arrow))
+            .With(SceneComponent.Of<WorldArt>().Set(nameof(WorldArt.kind), WorldArtKind.Arrow))
             .With(SceneComponent.Of<ArrowScript>())),
         new(SerifController.TemplatePath, new SceneNode(SerifController.TemplatePath)
-            .With(SceneComponent.Of<WorldArt>().Set("kind", WorldArtKind.ChopMark))
+            .With(SceneComponent.Of<WorldArt>().Set(nameof(WorldArt.kind), WorldArtKind.ChopMark))
             .With(SceneComponent.Of<SerifController>())),
         .. s_heldTools.Select(t => new KeyValuePair<string, SceneNode>(ItemFolder + t.Item, HeldTool(t.Item, t.Art))),
         new(HitEffect.TreeTemplate, Effect("TreeHit", new Color(0.62f, 0.45f, 0.26f), 16)),
@@ -75,10 +75,10 @@ public static class CombatContent
     // A bow bends in the hand as the shot's "ItemBlend" curve draws it.
     private static SceneNode HeldTool(AllItems item, WorldArtKind art)
     {
-        var node = new SceneNode(item.ToString()).With(SceneComponent.Of<WorldArt>().Set("kind", art));
+        var node = new SceneNode(item.ToString()).With(SceneComponent.Of<WorldArt>().Set(nameof(WorldArt.kind), art));
         return art == WorldArtKind.Bow ? node.With(SceneComponent.Of<BowBlendShapeDrive>()) : node;
     }
 
     private static SceneNode Effect(string name, Color color, int count) =>
-        new SceneNode(name).With(SceneComponent.Of<HitEffect>().Set("color", color).Set("count", count));
+        new SceneNode(name).With(SceneComponent.Of<HitEffect>().Set(nameof(HitEffect.color), color).Set(nameof(HitEffect.count), count));
 }

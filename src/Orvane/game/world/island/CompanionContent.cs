@@ -16,11 +16,11 @@ public static class CompanionContent
     public static IEnumerable<SceneNode> Nodes(IslandLayout layout) =>
     [
         new SceneNode(nameof(MinionPlacing))
-            .With(SceneComponent.Of<MinionPlacing>().Set("friendlyArrow", new TemplateRef(FriendlyArrowTemplate))),
+            .With(SceneComponent.Of<MinionPlacing>().Set(nameof(MinionPlacing.friendlyArrow), new TemplateRef(FriendlyArrowTemplate))),
         new SceneNode("Companions")
             // The companion templates come from the creature library when the manager wakes.
             .With(new SceneComponent(typeof(MinionsManager)) { Id = ManagerId })
-            .With(SceneComponent.Of<CompanionPanel>().Set("manager", new SceneRef(ManagerId))),
+            .With(SceneComponent.Of<CompanionPanel>().Set(nameof(CompanionPanel.manager), new SceneRef(ManagerId))),
     ];
 
     /// <summary>Templates by name.</summary>

@@ -54,32 +54,32 @@ public static class GameSceneContent
 
     private static IReadOnlyList<SceneNode> IslandNodes(IslandLayout layout) =>
     [
-        new SceneNode("SaveController").With(SceneComponent.Of<SaveController>().Set("isDestroyOnSave", false)),
+        new SceneNode("SaveController").With(SceneComponent.Of<SaveController>().Set(nameof(SaveController.isDestroyOnSave), false)),
         new SceneNode("SmartPool").With(SceneComponent.Of<SmartPool>()),
         new SceneNode(nameof(DB_Manager)).With(SceneComponent.Of<DB_Manager>()),
         new SceneNode(nameof(SettingsController)).With(SceneComponent.Of<SettingsController>()),
         new SceneNode(nameof(SpawnForID)).With(SceneComponent.Of<SpawnForID>()),
         new SceneNode("TreeManager").With(SceneComponent.Of<TreeManager>()
-            .Set("trees", TreeKinds().Select(k => (object)new TemplateRef(TreeTemplateFolder + k)).ToList())),
+            .Set(nameof(TreeManager.trees), TreeKinds().Select(k => (object)new TemplateRef(TreeTemplateFolder + k)).ToList())),
         Day(),
         Sun(),
         Clouds(layout.Seed),
         Terrain(layout),
         new SceneNode("Water") { Position = new Vector3(0f, layout.WaterLevel, 0f) }
-            .With(SceneComponent.Of<WorldArt>().Set("kind", WorldArtKind.Water).Set("extent", SeaExtent))
+            .With(SceneComponent.Of<WorldArt>().Set(nameof(WorldArt.kind), WorldArtKind.Water).Set(nameof(WorldArt.extent), SeaExtent))
             .With(SceneComponent.Of<GameWater>())
             // Casts and the fishing float look for the sea's collider: a thin trigger at its
             // surface, which the player swims through and the ground checks ignore.
             .With(SceneComponent.Of<BoxCollider>()
-                .Set("IsTrigger", true)
-                .Set("Center", new Vector3(0f, -SeaSurfaceThickness / 2f, 0f))
-                .Set("Size", new Vector3(SeaExtent, SeaSurfaceThickness, SeaExtent))),
+                .Set(nameof(BoxCollider.IsTrigger), true)
+                .Set(nameof(BoxCollider.Center), new Vector3(0f, -SeaSurfaceThickness / 2f, 0f))
+                .Set(nameof(BoxCollider.Size), new Vector3(SeaExtent, SeaSurfaceThickness, SeaExtent))),
         new SceneNode("Sound")
-            .With(SceneComponent.Of<AudioSource>().Set("Loop", true))
+            .With(SceneComponent.Of<AudioSource>().Set(nameof(AudioSource.Loop), true))
             .With(SceneComponent.Of<SoundSystem>()),
         new SceneNode("Rain").With(SceneComponent.Of<RainScript>()),
         new SceneNode("PlayerSpawn") { Position = layout.Spawn, Rotation = new Vector3(0f, layout.SpawnYaw, 0f) }
-            .With(SceneComponent.Of<PlayerSpawn>().Set("playerTemplate", new TemplateRef(PlayerTemplate))),
+            .With(SceneComponent.Of<PlayerSpawn>().Set(nameof(PlayerSpawn.playerTemplate), new TemplateRef(PlayerTemplate))),
         Camera(layout),
         new SceneNode(nameof(UserControl)).With(SceneComponent.Of<UserControl>()),
         new SceneNode(nameof(InteractionController)).With(SceneComponent.Of<InteractionController>()),
@@ -115,13 +115,13 @@ public static class GameSceneContent
 
     private static SceneNode Day() =>
         new SceneNode("Day")
-            .With(SceneComponent.Of<DayTime>().Set("updateInterval", 1f).Set("light", new SceneRef(SunId)))
+            .With(SceneComponent.Of<DayTime>().Set(nameof(DayTime.updateInterval), 1f).Set(nameof(DayTime.light), new SceneRef(SunId)))
             .With(SceneComponent.Of<SunController>())
-            .With(SceneComponent.Of<SkyPresenter>().Set("sun", new SceneRef(SunId)).Set("fogStart", 70f).Set("fogEnd", 340f));
+            .With(SceneComponent.Of<SkyPresenter>().Set(nameof(SkyPresenter.sun), new SceneRef(SunId)).Set(nameof(SkyPresenter.fogStart), 70f).Set(nameof(SkyPresenter.fogEnd), 340f));
 
     private static SceneNode Sun() =>
         new SceneNode("Sun") { Id = SunId, Rotation = new Vector3(50f, -30f, 0f) }
-            .With(SceneComponent.Of<Light>().Set("Type", LightType.Directional).Set("Color", new Color(1f, 0.96f, 0.88f)).Set("Intensity", 1f));
+            .With(SceneComponent.Of<Light>().Set(nameof(Light.Type), LightType.Directional).Set(nameof(Light.Color), new Color(1f, 0.96f, 0.88f)).Set(nameof(Light.Intensity), 1f));
 
     private static SceneNode Clouds(int seed)
     {
@@ -131,7 +131,7 @@ public static class GameSceneContent
         {
             var position = new Vector3(MathF.Round(random.Range(-260f, 260f)), MathF.Round(random.Range(55f, 80f)), MathF.Round(random.Range(-200f, 260f)));
             clouds.WithChild(new SceneNode("Cloud") { Position = position }
-                .With(SceneComponent.Of<WorldArt>().Set("kind", WorldArtKind.Cloud).Set("seed", i + 1)));
+                .With(SceneComponent.Of<WorldArt>().Set(nameof(WorldArt.kind), WorldArtKind.Cloud).Set(nameof(WorldArt.seed), i + 1)));
         }
         return clouds;
     }
@@ -139,18 +139,18 @@ public static class GameSceneContent
     private static SceneNode Terrain(IslandLayout layout) =>
         new SceneNode("Terrain") { Tag = EnvironmentItemSource.TerrainTag, Position = layout.Corner }
             .With(SceneComponent.Of<IslandTerrain>()
-                .Set("resolution", layout.Resolution)
-                .Set("size", layout.Size)
-                .Set("waterLevel", layout.WaterLevel)
-                .Set("heights", layout.Heights));
+                .Set(nameof(IslandTerrain.resolution), layout.Resolution)
+                .Set(nameof(IslandTerrain.size), layout.Size)
+                .Set(nameof(IslandTerrain.waterLevel), layout.WaterLevel)
+                .Set(nameof(IslandTerrain.heights), layout.Heights));
 
     private static SceneNode Camera(IslandLayout layout)
     {
         var start = layout.Spawn + new Vector3(0f, 4f, -10f);
         var target = layout.Spawn + new Vector3(0f, 2f, 12f);
         return new SceneNode("Main Camera") { Tag = Engine.Rendering.Camera.MainCameraTag, Position = start }
-            .With(SceneComponent.Of<Camera>().Set("FieldOfView", 60f).Set("NearClipPlane", 0.3f).Set("FarClipPlane", 650f))
-            .With(SceneComponent.Of<FreeLookCamera>().Set("startPosition", start).Set("lookAt", target));
+            .With(SceneComponent.Of<Camera>().Set(nameof(Engine.Rendering.Camera.FieldOfView), 60f).Set(nameof(Engine.Rendering.Camera.NearClipPlane), 0.3f).Set(nameof(Engine.Rendering.Camera.FarClipPlane), 650f))
+            .With(SceneComponent.Of<FreeLookCamera>().Set(nameof(FreeLookCamera.startPosition), start).Set(nameof(FreeLookCamera.lookAt), target));
     }
 
     private static SceneNode Player() =>
@@ -160,7 +160,7 @@ public static class GameSceneContent
             .With(SceneComponent.Of<PlayerBody>())
             .With(SceneComponent.Of<PlayerAttack>())
             .WithChild(new SceneNode("Pickup Trigger") { Layer = Physics.IgnoreRaycastLayerIndex }
-                .With(SceneComponent.Of<SphereCollider>().Set("IsTrigger", true).Set("Radius", PickupTrigger.defaultRange))
+                .With(SceneComponent.Of<SphereCollider>().Set(nameof(SphereCollider.IsTrigger), true).Set(nameof(SphereCollider.Radius), PickupTrigger.defaultRange))
                 .With(SceneComponent.Of<PickupTrigger>()));
 
     private static SceneNode Group(string name, IslandLayout layout, Func<IslandPlacement, bool> belongs)
@@ -176,18 +176,18 @@ public static class GameSceneContent
     {
         var node = new SceneNode(placement.SourceName) { Position = placement.Position, Rotation = new Vector3(0f, placement.Yaw, 0f) }
             .With(SceneComponent.Of<EnvironmentItemSource>())
-            .With(SceneComponent.Of<WorldArt>().Set("kind", placement.Art).Set("seed", placement.Seed));
+            .With(SceneComponent.Of<WorldArt>().Set(nameof(WorldArt.kind), placement.Art).Set(nameof(WorldArt.seed), placement.Seed));
         if (s_trunks.TryGetValue(placement.Art, out var trunk))
         {
             // On a child: a source drops the capsule collider standing on its own object when it starts.
             node.WithChild(new SceneNode("Trunk").With(SceneComponent.Of<CapsuleCollider>()
-                .Set("Center", new Vector3(0f, trunk.Height / 2f, 0f)).Set("Radius", trunk.Radius).Set("Height", trunk.Height)));
+                .Set(nameof(CapsuleCollider.Center), new Vector3(0f, trunk.Height / 2f, 0f)).Set(nameof(CapsuleCollider.Radius), trunk.Radius).Set(nameof(CapsuleCollider.Height), trunk.Height)));
             return node;
         }
         var (center, radius) = Bounds(placement.Art);
-        var sphere = SceneComponent.Of<SphereCollider>().Set("Center", center).Set("Radius", radius);
+        var sphere = SceneComponent.Of<SphereCollider>().Set(nameof(SphereCollider.Center), center).Set(nameof(SphereCollider.Radius), radius);
         if (IsPickup(placement.Art))
-            sphere.Set("IsTrigger", true);
+            sphere.Set(nameof(SphereCollider.IsTrigger), true);
         return node.With(sphere);
     }
 

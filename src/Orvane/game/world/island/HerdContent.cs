@@ -44,8 +44,8 @@ public static class HerdContent
         {
             var (kind, harmless) = Herds[i];
             group.WithChild(new SceneNode("Pride Spot " + kind) { Position = spots[i] }
-                .With(SceneComponent.Of<CreepSpawnSpot>().Set("isIdiots", harmless))
-                .With(SceneComponent.Of<HerdPride>().Set("kind", kind)));
+                .With(SceneComponent.Of<CreepSpawnSpot>().Set(nameof(CreepSpawnSpot.isIdiots), harmless))
+                .With(SceneComponent.Of<HerdPride>().Set(nameof(HerdPride.kind), kind)));
         }
         return [group];
     }

@@ -108,11 +108,11 @@ public static class PlacementContent
     /// </summary>
     internal static SceneNode Durable(SceneNode root) =>
         root.With(SceneComponent.Of<EnvironmentObject>()
-                .Set("objectType", DamageType.Construction)
+                .Set(nameof(EnvironmentObject.objectType), DamageType.Construction)
                 .Set("_health", new Dictionary<string, object?> { ["MinValue"] = 0f, ["MaxValue"] = ConstructionHealth, ["_currentValue"] = ConstructionHealth }))
             .WithChild(new SceneNode("Health Bar")
                 .With(new SceneComponent(typeof(Engine.UI.Slider)) { Id = HealthSliderId })
-                .With(SceneComponent.Of<IndicatorBarUI>().Set("slider", new SceneRef(HealthSliderId)))
+                .With(SceneComponent.Of<IndicatorBarUI>().Set(nameof(IndicatorBarUI.slider), new SceneRef(HealthSliderId)))
                 .With(SceneComponent.Of<ConstructionHealthBar>()));
 
     private const string HealthSliderId = "HealthSlider";
@@ -122,9 +122,9 @@ public static class PlacementContent
         const float half = Cell / 2f;
         var root = Root(item, WorldArtKind.FoundationDeck, material)
             .With(Placing(item, BuildingTypes.Foundation)
-                .Set("isMatrixPart", true)
-                .Set("combineBuildName", new[] { CombinedPoints.FoundationPoint })
-                .Set("activate", Enumerable.Range(0, 4).Select(i => (object)new SceneRef("Side" + i)).ToList()))
+                .Set(nameof(PlaceItem.isMatrixPart), true)
+                .Set(nameof(PlaceItem.combineBuildName), new[] { CombinedPoints.FoundationPoint })
+                .Set(nameof(PlaceItem.activate), Enumerable.Range(0, 4).Select(i => (object)new SceneRef("Side" + i)).ToList()))
             .With(Box(new Vector3(Cell, DeckHeight, Cell), new Vector3(0f, DeckHeight / 2f, 0f)));
         // Sides in the grid's wall order: towards row + 1 (+z), row - 1 (-z), column + 1 (+x), column - 1 (-x).
         (Vector3 Position, float Yaw)[] sides = [(new(0f, 0f, half), 0f), (new(0f, 0f, -half), 180f), (new(half, 0f, 0f), 90f), (new(-half, 0f, 0f), 270f)];
@@ -152,17 +152,17 @@ public static class PlacementContent
 
     private static SceneNode Floor(AllItems item, int material) =>
         Root(item, WorldArtKind.FloorDeck, material)
-            .With(Placing(item, BuildingTypes.Floor).Set("combineBuildName", new[] { CombinedPoints.RoofPoint }))
+            .With(Placing(item, BuildingTypes.Floor).Set(nameof(PlaceItem.combineBuildName), new[] { CombinedPoints.RoofPoint }))
             .With(Box(new Vector3(Cell, 0.15f, Cell), new Vector3(0f, 0.075f, 0f)));
 
     // A wall with an opening gets a mesh collider of its own shape when placed, so the opening lets through.
     private static SceneNode Wall(AllItems item, WorldArtKind art, int material, bool opening)
     {
         var placing = Placing(item, BuildingTypes.Wall)
-            .Set("requierCombine", true)
-            .Set("combineBuildName", new[] { CombinedPoints.FoundationWall });
+            .Set(nameof(PlaceItem.requierCombine), true)
+            .Set(nameof(PlaceItem.combineBuildName), new[] { CombinedPoints.FoundationWall });
         if (opening)
-            placing.Set("addMeshColider", new List<object> { new SceneRef(RootId) });
+            placing.Set(nameof(PlaceItem.addMeshColider), new List<object> { new SceneRef(RootId) });
         return Root(item, art, material)
             .With(placing)
             .With(Box(new Vector3(Cell, WallHeight, WallThickness), new Vector3(0f, WallHeight / 2f, 0f)));
@@ -171,8 +171,8 @@ public static class PlacementContent
     private static SceneNode Roof(AllItems item, WorldArtKind art, int material) =>
         Root(item, art, material)
             .With(Placing(item, BuildingTypes.Roof)
-                .Set("requierCombine", true)
-                .Set("combineBuildName", new[] { CombinedPoints.RoofPoint }))
+                .Set(nameof(PlaceItem.requierCombine), true)
+                .Set(nameof(PlaceItem.combineBuildName), new[] { CombinedPoints.RoofPoint }))
             .With(Box(new Vector3(RoofSize, 0.5f, RoofSize), new Vector3(0f, 0.25f, 0f)));
 
     // Doors have a kind of their own: the doorway's lintel above them is a wall. The leaf hangs
@@ -183,11 +183,11 @@ public static class PlacementContent
         var leaf = new SceneNode("Leaf") { Position = new Vector3(hingeX, 0f, 0f) }.With(Art(WorldArtKind.DoorLeaf, material));
         return new SceneNode(item.ToString()) { Id = RootId }
             .With(Placing(item, BuildingTypes.Lagger)
-                .Set("requierCombine", true)
-                .Set("combineBuildName", new[] { CombinedPoints.DoorSpot }))
+                .Set(nameof(PlaceItem.requierCombine), true)
+                .Set(nameof(PlaceItem.combineBuildName), new[] { CombinedPoints.DoorSpot }))
             .With(Box(new Vector3(DoorWidth - 0.05f, DoorHeight - 0.05f, 0.1f), new Vector3(0f, (DoorHeight - 0.05f) / 2f, 0f)))
             .With(SceneComponent.Of<Animator>())
-            .With(SceneComponent.Of<AudioSource>().Set("PlayOnAwake", false).Set("SpatialBlend", 1f))
+            .With(SceneComponent.Of<AudioSource>().Set(nameof(AudioSource.PlayOnAwake), false).Set(nameof(AudioSource.SpatialBlend), 1f))
             .With(SceneComponent.Of<GameDoor>())
             .WithChild(new SceneNode(DoorMotions.HingePath) { Position = new Vector3(-hingeX, 0f, 0f) }.WithChild(leaf));
     }
@@ -195,8 +195,8 @@ public static class PlacementContent
     private static SceneNode Stairs(AllItems item, int material) =>
         Root(item, WorldArtKind.Stairs, material)
             .With(Placing(item, BuildingTypes.Stair)
-                .Set("combineBuildName", new[] { CombinedPoints.StairSpot })
-                .Set("addMeshColider", new List<object> { new SceneRef(RootId) }))
+                .Set(nameof(PlaceItem.combineBuildName), new[] { CombinedPoints.StairSpot })
+                .Set(nameof(PlaceItem.addMeshColider), new List<object> { new SceneRef(RootId) }))
             .With(Box(new Vector3(StairsWidth, 3f, 3f), new Vector3(0f, 1.5f, 1.5f)));
 
     private static SceneNode Bench(AllItems item, WorldArtKind art, Workbench bench, Vector3 size) =>
@@ -212,34 +212,34 @@ public static class PlacementContent
         Root(ChestItem, WorldArtKind.ChestBox, Wood)
             .With(Placing(ChestItem, BuildingTypes.Lagger))
             .With(Box(new Vector3(1.04f, 0.72f, 0.64f), new Vector3(0f, 0.36f, 0f)))
-            .With(SceneComponent.Of<DB_Chest>().Set("capacity", ChestCapacity));
+            .With(SceneComponent.Of<DB_Chest>().Set(nameof(DB_Chest.capacity), ChestCapacity));
 
     private static SceneNode Root(AllItems item, WorldArtKind art, int material) =>
         new SceneNode(item.ToString()) { Id = RootId }.With(Art(art, material));
 
     private static SceneComponent Art(WorldArtKind art, int material) =>
-        SceneComponent.Of<WorldArt>().Set("kind", art).Set("seed", material);
+        SceneComponent.Of<WorldArt>().Set(nameof(WorldArt.kind), art).Set(nameof(WorldArt.seed), material);
 
     // The PlaceItem comes first on the object: the save finds an object's item through its first item-bearing component.
     /// <summary>The placing component of an item's template: its first stack is the item itself, once.</summary>
     internal static SceneComponent PlaceItemOf(AllItems item) =>
         SceneComponent.Of<PlaceItem>()
-            .Set("items", new List<object> { new Dictionary<string, object?> { ["name"] = item.ToString(), ["id"] = (int)item, ["count"] = 1 } });
+            .Set(nameof(PlaceItem.items), new List<object> { new Dictionary<string, object?> { ["name"] = item.ToString(), ["id"] = (int)item, ["count"] = 1 } });
 
-    private static SceneComponent Placing(AllItems item, BuildingTypes type) => PlaceItemOf(item).Set("buildingType", type);
+    private static SceneComponent Placing(AllItems item, BuildingTypes type) => PlaceItemOf(item).Set(nameof(PlaceItem.buildingType), type);
 
     // A second piece put on the very same spot (its box in a small test box at the piece's middle) hides this one.
     private static SceneComponent Crowding(Vector3 middle, Vector3 size) =>
-        SceneComponent.Of<CheckCollider>().Set("_bounds", size).Set("_offset", middle - size / 2f);
+        SceneComponent.Of<CheckCollider>().Set(nameof(CheckCollider._bounds), size).Set(nameof(CheckCollider._offset), middle - size / 2f);
 
     private static SceneComponent Box(Vector3 size, Vector3 centre) =>
-        SceneComponent.Of<BoxCollider>().Set("Size", size).Set("Center", centre);
+        SceneComponent.Of<BoxCollider>().Set(nameof(BoxCollider.Size), size).Set(nameof(BoxCollider.Center), centre);
 
     private static SceneNode Snap(string name, CombinedPoints kind, Vector3 position, float yaw, Vector2 step, Vector3 centre, float radius) =>
         new SceneNode(name) { Position = position, Rotation = new Vector3(0f, yaw, 0f) }
             .With(SceneComponent.Of<PlaceItem>()
-                .Set("placingID", (int)kind)
-                .Set("pointDelta", step)
-                .Set("buildingType", BuildingTypes.Trigger))
-            .With(SceneComponent.Of<SphereCollider>().Set("IsTrigger", true).Set("Center", centre).Set("Radius", radius));
+                .Set(nameof(PlaceItem.placingID), (int)kind)
+                .Set(nameof(PlaceItem.pointDelta), step)
+                .Set(nameof(PlaceItem.buildingType), BuildingTypes.Trigger))
+            .With(SceneComponent.Of<SphereCollider>().Set(nameof(SphereCollider.IsTrigger), true).Set(nameof(SphereCollider.Center), centre).Set(nameof(SphereCollider.Radius), radius));
 }

@@ -12,19 +12,19 @@ public static class StreamingContent
     [
         new SceneNode("World Streaming")
             .With(SceneComponent.Of<LocationManager_v2>()
-                .Set("segmentScale", SegmentScale)
-                .Set("changeStep", 1f)
-                .Set("visibilityRadius", 250f)
-                .Set("useOlderStreamer", false))
+                .Set(nameof(LocationManager_v2.segmentScale), SegmentScale)
+                .Set(nameof(LocationManager_v2.changeStep), 1f)
+                .Set(nameof(LocationManager_v2.visibilityRadius), 250f)
+                .Set(nameof(LocationManager_v2.useOlderStreamer), false))
             .With(SceneComponent.Of<IslandTeleportKey>()
-                .Set("target", SecondIsland.Landing(SecondIsland.Layout()) + new System.Numerics.Vector3(0f, 1f, 0f))
-                .Set("boatTarget", CampContent.BoatSpot(SecondIsland.Layout()) + SecondIsland.Centre)),
+                .Set(nameof(IslandTeleportKey.target), SecondIsland.Landing(SecondIsland.Layout()) + new System.Numerics.Vector3(0f, 1f, 0f))
+                .Set(nameof(IslandTeleportKey.boatTarget), CampContent.BoatSpot(SecondIsland.Layout()) + SecondIsland.Centre)),
     ];
 
     /// <summary>Templates by name.</summary>
     public static IEnumerable<KeyValuePair<string, SceneNode>> Templates() =>
     [
         new(LocationManager.FogTemplate, new SceneNode(LocationManager.FogTemplate) { Scale = new System.Numerics.Vector3(3f, 2f, 3f) }
-            .With(SceneComponent.Of<WorldArt>().Set("kind", WorldArtKind.Cloud).Set("seed", 1))),
+            .With(SceneComponent.Of<WorldArt>().Set(nameof(WorldArt.kind), WorldArtKind.Cloud).Set(nameof(WorldArt.seed), 1))),
     ];
 }

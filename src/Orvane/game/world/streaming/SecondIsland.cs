@@ -34,10 +34,10 @@ public static class SecondIsland
     {
         var ground = new SceneNode("Terrain") { Tag = EnvironmentItemSource.TerrainTag, Position = Centre + layout.Corner }
             .With(SceneComponent.Of<IslandTerrain>()
-                .Set("resolution", layout.Resolution)
-                .Set("size", layout.Size)
-                .Set("waterLevel", layout.WaterLevel)
-                .Set("heights", layout.Heights));
+                .Set(nameof(IslandTerrain.resolution), layout.Resolution)
+                .Set(nameof(IslandTerrain.size), layout.Size)
+                .Set(nameof(IslandTerrain.waterLevel), layout.WaterLevel)
+                .Set(nameof(IslandTerrain.heights), layout.Heights));
         var sources = new SceneNode("Sources");
         foreach (var placement in layout.Placements.Where(static p => !GameSceneContent.IsPickup(p.Art)))
             sources.WithChild(Source(placement));
@@ -49,12 +49,12 @@ public static class SecondIsland
     {
         var node = new SceneNode(placement.SourceName) { Position = placement.Position + Centre, Rotation = new Vector3(0f, placement.Yaw, 0f) }
             .With(SceneComponent.Of<EnvironmentItemSource>())
-            .With(SceneComponent.Of<WorldArt>().Set("kind", placement.Art).Set("seed", placement.Seed));
+            .With(SceneComponent.Of<WorldArt>().Set(nameof(WorldArt.kind), placement.Art).Set(nameof(WorldArt.seed), placement.Seed));
         if (IslandGenerator.IsTree(placement.Art))
         {
             return node.WithChild(new SceneNode("Trunk").With(SceneComponent.Of<CapsuleCollider>()
-                .Set("Center", new Vector3(0f, 3f, 0f)).Set("Radius", 0.45f).Set("Height", 6f)));
+                .Set(nameof(CapsuleCollider.Center), new Vector3(0f, 3f, 0f)).Set(nameof(CapsuleCollider.Radius), 0.45f).Set(nameof(CapsuleCollider.Height), 6f)));
         }
-        return node.With(SceneComponent.Of<SphereCollider>().Set("Center", new Vector3(0f, 0.4f, 0f)).Set("Radius", 0.9f));
+        return node.With(SceneComponent.Of<SphereCollider>().Set(nameof(SphereCollider.Center), new Vector3(0f, 0.4f, 0f)).Set(nameof(SphereCollider.Radius), 0.9f));
     }
 }
