@@ -4,7 +4,6 @@ using Orvane.Engine.Mathematics;
 using Orvane.Engine.UI;
 using Orvane.Framework.Save;
 using Orvane.Framework.View;
-using Orvane.App.Samples;
 using Orvane.Game.Controls;
 using Orvane.Game.Items.Craft;
 using Orvane.Game.Items.Data;
