@@ -105,7 +105,7 @@ public sealed class GameDataTests : ItemsTest
     [InlineData("recipes.csv", "Rope,1,Null,Fiber:3", "Rope,1,Null,Fibre:3", "data-src/recipes.csv:{line}: ingredients: \"Fibre\" is no AllItems member")]
     [InlineData("sources.csv", "12,SandPile,Rock,40,10,4,,Sand:2", "12,SandPile,Rock,40,10,4,,Sandd:2", "data-src/sources.csv:{line}: drops: \"Sandd\" is no AllItems member")]
     [InlineData("shop.csv", "1,LogPack,Item.Log,true,Shop,0,40,Log:20", "1,LogPack,Item.Log,true,Shop,0,40,WhiteFlower_OLD:20", "data-src/shop.csv:{line}: items: \"WhiteFlower_OLD\" is no item")]
-    [InlineData("items.csv", "Fish,Consumable,,,,,6,-2,,,,,20,,,fishing", "Fish,Consumable,,,,,6,-2,,,,,20,,,", "data-src/items.csv:{line}: Fish can be neither gathered, crafted nor bought")]
+    [InlineData("items.csv", "Fish,Consumable,,,,,60,-20,,,,,20,,,fishing", "Fish,Consumable,,,,,60,-20,,,,,20,,,", "data-src/items.csv:{line}: Fish can be neither gathered, crafted nor bought")]
     [InlineData("recipes.csv", "Rope,1,Null,Fiber:3", "Rope,1,Null,Fiber:3;PlaitedRope:1", "data-src/recipes.csv:{line}: a recipe cycle makes an item from itself")]
     [InlineData("recipes.csv", "Hook,3,WorkTable,Bone:1", "Hook,3,WorkTable,Bone:1;TeleportCube:1;Fish:1;Glass:1", "data-src/recipes.csv:{line}: Hook (level 3) needs Glass, which is made only from level 9")]
     [InlineData("creatures.csv", "Crab,20,true,8,1.5,3,0.6,0.2,5,0.3,0.4,1.2,1.6", "", "data-src/sources.csv:{sourceline}: the AI creature Crab has no row in creatures.csv")]

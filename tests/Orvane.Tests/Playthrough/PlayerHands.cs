@@ -94,6 +94,24 @@ internal sealed class PlayerHands(GameRuntime runtime)
         runtime.StepFrames(3);
     }
 
+    /// <summary>A left-button drag down the screen (whose y runs up) from the widget's middle by <paramref name="pixels"/>, spread over <paramref name="frames"/> frames.</summary>
+    public void Stroke(Component widget, float pixels, int frames)
+    {
+        var start = RectTransform.Of(widget.GameObject).ScreenRect.Center;
+        Assert.True(TopmostAt(start, widget), $"'{widget.Name}' at {start} is covered by '{HitAt(start)?.Name}'");
+        Keys.SetMousePosition(start);
+        runtime.Step();
+        Keys.SetMouseButton(0, true);
+        runtime.Step();
+        for (var i = 1; i <= frames; i++)
+        {
+            Keys.SetMousePosition(start - new Vector2(0f, pixels * i / frames));
+            runtime.Step();
+        }
+        Keys.SetMouseButton(0, false);
+        runtime.StepFrames(2);
+    }
+
     /// <summary>A left click over the open view: the hit.</summary>
     public void LeftClick()
     {
@@ -159,7 +177,7 @@ internal sealed class PlayerHands(GameRuntime runtime)
         while (Flat(Body, point) > stopAt && arrived?.Invoke() != true)
         {
             DismissHint();
-            Assert.True(walked < giveUpAfter, $"did not reach {point} in {giveUpAfter} s; stands at {Body}");
+            Assert.True(walked < giveUpAfter, $"did not reach {point} in {giveUpAfter} s; stands at {Body} on '{Under()}' with {PlayerStatsController.Instance?.Health.CurrentValue} health");
             TurnTo(point);
             var before = Flat(Body, point);
             var step = Math.Clamp((before - stopAt * 0.6f) / 3.0, 0.1, 1.0);
@@ -179,10 +197,10 @@ internal sealed class PlayerHands(GameRuntime runtime)
     }
 
     /// <summary>Walks up to a usable object until its marker floats over it in colour: the one the use key acts on.</summary>
-    public void WalkUpTo(IInteractable usable, float stopAt = 1.4f)
+    public void WalkUpTo(IInteractable usable, float stopAt = 1.4f, double giveUpAfter = 60)
     {
         var target = ((Component)usable).Transform.Position;
-        WalkTo(target, stopAt, arrived: () => Marked(usable));
+        WalkTo(target, stopAt, giveUpAfter, () => Marked(usable));
         for (var step = 0; step < 20 && !Marked(usable); step++)
         {
             TurnTo(target);
@@ -251,6 +269,11 @@ internal sealed class PlayerHands(GameRuntime runtime)
             runtime.RunFor(0.5);
         }
     }
+
+    // What the body stands on, for a walk that ends stuck.
+    private static string Under() =>
+        string.Join(", ", Orvane.Engine.Physics.Physics.RaycastAll(Body + Vector3.UnitY * 0.5f, -Vector3.UnitY, 3f)
+            .Select(h => h.Collider?.GameObject.Name + " " + h.Point.Y.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)));
 
     public static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 

@@ -63,7 +63,7 @@ public static class IslandGenerator
     /// <summary>
     /// Things to pick up by hand in front of the spawn and along the beach to either side, in
     /// the first view: enough sticks, stones and fibre for the first tools, coconuts under the
-    /// palm, driftwood and bones by the water. Offsets from the spawn (x east, z north); the
+    /// palm, driftwood and bones by the water, cane thickets for the axe. Offsets from the spawn (x east, z north); the
     /// lane straight ahead stays clear, where a first placed object lands.
     /// </summary>
     public static readonly IReadOnlyList<(string SourceName, WorldArtKind Art, Vector2 Offset)> Starters =
@@ -98,6 +98,10 @@ public static class IslandGenerator
         ("FiberGrass", WorldArtKind.FiberGrass, new Vector2(-14f, 11f)),
         ("FiberGrass", WorldArtKind.FiberGrass, new Vector2(-12f, 14f)),
         ("FiberGrass", WorldArtKind.FiberGrass, new Vector2(24f, 13f)),
+        // Cane at the top of the beach, in sight of the spawn: the first rod and cane walls need it,
+        // and the rule-placed thickets may all stand far off.
+        ("CaneThicket", WorldArtKind.CaneThicket, new Vector2(-7f, 13f)),
+        ("CaneThicket", WorldArtKind.CaneThicket, new Vector2(9f, 13f)),
     ];
 
     /// <summary>Kinds that are trees: one look per kind, so that a felled copy looks like the tree it replaces.</summary>

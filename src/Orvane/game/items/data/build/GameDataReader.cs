@@ -13,6 +13,9 @@ public static class GameDataReader
 
     public const string ShopFile = "shop.csv";
 
+    /// <summary>The most one item may add to or take from a survival stat: under the smallest stat's range (hunger, 1500).</summary>
+    public const int StatScoreLimit = 1000;
+
     /// <summary>How an item is gained besides drops and recipes.</summary>
     public static readonly IReadOnlyList<string> GainedWays = ["fishing", "water", "shop"];
 
@@ -74,10 +77,10 @@ public static class GameDataReader
             damageType = (int)cells.Enum(row, "damageType", DamageType.Null),
             attackType = (int)cells.Enum(row, "attackType", WeaponType.Null),
             attackRange = cells.Float(row, "attackRange", 0, 100),
-            eatScores = cells.Int(row, "eatScores", min: -100, max: 100),
-            healthScores = cells.Int(row, "healthScores", min: -100, max: 100),
+            eatScores = cells.Int(row, "eatScores", min: -StatScoreLimit, max: StatScoreLimit),
+            healthScores = cells.Int(row, "healthScores", min: -StatScoreLimit, max: StatScoreLimit),
             damageScores = cells.Int(row, "damageScores", min: 0, max: 1000),
-            waterScores = cells.Int(row, "waterScores", min: -100, max: 100),
+            waterScores = cells.Int(row, "waterScores", min: -StatScoreLimit, max: StatScoreLimit),
             craftTime = cells.Float(row, "craftTime", 0, 3600),
             equip = (int)cells.Enum(row, "equip", EquipReference.Weapon),
             stackCount = cells.Int(row, "stackCount", min: 0, max: 10000),
