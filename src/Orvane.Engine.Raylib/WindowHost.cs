@@ -83,6 +83,8 @@ public sealed class WindowHost
             }
             ApplyResolutionRequest();
             Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight(), RL.IsWindowFullscreen());
+            // A minimised or unfocused window is the desktop's background.
+            runtime.ReportApplicationPause(RL.IsWindowMinimized() || !RL.IsWindowFocused());
             input.Feed(Input.Input.State);
             GamepadInput.Feed(Input.Input.State);
             // A development aid of the window itself, not a game control.

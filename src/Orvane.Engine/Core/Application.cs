@@ -51,6 +51,13 @@ public static class Application
         remove => GameRuntime.Current.Quitting -= value;
     }
 
+    /// <summary>Raised when the application goes to the background (true) and comes back (false); on the desktop, the window minimised or losing focus.</summary>
+    public static event Action<bool>? Paused
+    {
+        add => GameRuntime.Current.ApplicationPaused += value;
+        remove => GameRuntime.Current.ApplicationPaused -= value;
+    }
+
     public static bool IsQuitRequested => GameRuntime.Current.QuitRequested;
 
     public static void Quit() => GameRuntime.Current.Quit();

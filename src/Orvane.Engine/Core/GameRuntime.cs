@@ -86,6 +86,12 @@ public sealed class GameRuntime
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Raised when the host reports the application going to the background (true) or coming back (false).</summary>
+    public event Action<bool>? ApplicationPaused;
+
+    /// <summary>Whether the host last reported the application in the background.</summary>
+    public bool IsApplicationPaused { get; private set; }
+
     /// <summary>Replaces the current runtime with a fresh one (every test starts here).</summary>
     public static GameRuntime Create(RuntimeOptions? options = null)
     {
@@ -418,6 +424,8 @@ public sealed class GameRuntime
             Propagate(root, true, woke);
         if (woke.Count > 0)
             Awaken(woke);
+        Scenes.ApplyPendingPersistent(scene);
+        Scenes.ApplyPendingPersistent(scene);
     }
 
     // Destruction -----------------------------------------------------------------------
@@ -642,6 +650,22 @@ public sealed class GameRuntime
             var children = obj.Transform.Children;
             for (var i = children.Count - 1; i >= 0; i--)
                 stack.Push(children[i].GameObject);
+        }
+    }
+
+    /// <summary>The host's report of a pause or resume; a report that changes nothing is ignored.</summary>
+    public void ReportApplicationPause(bool paused)
+    {
+        if (paused == IsApplicationPaused)
+            return;
+        IsApplicationPaused = paused;
+        try
+        {
+            ApplicationPaused?.Invoke(paused);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, "[Engine] a pause handler failed");
         }
     }
 

@@ -20,6 +20,7 @@ public sealed class SceneSystem
     private readonly List<PendingOperation> _operations = [];
     private Scene? _active;
     private Scene? _persistent;
+    private readonly List<GameObject> _pendingPersistent = [];
 
     internal SceneSystem(GameRuntime runtime) => _runtime = runtime;
 
@@ -164,11 +165,35 @@ public sealed class SceneSystem
             Component c => c.Transform.Root.GameObject,
             _ => null,
         };
-        if (root is null || !root.IsLive)
+        if (root is null)
             return;
+        if (!root.IsLive)
+        {
+            // Built into a scene that is not live yet: it moves once that scene goes live, or the scene's unload would take it.
+            if (root.Scene is not null && !_pendingPersistent.Contains(root))
+                _pendingPersistent.Add(root);
+            return;
+        }
         _persistent ??= CreatePersistentScene();
         if (!ReferenceEquals(root.Scene, _persistent))
             _runtime.MoveToScene(root, _persistent);
+    }
+
+    /// <summary>Moves the roots of <paramref name="scene"/> that were marked persistent while it was being built.</summary>
+    internal void ApplyPendingPersistent(Scene scene)
+    {
+        if (_pendingPersistent.Count == 0)
+            return;
+        foreach (var root in _pendingPersistent.ToArray())
+        {
+            if (root.IsDestroyed)
+                _pendingPersistent.Remove(root);
+            else if (ReferenceEquals(root.Scene, scene))
+            {
+                _pendingPersistent.Remove(root);
+                MarkPersistent(root);
+            }
+        }
     }
 
     internal Scene? ActiveSceneOrDefault()

@@ -5,9 +5,11 @@ using Orvane.Game.World;
 
 namespace Orvane.App;
 
-/// <summary>The game-over panel: load a slot, or leave for the main menu.</summary>
+/// <summary>The game-over panel: respawn for an ad, load a slot, or leave for the main menu.</summary>
 public class GameOverUIController : UIController
 {
+    /// <summary>Respawn for a rewarded ad; its ad component asks on click.</summary>
+    public Button? respawnButton;
     public Button? loadGameButton;
     public Button? mainMenuButton;
 

@@ -42,6 +42,23 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void An_object_marked_persistent_while_its_scene_is_built_outlives_that_scene()
+    {
+        _runtime.Scenes.Register("Boot", () =>
+        {
+            var kept = new GameObject("Kept");
+            Object.DontDestroyOnLoad(kept);
+            new GameObject("Gone");
+        });
+        _runtime.Scenes.LoadScene("Boot");
+
+        _runtime.Scenes.LoadScene("Game");
+
+        Assert.NotNull(GameObject.Find("Kept"));
+        Assert.Null(GameObject.Find("Gone"));
+    }
+
+    [Fact]
     public void Additive_loads_keep_the_active_scene_until_it_is_changed_and_unload_on_their_own()
     {
         _runtime.Scenes.LoadScene("Game");

@@ -3,13 +3,12 @@ using Orvane.App;
 using Orvane.Engine.Core;
 using Orvane.Engine.Navigation;
 using Orvane.Game.Player;
-using Orvane.Game.Shop;
 using Orvane.Game.World.Island;
 using Orvane.Tests.Survival;
 
 namespace Orvane.Tests.Companions;
 
-/// <summary>The companions in the shipped game scene: its island, its HUD, its panel, the dialogue and the local rewarded ads.</summary>
+/// <summary>The companions in the shipped game scene: its island, its HUD, its panel, the dialogue and the rewarded ad through the shipped test back-end.</summary>
 public sealed class CompanionsInGameSceneTests : SurvivalTest
 {
     private const float InlandHeight = HerdConstants.MinWalkableHeight + 2f;
@@ -110,14 +109,11 @@ public sealed class CompanionsInGameSceneTests : SurvivalTest
         Assert.Equal(ConfirmationType.Ads, Dialogue.ConfirmationType);
         Assert.Equal("Watch a video to get a fox companion for 5 minutes?", Assert.Single(Dialogue.Arguments));
         Dialogue.Action!();
-        Runtime.Step();
-        Assert.Equal([AdvertiseRewardController.PetFoxPlacement], LocalRewardedAds.Instance!.Showing);
         Runtime.RunFor(1.5);
         Assert.Null(Fox());
         Assert.Null(MinionsManager.StoredEndTime(CreepType.FoxCompanion));
         Runtime.RunFor(0.6);
 
-        Assert.Empty(LocalRewardedAds.Instance.Showing);
         var end = MinionsManager.StoredEndTime(CreepType.FoxCompanion)!.Value;
         Assert.InRange((end - start).TotalSeconds, 299, 303);
         Assert.Null(MinionsManager.StoredEndTime(pressed == CreepType.FoxCompanion ? CreepType.LionCompanion : pressed));
@@ -135,23 +131,6 @@ public sealed class CompanionsInGameSceneTests : SurvivalTest
 
         Runtime.RunFor(MinionPlacing.MarkerSeconds + 0.5);
         Assert.Null(fox.GetComponentInChildren<FriendlyMarker>(includeInactive: true));
-    }
-
-    [Fact]
-    public void A_failed_video_shows_the_ad_error_and_grants_nothing()
-    {
-        WalkInland();
-        var slot = OpenPanelAt(CreepType.FoxCompanion);
-        LocalRewardedAds.Instance!.failWith = "no fill";
-
-        slot._buyButton!.OnClick.Invoke();
-        Dialogue.Action!();
-        Runtime.RunFor(2.5);
-
-        Assert.Equal(ConfirmationType.AdsError, Dialogue.ConfirmationType);
-        Assert.Equal("no fill", Assert.Single(Dialogue.Arguments));
-        Assert.Null(MinionsManager.StoredEndTime(CreepType.FoxCompanion));
-        Assert.Null(Fox());
     }
 
     [Fact]

@@ -8,7 +8,7 @@ using Orvane.Game.Items.Craft;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
 using Orvane.Game.Save;
-using Orvane.Game.Shop;
+using Orvane.Services.ConcreteServices.Advertisment;
 
 namespace Orvane.Tests.Craft;
 
@@ -227,7 +227,7 @@ public sealed class CraftModelTests : CraftTest
 
     [Theory]
     [MemberData(nameof(FailingChecks))]
-    public void A_failed_check_takes_nothing_and_offers_the_top_up_that_is_not_yet_available(string _, (AllItems, int)[] stock, float potWarmth)
+    public void A_failed_check_takes_nothing_and_asks_whether_to_watch_an_ad_for_the_missing_ingredients(string _, (AllItems, int)[] stock, float potWarmth)
     {
         SetStock(stock);
         BuildGame();
@@ -239,7 +239,8 @@ public sealed class CraftModelTests : CraftTest
 
         Assert.False(Model.IsCraftingInProgress);
         Assert.Equal(stock.Select(s => s.Item2), stock.Select(s => Stock(s.Item1)));
-        Assert.Equal((ConfirmationType.RewardNotReady, false, true), (Dialogue.ConfirmationType, Dialogue.Action is not null, Dialogue.CancelAction is not null));
+        Assert.Equal((ConfirmationType.Ads, true, true), (Dialogue.ConfirmationType, Dialogue.Action is not null, Dialogue.CancelAction is not null));
+        Assert.Equal(AdvertiseRewardController.AddResourcesPlacement, Assert.Single(Dialogue.Arguments));
     }
 
     [Fact]
@@ -325,9 +326,9 @@ public sealed class CraftModelTests : CraftTest
     {
         BuildGame();
 
-        AdvertiseRewardController.Instance.RequestReward("freeGold");
+        AdvertiseRewardController.Instance!.RequestReward("moreGold");
 
-        Assert.True(Logged(LogLevel.Error, AdvertiseRewardController.UnknownPlacementMessage + "freeGold"));
+        Assert.True(Logged(LogLevel.Error, AdvertiseRewardController.UnknownPlacementMessage + "moreGold"));
         Assert.Equal(ConfirmationType.Unknown, Dialogue.ConfirmationType);
     }
 

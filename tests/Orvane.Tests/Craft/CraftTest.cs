@@ -15,6 +15,7 @@ using Orvane.Game.Items.Data;
 using Orvane.Game.Player;
 using Orvane.Game.Save;
 using Orvane.Game.World;
+using Orvane.Services.ConcreteServices.Advertisment;
 using Orvane.Tests.Items;
 using HudTips = Orvane.Game.Guidance.TipsController;
 
@@ -203,6 +204,12 @@ public abstract class CraftTest : ItemsTest
         cooking.AddComponent<CookingModel>();
         Cooking = cooking.AddComponent<CookingController>();
         cooking.AddComponent<ControllerInitHelper>().Controllers = [Cooking];
+        // The rewarded placements the craft offers; no bridge, so a request reaches no ad service.
+        var ads = new GameObject("Advertisement");
+        ads.SetActive(false);
+        var rewards = ads.AddComponent<AdvertiseRewardController>();
+        ads.AddComponent<ControllerInitHelper>().Controllers = [rewards];
+        ads.SetActive(true);
         Panel = null;
         if (withPanel)
         {

@@ -9,6 +9,7 @@ using Orvane.Game.Items.Data;
 using Orvane.Game.Player;
 using Orvane.Services.Advertisements.Common;
 using Orvane.Services.ConcreteServices.Advertisements;
+using Orvane.Services.ConcreteServices.Advertisment;
 using Orvane.Services.Core;
 
 namespace Orvane.App;
@@ -27,6 +28,8 @@ public class CheatsManager : SingletonComponent<CheatsManager>
     public GameObject? _cheatPanel;
     public InputField? _adPlacementInput;
     public Button? _buttonRequestAd;
+    public Button? _buttonCancelAd;
+    public Button? _buttonGameOver;
     public Text? _adAnswerText;
     public InputField? _inputProductId;
     public Button? _buttonBuyProduct;
@@ -91,6 +94,13 @@ public class CheatsManager : SingletonComponent<CheatsManager>
         ShowAdAnswer("Waiting for " + placementId);
         ads.RequestAdvertise(placementId, answer => ShowAdAnswer(DescribeAdAnswer(answer)));
     }
+
+    /// <summary>Asks the ad bridge to cancel the typed placement's running request.</summary>
+    public void CancelAd() =>
+        ArchitectureHelper.EventManager?.PushEvent(new AdvertiseCancelRequestEvent(new AdvertiseParams(_adPlacementInput?.Text.Trim() ?? "", [])));
+
+    /// <summary>Ends the game as a death would, to reach the game-over panel.</summary>
+    public void GameOver() => PlayerSpawn.Instance?.PlayerObject?.GameOver(true);
 
     /// <summary>The answer's text form ("Success" or "Error: ..."), then its placement, result and reason.</summary>
     public static string DescribeAdAnswer(Callback<AdsData> answer) =>
@@ -199,6 +209,8 @@ public class CheatsManager : SingletonComponent<CheatsManager>
         _buttonSendPush?.OnClick.AddListener(SendPush);
         _buttonLocalPush?.OnClick.AddListener(CreateLocalPush);
         _buttonCancelPushes?.OnClick.AddListener(CancelLocalPushes);
+        _buttonCancelAd?.OnClick.AddListener(CancelAd);
+        _buttonGameOver?.OnClick.AddListener(GameOver);
         CloseCheatPanel();
     }
 
@@ -217,7 +229,8 @@ public class CheatsManager : SingletonComponent<CheatsManager>
         cheats._buttonBuildingKit = ScreenLayout.PinnedButton(panel.Transform, "Building Kit", "Building kit", new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(180f, 40f), 16);
         cheats._adPlacementInput = UiFactory.CreateInputField(panel.Transform, "Ad Placement", "placement id", new Vector2(180f, 36f), 16);
         ScreenLayout.Pin(cheats._adPlacementInput.TargetGraphic!.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(180f, 36f));
-        cheats._buttonRequestAd = ScreenLayout.PinnedButton(panel.Transform, "Request Ad", "Request ad", new Vector2(0.5f, 1f), new Vector2(0f, -256f), new Vector2(180f, 40f), 16);
+        cheats._buttonRequestAd = ScreenLayout.PinnedButton(panel.Transform, "Request Ad", "Request ad", new Vector2(0.5f, 1f), new Vector2(-46f, -256f), new Vector2(88f, 40f), 14);
+        cheats._buttonCancelAd = ScreenLayout.PinnedButton(panel.Transform, "Cancel Ad", "Cancel ad", new Vector2(0.5f, 1f), new Vector2(46f, -256f), new Vector2(88f, 40f), 14);
         cheats._adAnswerText = UiFactory.CreateText(panel.Transform, "Ad Answer", "", 14, TextAnchor.UpperLeft, UiFactory.LightTextColor);
         ScreenLayout.Pin(cheats._adAnswerText.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -304f), new Vector2(180f, 54f));
         cheats._inputProductId = UiFactory.CreateInputField(panel.Transform, "Product Id", "gold_pack_1", new Vector2(250f, 40f), 16);
@@ -226,7 +239,8 @@ public class CheatsManager : SingletonComponent<CheatsManager>
         cheats._buttonBuyProduct = ScreenLayout.PinnedButton(panel.Transform, "Buy Product", "Buy", new Vector2(0.5f, 1f), new Vector2(135f, -356f), new Vector2(120f, 40f), 16);
         cheats._textPurchase = UiFactory.CreateText(panel.Transform, "Purchase", "", 12, TextAnchor.UpperLeft, UiFactory.LightTextColor);
         ScreenLayout.Pin(cheats._textPurchase.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -406f), new Vector2(400f, 60f));
-        cheats._buttonClose = ScreenLayout.PinnedButton(panel.Transform, "Close", "Close", new Vector2(0.5f, 1f), new Vector2(0f, -486f), new Vector2(180f, 40f), 16);
+        cheats._buttonClose = ScreenLayout.PinnedButton(panel.Transform, "Close", "Close", new Vector2(0.5f, 1f), new Vector2(-100f, -486f), new Vector2(180f, 40f), 16);
+        cheats._buttonGameOver = ScreenLayout.PinnedButton(panel.Transform, "Game Over", "Game over", new Vector2(0.5f, 1f), new Vector2(100f, -486f), new Vector2(180f, 40f), 16);
         BuildPushRow(cheats, panel.Transform);
     }
 

@@ -1,5 +1,7 @@
 using Orvane.Engine.Core;
 using Orvane.Framework.Core;
+using Orvane.Services.ConcreteServices.Advertisment;
+using Orvane.Services.ConcreteServices.Advertisment.Common;
 using Orvane.Services.Core;
 
 namespace Orvane.App;
@@ -12,6 +14,7 @@ public static class SceneFlow
     public const string LocalizationName = "Localization";
     public const string BillingFlowName = "BillingFlow";
     public const string RewardsName = "Rewards";
+    public const string AdvertisementName = "Advertisement";
 
     /// <summary>The game's root from the shipped settings, unless one already runs (it persists across loads).</summary>
     public static void EnsureRoot()
@@ -20,6 +23,7 @@ public static class SceneFlow
             return;
         new GameObject(RootName).AddComponent<ArchitectureManager>();
         AddBillingFlow();
+        AddAdvertisement();
         // The crash reporter starts its one session of the run with the root.
         _ = Services.Crash.SplunkController.Instance;
         // The shop waits for the content step, so it is made first; the step runs once the
@@ -37,6 +41,28 @@ public static class SceneFlow
         var bridge = holder.AddComponent<BillingFlowController>();
         holder.AddComponent<ControllerInitHelper>().Controllers = [bridge];
         holder.SetActive(true);
+    }
+
+    /// <summary>
+    /// The ad bridge, the reward controller, the resume trigger and the trigger for leaving the
+    /// game scene: one object for the run, so they serve every scene.
+    /// </summary>
+    public static GameObject AddAdvertisement()
+    {
+        var holder = new GameObject(AdvertisementName);
+        EngineObject.DontDestroyOnLoad(holder);
+        holder.SetActive(false);
+        var bridge = holder.AddComponent<AdvertisementServiceController>();
+        bridge.OnPause = holder.AddComponent<AdvertiseOnPause>();
+        var rewards = holder.AddComponent<AdvertiseRewardController>();
+        var leaving = holder.AddComponent<AdvertiseSceneLoadListener>();
+        leaving.ShowType = SceneShowType.Unload;
+        leaving.placementId = AdvertiseService.LEVEL_PLACEMENT_ID;
+        leaving.SceneNames = [LevelLoaderController.GameSceneName];
+        // The bridge first: the empty model its registration makes is the one the reward controller's finds.
+        holder.AddComponent<ControllerInitHelper>().Controllers = [bridge, rewards];
+        holder.SetActive(true);
+        return holder;
     }
 
     /// <summary>The scene's localization: the English fall-back first, then the player's chosen language.</summary>

@@ -10,6 +10,7 @@ using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
 using Orvane.Game.Player;
 using Orvane.Game.Shop;
+using Orvane.Services.ConcreteServices.Advertisment;
 using Orvane.Game.World;
 using static Orvane.App.ScreenLayout;
 
@@ -313,8 +314,9 @@ public static class GameScreens
     private static PauseUIController BuildPause(RectTransform parent)
     {
         var pause = Panel<PauseUIController>(parent, "Pause");
-        var column = Menu(pause.Transform, "Pause", new Vector2(340f, 380f));
+        var column = Menu(pause.Transform, "Pause", new Vector2(340f, 440f));
         pause.resumeButton = Button(column, "Resume", "Resume");
+        pause.healUpButton = RewardedAdButton(column, "Heal Up Ad", "Heal for an ad", AdvertiseRewardController.HealUpPlacement);
         pause.settingsButton = Button(column, "Settings", "Settings");
         pause.saveGameButton = Button(column, "Save Game", "Save game");
         pause.exitGameButton = Button(column, "Exit Game", "Exit to menu");
@@ -358,7 +360,8 @@ public static class GameScreens
     private static GameOverUIController BuildGameOver(RectTransform parent)
     {
         var over = Panel<GameOverUIController>(parent, "Game Over");
-        var column = Menu(over.Transform, "Game over", new Vector2(340f, 260f), new Color(0.2f, 0f, 0f, 0.6f));
+        var column = Menu(over.Transform, "Game over", new Vector2(340f, 320f), new Color(0.2f, 0f, 0f, 0.6f));
+        over.respawnButton = RewardedAdButton(column, "Respawn Ad", "Respawn for an ad", AdvertiseRewardController.CharacterDeathPlacement);
         over.loadGameButton = Button(column, "Load Game", "Load game");
         over.mainMenuButton = Button(column, "Main Menu", "Main menu");
         return over;

@@ -8,6 +8,10 @@ namespace Orvane.App;
 public class PauseUIController : UIController
 {
     public Button? resumeButton;
+
+    /// <summary>Heal for a rewarded ad; its ad component asks on click.</summary>
+    public Button? healUpButton;
+
     public Button? settingsButton;
     public Button? saveGameButton;
     public Button? exitGameButton;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvane.Advertise;
 using Orvane.Engine.Core;
 using Orvane.Engine.Mathematics;
 using Orvane.Engine.UI;
@@ -123,6 +124,17 @@ public static class ScreenLayout
         Localize(button);
         if (onClick is not null)
             button.OnClick.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>A column button that asks for a rewarded placement's ad when clicked.</summary>
+    public static Button RewardedAdButton(Transform column, string name, string label, string placementId)
+    {
+        var button = Button(column, name, label);
+        var placement = button.GameObject.AddComponent<AdPlacement>();
+        placement.PlacementId = placementId;
+        placement.Type = AdPlacement.AdType.Reward;
+        placement.Button = button;
         return button;
     }
 

@@ -4,6 +4,8 @@ using Orvane.Engine.Scenes;
 using Orvane.Engine.UI;
 using Orvane.Framework.Save;
 using Orvane.Game.Settings;
+using Orvane.Services.ConcreteServices.Advertisment;
+using Orvane.Services.ConcreteServices.Advertisment.Common;
 
 namespace Orvane.App;
 
@@ -23,6 +25,7 @@ public static class MainMenuScene
     public const string LowQualityLabel = "Low quality";
     public const string LeaderboardLabel = "Leaderboard";
     public const string AccountLabel = AccountForm.TitleKey;
+    public const float StartAdDelaySeconds = 1f;
 
     public static void Register(SceneSystem scenes) => scenes.Register(LevelLoaderController.MainMenuSceneName, Build);
 
@@ -67,6 +70,19 @@ public static class MainMenuScene
         menu.optionsPanel = options.GameObject;
         new GameObject(nameof(SettingsController)).AddComponent<SettingsController>();
         StartupGatesScreen.Build();
+        AddStartAd();
+    }
+
+    /// <summary>The menu's own ad, asked a second after the menu comes on.</summary>
+    private static void AddStartAd()
+    {
+        var holder = new GameObject("Advertise On Start");
+        holder.SetActive(false);
+        var trigger = holder.AddComponent<AdvertiseOnActivation>();
+        trigger.PlacementId = AdvertiseService.SHOW_ON_START_PLACEMENT_ID;
+        trigger.CallType = Advertise.CallType.OnEnable;
+        trigger.Delay = StartAdDelaySeconds;
+        holder.SetActive(true);
     }
 
     /// <summary>The online game's account button beside the leaderboard's, and the form it opens.</summary>

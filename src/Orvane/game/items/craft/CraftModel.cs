@@ -12,7 +12,7 @@ using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
 using Orvane.Game.Player;
 using Orvane.Game.Save;
-using Orvane.Game.Shop;
+using Orvane.Services.ConcreteServices.Advertisment;
 using Orvane.Game.World;
 using Orvane.Online;
 using BalanceManager = Orvane.Game.Items.Data.BalanceManager;
@@ -191,13 +191,21 @@ public class CraftModel : ModelMono, IBalanceHandler<CraftRecord>, IDataHandler<
         var table = CraftTable;
         if (!CheckCraftIngredients(id, table, multiplier))
         {
-            AdvertiseRewardController.Instance.RequestReward(AdvertiseRewardController.AddResourcesPlacement);
+            RequestReward(AdvertiseRewardController.AddResourcesPlacement);
             return;
         }
         foreach (var row in RowsOf(id, table))
             InventoryDb.RemoveItem(row.res_id, multiplier * row.res_count);
         OnCraftStateChanged?.Invoke(true);
         _craftingProgress = StartCoroutine(CraftRoutine(id, CraftData.TimeToCraftItems, 0f));
+    }
+
+    private static void RequestReward(string placementId)
+    {
+        if (AdvertiseRewardController.Instance is { } rewards)
+            rewards.RequestReward(placementId);
+        else
+            Log.Error($"{LogTag} no reward controller; '{placementId}' is not requested");
     }
 
     /// <summary>Stops the running craft and gives back every ingredient, however far it had come.</summary>

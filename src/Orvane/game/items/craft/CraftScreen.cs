@@ -4,7 +4,8 @@ using Orvane.Engine.Core;
 using Orvane.Engine.UI;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
-using Orvane.Game.Shop;
+using Orvane.Advertise;
+using Orvane.Services.ConcreteServices.Advertisment;
 using static Orvane.Game.Items.UI.InventoryWidgets;
 using Color = Orvane.Engine.Mathematics.Color;
 
@@ -166,7 +167,8 @@ public static class CraftScreen
         panel.skipCraftButton = ScreenLayout.Localize(UiFactory.CreateButton(progress.Transform, "Skip", "Skip (video)", new Vector2(340f, 52f), 20));
         Pin(panel.skipCraftButton.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 108f), new Vector2(340f, 52f));
         var placement = panel.skipCraftButton.GameObject.AddComponent<AdPlacement>();
-        placement.placementId = AdvertiseRewardController.CraftCompletionPlacement;
+        placement.PlacementId = AdvertiseRewardController.CraftCompletionPlacement;
+        placement.Type = AdPlacement.AdType.Reward;
         panel.SkipPlacement = placement;
         panel.skipCraftForGoldButton = ScreenLayout.Localize(UiFactory.CreateButton(progress.Transform, "Skip Gold", "Skip for gold", new Vector2(340f, 52f), 20));
         Pin(panel.skipCraftForGoldButton.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(340f, 52f));

@@ -10,8 +10,8 @@ using Orvane.Game.Events;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
 using Orvane.Game.Player;
-using Orvane.Game.Shop;
 using Orvane.Game.World;
+using Orvane.Advertise;
 using Color = Orvane.Engine.Mathematics.Color;
 
 namespace Orvane.Game.Items.Craft;

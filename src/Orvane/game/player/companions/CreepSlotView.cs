@@ -7,7 +7,7 @@ using Orvane.Engine.Timing;
 using Orvane.Engine.UI;
 using Orvane.Framework.Library;
 using Orvane.Game.Items.Data;
-using Orvane.Game.Shop;
+using Orvane.Services.ConcreteServices.Advertisment;
 using EngineResources = Orvane.Engine.Resources.Resources;
 
 namespace Orvane.Game.Player;
@@ -66,7 +66,10 @@ public class CreepSlotView : Component
     {
         if (cost == 0)
         {
-            AdvertiseRewardController.Instance.RequestReward(MinionsManager.PetFoxPlacement);
+            if (AdvertiseRewardController.Instance is { } rewards)
+                rewards.RequestReward(MinionsManager.PetFoxPlacement);
+            else
+                Log.Error($"{LogTag} no reward controller; the fox's ad is not requested");
             return;
         }
         var gold = Wallet.Instance.Gold;

@@ -55,7 +55,13 @@ public sealed class GameEngineEventListener : Component, IGameEngineUpdater
     public void ApplicationPause(bool paused) => OnPause?.Invoke(paused);
 
     // Started on each switch-on: the first pass runs at once, and a listener switched off and on keeps pumping.
-    protected override void OnEnable() => StartCoroutine(Pump());
+    protected override void OnEnable()
+    {
+        Application.Paused += ApplicationPause;
+        StartCoroutine(Pump());
+    }
+
+    protected override void OnDisable() => Application.Paused -= ApplicationPause;
 
     private IEnumerator Pump()
     {
