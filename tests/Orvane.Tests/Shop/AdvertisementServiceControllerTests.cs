@@ -75,7 +75,7 @@ public sealed class AdvertisementServiceControllerTests : IDisposable
     }
 
     [Fact]
-    public void An_answer_that_waits_is_published_on_the_frame_thread_in_a_later_frame()
+    public async Task An_answer_that_waits_is_published_on_the_frame_thread_in_a_later_frame()
     {
         var pending = _ads.HoldAnswers();
         var threads = new List<bool>();
@@ -83,7 +83,7 @@ public sealed class AdvertisementServiceControllerTests : IDisposable
         _ads.Publish("petFox");
         Assert.Empty(threads);
 
-        _ = Task.Run(() => pending["petFox"].Dequeue().SetResult(Callback.Success.With(new AdsData("petFox", AdsResult.Finished, AdsFailedReason.Internal))));
+        await Task.Run(() => pending["petFox"].Dequeue().SetResult(Callback.Success.With(new AdsData("petFox", AdsResult.Finished, AdsFailedReason.Internal))));
         _ads.Services.StepUntil(() => threads.Count > 0);
 
         Assert.Equal([true], threads);
