@@ -148,6 +148,8 @@ public sealed class AdvertiseRewardControllerTests : IDisposable
         Assert.Equal(ConfirmationType.AdsError, Dialogue.ConfirmationType);
         Assert.Equal("no fill", Assert.Single(Dialogue.Arguments));
         Assert.Equal(3, _ads.Bus.SubscribedCount<AdvertiseResponseData>());
+        // The bus holds its subscribers weakly.
+        GC.KeepAlive(spy);
     }
 
     [Fact]

@@ -18,7 +18,8 @@ public sealed class AdvertisementServiceControllerTests : IDisposable
     public void An_unknown_placement_is_answered_before_the_publication_returns_and_logged_as_an_api_error()
     {
         var during = new List<bool>();
-        _ads.Bus.SubscribeTo<AdvertiseResponseData>(new Recorder(during).Handle);
+        var recorder = new Recorder(during);
+        _ads.Bus.SubscribeTo<AdvertiseResponseData>(recorder.Handle);
 
         _ads.Publish("bonusChest");
 
@@ -27,6 +28,8 @@ public sealed class AdvertisementServiceControllerTests : IDisposable
         Assert.True(_ads.Logged("[AdsController] RequestAdvertise bonusChest"));
         Assert.True(_ads.Logged("RequestAdvertise Result: Error: Placement not found with id: bonusChest " + AdsData.TextForm));
         Assert.True(_ads.Logged("[Error] [AdvertisementServiceController] Api error: Error: Placement not found with id: bonusChest"));
+        // The bus holds its subscribers weakly.
+        GC.KeepAlive(recorder);
     }
 
     [Theory]
@@ -79,7 +82,8 @@ public sealed class AdvertisementServiceControllerTests : IDisposable
     {
         var pending = _ads.HoldAnswers();
         var threads = new List<bool>();
-        _ads.Bus.SubscribeTo<AdvertiseResponseData>(new Recorder(threads, () => _ads.Runtime.Dispatcher.IsMainThread).Handle);
+        var recorder = new Recorder(threads, () => _ads.Runtime.Dispatcher.IsMainThread);
+        _ads.Bus.SubscribeTo<AdvertiseResponseData>(recorder.Handle);
         _ads.Publish("petFox");
         Assert.Empty(threads);
 
@@ -87,6 +91,7 @@ public sealed class AdvertisementServiceControllerTests : IDisposable
         _ads.Services.StepUntil(() => threads.Count > 0);
 
         Assert.Equal([true], threads);
+        GC.KeepAlive(recorder);
     }
 
     [Fact]
