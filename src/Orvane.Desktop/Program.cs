@@ -134,11 +134,25 @@ public static class Program
         return ExitOk;
     }
 
+    // The address was checked to be http or https; the system's handler for such links opens it.
+    private static void OpenInBrowser(string url)
+    {
+        try
+        {
+            System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(url) { UseShellExecute = true })?.Dispose();
+        }
+        catch (Exception exception) when (exception is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            Log.Warning($"[Program] no browser opened {url}: {exception.Message}");
+        }
+    }
+
     private static int RunWindow(GameRuntime runtime, CommandLine options)
     {
         // Esc is the game's pause key; the window closes from the menu's Quit or its close button.
         var host = new WindowHost(new WindowHostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, FrameExportPath = options.ExportFrame, ExitOnEscape = false });
         using var audio = RaylibAudioBackend.Install();
+        Application.UrlOpener = OpenInBrowser;
         var statistics = host.Run(runtime);
         if (options.Stats)
             Console.WriteLine($"Orvane stats: {statistics}");

@@ -62,6 +62,26 @@ public static class Application
 
     public static void Quit() => GameRuntime.Current.Quit();
 
+    /// <summary>How the host opens an address in the system's browser; none headless. Set once by the window host.</summary>
+    public static Action<string>? UrlOpener { get; set; }
+
+    /// <summary>Opens an absolute http or https address through the host; any other text is refused (logged), so no data can name a file or a program.</summary>
+    public static bool OpenURL(string? url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var address) || address.Scheme is not ("http" or "https"))
+        {
+            Diagnostics.Log.Warning($"[Application] not opened: '{url}' is not an http or https address");
+            return false;
+        }
+        if (UrlOpener is not { } opener)
+        {
+            Diagnostics.Log.Info($"[Application] no browser here to open {address.AbsoluteUri}");
+            return false;
+        }
+        opener(address.AbsoluteUri);
+        return true;
+    }
+
     private sealed class PlatformScope(RuntimePlatform? previous) : IDisposable
     {
         public void Dispose() => s_scopedPlatform.Value = previous;

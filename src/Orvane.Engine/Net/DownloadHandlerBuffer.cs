@@ -10,12 +10,21 @@ public sealed class DownloadHandlerBuffer : DownloadHandler
     private const int MaxPresize = 16 * 1024 * 1024;
 
     private readonly object _gate = new();
+    private readonly long _maxBytes;
     private MemoryStream _body = new();
     private byte[]? _data;
 
     public DownloadHandlerBuffer()
+        : this(long.MaxValue)
+    {
+    }
+
+    /// <summary>A buffer that stops the transfer (a data-processing error) once the body would pass <paramref name="maxBytes"/>.</summary>
+    public DownloadHandlerBuffer(long maxBytes)
         : base(new byte[ChunkSize])
     {
+        ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
+        _maxBytes = maxBytes;
     }
 
     public override void ReceiveContentLength(ulong contentLength)
@@ -31,6 +40,8 @@ public sealed class DownloadHandlerBuffer : DownloadHandler
     {
         lock (_gate)
         {
+            if (_body.Length + length > _maxBytes)
+                return false;
             _body.Write(data, 0, length);
             _data = null;
         }
