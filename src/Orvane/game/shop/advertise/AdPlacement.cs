@@ -103,15 +103,13 @@ public sealed class AdPlacement : Component
     protected override void OnEnable()
     {
         _button?.OnClick.AddListener(RequestAds);
-        if (_callType == CallType.OnEnable)
-            _ = AdRequestDelay.Run(_delay, RequestAds);
+        AdRequestDelay.OnSwitch(_callType, CallType.OnEnable, _delay, RequestAds);
     }
 
     protected override void OnDisable()
     {
         _button?.OnClick.RemoveListener(RequestAds);
-        if (_callType == CallType.OnDisable)
-            _ = AdRequestDelay.Run(_delay, RequestAds);
+        AdRequestDelay.OnSwitch(_callType, CallType.OnDisable, _delay, RequestAds);
     }
 
     protected override void Start()

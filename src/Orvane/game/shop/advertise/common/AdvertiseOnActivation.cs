@@ -37,14 +37,12 @@ public sealed class AdvertiseOnActivation : Component
 
     protected override void OnEnable()
     {
-        if (_callType == CallType.OnEnable)
-            _ = AdRequestDelay.Run(_delay, Publish);
+        AdRequestDelay.OnSwitch(_callType, CallType.OnEnable, _delay, Publish);
     }
 
     protected override void OnDisable()
     {
-        if (_callType == CallType.OnDisable)
-            _ = AdRequestDelay.Run(_delay, Publish);
+        AdRequestDelay.OnSwitch(_callType, CallType.OnDisable, _delay, Publish);
     }
 
     private void Publish() => ArchitectureHelper.EventManager?.PushEvent(new AdvertiseRequestEvent(new AdvertiseParams(_placementID, [])));
