@@ -10,19 +10,26 @@ namespace Orvane.Engine.Raylib;
 /// <summary>
 /// The user interface's fonts and their real metrics: each face (DejaVu Sans regular, bold,
 /// oblique, bold oblique from the system) is loaded once, with Latin, Latin-1 and Cyrillic and
-/// every further code point a text has asked for, at one atlas size with mipmaps, so measuring
-/// and drawing use the same advances at every size. raylib's built-in font stands in for a
-/// missing face.
+/// every further code point a text has asked for. Layout measures every size with the advances of
+/// one 48-pixel atlas, so a text's place and width do not hang on the sizes in use; the glyphs
+/// themselves are drawn from an atlas rasterised at the whole-pixel size asked for, sampled
+/// bilinearly without mipmaps, so small text is as sharp as the font makes it. raylib's built-in
+/// font stands in for a missing face.
 /// </summary>
 internal sealed unsafe class FontCache : IFontMetrics, IDisposable
 {
-    /// <summary>Glyph height the atlases are rasterised at; text is scaled (and mipmapped) from it.</summary>
+    /// <summary>Glyph height of the atlas whose advances lay text out; the drawn atlases are rasterised at the sizes in use.</summary>
     public const int AtlasSize = 48;
+
+    // Sizes outside this are drawn scaled from the nearest one (the built-in font has one size only).
+    private const int SmallestDrawnSize = 6;
+    private const int LargestDrawnSize = 128;
 
     private static readonly string s_folder = Path.GetDirectoryName(TextFont.DejaVuSansPath)!;
 
     private readonly HashSet<int> _codepoints = [.. TextFont.Codepoints()];
     private readonly Dictionary<(string Name, FontStyle Style), Face> _faces = [];
+    private readonly Dictionary<(string Name, FontStyle Style, int Size), Face> _drawnFaces = [];
     private bool _reloadPending;
 
     public int Version { get; private set; }
@@ -32,7 +39,20 @@ internal sealed unsafe class FontCache : IFontMetrics, IDisposable
     {
         var key = (font.Name, style);
         if (!_faces.TryGetValue(key, out var face))
-            _faces[key] = face = Load(font.Name, style);
+            _faces[key] = face = Load(font.Name, style, AtlasSize, mipmaps: true);
+        return face;
+    }
+
+    /// <summary>The face to draw a font at <paramref name="fontSize"/> from: its atlas rasterised at that size in whole pixels.</summary>
+    public Face GetDrawn(UiFont font, FontStyle style, float fontSize)
+    {
+        var measured = Get(font, style);
+        if (!measured.IsSystemFont)
+            return measured;
+        var size = Math.Clamp((int)MathF.Round(fontSize), SmallestDrawnSize, LargestDrawnSize);
+        var key = (font.Name, style, size);
+        if (!_drawnFaces.TryGetValue(key, out var face))
+            _drawnFaces[key] = face = Load(font.Name, style, size, mipmaps: false);
         return face;
     }
 
@@ -77,9 +97,10 @@ internal sealed unsafe class FontCache : IFontMetrics, IDisposable
 
     public void Dispose()
     {
-        foreach (var face in _faces.Values)
+        foreach (var face in _faces.Values.Concat(_drawnFaces.Values))
             face.Dispose();
         _faces.Clear();
+        _drawnFaces.Clear();
     }
 
     private void Reload()
@@ -89,19 +110,23 @@ internal sealed unsafe class FontCache : IFontMetrics, IDisposable
         Version++;
     }
 
-    private Face Load(string name, FontStyle style)
+    // The measuring atlas keeps its mipmaps for the immediate path, which draws every size from it.
+    private Face Load(string name, FontStyle style, int size, bool mipmaps)
     {
         var path = FaceFile(name, style);
         if (path is not null)
         {
             var codepoints = _codepoints.Order().ToArray();
-            var font = RL.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+            var font = RL.LoadFontEx(path, size, codepoints, codepoints.Length);
             if (RL.IsFontValid(font) && font.GlyphCount > 0)
             {
-                var texture = font.Texture;
-                RL.GenTextureMipmaps(ref texture);
-                font.Texture = texture;
-                RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                if (mipmaps)
+                {
+                    var texture = font.Texture;
+                    RL.GenTextureMipmaps(ref texture);
+                    font.Texture = texture;
+                }
+                RL.SetTextureFilter(font.Texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
                 return new Face(font, owned: true);
             }
             Log.Warning($"[FontCache] could not load '{path}'; using the built-in font");

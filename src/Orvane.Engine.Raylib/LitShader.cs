@@ -33,8 +33,14 @@ internal sealed class LitShader : IDisposable
     private int _currentPointLightCount = -1;
 
     public LitShader()
+        : this(LitShaderSource.Vertex)
     {
-        Shader = RL.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+    }
+
+    /// <summary>The lit shader over another vertex stage (the instanced one) with the same uniforms.</summary>
+    public LitShader(string vertexSource)
+    {
+        Shader = RL.LoadShaderFromMemory(vertexSource, LitShaderSource.Fragment);
         if (!RL.IsShaderValid(Shader))
             throw new InvalidOperationException("The scene shader did not compile.");
         _sunDirection = RL.GetShaderLocation(Shader, "sunDirection");

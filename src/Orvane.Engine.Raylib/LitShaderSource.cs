@@ -43,6 +43,19 @@ internal static class LitShaderSource
         }
         """;
 
+    /// <summary>First attribute location of the per-instance matrices, past the ones raylib gives mesh attributes.</summary>
+    public const int InstanceLocation = 8;
+
+    /// <summary>
+    /// The same lighting for many copies of one mesh in one draw: each copy's model and normal
+    /// matrices come as instance attributes, the camera's view and projection as one uniform.
+    /// </summary>
+    public static readonly string InstancedVertex = Vertex
+        .Replace("uniform mat4 mvp;", "uniform mat4 viewProjection;")
+        .Replace("uniform mat4 matModel;", $"layout(location = {InstanceLocation}) in mat4 matModel;")
+        .Replace("uniform mat4 matNormal;", $"layout(location = {InstanceLocation + 4}) in mat4 matNormal;")
+        .Replace("gl_Position = mvp * vec4(vertexPosition, 1.0);", "gl_Position = viewProjection * world;");
+
     public const string Fragment = """
         #version 330
         in vec4 litColor;

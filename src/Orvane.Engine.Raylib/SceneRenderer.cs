@@ -29,7 +29,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int GlTriangles = 0x0004;
     private const uint GlDepthBufferBit = 0x0100;
 
+    /// <summary>Fewer copies of one mesh in a row than this are drawn one call each.</summary>
+    private const int LeastCopiesToInstance = 2;
+
     private readonly LitShader _shader = new();
+    private readonly InstancedMeshDraw _instanced = new(new LitShader(LitShaderSource.InstancedVertex));
     private readonly GpuMeshCache _meshes = new();
     private readonly SceneDrawList _list = new();
     private readonly List<Camera> _cameras = [];
@@ -123,8 +127,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Clear(camera);
         Mode3D.Begin(camera.WorldToCameraMatrix, camera.ProjectionMatrix);
         _shader.SetScene(camera.Transform.Position);
-        foreach (ref readonly var item in _list.Opaque)
-            DrawMesh(item);
+        _instanced.Shader.SetScene(camera.Transform.Position);
+        DrawOpaque(_list.Opaque);
         if (!_list.Transparent.IsEmpty)
         {
             RL.BeginBlendMode(BlendMode.Alpha);
@@ -185,6 +189,38 @@ internal sealed unsafe class SceneRenderer : IDisposable
             horizonTop = height - camera.WorldToScreenPoint(far).Y;
         }
         return (int)MathF.Ceiling(Math.Clamp(horizonTop, 0f, height * 4f));
+    }
+
+    /// <summary>
+    /// The opaque list in its order, each run of copies of one mesh with one look (the sort puts
+    /// them side by side) drawn in one instanced call.
+    /// </summary>
+    private void DrawOpaque(ReadOnlySpan<SceneDrawItem> items)
+    {
+        for (var start = 0; start < items.Length;)
+        {
+            var end = SceneDrawList.RunEnd(items, start);
+            if (end - start >= LeastCopiesToInstance && _meshes.Get(items[start].Mesh) is { } gpu)
+                DrawInstanced(items[start..end], gpu);
+            else
+            {
+                for (var i = start; i < end; i++)
+                    DrawMesh(items[i]);
+            }
+            start = end;
+        }
+    }
+
+    private void DrawInstanced(ReadOnlySpan<SceneDrawItem> copies, in Raylib_cs.Mesh gpu)
+    {
+        var first = copies[0];
+        _instanced.Shader.SetUnlit(first.Unlit);
+        _instanced.Shader.UsePointLights(first.ReachedByPointLight);
+        _instanced.Begin();
+        foreach (ref readonly var copy in copies)
+            _instanced.Add(copy.World);
+        _instanced.Draw(gpu, (first.Material?.Color ?? Mathematics.Color.White).ToRaylib());
+        DrawCalls++;
     }
 
     private void DrawMesh(in SceneDrawItem item)
@@ -259,6 +295,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Shader = new Raylib_cs.Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         RL.UnloadMaterial(_material);
         _shader.Dispose();
+        _instanced.Dispose();
     }
 
     [DllImport("libGL.so.1", EntryPoint = "glClear")]

@@ -106,22 +106,28 @@ internal sealed unsafe class UiMeshBuffer : IDisposable
         EndRun(run);
     }
 
-    /// <summary>The glyphs of a text line, as DrawTextEx places them (whole-pixel start, the face's spacing).</summary>
+    /// <summary>
+    /// The glyphs of a text line, placed as DrawTextEx places them (whole-pixel start, the face's
+    /// spacing) with the measuring atlas's advances, each glyph drawn from the atlas of its size.
+    /// </summary>
     private void AddText(in UIDrawCommand command, FontCache fonts)
     {
         if (command.Text is not { Length: > 0 } text || command.Font is not { } font)
             return;
-        var face = fonts.Get(font, command.FontStyle);
-        var raylibFont = face.Font;
-        if (raylibFont.Texture.Id == 0)
-            return;
-        var run = RunFor(null, raylibFont.Texture.Id, command.Clipped, command.Clip);
         var size = command.FontSize;
-        var spacing = face.SpacingFor(size);
-        var scale = size / raylibFont.BaseSize;
-        var padding = (float)raylibFont.GlyphPadding;
-        var width = (float)raylibFont.Texture.Width;
-        var height = (float)raylibFont.Texture.Height;
+        var measured = fonts.Get(font, command.FontStyle);
+        var drawn = fonts.GetDrawn(font, command.FontStyle, size);
+        var metrics = measured.Font;
+        var atlas = drawn.Font;
+        if (atlas.Texture.Id == 0)
+            return;
+        var run = RunFor(null, atlas.Texture.Id, command.Clipped, command.Clip);
+        var spacing = measured.SpacingFor(size);
+        var advanceScale = size / metrics.BaseSize;
+        var scale = size / atlas.BaseSize;
+        var padding = (float)atlas.GlyphPadding;
+        var width = (float)atlas.Texture.Width;
+        var height = (float)atlas.Texture.Height;
         var color = command.Color.ToRaylib();
         var x = MathF.Round(command.Position.X);
         var y = MathF.Round(command.Position.Y);
@@ -130,18 +136,19 @@ internal sealed unsafe class UiMeshBuffer : IDisposable
         foreach (var rune in text.EnumerateRunes())
         {
             var codepoint = rune == Rune.ReplacementChar ? '?' : rune.Value;
-            var index = RL.GetGlyphIndex(raylibFont, codepoint);
             if (codepoint == '\n')
             {
                 offsetY += size + 2f;
                 offsetX = 0f;
                 continue;
             }
-            var glyph = raylibFont.Glyphs[index];
-            var source = raylibFont.Recs[index];
+            var index = RL.GetGlyphIndex(atlas, codepoint);
+            var glyph = atlas.Glyphs[index];
+            var source = atlas.Recs[index];
             if (codepoint != ' ' && codepoint != '\t')
             {
-                var left = x + offsetX + glyph.OffsetX * scale - padding * scale;
+                // Each glyph starts on a whole pixel, as its atlas was rasterised, so bilinear sampling does not blur it.
+                var left = MathF.Round(x + offsetX) + glyph.OffsetX * scale - padding * scale;
                 var top = y + offsetY + glyph.OffsetY * scale - padding * scale;
                 var right = left + (source.Width + 2f * padding) * scale;
                 var bottom = top + (source.Height + 2f * padding) * scale;
@@ -160,7 +167,9 @@ internal sealed unsafe class UiMeshBuffer : IDisposable
                 AddIndex(br);
                 AddIndex(tr);
             }
-            offsetX += glyph.AdvanceX == 0 ? source.Width * scale + spacing : glyph.AdvanceX * scale + spacing;
+            var metricIndex = RL.GetGlyphIndex(metrics, codepoint);
+            var advance = metrics.Glyphs[metricIndex].AdvanceX;
+            offsetX += advance == 0 ? metrics.Recs[metricIndex].Width * advanceScale + spacing : advance * advanceScale + spacing;
         }
         EndRun(run);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvane.Engine.Mathematics;
 
 namespace Orvane.Engine.Rendering;
 
@@ -22,6 +23,23 @@ internal sealed class SceneDrawList
     private int _pointLightCount;
 
     public ReadOnlySpan<SceneDrawItem> Opaque => _opaque.AsSpan(0, _opaqueCount);
+
+    /// <summary>
+    /// Where the run of items from <paramref name="start"/> ends that are copies of one mesh with
+    /// one look (queue, lighting, colour): the sort puts them side by side, and a renderer can draw
+    /// such a run in one instanced call.
+    /// </summary>
+    internal static int RunEnd(ReadOnlySpan<SceneDrawItem> items, int start)
+    {
+        var end = start + 1;
+        while (end < items.Length && DrawnAlike(items[start], items[end]))
+            end++;
+        return end;
+    }
+
+    private static bool DrawnAlike(in SceneDrawItem a, in SceneDrawItem b) =>
+        ReferenceEquals(a.Mesh, b.Mesh) && a.Unlit == b.Unlit && a.ReachedByPointLight == b.ReachedByPointLight && a.Queue == b.Queue &&
+        (a.Material?.Color ?? Color.White) == (b.Material?.Color ?? Color.White);
 
     public ReadOnlySpan<SceneDrawItem> Transparent => _transparent.AsSpan(0, _transparentCount);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvane.Engine.Core;
+using Orvane.Engine.Mathematics;
 using Orvane.Engine.Rendering;
 
 namespace Orvane.Engine.Tests.Rendering;
@@ -98,6 +99,25 @@ public sealed class SceneDrawListTests : IDisposable
         Assert.Same(box2, opaque[boxes + 1]);
         Assert.Same(sphere2, opaque[spheres + 1]);
         Assert.Equal([glassFar, glassNear], _list.Transparent.ToArray().Select(i => i.Renderer));
+    }
+
+    [Fact]
+    public void Copies_of_one_mesh_with_one_look_form_one_run_that_a_different_colour_or_mesh_ends()
+    {
+        Box("Box1", new Vector3(-2f, 0f, 0f));
+        Box("Box2", new Vector3(-1f, 0f, 0f));
+        Box("Red", Vector3.Zero).SharedMaterial = new Material(Shader.Find(Shader.StandardName)!) { Color = Color.Red };
+        Box("Box3", new Vector3(1f, 0f, 0f));
+        Shape("Sphere", PrimitiveType.Sphere, new Vector3(0f, 2f, 0f));
+
+        _list.Collect(_camera);
+
+        var items = _list.Opaque;
+        var runs = new List<string>();
+        for (var start = 0; start < items.Length; start = SceneDrawList.RunEnd(items, start))
+            runs.Add(string.Join("+", items[start..SceneDrawList.RunEnd(items, start)].ToArray().Select(static i => i.Renderer.Name)));
+        // Box3 was enabled after the red box, so the sort keeps it apart from its twins.
+        Assert.Equal(["Box1+Box2", "Box3", "Red", "Sphere"], runs.Order(StringComparer.Ordinal));
     }
 
     [Fact]
