@@ -59,6 +59,21 @@ internal static class ApplicationClassTable
         ClassRegistration.Creatable<Accounts.CloudServicesManager>(),
         ClassRegistration.Creatable<Accounts.LeaderBoardManager>(),
 
+        // Analytics service, its settings, controllers and the system events it aggregates
+        ClassRegistration.Creatable<ConcreteServices.Analytics.AnalyticsService>(),
+        ClassRegistration.Creatable<ConcreteServices.Analytics.AppsFlyerSettings>(),
+        ClassRegistration.Creatable<ConcreteServices.Analytics.AdjustSettings>(),
+        ClassRegistration.Creatable<ConcreteServices.Analytics.AppMetricaSettings>(),
+        ClassRegistration.Creatable<ConcreteServices.Analytics.DevToDevSettings>(),
+        ClassRegistration.Creatable<ConcreteServices.Analytics.DummyAnalyticsSettings>(),
+        ClassRegistration.Creatable<ConcreteServices.Analytics.Controllers.AnalyticsAggregatorController>(),
+        ClassRegistration.Creatable<ConcreteServices.Analytics.Controllers.CustomAnalyticsController>(),
+        ClassRegistration.Creatable<ConcreteServices.Analytics.Controllers.SystemEventsController>(),
+        ClassRegistration.Creatable<ConcreteServices.Analytics.AnalyticsHelperComponent>(),
+        ClassRegistration.Creatable<ConcreteServices.Analytics.SystemSceneLoad>(),
+        ClassRegistration.Creatable<ConcreteServices.Analytics.SystemSessionStart>(),
+        ClassRegistration.Creatable<ConcreteServices.Analytics.SystemsPause>(),
+
         // Platform services and their settings
         ClassRegistration.Creatable<NotificationService>(),
         ClassRegistration.Creatable<NotificationServiceSettings>(),

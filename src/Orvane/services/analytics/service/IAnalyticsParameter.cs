@@ -1,0 +1,8 @@
+namespace Orvane.Services.ConcreteServices.Analytics;
+
+public interface IAnalyticsParameter
+{
+    string Name { get; }
+
+    object? Value { get; }
+}

@@ -1,0 +1,4 @@
+namespace Orvane.Services.ConcreteServices.Analytics;
+
+/// <summary>A session marker without members.</summary>
+public class SessionAnalyticsEvent;
