@@ -24,6 +24,9 @@ public sealed class Canvas : UIBehaviour
 
     public int SortingOrder { get; set => Set(ref field, value); }
 
+    /// <summary>The camera a view names as this canvas's own; screen-space drawing does not depend on it.</summary>
+    public Rendering.Camera? WorldCamera { get; set; }
+
     /// <summary>For a canvas inside another: draw in its own <see cref="SortingOrder"/> instead of its parent's.</summary>
     public bool OverrideSorting { get; set => Set(ref field, value); }
 

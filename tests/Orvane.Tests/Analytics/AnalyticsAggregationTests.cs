@@ -12,10 +12,10 @@ public sealed class AnalyticsAggregationTests : IDisposable
 {
     private static readonly ClassModule s_events = new("Orvane.Tests.AnalyticsEvents", static () =>
     [
-        ClassRegistration.Creatable<Tick>(),
-        ClassRegistration.Creatable<Tock>(),
-        ClassRegistration.Creatable<Score>(),
-        ClassRegistration.Creatable<Twin>(),
+        ClassRegistration.Creatable<TickEvent>(),
+        ClassRegistration.Creatable<TockEvent>(),
+        ClassRegistration.Creatable<ScoreEvent>(),
+        ClassRegistration.Creatable<TwinEvent>(),
     ]);
 
     private readonly AnalyticsFixture _fixture = new();
@@ -51,11 +51,11 @@ public sealed class AnalyticsAggregationTests : IDisposable
     {
         Aggregator(Row("ticked", "Tick", "Score"));
 
-        Bus.PushEvent(new Tick { count = 0, label = "  ", flag = false });
-        var score = new Score { points = 5, note = null };
+        Bus.PushEvent(new TickEvent { count = 0, label = "  ", flag = false });
+        var score = new ScoreEvent { points = 5, note = null };
         Bus.PushEvent(score);
         score.points = 9;
-        Bus.PushEvent(new Tick { count = 2, label = "x", flag = true });
+        Bus.PushEvent(new TickEvent { count = 2, label = "x", flag = true });
 
         Assert.Equal(["ticked count=0 flag=False", "ticked count=2 label=x flag=True Points=9"], _sent);
     }
@@ -65,9 +65,9 @@ public sealed class AnalyticsAggregationTests : IDisposable
     {
         var (model, controller) = Aggregator(Row("first", "Tick", "Score"), Row("second", "Tick,Tock", "Score,Tick"), Row("double", "Tock,Tock"));
 
-        Bus.PushEvent(new Score { points = 1 });
-        Bus.PushEvent(new Tick { count = 1 });
-        Bus.PushEvent(new Tock());
+        Bus.PushEvent(new ScoreEvent { points = 1 });
+        Bus.PushEvent(new TickEvent { count = 1 });
+        Bus.PushEvent(new TockEvent());
 
         Assert.Equal(["first count=1 flag=False Points=1", "second count=1 flag=False Points=1", "second count=1 flag=False Points=1", "double", "double"], _sent);
         Assert.Equal(["Tick", "Score", "Tock"], controller.UpdateActions.Keys);
@@ -95,9 +95,9 @@ public sealed class AnalyticsAggregationTests : IDisposable
         Assert.Equal(["same", "other"], model.EventAggregateModels.Keys);
         Assert.Equal(["Tock"], model.EventAggregateModels["same"].TriggerModels.Select(static m => m.Name));
         Assert.Contains(_fixture.Lines, static l => l.Contains("Duplicated param count in Tick and Twin", StringComparison.Ordinal));
-        Bus.PushEvent(new Twin { count = 4 });
-        Bus.PushEvent(new Tick { count = 5 });
-        Bus.PushEvent(new Tock());
+        Bus.PushEvent(new TwinEvent { count = 4 });
+        Bus.PushEvent(new TickEvent { count = 5 });
+        Bus.PushEvent(new TockEvent());
         // The replaced row keeps the first one's place, so it is served before "other".
         Assert.Equal(["same count=4 count=5 flag=False", "other"], _sent);
     }
@@ -140,7 +140,7 @@ public sealed class AnalyticsAggregationTests : IDisposable
     }
 
     [OutsideTypeName("Tick")]
-    public sealed class Tick : IEventData
+    public sealed class TickEvent : IEventData
     {
         public int count;
         public string? label;
@@ -151,10 +151,10 @@ public sealed class AnalyticsAggregationTests : IDisposable
     }
 
     [OutsideTypeName("Tock")]
-    public sealed class Tock : IEventData;
+    public sealed class TockEvent : IEventData;
 
     [OutsideTypeName("Score")]
-    public sealed class Score : IEventData
+    public sealed class ScoreEvent : IEventData
     {
         [ParameterName("Points")]
         public int points;
@@ -164,7 +164,7 @@ public sealed class AnalyticsAggregationTests : IDisposable
     }
 
     [OutsideTypeName("Twin")]
-    public sealed class Twin : IEventData
+    public sealed class TwinEvent : IEventData
     {
         public int count;
     }

@@ -31,6 +31,7 @@ public static class ServicesLab
 
         ServicesLabPushPanel.Build(root, new Vector2(30f, -80f));
         ServicesLabAccountsPanel.Build(root, new Vector2(660f, -80f));
+        ServicesLabTrackingPanel.Build(root, new Vector2(30f, -648f));
     }
 
     /// <summary>Places a rectangle by its top-left corner relative to the parent's top-left.</summary>
