@@ -38,7 +38,7 @@ public sealed class IDFAService : SingletonComponent<IDFAService>
             ShowContextScreen();
         }
         while (!_isReceived)
-            await TaskEx.NextFrame();
+            await NextFrame.Wait();
         return (IDFA, _granted);
     }
 

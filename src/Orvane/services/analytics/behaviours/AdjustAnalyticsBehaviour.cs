@@ -11,8 +11,7 @@ public sealed class AdjustAnalyticsBehaviour : SilentAnalyticsBehaviour
 
     public override bool InjectSettings(ServiceSettings serviceSettings)
     {
-        if (IsEnoughSettings(serviceSettings, null))
-            _settings = serviceSettings.GetSetting<AdjustSettings>();
+        _settings = SettingsIfEnough<AdjustSettings>(serviceSettings);
         return false;
     }
 

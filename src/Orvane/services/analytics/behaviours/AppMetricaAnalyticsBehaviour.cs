@@ -26,8 +26,7 @@ public sealed class AppMetricaAnalyticsBehaviour : SilentAnalyticsBehaviour
 
     public override bool InjectSettings(ServiceSettings serviceSettings)
     {
-        if (IsEnoughSettings(serviceSettings, null))
-            _settings = serviceSettings.GetSetting<AppMetricaSettings>();
+        _settings = SettingsIfEnough<AppMetricaSettings>(serviceSettings);
         return false;
     }
 

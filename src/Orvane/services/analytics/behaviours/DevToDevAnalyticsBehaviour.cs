@@ -13,8 +13,7 @@ public sealed class DevToDevAnalyticsBehaviour : SilentAnalyticsBehaviour
 
     public override bool InjectSettings(ServiceSettings serviceSettings)
     {
-        if (IsEnoughSettings(serviceSettings, null))
-            _settings = serviceSettings.GetSetting<DevToDevSettings>();
+        _settings = SettingsIfEnough<DevToDevSettings>(serviceSettings);
         return false;
     }
 

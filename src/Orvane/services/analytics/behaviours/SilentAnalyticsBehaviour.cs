@@ -10,6 +10,10 @@ public abstract class SilentAnalyticsBehaviour : AnalyticsBehaviour
 {
     public override Task Initialize(ServicesManager servicesManager) => Task.CompletedTask;
 
+    /// <summary>The back-end's settings from the entry when the entry is enough for it, else none.</summary>
+    protected T? SettingsIfEnough<T>(ServiceSettings serviceSettings) where T : class, IServiceSettings =>
+        IsEnoughSettings(serviceSettings, null) ? serviceSettings.GetSetting<T>() : null;
+
     public override void PushEvent(string name)
     {
     }
