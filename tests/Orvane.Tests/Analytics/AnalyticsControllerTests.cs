@@ -109,9 +109,18 @@ public sealed class AnalyticsControllerTests : IDisposable
         var manager = new ServicesManager(ServiceFixture.Collection(entries));
         var services = manager.LoadServices();
         var before = _fixture.Root.ControllersManager.GetControllers<object>().ToHashSet();
-        new ServiceControllersManager(ServicesSettingsControllers.Load().Settings, _fixture.Root.ControllersManager).LoadControllers(services);
+        new ServiceControllersManager(AnalyticsControllers(), _fixture.Root.ControllersManager).LoadControllers(services);
         _fixture.Start(manager);
         return ([.. _fixture.Root.ControllersManager.GetControllers<object>().Where(c => !before.Contains(c))], billing);
+    }
+
+    // The analytics controllers of the shipped list (the others there need the game's own start-up).
+    private static ServicesControllersSettings AnalyticsControllers()
+    {
+        var settings = Orvane.Engine.Core.ScriptableAsset.CreateInstance<ServicesControllersSettings>();
+        settings.PresetedServiceControllers = [.. ServicesSettingsControllers.Load().Settings!.PresetedServiceControllers.Where(static n => n.Contains(".Analytics.", StringComparison.Ordinal))];
+        Assert.Equal(4, settings.PresetedServiceControllers.Count);
+        return settings;
     }
 
     private static BillingService Billing() => new()
