@@ -1,3 +1,4 @@
+using Orvane.Advertise;
 using Orvane.Engine.Core;
 using Orvane.Framework.Core;
 using Orvane.Services.ConcreteServices.Advertisment;
@@ -53,6 +54,7 @@ public static class SceneFlow
         EngineObject.DontDestroyOnLoad(holder);
         holder.SetActive(false);
         var bridge = holder.AddComponent<AdvertisementServiceController>();
+        bridge.PermissionHandlers = [IDFAService.Instance];
         bridge.OnPause = holder.AddComponent<AdvertiseOnPause>();
         var rewards = holder.AddComponent<AdvertiseRewardController>();
         var leaving = holder.AddComponent<AdvertiseSceneLoadListener>();

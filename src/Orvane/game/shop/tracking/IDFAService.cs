@@ -3,6 +3,7 @@ using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Platform;
 using Orvane.Services.Core;
 using Orvane.Framework.Library;
+using Orvane.Services.ConcreteServices.Advertisment;
 
 namespace Orvane.Advertise;
 
@@ -12,7 +13,7 @@ namespace Orvane.Advertise;
 /// elsewhere tracking is not granted, at once. Also hands the conversion value to the phone's
 /// install attribution.
 /// </summary>
-public sealed class IDFAService : SingletonComponent<IDFAService>
+public sealed class IDFAService : SingletonComponent<IDFAService>, IPermissionHandler<AdvertisementServiceController>
 {
     public const string IDFA = "IDFA";
     public const string NotIOSMessage = "[IDFAService] The engine's iOS support is off here: App Tracking Transparency status not checked, because the platform is not iOS.";
