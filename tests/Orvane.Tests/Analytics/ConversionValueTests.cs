@@ -27,6 +27,8 @@ public sealed class ConversionValueTests : IDisposable
     // The permission service is a singleton kept across scenes; each test starts without one.
     public void Dispose()
     {
+        if (Orvane.Game.Shop.InAppController.HasInstance)
+            EngineObject.DestroyImmediate(Orvane.Game.Shop.InAppController.Instance!.GameObject);
         if (IDFAService.HasInstance)
             EngineObject.DestroyImmediate(IDFAService.Instance!.GameObject);
         _fixture.Dispose();
@@ -74,6 +76,23 @@ public sealed class ConversionValueTests : IDisposable
         _model.NormalizedPurchaseSum = 100m;
         _controller.PurchaseFinished(realMoney: false, 0m, succeeded: true);
         Assert.Equal(32 | 0b1111, _model.GetConversionSum());
+    }
+
+    [Fact]
+    public void Once_the_shop_has_started_its_price_updates_and_purchase_results_reach_the_conversion_value()
+    {
+        var shop = Orvane.Game.Shop.InAppController.Instance!;
+        Assert.Equal(1m, _controller.MaxPrice);
+        shop.OnInitializedRecieved();
+        var dear = new Orvane.Game.Shop.ItemModel("dear", Orvane.Framework.Library.CurrencyType.Real, "9.99") { PriceValue = 9.99m };
+        var pack = new Orvane.Game.Shop.ItemModel("pack", Orvane.Framework.Library.CurrencyType.Real, "4.99") { PriceValue = 4.99m };
+
+        shop.ShopManager!.UpdateItemModel(dear);
+        shop.ShopManager.OnPurchaseResult(new Orvane.Game.Shop.PurchaseResult(pack, Orvane.Game.Shop.ResultType.Success, null));
+
+        Assert.Equal(9.99m, _controller.MaxPrice);
+        Assert.Equal(4.99m / 9.99m, _model.NormalizedPurchaseSum);
+        Assert.Equal(0b0010, _model.GetConversionSum());
     }
 
     [Fact]

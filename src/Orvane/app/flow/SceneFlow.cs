@@ -30,7 +30,20 @@ public static class SceneFlow
         // The shop waits for the content step, so it is made first; the step runs once the
         // scene being built has come alive and the shop with it.
         _ = Game.Shop.InAppController.Instance;
+        AddConversionValue();
         GameRuntime.Current.Dispatcher.Post(ContentManager.LoadLocalContent);
+    }
+
+    /// <summary>The install-attribution conversion value, kept from level-ups and the shop's purchases for the run.</summary>
+    private static void AddConversionValue()
+    {
+        var holder = new GameObject(nameof(IOSConversionValueController));
+        EngineObject.DontDestroyOnLoad(holder);
+        holder.SetActive(false);
+        holder.AddComponent<IOSConversionModel>();
+        var controller = holder.AddComponent<IOSConversionValueController>();
+        holder.AddComponent<ControllerInitHelper>().Controllers = [controller];
+        holder.SetActive(true);
     }
 
     /// <summary>The payment bridge: one for the run, kept across scene loads like the root.</summary>

@@ -1,5 +1,7 @@
 using Orvane.Framework.Core;
+using Orvane.Framework.Library;
 using Orvane.Game.Player;
+using Orvane.Game.Shop;
 
 namespace Orvane.Advertise;
 
@@ -19,10 +21,45 @@ public sealed class IOSConversionValueController : ControllerMono<IOSConversionM
     /// <summary>The dearest real-money price seen; 1 until a product priced above 0 is known.</summary>
     public decimal MaxPrice => _maxPrice;
 
+    /// <summary>
+    /// Level-ups count from now on; the shop's purchases and price updates once the shop has
+    /// started (at once when it already has). The registrations stay for the run.
+    /// </summary>
     protected override void Subscribe()
     {
         base.Subscribe();
         PlayerStatsController.onPlayerLevelUp += OnPlayerLevelUp;
+        if (InAppController.Instance is not { } shop)
+            return;
+        if (shop.IsInitialized)
+        {
+            AttachShop(shop);
+            return;
+        }
+        void Started()
+        {
+            shop.OnInitialized -= Started;
+            AttachShop(shop);
+        }
+        shop.OnInitialized += Started;
+    }
+
+    private void AttachShop(InAppController shop)
+    {
+        if (shop.ShopManager is not { } manager)
+            return;
+        manager.OnPurchase += ShopManagerOnOnPurchase;
+        manager.OnUpdate += ShopManagerOnOnUpdate;
+        TakeCatalogue(manager.Products.Where(static p => p.Type == CurrencyType.Real).Select(static p => p.PriceValue));
+    }
+
+    private void ShopManagerOnOnPurchase(IPurchaseResult result) =>
+        PurchaseFinished(result.model?.Type == CurrencyType.Real, result.model?.PriceValue ?? 0m, result.Result == ResultType.Success);
+
+    private void ShopManagerOnOnUpdate(IProductModel? product)
+    {
+        if (product is not null)
+            ProductUpdated(product.Type == CurrencyType.Real, product.PriceValue);
     }
 
     /// <summary>The catalogue's real-money prices at start: the dearest above 0 becomes the maximum.</summary>
