@@ -511,7 +511,8 @@ public sealed class FirstLoopPlaythroughTests : PlaythroughTest
         // at sea past any island's ground (it may have been made in the boat), the spawn with a log line.
         QuitToTheMenu();
         var autosaved = new Vector3(SaveController.GetKey<float>(SaveController.PosXKey, 0), SaveController.GetKey<float>(SaveController.PosYKey, 0), SaveController.GetKey<float>(SaveController.PosZKey, 0));
-        ContinueFromTheMenu();
+        // What was shown before the save stays shown: no run of old hints greets the continued game.
+        Assert.InRange(ContinueFromTheMenu(), 0, 1);
         var body = PlayerSpawn.Instance!.PlayerObject!.Transform;
         if (Logged(Orvane.Engine.Diagnostics.LogLevel.Warning, Orvane.Game.World.Streaming.LoadedPlace.LogTag))
             Assert.False(Orvane.Game.World.Streaming.LoadedPlace.HasGround(autosaved, body), $"moved off {autosaved}, which has ground");

@@ -100,23 +100,26 @@ public abstract class PlaythroughTest : FlowTest
         StepUntil(() => PlayerHands.Shows(MainMenuScene.ContinueLabel), 1200);
     }
 
-    protected void ContinueFromTheMenu()
+    /// <summary>Continue from the main menu; returns how many hints the continued game brought up at once.</summary>
+    protected int ContinueFromTheMenu()
     {
         Hands.Click(MainMenuScene.ContinueLabel);
         StepUntil(InGame, 1200);
         Hands.Wait(3);
-        CloseHints();
+        return CloseHints();
     }
 
     /// <summary>A continued game teaches by hints, the game waiting under each: close them with their X, as a player does.</summary>
-    protected void CloseHints()
+    protected int CloseHints()
     {
-        for (var shown = 0; shown < 40 && HelperController.Current is { IsShowing: true }; shown++)
+        var shown = 0;
+        for (; shown < 40 && HelperController.Current is { IsShowing: true }; shown++)
         {
             Hands.Click(PlayerHands.ButtonsLabelled("X").Single(static b => b.GameObject.Scene?.Name == HelperController.HELPER_SCENE_NAME));
             Hands.Wait(0.5);
         }
         Assert.False(HelperController.Current?.IsShowing ?? false, $"a hint stays on screen: {string.Join(", ", EngineObject.FindObjectsOfType<HelperUIView>().Where(v => v.GameObject.ActiveInHierarchy).Select(v => v.Name + " " + string.Join("/", v.GetComponentsInChildren<Orvane.Engine.UI.Text>().Select(t => t.Value))))}");
+        return shown;
     }
 
     // The beach the walks keep to: lower than the bank up to the hills.
