@@ -25,13 +25,14 @@ public sealed class AdBridgeFixture : IDisposable
 
     public const float FreeGoldSpacing = 60f;
 
-    public AdBridgeFixture(bool withService = true, bool withDialogue = true, Action<AdvertisementServiceController>? beforeStart = null)
+    /// <param name="backEnd">The ad service's back-end over the fixture's placements; the scripted one when none.</param>
+    public AdBridgeFixture(bool withService = true, bool withDialogue = true, Action<AdvertisementServiceController>? beforeStart = null, Func<AdPlacement[], IAdvertisementBehaviour>? backEnd = null)
     {
         Root = new GameObject("Root").AddComponent<TestRoot>();
         if (withService)
         {
             var placements = PlacementIds.Select(id => AdPlacement.Create(id)).ToArray();
-            Ads = new AdvertisementManager(Behaviour);
+            Ads = new AdvertisementManager(backEnd?.Invoke(placements) ?? Behaviour);
             var entry = ServiceFixture.Entry(Ads);
             entry.ConcreteSettings = [new AdsSettings(AdsFixture.Placements(placements)), AdsFixture.Delays(([placements[0]], FreeGoldSpacing))];
             new ServicesManager(ServiceFixture.Collection(entry)).LoadServices();

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using Orvane.Advertise;
 using Orvane.App;
 using Orvane.Engine.Core;
@@ -39,7 +38,7 @@ public sealed class AdvertiseRewardController : AdvertiseRewardsHandler
     /// <summary>The number the gold and fox questions show (gold granted, the fox's minutes).</summary>
     public const int QuestionNumber = 5;
 
-    private static readonly ConditionalWeakTable<GameRuntime, StrongBox<AdvertiseRewardController?>> s_instances = new();
+    private static readonly RuntimeLocal<AdvertiseRewardController?> s_instance = new();
 
     private readonly ConcurrentQueue<Action> _concurrentQueue = new();
     private readonly Dictionary<string, (RewardType Reward, Action<Action, Action> Confirmation)> placementReward;
@@ -63,8 +62,8 @@ public sealed class AdvertiseRewardController : AdvertiseRewardsHandler
     /// <summary>The last controller created in the running game.</summary>
     public static AdvertiseRewardController? Instance
     {
-        get => s_instances.TryGetValue(GameRuntime.Current, out var box) && IsAlive(box.Value) ? box.Value : null;
-        private set => s_instances.GetOrCreateValue(GameRuntime.Current).Value = value;
+        get => IsAlive(s_instance.Value) ? s_instance.Value : null;
+        private set => s_instance.Value = value;
     }
 
     /// <summary>The rewarded placements, in table order.</summary>

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Runtime.CompilerServices;
 using Orvane.Advertise;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
@@ -30,7 +29,7 @@ public sealed class AdvertisementServiceController : ServiceControllerMono<Adver
     public const string SkippedMessage = LogTag + " Ad skipped";
     public const string TooOftenMessage = LogTag + " Too often";
 
-    private static readonly ConditionalWeakTable<GameRuntime, StrongBox<AdvertisementServiceController?>> s_instances = new();
+    private static readonly RuntimeLocal<AdvertisementServiceController?> s_instance = new();
 
     [SerializeField]
     private AdvertiseOnPause? _advertiseOnPause;
@@ -43,8 +42,8 @@ public sealed class AdvertisementServiceController : ServiceControllerMono<Adver
     /// <summary>The live bridge of the running game, once it has initialised.</summary>
     public static AdvertisementServiceController? Instance
     {
-        get => s_instances.TryGetValue(GameRuntime.Current, out var box) && IsAlive(box.Value) ? box.Value : null;
-        private set => s_instances.GetOrCreateValue(GameRuntime.Current).Value = value;
+        get => IsAlive(s_instance.Value) ? s_instance.Value : null;
+        private set => s_instance.Value = value;
     }
 
     /// <summary>The resume trigger; screens that send the player away set and clear its skip flag.</summary>

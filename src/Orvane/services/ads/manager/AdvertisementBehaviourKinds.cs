@@ -1,3 +1,5 @@
+using Orvane.Services.Advertisements.AppLovin;
+
 namespace Orvane.Services.ConcreteServices.Advertisements;
 
 /// <summary>
@@ -6,5 +8,8 @@ namespace Orvane.Services.ConcreteServices.Advertisements;
 /// </summary>
 public static class AdvertisementBehaviourKinds
 {
-    public static IReadOnlyList<AdvertisementBehaviourKind> Registered { get; } = [];
+    public static IReadOnlyList<AdvertisementBehaviourKind> Registered { get; } =
+    [
+        AdvertisementBehaviourKind.Of<AppLovinAdsBehaviour>(AppLovinAdsBehaviour.ReferenceId),
+    ];
 }

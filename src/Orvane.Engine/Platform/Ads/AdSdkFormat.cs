@@ -1,0 +1,9 @@
+namespace Orvane.Engine.Platform.Ads;
+
+public enum AdSdkFormat
+{
+    Rewarded,
+    Interstitial,
+    AppOpen,
+    Banner,
+}

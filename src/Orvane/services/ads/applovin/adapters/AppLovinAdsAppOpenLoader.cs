@@ -1,0 +1,3 @@
+namespace Orvane.Services.Advertisements.AppLovin;
+
+public sealed class AppLovinAdsAppOpenLoader() : AppLovinAdsChannelLoader(static sdk => sdk.AppOpen);

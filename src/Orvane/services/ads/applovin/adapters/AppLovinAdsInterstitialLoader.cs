@@ -1,0 +1,3 @@
+namespace Orvane.Services.Advertisements.AppLovin;
+
+public sealed class AppLovinAdsInterstitialLoader() : AppLovinAdsChannelLoader(static sdk => sdk.Interstitial);

@@ -1,0 +1,16 @@
+using Orvane.Engine.Platform.Ads;
+
+namespace Orvane.Services.Advertisements.AppLovin;
+
+/// <summary>Interstitials never report a reward of their own: their reward stage ends on dismissal.</summary>
+public sealed class AppLovinAdsInterstitialShow() : AppLovinAdsChannelShow(static sdk => sdk.Interstitial)
+{
+#pragma warning disable CS0067 // An own event of the adapter that nothing raises: the format has no such callback.
+    public override event Action<string, AdSdkReward, AdSdkInfo>? OnRewarded;
+#pragma warning restore CS0067
+
+    public override bool IsAlwaysRewarded => true;
+
+    public override void Show(string adUnitId, string placementId, string customData) =>
+        Channel.ShowAd(adUnitId, NoneWhenEmpty(placementId), NoneWhenEmpty(customData));
+}

@@ -1,0 +1,3 @@
+namespace Orvane.Services.Advertisements.AppLovin;
+
+public sealed class AppLovinAdsRewardedLoader() : AppLovinAdsChannelLoader(static sdk => sdk.Rewarded);
