@@ -55,7 +55,7 @@ internal static class GameStatics
 
     private static void ResetSingleton<T>() where T : Component
     {
-        foreach (var field in typeof(SingletonComponent<T>).GetFields(BindingFlags.Static | BindingFlags.NonPublic))
+        foreach (var field in typeof(SingletonComponent<T>).GetFields(BindingFlags.Static | BindingFlags.NonPublic).Where(static f => !f.IsInitOnly))
             field.SetValue(null, field.FieldType.IsValueType ? Activator.CreateInstance(field.FieldType) : null);
     }
 }

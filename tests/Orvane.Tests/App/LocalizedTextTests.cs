@@ -132,8 +132,8 @@ public sealed class LocalizedTextTests : AppTest
         Assert.True(File.Exists(Path.Combine(Folder, "emptyLocalizationKeys.txt")));
 
         EngineObject.DestroyImmediate(logger.GameObject);
-        typeof(Orvane.Framework.Library.SingletonComponent<LocalizationLogger>)
-            .GetField("_destroyedIn", System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!.SetValue(null, null);
+        ((RuntimeLocal<bool>)typeof(Orvane.Framework.Library.SingletonComponent<LocalizationLogger>)
+            .GetField("_isDestroyed", System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!.GetValue(null)!).Value = false;
         var reread = LocalizationLogger.Instance!;
         Assert.Equal(["Tips.Missing", "Tips.Missing"], reread.MissedKeys.Select(u => u.LanguageKey));
         Assert.Equal("GameScene", reread.MissedKeys[0].SceneName);

@@ -142,13 +142,13 @@ public abstract class InteractionTest : IDisposable
         {
             foreach (var field in owner.GetFields(BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public))
             {
-                if (typeof(Delegate).IsAssignableFrom(field.FieldType) || typeof(Component).IsAssignableFrom(field.FieldType))
+                if (!field.IsInitOnly && (typeof(Delegate).IsAssignableFrom(field.FieldType) || typeof(Component).IsAssignableFrom(field.FieldType)))
                     field.SetValue(null, null);
             }
         }
         foreach (var field in typeof(SettingsController).GetFields(BindingFlags.Static | BindingFlags.NonPublic))
         {
-            if (!field.FieldType.IsValueType)
+            if (!field.FieldType.IsValueType && !field.IsInitOnly)
                 field.SetValue(null, null);
         }
         foreach (var field in s_languageOwners.SelectMany(static o => o.GetFields(BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public)))

@@ -12,7 +12,8 @@ public sealed class ServicesContainer : Component
     /// <summary>The service settings; the shipped instance when none is set.</summary>
     public ServiceBuildSettings? collection;
 
-    public static ServicesManager? Manager { get; private set; }
+    private static readonly RuntimeLocal<ServicesManager?> s_manager = new();
+    public static ServicesManager? Manager { get => s_manager.Value; private set => s_manager.Value = value; }
 
     /// <summary>Builds the manager, creates the services and starts them; a failure is logged, not thrown.</summary>
     public async Task Load()

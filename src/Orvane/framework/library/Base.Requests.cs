@@ -1,4 +1,5 @@
 using System.Collections;
+using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Net;
 using Orvane.Engine.Storage;
@@ -11,10 +12,12 @@ public static partial class Base
     public const string DefaultInternetCheckAddress = "https://www.google.com";
 
     /// <summary>How long the blocking read of a shipped file may take before it gives up.</summary>
-    internal static TimeSpan ShippedReadTimeout { get; set; } = TimeSpan.FromSeconds(30);
+    private static readonly RuntimeLocal<TimeSpan> s_shippedReadTimeout = new(static () => TimeSpan.FromSeconds(30));
+    internal static TimeSpan ShippedReadTimeout { get => s_shippedReadTimeout.Value; set => s_shippedReadTimeout.Value = value; }
 
     /// <summary>The address the internet check asks.</summary>
-    internal static string InternetCheckAddress { get; set; } = DefaultInternetCheckAddress;
+    private static readonly RuntimeLocal<string> s_internetCheckAddress = new(static () => DefaultInternetCheckAddress);
+    internal static string InternetCheckAddress { get => s_internetCheckAddress.Value; set => s_internetCheckAddress.Value = value; }
 
     /// <summary>
     /// Reads a shipped file (a path, a path relative to the shipped folder, or an address),

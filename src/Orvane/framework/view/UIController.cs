@@ -11,7 +11,8 @@ public class UIController : UIView
     private IActivateAnimation? _activateAnimation;
 
     /// <summary>Raised by every controller's state report; for tools that watch screens.</summary>
-    public static event Action<UIController, bool>? OnActivateHandler;
+    private static readonly RuntimeLocal<Action<UIController, bool>?> s_onActivateHandler = new();
+    public static event Action<UIController, bool>? OnActivateHandler { add => s_onActivateHandler.Value += value; remove => s_onActivateHandler.Value -= value; }
 
     /// <summary>What this controller shows and hides instead of its own object (scene data).</summary>
     public GameObject? Panel { get; set; }
@@ -54,6 +55,6 @@ public class UIController : UIView
     protected override void StateChanged(bool state)
     {
         base.StateChanged(state);
-        OnActivateHandler?.Invoke(this, state);
+        s_onActivateHandler.Value?.Invoke(this, state);
     }
 }

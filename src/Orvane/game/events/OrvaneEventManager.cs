@@ -20,15 +20,15 @@ public class OrvaneEventManager
 
     public const string LocationLoadedWithoutListener = "LocationLoaded == null";
 
-    private static OrvaneEventManager? _instance;
+    private static readonly RuntimeLocal<OrvaneEventManager?> _instance = new();
 
     private readonly HubEventTable _events = new(typeof(OrvaneEventManager), Tag);
 
     /// <summary>Stores the new hub as the instance; <see cref="Instance"/> is the one that constructs.</summary>
-    public OrvaneEventManager() => _instance = this;
+    public OrvaneEventManager() => _instance.Value = this;
 
     /// <summary>The single hub; the first read creates it.</summary>
-    public static OrvaneEventManager Instance => _instance ??= new OrvaneEventManager();
+    public static OrvaneEventManager Instance => _instance.Value ??= new OrvaneEventManager();
 
     /// <summary>The water material to use.</summary>
     public event MaterialHandler setWaterMaterial
@@ -346,7 +346,7 @@ public class OrvaneEventManager
     }
 
     /// <summary>Stores this object as the instance.</summary>
-    public void OnCreate() => _instance = this;
+    public void OnCreate() => _instance.Value = this;
 
     public void SetWaterMaterial(Material material) => _events.Raise<MaterialHandler>(nameof(setWaterMaterial), h => h(material));
 

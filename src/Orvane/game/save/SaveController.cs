@@ -63,13 +63,15 @@ public class SaveController : Component
     // The third Euler angle a loaded player gets.
     private const float LoadedRoll = 1f;
 
-    private static Action? s_onLevelLoaded;
+    private static readonly RuntimeLocal<Action?> s_onLevelLoaded = new();
 
     /// <summary>The save controller created last.</summary>
-    public static SaveController? instance;
+    private static readonly RuntimeLocal<SaveController?> s_instance = new();
+    public static SaveController? instance { get => s_instance.Value; set => s_instance.Value = value; }
 
     /// <summary>The current slot: reads use it, and after a save it names the saved slot. Survives scene changes.</summary>
-    public static int GlobalSaveId;
+    private static readonly RuntimeLocal<int> s_globalSaveId = new();
+    public static int GlobalSaveId { get => s_globalSaveId.Value; set => s_globalSaveId.Value = value; }
 
     /// <summary>Whether a save despawns the placed objects after writing them; the game scene turns it off.</summary>
     public bool isDestroyOnSave = true;
@@ -87,19 +89,22 @@ public class SaveController : Component
     /// <summary>The objects switched on when a new game starts.</summary>
     public GameObject?[] activate = [];
 
-    public static event Action? onSave;
+    private static readonly RuntimeLocal<Action?> s_onSave = new();
+    public static event Action? onSave { add => s_onSave.Value += value; remove => s_onSave.Value -= value; }
 
     /// <summary>Carries the saved slot; subscribers write their own keys into it.</summary>
-    public static event Action<int>? onSaveID;
+    private static readonly RuntimeLocal<Action<int>?> s_onSaveID = new();
+    public static event Action<int>? onSaveID { add => s_onSaveID.Value += value; remove => s_onSaveID.Value -= value; }
 
     /// <summary>Raised at the end of a load; subscribers read their keys from <see cref="GlobalSaveId"/>.</summary>
-    public static event Action? OnLoad;
+    private static readonly RuntimeLocal<Action?> s_onLoad = new();
+    public static event Action? OnLoad { add => s_onLoad.Value += value; remove => s_onLoad.Value -= value; }
 
     /// <summary>Raised with every slot load (before <see cref="OnLoad"/>) and when a new game's player starts.</summary>
     public static event Action? OnLevelLoaded
     {
-        add => s_onLevelLoaded += value;
-        remove => s_onLevelLoaded -= value;
+        add => s_onLevelLoaded.Value += value;
+        remove => s_onLevelLoaded.Value -= value;
     }
 
     /// <summary>The persistent data folder followed by "/".</summary>
@@ -213,9 +218,9 @@ public class SaveController : Component
             Log.Info("bSaveDataBase");
             OrvaneEventManager.Instance.SaveDB();
             Log.Info("SaveDB");
-            onSave?.Invoke();
+            s_onSave.Value?.Invoke();
             Log.Info("onSave");
-            onSaveID?.Invoke(saveID);
+            s_onSaveID.Value?.Invoke(saveID);
             Log.Info("Save Finished");
             save.Commit();
         }
@@ -562,9 +567,9 @@ public class SaveController : Component
     private static void RaiseOnLoad()
     {
         RaiseLevelLoaded();
-        if (OnLoad is null)
+        if (s_onLoad.Value is null)
             return;
-        foreach (var listener in OnLoad.GetInvocationList().Cast<Action>())
+        foreach (var listener in s_onLoad.Value.GetInvocationList().Cast<Action>())
         {
             try
             {
@@ -581,7 +586,7 @@ public class SaveController : Component
     {
         try
         {
-            s_onLevelLoaded?.Invoke();
+            s_onLevelLoaded.Value?.Invoke();
         }
         catch (Exception exception)
         {

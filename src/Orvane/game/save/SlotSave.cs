@@ -1,3 +1,4 @@
+using Orvane.Engine.Core;
 using Orvane.Framework.Save;
 
 namespace Orvane.Game.Save;
@@ -23,7 +24,8 @@ public sealed class SlotSave
     }
 
     /// <summary>The save running now, or none.</summary>
-    public static SlotSave? Current { get; private set; }
+    private static readonly RuntimeLocal<SlotSave?> s_current = new();
+    public static SlotSave? Current { get => s_current.Value; private set => s_current.Value = value; }
 
     public int Slot { get; }
 

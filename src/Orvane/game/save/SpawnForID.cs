@@ -8,7 +8,8 @@ namespace Orvane.Game.Save;
 /// <summary>Keeps the spawn-point file "spawnPointsByID.xml", creating it with one empty record when it is missing.</summary>
 public class SpawnForID : Component
 {
-    public static string filename = "spawnPointsByID.xml";
+    private static readonly RuntimeLocal<string> s_filename = new(static () => "spawnPointsByID.xml");
+    public static string filename { get => s_filename.Value; set => s_filename.Value = value; }
 
     public List<SpawnRecord>? SpawnRecords;
 

@@ -7,11 +7,11 @@ namespace Orvane.Game.Settings;
 /// <summary>Applies the stored sound option to the main menu's music.</summary>
 public class MainMenuSoundSettings : Component
 {
-    private static MainMenuSoundSettings? instance;
+    private static readonly RuntimeLocal<MainMenuSoundSettings?> instance = new();
 
     public AudioSource? audioSource;
 
-    public static MainMenuSoundSettings? Instance => IsAlive(instance) ? instance : instance = FindObjectOfType<MainMenuSoundSettings>();
+    public static MainMenuSoundSettings? Instance => IsAlive(instance.Value) ? instance.Value : instance.Value = FindObjectOfType<MainMenuSoundSettings>();
 
     /// <summary>Reads the options file; without a readable one the music keeps the volume set in the scene.</summary>
     public void SetupSettings()
@@ -33,7 +33,7 @@ public class MainMenuSoundSettings : Component
             audioSource.Volume = enable ? 1f : 0f;
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => instance.Value = this;
 
     protected override void Start() => SetupSettings();
 }

@@ -2,6 +2,7 @@ using System.Text;
 using System.Xml;
 using System.Xml.Linq;
 using System.Xml.Serialization;
+using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Storage;
 using Orvane.Framework.Save;
@@ -15,7 +16,8 @@ namespace Orvane.Game.Settings;
 /// </summary>
 public static class SaveLoadSetting
 {
-    public static string filename = "settings.xml";
+    private static readonly RuntimeLocal<string> s_filename = new(static () => "settings.xml");
+    public static string filename { get => s_filename.Value; set => s_filename.Value = value; }
 
     private const string Tag = "[SaveLoadSetting]";
 

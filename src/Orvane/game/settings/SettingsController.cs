@@ -21,8 +21,8 @@ public class SettingsController : ControllerMono
     public const int LowQualityLevel = 4;
     public const int LowShaderLod = 100;
 
-    private static SettingsController? instance;
-    private static Camera? _nearPlaneCamera;
+    private static readonly RuntimeLocal<SettingsController?> instance = new();
+    private static readonly RuntimeLocal<Camera?> _nearPlaneCamera = new();
 
     /// <summary>The options screen's canvas.</summary>
     public GameObject? settingsCanvas;
@@ -40,7 +40,8 @@ public class SettingsController : ControllerMono
     public SettingsSerializable ss = SettingsSerializable.Default;
 
     /// <summary>The low-memory switch: set at start-up on machines short of memory, and by the level loader.</summary>
-    public static bool ForceLow;
+    private static readonly RuntimeLocal<bool> s_forceLow = new();
+    public static bool ForceLow { get => s_forceLow.Value; set => s_forceLow.Value = value; }
 
     private Camera? _thirdPersonCamera;
     private Camera? _firstPersonCamera;
@@ -48,7 +49,7 @@ public class SettingsController : ControllerMono
     private Component? _cc;
 
     /// <summary>The controller created last, else one found in the loaded scenes.</summary>
-    public static SettingsController? Instance => IsAlive(instance) ? instance : instance = FindObjectOfType<SettingsController>();
+    public static SettingsController? Instance => IsAlive(instance.Value) ? instance.Value : instance.Value = FindObjectOfType<SettingsController>();
 
     /// <summary>The camera's colour-correction effect; enabled according to the options.</summary>
     public Component? CC
@@ -73,7 +74,7 @@ public class SettingsController : ControllerMono
     /// use; the main camera while the scene has no camera set-up, so that screen effects still start.
     /// </summary>
     public static Camera? GetNearPlaneCamera() =>
-        IsAlive(_nearPlaneCamera) ? _nearPlaneCamera : (_nearPlaneCamera = Instance?.FirstPersonCamera) ?? Camera.Main;
+        IsAlive(_nearPlaneCamera.Value) ? _nearPlaneCamera.Value : (_nearPlaneCamera.Value = Instance?.FirstPersonCamera) ?? Camera.Main;
 
     /// <summary>Applies a whole record, then keeps it as the current options.</summary>
     public void SetupSettings(SettingsSerializable settings)
@@ -204,7 +205,7 @@ public class SettingsController : ControllerMono
             _firstPersonCamera.Enabled = state;
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => instance.Value = this;
 
     // The player, and with it its cameras, may come after the options were applied.
     protected override void Update()

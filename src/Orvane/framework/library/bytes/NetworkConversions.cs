@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
+using Orvane.Engine.Core;
 
 namespace Orvane.Framework.Library;
 
@@ -10,7 +11,8 @@ namespace Orvane.Framework.Library;
 public static class NetworkConversions
 {
     /// <summary>Whether field bytes are reversed: the processors we run on keep the least significant byte first.</summary>
-    public static bool IsLittLeEndian { get; set; } = BitConverter.IsLittleEndian;
+    private static readonly RuntimeLocal<bool> s_isLittLeEndian = new(static () => BitConverter.IsLittleEndian);
+    public static bool IsLittLeEndian { get => s_isLittLeEndian.Value; set => s_isLittLeEndian.Value = value; }
 
     public static byte[] StructToBytes<T>(T data) where T : struct
     {

@@ -15,7 +15,7 @@ public class SalePanelShower : Component
     private const string CheckMethod = nameof(CheckInternal);
     private const float CheckDelay = 0.1f;
 
-    private static int _showCount;
+    private static readonly RuntimeLocal<int> _showCount = new();
 
     [SerializeField]
     private GameObject? _marketPanel;
@@ -24,7 +24,7 @@ public class SalePanelShower : Component
     private DateTime _lastShowDate;
 
     /// <summary>Banner requests made so far in this run.</summary>
-    internal static int ShowCount => _showCount;
+    internal static int ShowCount => _showCount.Value;
 
     /// <summary>The shop panel; while it is active no banner is requested.</summary>
     internal GameObject? MarketPanel
@@ -37,7 +37,7 @@ public class SalePanelShower : Component
     public void Check() => Invoke(CheckMethod, CheckDelay);
 
     /// <summary>Forgets this run's requests (a fresh engine in tests).</summary>
-    internal static void ResetShowCount() => _showCount = 0;
+    internal static void ResetShowCount() => _showCount.Value = 0;
 
     protected override void Awake()
     {
@@ -47,12 +47,12 @@ public class SalePanelShower : Component
 
     private void CheckInternal()
     {
-        if (_marketPanel is { IsDestroyed: false, ActiveInHierarchy: true } || _showCount >= MAX_SHOW_COUNT)
+        if (_marketPanel is { IsDestroyed: false, ActiveInHierarchy: true } || _showCount.Value >= MAX_SHOW_COUNT)
             return;
         if ((Time.Now - _lastShowDate).TotalMinutes <= _cooldown)
             return;
         SimpleBanner.Instance?.Show();
-        _showCount++;
+        _showCount.Value++;
         _lastShowDate = Time.Now;
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Storage;
 
@@ -13,16 +14,17 @@ public sealed class Wallet
 {
     public const string PREFS_NAME = "GOLD";
 
-    private static Wallet? _instance;
+    private static readonly RuntimeLocal<Wallet?> _instance = new();
 
     private Wallet()
     {
     }
 
     /// <summary>Raised after every write of the balance; subscribers read <see cref="Gold"/>.</summary>
-    public static event Action? OnGoldChanged;
+    private static readonly RuntimeLocal<Action?> s_onGoldChanged = new();
+    public static event Action? OnGoldChanged { add => s_onGoldChanged.Value += value; remove => s_onGoldChanged.Value -= value; }
 
-    public static Wallet Instance => _instance ??= new Wallet();
+    public static Wallet Instance => _instance.Value ??= new Wallet();
 
     /// <summary>Read from the store on every access.</summary>
     public int Gold
@@ -31,7 +33,7 @@ public sealed class Wallet
         private set
         {
             Preferences.SetInt(PREFS_NAME, Math.Max(0, value));
-            OnGoldChanged?.Invoke();
+            s_onGoldChanged.Value?.Invoke();
         }
     }
 

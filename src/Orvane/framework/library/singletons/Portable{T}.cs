@@ -8,18 +8,18 @@ namespace Orvane.Framework.Library;
 /// </summary>
 public abstract class Portable<T> : Component where T : Component
 {
-    private static T? _instance;
-    private static bool _applicationIsQuitting;
+    private static readonly RuntimeLocal<T?> _instance = new();
+    private static readonly RuntimeLocal<bool> _applicationIsQuitting = new();
 
     public static T? Instance
     {
         get
         {
-            if (_applicationIsQuitting)
+            if (_applicationIsQuitting.Value)
                 return null;
-            if (!IsAlive(_instance))
-                _instance = SceneSingletons.FindOrCreate<T>();
-            return _instance;
+            if (!IsAlive(_instance.Value))
+                _instance.Value = SceneSingletons.FindOrCreate<T>();
+            return _instance.Value;
         }
     }
 
@@ -27,7 +27,7 @@ public abstract class Portable<T> : Component where T : Component
 
     public static bool HasInstance => !IsDestroyed;
 
-    public static new bool IsDestroyed => !IsAlive(_instance);
+    public static new bool IsDestroyed => !IsAlive(_instance.Value);
 
     protected override void OnDestroy() => Quit();
 
@@ -35,7 +35,7 @@ public abstract class Portable<T> : Component where T : Component
 
     private static void Quit()
     {
-        _instance = null;
-        _applicationIsQuitting = true;
+        _instance.Value = null;
+        _applicationIsQuitting.Value = true;
     }
 }

@@ -10,26 +10,24 @@ namespace Orvane.Framework.Library;
 /// </summary>
 public class SingletonComponent<T> : Component where T : Component
 {
-    private static T? _instance;
-    // The runtime the instance died in: a later runtime (a new engine, a test) may create it again.
-    private static GameRuntime? _destroyedIn;
-
-    private static bool _isDestroyed => ReferenceEquals(_destroyedIn, GameRuntime.Current);
+    private static readonly RuntimeLocal<T?> _instance = new();
+    // Once destroyed it stays gone for this runtime; a later runtime may create it again.
+    private static readonly RuntimeLocal<bool> _isDestroyed = new();
 
     public static T? Instance
     {
         get
         {
-            if (!IsAlive(_instance) && !_isDestroyed)
+            if (!IsAlive(_instance.Value) && !_isDestroyed.Value)
             {
                 var holder = new GameObject("~" + typeof(T).Name);
-                _instance = (T)holder.AddComponent(typeof(T));
+                _instance.Value = (T)holder.AddComponent(typeof(T));
             }
-            return IsAlive(_instance) ? _instance : null;
+            return IsAlive(_instance.Value) ? _instance.Value : null;
         }
     }
 
-    public static bool HasInstance => IsAlive(_instance);
+    public static bool HasInstance => IsAlive(_instance.Value);
 
     /// <summary>Empty hook for subclasses; the base never calls it.</summary>
     public virtual void Init()
@@ -38,18 +36,18 @@ public class SingletonComponent<T> : Component where T : Component
 
     protected override void Awake()
     {
-        if (IsAlive(_instance) && !ReferenceEquals(_instance, this))
+        if (IsAlive(_instance.Value) && !ReferenceEquals(_instance.Value, this))
         {
             Log.Warning($"[SingletonComponent] a second {typeof(T).Name} on '{Name}' removes itself; the first stays the instance");
             Destroy(this);
             return;
         }
-        _instance = this as T;
+        _instance.Value = this as T;
         DontDestroyOnLoad(GameObject);
         OnAwake();
     }
 
-    protected override void OnDestroy() => _destroyedIn = GameRuntime.Current;
+    protected override void OnDestroy() => _isDestroyed.Value = true;
 
     /// <summary>Runs at the end of a successful creation.</summary>
     protected virtual void OnAwake()

@@ -10,15 +10,15 @@ namespace Orvane.Framework.Library;
 [RunOrder(-106)]
 public abstract class Singleton<T> : Component where T : Component
 {
-    private static T? _instance;
+    private static readonly RuntimeLocal<T?> _instance = new();
 
     public static T? Instance
     {
         get
         {
-            if (!IsAlive(_instance))
-                _instance = SceneSingletons.FindOrCreate<T>();
-            return _instance;
+            if (!IsAlive(_instance.Value))
+                _instance.Value = SceneSingletons.FindOrCreate<T>();
+            return _instance.Value;
         }
     }
 
@@ -27,11 +27,11 @@ public abstract class Singleton<T> : Component where T : Component
     public static bool HasInstance => !IsDestroyed;
 
     /// <summary>True when no live instance is stored.</summary>
-    public static new bool IsDestroyed => !IsAlive(_instance);
+    public static new bool IsDestroyed => !IsAlive(_instance.Value);
 
-    protected override void Awake() => _instance = this as T;
+    protected override void Awake() => _instance.Value = this as T;
 
-    protected override void OnDestroy() => _instance = null;
+    protected override void OnDestroy() => _instance.Value = null;
 
-    protected override void OnApplicationQuit() => _instance = null;
+    protected override void OnApplicationQuit() => _instance.Value = null;
 }
