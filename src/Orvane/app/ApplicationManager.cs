@@ -46,20 +46,20 @@ public class ApplicationManager : Component
     private StateGameProcess _stateGame = StateGameProcess.NewGame;
     private SceneSystem? _scenes;
 
-    /// <summary>Creative mode; saved and restored with the slot. Items start at 900 and are never removed.</summary>
     private static readonly RuntimeLocal<bool> s_isCreative = new();
+    /// <summary>Creative mode; saved and restored with the slot. Items start at 900 and are never removed.</summary>
     public static bool isCreative { get => s_isCreative.Value; set => s_isCreative.Value = value; }
 
-    /// <summary>Set when the player starts a new game, cleared when a slot is loaded.</summary>
     private static readonly RuntimeLocal<bool> s_isNewGame = new();
+    /// <summary>Set when the player starts a new game, cleared when a slot is loaded.</summary>
     public static bool isNewGame { get => s_isNewGame.Value; set => s_isNewGame.Value = value; }
 
-    /// <summary>The online client may connect; nothing turns it on.</summary>
     private static readonly RuntimeLocal<bool> s_isMultiplayerEnabled = new();
+    /// <summary>The online client may connect; nothing turns it on.</summary>
     public static bool isMultiplayerEnabled { get => s_isMultiplayerEnabled.Value; set => s_isMultiplayerEnabled.Value = value; }
 
-    /// <summary>The online game is running; server lists may then replace the local balance lists.</summary>
     private static readonly RuntimeLocal<bool> s_isMultiplayer = new();
+    /// <summary>The online game is running; server lists may then replace the local balance lists.</summary>
     public static bool isMultiplayer { get => s_isMultiplayer.Value; set => s_isMultiplayer.Value = value; }
 
     /// <summary>Raised with the new state on every change of <see cref="StateGame"/>.</summary>

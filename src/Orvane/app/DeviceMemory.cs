@@ -14,8 +14,8 @@ public static class DeviceMemory
 
     private static readonly Lazy<int> s_measured = new(Measure);
 
-    /// <summary>A figure that replaces the machine's (tests); null reads the machine.</summary>
     private static readonly RuntimeLocal<int?> s_override = new();
+    /// <summary>A figure that replaces the machine's (tests); null reads the machine.</summary>
     internal static int? Override { get => s_override.Value; set => s_override.Value = value; }
 
     public static int SystemMemorySize => Override ?? s_measured.Value;

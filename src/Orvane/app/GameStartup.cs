@@ -28,14 +28,17 @@ public static class GameStartup
         Engine.Resources.Resources.Initialize();
         RegisterCodeScenes(runtime);
         CreatureTemplates.Register(runtime);
-        // Painting every item icon takes a moment: the first icon lookup pays it.
-        SpriteSheets.RegisterFactory(ItemIconSheet.SheetName, static () => Game.Items.UI.ItemIconAtlas.Generate(Enum.GetNames<AllItems>()));
+        RegisterItemIcons();
         Services.Billing.TestStoreSheet.Install();
         Game.Guidance.Comics.ComicsPictures.Register();
 #if DEBUG
         CheatsManager.RegisterTemplate(runtime);
 #endif
     }
+
+    /// <summary>The item icons' sheet; painting every icon takes a moment, so the first icon lookup pays it.</summary>
+    public static void RegisterItemIcons() =>
+        SpriteSheets.RegisterFactory(ItemIconSheet.SheetName, static () => Game.Items.UI.ItemIconAtlas.Generate(Enum.GetNames<AllItems>()));
 
     /// <summary>
     /// Why the shipped data cannot carry a game (a scene file that does not parse, an item

@@ -28,8 +28,8 @@ public class LevelLoaderController : ControllerMono<LevelLoaderModel>
     private static readonly RuntimeLocal<LevelLoaderController?> s_instance = new();
     public static LevelLoaderController? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
-    /// <summary>The scene the loading scene will load; none at process start.</summary>
     private static readonly RuntimeLocal<string?> s_levelToLoad = new();
+    /// <summary>The scene the loading scene will load; none at process start.</summary>
     public static string? LevelToLoad { get => s_levelToLoad.Value; set => s_levelToLoad.Value = value; }
 
     public void LoadLevel(string levelName, bool isNewGame)

@@ -21,7 +21,6 @@ public abstract class CampTest : IDisposable
     {
         Root = Path.Combine(Path.GetTempPath(), "orvane-camp-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
-        GameStatics.Reset();
         Runtime = GameRuntime.Create(new RuntimeOptions { Seed = 7 });
         DataPaths.SetPersistent(Root);
         Preferences.Reset();
@@ -70,7 +69,6 @@ public abstract class CampTest : IDisposable
     {
         _logSink.Dispose();
         Runtime.Shutdown();
-        GameStatics.Reset();
         Preferences.Reset();
         Input.Reset();
         DataPaths.Reset();

@@ -11,13 +11,12 @@ namespace Orvane.Tests.Content;
 /// <summary>
 /// Fixture of the content delivery tests: the flow fixture's engine, a loopback HTTPS content
 /// server whose certificate (made for the run) the game trusts, the internet check pointed at
-/// that server, and the server list's report subscribers cleared on both ends.
+/// that server.
 /// </summary>
-public abstract class ContentDeliveryTest : FlowTest, IDisposable
+public abstract class ContentDeliveryTest : FlowTest
 {
     protected ContentDeliveryTest()
     {
-        ClearReportSubscribers();
         Server = new ContentTestServer();
         Server.Put("/", "");
         File.WriteAllText(Path.Combine(Folder, DevelopmentContent.CertificateFile), TestCertificate.PublicPem(Server.Certificate));
@@ -74,15 +73,10 @@ public abstract class ContentDeliveryTest : FlowTest, IDisposable
         Runtime.Step();
     }
 
-    void IDisposable.Dispose()
+    protected override void TearDown()
     {
-        ClearReportSubscribers();
         CertificateTrust.Set([]);
         ContentSettings.Apply(new ContentSettings());
         Server.Dispose();
-        Dispose();
     }
-
-    private static void ClearReportSubscribers() =>
-        typeof(Verify).GetField(nameof(Verify.OnJsonLoaded), System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!.SetValue(null, null);
 }

@@ -1,39 +1,12 @@
-using Orvane.App;
-using Orvane.Engine.Core;
-using Orvane.Engine.Diagnostics;
-
 namespace Orvane.Tests.Content;
 
 /// <summary>
-/// Fixture of the pack download tests: a fresh headless engine, the bundle manager's process-wide
-/// state cleared (its component comes with the first download), and a capture of the log.
+/// Fixture of the pack download tests: a fresh headless engine (the bundle manager's component
+/// comes with the first download), and waits on the loopback network.
 /// </summary>
-public abstract class ContentDownloadTest : IDisposable
+public abstract class ContentDownloadTest : GameTest
 {
     private static readonly TimeSpan NetworkTimeout = TimeSpan.FromSeconds(5);
-
-    private readonly IDisposable _logSink;
-
-    protected ContentDownloadTest()
-    {
-        AssetBundleManager.ResetStatics();
-        Runtime = GameRuntime.Create();
-        _logSink = Log.AddSink((level, text) =>
-        {
-            lock (Lines)
-                Lines.Add((level, text));
-        });
-    }
-
-    protected GameRuntime Runtime { get; }
-
-    private List<(LogLevel Level, string Text)> Lines { get; } = [];
-
-    protected bool Logged(LogLevel level, string text)
-    {
-        lock (Lines)
-            return Lines.Any(l => l.Level == level && l.Text.Contains(text, StringComparison.Ordinal));
-    }
 
     /// <summary>Random bytes that are no content pack.</summary>
     protected static byte[] FileOf(int length)
@@ -48,14 +21,6 @@ public abstract class ContentDownloadTest : IDisposable
 
     /// <summary>Waits for the network without stepping the engine; fails after a few seconds.</summary>
     protected void WaitUntil(Func<bool> condition, string what) => WaitUntil(condition, what, step: false);
-
-    public void Dispose()
-    {
-        _logSink.Dispose();
-        AssetBundleManager.ResetStatics();
-        Runtime.Shutdown();
-        GC.SuppressFinalize(this);
-    }
 
     private void WaitUntil(Func<bool> condition, string what, bool step)
     {

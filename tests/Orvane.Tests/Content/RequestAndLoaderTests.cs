@@ -1,6 +1,5 @@
 using System.Collections;
 using Orvane.App;
-using Orvane.ContentServer;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Net;
 using Orvane.Engine.Resources;

@@ -39,7 +39,6 @@ public abstract class EquipmentTest : IDisposable
         DataPaths.SetPersistent(persistent);
         DataPaths.SetShipped(shipped);
         Preferences.Reset();
-        GameStatics.Reset();
         Hub = new OrvaneEventManager();
         _logSink = Log.AddSink((level, text) => Lines.Add((level, text)));
         LoadScene(() =>
@@ -114,7 +113,6 @@ public abstract class EquipmentTest : IDisposable
     {
         _logSink.Dispose();
         Runtime.Shutdown();
-        GameStatics.Reset();
         Preferences.Reset();
         DataPaths.Reset();
         try

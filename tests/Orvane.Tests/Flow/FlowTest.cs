@@ -1,54 +1,24 @@
-using System.Reflection;
 using Orvane.App;
-using Orvane.Engine.Core;
-using Orvane.Engine.Diagnostics;
-using Orvane.Engine.Input;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.Storage;
-using Orvane.Engine.Timing;
 using Orvane.Engine.UI;
-using Orvane.Framework.Core;
-using Orvane.Framework.Library;
-using Orvane.Framework.Save;
-using Orvane.Game.Items.Data;
 using Orvane.Game.Player;
-using Orvane.Game.Save;
-using Orvane.Game.Settings;
-using Orvane.Game.World;
 
 namespace Orvane.Tests.Flow;
 
 /// <summary>
 /// Fixture of the scene-flow and screen tests: a fresh engine started as every host starts it,
-/// its own persistent folder, an empty preferences store, the flow's statics cleared and the log
-/// captured.
+/// with the user agreement accepted and approximate font metrics, and builders that start the
+/// shipped menu or game scene.
 /// </summary>
-public abstract class FlowTest : IDisposable
+public abstract class FlowTest : GameTest
 {
-    private static readonly Type[] s_staticOwners =
-    [
-        typeof(AbstractArchitectureManager), typeof(ArchitectureManager), typeof(ApplicationManager), typeof(SettingsController),
-        typeof(LevelLoaderController), typeof(ContentManager), typeof(GUIController), typeof(GameUIController), typeof(CharacterUIController),
-        typeof(ConfirmationDialogueController), typeof(ConfirmationDialogueUIController), typeof(LocalizationPackage), typeof(Wallet),
-        typeof(SaveController), typeof(PlayerStatsController), typeof(SunController), typeof(UserControl), typeof(SingletonComponent<TipsController>),
-    ];
-
-    private readonly IDisposable _logSink;
-
     protected FlowTest()
     {
-        Folder = Path.Combine(Path.GetTempPath(), "orvane-flow-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Folder);
-        ResetStatics();
-        Input.Reset();
-        Runtime = GameRuntime.Create();
-        DataPaths.SetPersistent(Folder);
-        Preferences.Reset();
         // The user agreement was accepted before: the menu shows without it.
         Preferences.SetString(Orvane.Services.Core.LicenseService.PreferencesKey, AgreedRecord);
         UIFonts.UseApproximateMetrics();
         QualitySettings.SetQualityLevel(QualitySettings.DefaultLevel);
-        _logSink = Log.AddSink((level, text) => Lines.Add((level, text)));
         GameStartup.Initialize(Runtime);
         // The internet check asks a loopback port that nothing listens on: no test reaches out.
         ContentSettings.Apply(new ContentSettings { InternetCheckAddress = OfflineCheckAddress });
@@ -58,35 +28,7 @@ public abstract class FlowTest : IDisposable
 
     protected const string AgreedRecord = "{\"IsAgreed\":true}";
 
-    protected GameRuntime Runtime { get; }
-
-    protected string Folder { get; }
-
-    protected List<(LogLevel Level, string Text)> Lines { get; } = [];
-
-    public void Dispose()
-    {
-        // A loaded language sets the thread's culture; the next test starts from the invariant one.
-        System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.InvariantCulture;
-        _logSink.Dispose();
-        Runtime.Shutdown();
-        InventoryDataService.DisposeInventoryDb();
-        ResetStatics();
-        Preferences.Reset();
-        DataPaths.Reset();
-        Time.TimeScale = 1f;
-        Input.Reset();
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-        GC.SuppressFinalize(this);
-    }
-
-    protected bool Logged(LogLevel level, string text) => Lines.Any(l => l.Level == level && l.Text.Contains(text, StringComparison.Ordinal));
+    protected string Folder => Persistent;
 
     protected string[] LoadedScenes() => [.. Runtime.Scenes.Loaded.Select(s => s.Name)];
 
@@ -139,23 +81,4 @@ public abstract class FlowTest : IDisposable
 
     /// <summary>New games of this test start without the beach cutscene.</summary>
     protected void SkipCutscene() => Runtime.Scenes.Register(Orvane.Game.Guidance.NewGameCutscene.SceneName, static () => { });
-
-    // Statics outlive a runtime; each test starts from their initial values.
-    private static void ResetStatics()
-    {
-        foreach (var owner in s_staticOwners)
-        {
-            foreach (var field in owner.GetFields(BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public))
-            {
-                if (field.IsLiteral || field.IsInitOnly || field.FieldType.IsSubclassOf(typeof(Delegate)))
-                    continue;
-                field.SetValue(null, field.FieldType.IsValueType ? Activator.CreateInstance(field.FieldType) : null);
-            }
-            foreach (var property in owner.GetProperties(BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public))
-            {
-                if (property.Name == "Instance" && property.SetMethod is { } setter && property.DeclaringType == owner)
-                    setter.Invoke(null, [null]);
-            }
-        }
-    }
 }

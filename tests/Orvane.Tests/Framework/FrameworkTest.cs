@@ -1,4 +1,3 @@
-using System.Reflection;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Scenes;
@@ -7,20 +6,16 @@ using Orvane.Framework.Core;
 namespace Orvane.Tests.Framework;
 
 /// <summary>
-/// Fixture of the framework tests: a fresh engine, the framework's statics cleared, the log
-/// captured, a shared journal, and builders for a started root and for scenes.
+/// Fixture of the framework tests: a fresh engine, the log captured, a shared journal, and builders for a started root and for scenes.
 /// </summary>
 public abstract class FrameworkTest : IDisposable
 {
     private readonly IDisposable _logSink;
-    private readonly Type[] _staticOwners;
     private int _scenes;
 
-    protected FrameworkTest(params Type[] staticOwners)
+    protected FrameworkTest()
     {
-        _staticOwners = staticOwners;
         Runtime = GameRuntime.Create();
-        ResetStatics();
         Journal.Clear();
         _logSink = Log.AddSink((level, text) => Lines.Add((level, text)));
     }
@@ -36,7 +31,6 @@ public abstract class FrameworkTest : IDisposable
     {
         _logSink.Dispose();
         Runtime.Shutdown();
-        ResetStatics();
         GC.SuppressFinalize(this);
     }
 
@@ -65,18 +59,6 @@ public abstract class FrameworkTest : IDisposable
 
     protected int CountLogged(string text) => Lines.Count(l => l.Text.Contains(text, StringComparison.Ordinal));
 
-    private void ResetStatics()
-    {
-        typeof(AbstractArchitectureManager).GetProperty(nameof(AbstractArchitectureManager.Instance))!.SetValue(null, null);
-        foreach (var owner in _staticOwners)
-        {
-            foreach (var field in owner.GetFields(BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public))
-            {
-                if (!field.IsInitOnly && !field.IsLiteral)
-                    field.SetValue(null, field.FieldType.IsValueType ? Activator.CreateInstance(field.FieldType) : null);
-            }
-        }
-    }
 }
 
 /// <summary>A root whose own steps write to the journal; <see cref="Environment"/> runs inside its environment step.</summary>

@@ -3,9 +3,7 @@ using Orvane.Framework.Library;
 
 namespace Orvane.Tests.Framework;
 
-public sealed class SingletonTests() : FrameworkTest(
-    typeof(Singleton<DayClock>), typeof(Portable<Porter>), typeof(SingletonComponent<Network>),
-    typeof(SingletonNonComponent<Counter>), typeof(Counter), typeof(ScriptableSingleton<Settings>))
+public sealed class SingletonTests : FrameworkTest
 {
     [Fact]
     public void A_scene_singleton_is_created_once_on_demand_and_the_last_created_one_wins()
@@ -78,9 +76,11 @@ public sealed class SingletonTests() : FrameworkTest(
 
     public sealed class Counter : SingletonNonComponent<Counter>
     {
-        public static int Constructed;
+        private static readonly RuntimeLocal<int> s_constructed = new();
 
-        public Counter() => Constructed++;
+        public static int Constructed => s_constructed.Value;
+
+        public Counter() => s_constructed.Value++;
     }
 
     public sealed class Settings : ScriptableSingleton<Settings>;

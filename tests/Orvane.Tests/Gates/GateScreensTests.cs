@@ -1,4 +1,3 @@
-using System.Reflection;
 using Orvane.App;
 using Orvane.Engine.Core;
 using Orvane.Engine.Net;
@@ -11,15 +10,11 @@ using Orvane.Tests.Services;
 namespace Orvane.Tests.Gates;
 
 /// <summary>The gate screens as the menu builds them, driven by their services' states.</summary>
-public sealed class GateScreensTests : FlowTest, IDisposable
+public sealed class GateScreensTests : FlowTest
 {
     private readonly GateServer _server = new();
 
-    void IDisposable.Dispose()
-    {
-        _server.Dispose();
-        Dispose();
-    }
+    protected override void TearDown() => _server.Dispose();
 
     private static T Screen<T>() where T : Component => EngineObject.FindObjectOfType<T>(includeInactive: true) ?? throw new InvalidOperationException($"no {typeof(T).Name}");
 
@@ -245,7 +240,7 @@ public sealed class GateScreensTests : FlowTest, IDisposable
     {
         StartAtMenu(waitForStartup: false);
         var view = Screen<ServicesUIController>();
-        void Raise(string? text) => ((Action<string>?)typeof(ServicesManager).GetField(nameof(ServicesManager.OnErrorReceived), BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null))?.Invoke(text!);
+        void Raise(string? text) => StaticEvent.Handlers<Action<string>>(typeof(ServicesManager), nameof(ServicesManager.OnErrorReceived))?.Invoke(text!);
 
         Raise("No connection");
         Assert.Equal("No connection", view.message!.Value);

@@ -54,8 +54,7 @@ public sealed class HintProgressTests : HintTest
         StartHints(tutorialDone: false);
         List<HelperMessageType> list = [.. s_tutorial, HelperMessageType.RunButton, HelperMessageType.RunButton, HelperMessageType.HasItemToEquip];
         LoadProgress(Base.XmlSerial.GetXML(list));
-        var raise = (Orvane.Engine.Core.RuntimeLocal<Action<int>?>)typeof(SaveController).GetField("s_onSaveID", System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!.GetValue(null)!;
-        raise.Value!(1);
+        StaticEvent.Handlers<Action<int>>(typeof(SaveController), nameof(SaveController.onSaveID))!(1);
 
         var stored = SaveController.GetKey<string>(HelperController.LOCAL_HELPER_PROGRESS, 1)!;
         Assert.Contains("<ArrayOfHelperMessageType", stored);

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Orvane.Engine.Core;
 using Orvane.Engine.Scenes;
 using Orvane.Engine.Timing;
@@ -62,8 +61,7 @@ public abstract class HintTest : FlowTest
 
     protected static void RaiseStatic(Type owner, string eventName)
     {
-        var field = owner.GetField(eventName, BindingFlags.Static | BindingFlags.NonPublic)!;
-        ((Action?)field.GetValue(null))?.Invoke();
+        StaticEvent.Handlers<Action>(owner, eventName)?.Invoke();
     }
 
     protected static float TimeScale => Time.TimeScale;

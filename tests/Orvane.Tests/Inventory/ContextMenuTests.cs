@@ -110,12 +110,6 @@ public sealed class ContextMenuTests : InventoryTest
         Assert.Equal((int)AllItems.MakeshiftStoneAxe, Menu.activeID);
     }
 
-    public override void Dispose()
-    {
-        ContextMenu.onChooseItem -= _chosen.Add;
-        base.Dispose();
-    }
-
     // Eating takes one, as the player's stats do.
     private void Eat(int id)
     {

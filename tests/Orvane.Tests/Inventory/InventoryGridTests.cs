@@ -1,4 +1,3 @@
-using Orvane.App;
 using Orvane.App.Samples;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.UI;

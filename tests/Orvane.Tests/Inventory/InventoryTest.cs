@@ -1,61 +1,31 @@
-using System.Reflection;
 using Orvane.App;
 using Orvane.App.Samples;
 using Orvane.Engine.Core;
-using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Rendering;
-using Orvane.Engine.Scenes;
-using Orvane.Engine.Storage;
-using Orvane.Engine.Timing;
 using Orvane.Engine.UI;
-using Orvane.Framework.Core;
-using Orvane.Framework.Library;
-using Orvane.Framework.Save;
 using Orvane.Game.Events;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
 using Orvane.Game.World;
-using Orvane.Online;
 
 namespace Orvane.Tests.Inventory;
 
 /// <summary>
-/// Fixture of the inventory tests: a fresh seeded engine, empty persistent and shipped folders
-/// of its own, an empty preferences store, a fresh hub, the item layer's statics at their start
-/// values, a capture of the log, and builders for the sample's inventory screen and world items.
+/// Fixture of the inventory tests: a seeded engine with an empty shipped folder of its own, a fresh
+/// hub and the item icons, and builders for the sample's inventory screen and world items.
 /// </summary>
-public abstract class InventoryTest : IDisposable
+public abstract class InventoryTest : GameTest
 {
-    private readonly IDisposable _logSink;
-    private int _scenes;
-
     protected InventoryTest()
+        : base(new RuntimeOptions { Seed = 11 }, ShippedData.Own)
     {
-        Root = Path.Combine(Path.GetTempPath(), "orvane-inventory-" + Guid.NewGuid().ToString("N"));
-        Persistent = Path.Combine(Root, "persistent");
-        Shipped = Path.Combine(Root, "shipped");
-        Directory.CreateDirectory(Persistent);
-        Directory.CreateDirectory(Shipped);
-        Runtime = GameRuntime.Create(new RuntimeOptions { Seed = 11 });
-        DataPaths.SetPersistent(Persistent);
-        DataPaths.SetShipped(Shipped);
-        Preferences.Reset();
-        GameStatics.Reset();
         Hub = new OrvaneEventManager();
-        _logSink = Log.AddSink((level, text) => Lines.Add((level, text)));
+        GameStartup.RegisterItemIcons();
     }
-
-    protected GameRuntime Runtime { get; }
 
     protected OrvaneEventManager Hub { get; }
 
-    protected string Root { get; }
-
-    protected string Persistent { get; }
-
-    protected string Shipped { get; }
-
-    protected List<(LogLevel Level, string Text)> Lines { get; } = [];
+    protected string Root => TestFolder;
 
     protected SmartPool Pool { get; private set; } = null!;
 
@@ -65,21 +35,6 @@ public abstract class InventoryTest : IDisposable
     protected static int Held(AllItems item) => Inventory.GetRecord((int)item)?.count ?? 0;
 
     protected static void Give(AllItems item, int count) => Inventory.AddItems([new Item { id = (int)item, count = count }]);
-
-    protected bool Logged(LogLevel level, string text) => Lines.Any(l => l.Level == level && l.Text.Contains(text, StringComparison.Ordinal));
-
-    protected int CountLogged(string text) => Lines.Count(l => l.Text.Contains(text, StringComparison.Ordinal));
-
-    protected void StepSeconds(double seconds) => Runtime.RunFor(seconds);
-
-    /// <summary>Builds a scene in code and loads it additively: its objects wake together, in run order.</summary>
-    protected Scene LoadScene(Action build)
-    {
-        var name = "Scene" + ++_scenes;
-        Runtime.Scenes.Register(name, build);
-        Runtime.Scenes.LoadScene(name, LoadSceneMode.Additive);
-        return Runtime.Scenes.GetSceneByName(name)!;
-    }
 
     /// <summary>A scene with an object pool only.</summary>
     protected SmartPool StartPool()
@@ -117,22 +72,4 @@ public abstract class InventoryTest : IDisposable
     }
 
     protected static Item Drop(AllItems item, int count, float rate = 1f) => new() { id = (int)item, name = item.ToString(), count = count, rate = rate };
-
-    public virtual void Dispose()
-    {
-        _logSink.Dispose();
-        Runtime.Shutdown();
-        GameStatics.Reset();
-        Preferences.Reset();
-        DataPaths.Reset();
-        try
-        {
-            Directory.Delete(Root, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A file still held by the OS; the temporary folder is cleaned eventually.
-        }
-        GC.SuppressFinalize(this);
-    }
 }

@@ -1,7 +1,6 @@
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Timing;
-using Orvane.Framework.Save;
 using Orvane.Game.World;
 
 namespace Orvane.Tests.Inventory;

@@ -2,7 +2,6 @@ using System.Xml.Linq;
 using Orvane.App.Samples;
 using Orvane.Engine.Core;
 using Orvane.Engine.UI;
-using Orvane.Framework.Save;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Items.UI;
 using Orvane.Game.Save;

@@ -140,13 +140,6 @@ public sealed class WorldItemTests : InventoryTest
 
     private void CountDrop() => _drops++;
 
-    public override void Dispose()
-    {
-        DataService.OnAddItems -= CountAddition;
-        DB_Core.gotDrop -= CountDrop;
-        base.Dispose();
-    }
-
     /// <summary>A world item that records its flying icons instead of showing them.</summary>
     public sealed class RecordingItem : DB_Core
     {

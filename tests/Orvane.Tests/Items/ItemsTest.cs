@@ -27,7 +27,6 @@ public abstract class ItemsTest : IDisposable
         Runtime = GameRuntime.Create();
         DataPaths.SetPersistent(Persistent);
         DataPaths.SetShipped(RepositoryData);
-        GameStatics.Reset();
         Hub = new OrvaneEventManager();
         _logSink = Log.AddSink((level, text) =>
         {
@@ -88,7 +87,6 @@ public abstract class ItemsTest : IDisposable
     {
         foreach (var service in _opened)
             service.Close();
-        GameStatics.Reset();
         _logSink.Dispose();
         Runtime.Shutdown();
         DataPaths.Reset();

@@ -31,7 +31,6 @@ public abstract class OnlineTest : IDisposable
         Directory.CreateDirectory(Root);
         Runtime = GameRuntime.Create();
         DataPaths.SetPersistent(Root);
-        GameStatics.Reset();
         ComponentTypes.RegisterAssembly(typeof(NetworkController).Assembly);
         _logSink = Log.AddSink((level, text) =>
         {
@@ -140,7 +139,6 @@ public abstract class OnlineTest : IDisposable
             server.Dispose();
         _logSink.Dispose();
         Runtime.Shutdown();
-        GameStatics.Reset();
         DataPaths.Reset();
         try
         {

@@ -83,7 +83,6 @@ public sealed class RatingControllerTests : OnlineTest
         Rating.SaveCacheToPrefs();
         var text = Preferences.GetString(RatingController.RATING_SAVE_PREFS);
 
-        GameStatics.Reset();
         RatingController.Instance!.CacheRating();
 
         var entry = RatingController.Instance.GetCachedRating(RatingType.SURVIVAL)!;

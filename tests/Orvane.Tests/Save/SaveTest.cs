@@ -40,7 +40,6 @@ public abstract class SaveTest : IDisposable
         DataPaths.SetPersistent(Persistent);
         DataPaths.SetShipped(Shipped);
         Preferences.Reset();
-        GameStatics.Reset();
         if (captureLog)
             _logSink = Log.AddSink((level, text) => Lines.Add((level, text)));
     }
@@ -150,7 +149,6 @@ public abstract class SaveTest : IDisposable
         InventoryDataService.DisposeInventoryDb();
         _logSink?.Dispose();
         Runtime.Shutdown();
-        GameStatics.Reset();
         Preferences.Reset();
         DataPaths.Reset();
         try

@@ -168,7 +168,7 @@ public sealed class ContentPackTests : StreamingTest
     [Fact]
     public void The_shipped_pack_and_world_map_are_what_the_island_tool_makes()
     {
-        Assert.Empty(IslandPackFiles.Differences(RepositoryData()));
+        Assert.Empty(IslandPackFiles.Differences(RepositoryData));
         var pack = ContentPack.Open(SecondIsland.BundleName, IslandPackFiles.Generate()[Path.Combine("Packs", SecondIsland.BundleName)]);
         Assert.Equal([SecondIsland.BundleName], pack!.SceneNames);
     }
@@ -184,14 +184,4 @@ public sealed class ContentPackTests : StreamingTest
 
     private static IEnumerable<Orvane.Game.World.Island.SceneNode> Nodes(Orvane.Game.World.Island.SceneNode node) =>
         node.Children.SelectMany(Nodes).Prepend(node);
-
-    private static string RepositoryData()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Orvane.sln")))
-                return Path.Combine(folder.FullName, "data");
-        }
-        throw new InvalidOperationException("no repository above " + AppContext.BaseDirectory);
-    }
 }

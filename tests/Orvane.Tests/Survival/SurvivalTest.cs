@@ -34,7 +34,6 @@ public abstract class SurvivalTest : IDisposable
         DataPaths.SetPersistent(Root);
         DataPaths.SetShipped(RepositoryData);
         Preferences.Reset();
-        GameStatics.Reset();
         ComponentTypes.RegisterAssembly(typeof(PlayerStatsController).Assembly);
         Engine.Resources.Resources.Initialize();
         Hub = new OrvaneEventManager();
@@ -110,7 +109,6 @@ public abstract class SurvivalTest : IDisposable
         DB_Core.gotDrop -= CountDrop;
         _logSink.Dispose();
         Runtime.Shutdown();
-        GameStatics.Reset();
         Preferences.Reset();
         DataPaths.Reset();
         try

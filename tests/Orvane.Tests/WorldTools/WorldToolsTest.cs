@@ -20,7 +20,6 @@ public abstract class WorldToolsTest : IDisposable
 
     protected WorldToolsTest()
     {
-        GameStatics.Reset();
         Runtime = GameRuntime.Create(new RuntimeOptions { Seed = 7 });
         DataPaths.SetPersistent(_folder);
         Input.Reset();
@@ -53,7 +52,6 @@ public abstract class WorldToolsTest : IDisposable
         DataPaths.Reset();
         if (Directory.Exists(_folder))
             Directory.Delete(_folder, recursive: true);
-        GameStatics.Reset();
         Input.Reset();
         Time.TimeScale = 1f;
         GC.SuppressFinalize(this);

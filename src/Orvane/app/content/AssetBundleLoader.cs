@@ -27,8 +27,9 @@ public sealed class AssetBundleLoader
     /// </summary>
     public static AssetBundleLoader Instance => s_instance.Value;
 
+    private static readonly RuntimeLocal<string> s_serverBundlesAdress = new(static () => "");
     /// <summary>The content server's base address of pack files (ends in "/"); a setting, empty when shipped.</summary>
-    public static string _serverBundlesAdress = "";
+    public static string _serverBundlesAdress { get => s_serverBundlesAdress.Value; set => s_serverBundlesAdress.Value = value; }
 
     /// <summary>Loaded packs by name.</summary>
     public Dictionary<string, ContentPack> LoadedAssetBundles { get; } = new(StringComparer.Ordinal);

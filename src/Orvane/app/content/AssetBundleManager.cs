@@ -22,35 +22,45 @@ public class AssetBundleManager : Component
 
     private const string LogTag = "[AssetBundleManager]";
 
-    private static readonly Dictionary<string, WebRequest> m_DownloadingWWWs = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, string> m_DownloadingErrors = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, ContentPack> m_LoadedAssetBundles = new(StringComparer.Ordinal);
-    private static readonly ConcurrentDictionary<string, bool> m_IsFirstDownload = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, ulong> m_DownloadedBytes = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, bool> m_TimersOn = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, float> m_RequestTimers = new(StringComparer.Ordinal);
-    private static readonly List<string> s_names = [];
+    // Transfers still running when their runtime shuts down are cancelled with it.
+    private static readonly RuntimeLocal<Dictionary<string, WebRequest>> m_DownloadingWWWs = new(static runtime =>
+    {
+        var requests = new Dictionary<string, WebRequest>(StringComparer.Ordinal);
+        runtime.Quitting += () =>
+        {
+            foreach (var request in requests.Values)
+                request.Dispose();
+        };
+        return requests;
+    });
+    private static readonly RuntimeLocal<Dictionary<string, string>> m_DownloadingErrors = new(static () => new Dictionary<string, string>(StringComparer.Ordinal));
+    private static readonly RuntimeLocal<Dictionary<string, ContentPack>> m_LoadedAssetBundles = new(static () => new Dictionary<string, ContentPack>(StringComparer.Ordinal));
+    private static readonly RuntimeLocal<ConcurrentDictionary<string, bool>> m_IsFirstDownload = new(static () => new ConcurrentDictionary<string, bool>(StringComparer.Ordinal));
+    private static readonly RuntimeLocal<Dictionary<string, ulong>> m_DownloadedBytes = new(static () => new Dictionary<string, ulong>(StringComparer.Ordinal));
+    private static readonly RuntimeLocal<Dictionary<string, bool>> m_TimersOn = new(static () => new Dictionary<string, bool>(StringComparer.Ordinal));
+    private static readonly RuntimeLocal<Dictionary<string, float>> m_RequestTimers = new(static () => new Dictionary<string, float>(StringComparer.Ordinal));
+    private static readonly RuntimeLocal<List<string>> s_names = new(static () => []);
     private static readonly RuntimeLocal<byte[]?> m_DownloadBuffer = new();
 
     // The request whose transfer reads into the shared chunk buffer; a second transfer at the
     // same time would overwrite its chunks, so it gets a handler without the shared buffer.
     private static readonly RuntimeLocal<WebRequest?> s_downloadBufferUser = new();
 
-    /// <summary>The component that runs the per-frame pass; <see cref="DownloadBundle"/> creates one when none exists.</summary>
     private static readonly RuntimeLocal<AssetBundleManager?> s_instance = new();
+    /// <summary>The component that runs the per-frame pass; <see cref="DownloadBundle"/> creates one when none exists.</summary>
     public static AssetBundleManager? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
-    /// <summary>Base address; a pack's address is the base followed by its name.</summary>
     private static readonly RuntimeLocal<string> s_baseDownloadingURL = new(static () => "");
+    /// <summary>Base address; a pack's address is the base followed by its name.</summary>
     public static string BaseDownloadingURL { get => s_baseDownloadingURL.Value; private set => s_baseDownloadingURL.Value = value; }
 
     /// <summary>Per download: set by its handler once a real transfer (more than a size answer) started.</summary>
-    public static IReadOnlyDictionary<string, bool> IsFirstDownload => m_IsFirstDownload;
+    public static IReadOnlyDictionary<string, bool> IsFirstDownload => m_IsFirstDownload.Value;
 
     public static bool IsBundleLoaded(string bundleName) =>
-        AssetBundleLoader.Instance.LoadedAssetBundles.ContainsKey(bundleName) || m_LoadedAssetBundles.ContainsKey(bundleName);
+        AssetBundleLoader.Instance.LoadedAssetBundles.ContainsKey(bundleName) || m_LoadedAssetBundles.Value.ContainsKey(bundleName);
 
-    public static bool IsBundleLoading(string bundleName) => m_DownloadingWWWs.ContainsKey(bundleName);
+    public static bool IsBundleLoading(string bundleName) => m_DownloadingWWWs.Value.ContainsKey(bundleName);
 
     public static void SetSourceAssetBundleURL(string absoluteUrl)
     {
@@ -59,13 +69,13 @@ public class AssetBundleManager : Component
     }
 
     /// <summary>A pack this manager downloaded and opened, or null.</summary>
-    public static ContentPack? GetLoadedBundle(string bundleName) => m_LoadedAssetBundles.GetValueOrDefault(bundleName);
+    public static ContentPack? GetLoadedBundle(string bundleName) => m_LoadedAssetBundles.Value.GetValueOrDefault(bundleName);
 
     /// <summary>Why the last download of the pack failed, or null.</summary>
-    public static string? GetDownloadingError(string bundleName) => m_DownloadingErrors.GetValueOrDefault(bundleName);
+    public static string? GetDownloadingError(string bundleName) => m_DownloadingErrors.Value.GetValueOrDefault(bundleName);
 
     /// <summary>The request of a download in progress, or null.</summary>
-    public static WebRequest? GetDownloadingRequest(string bundleName) => m_DownloadingWWWs.GetValueOrDefault(bundleName);
+    public static WebRequest? GetDownloadingRequest(string bundleName) => m_DownloadingWWWs.Value.GetValueOrDefault(bundleName);
 
     /// <summary>
     /// Starts downloading the pack from the base address into a buffering handler, so that a
@@ -76,11 +86,11 @@ public class AssetBundleManager : Component
         ArgumentException.ThrowIfNullOrEmpty(bundleName);
         if (IsBundleLoaded(bundleName) || IsBundleLoading(bundleName))
             return;
-        m_DownloadingErrors.Remove(bundleName);
-        m_DownloadedBytes[bundleName] = 0;
-        m_IsFirstDownload[bundleName] = false;
-        m_TimersOn[bundleName] = false;
-        m_RequestTimers[bundleName] = 0f;
+        m_DownloadingErrors.Value.Remove(bundleName);
+        m_DownloadedBytes.Value[bundleName] = 0;
+        m_IsFirstDownload.Value[bundleName] = false;
+        m_TimersOn.Value[bundleName] = false;
+        m_RequestTimers.Value[bundleName] = 0f;
         EnsureInstance();
         CreateRequest(bundleName, BaseDownloadingURL + bundleName).SendWebRequest();
     }
@@ -100,32 +110,32 @@ public class AssetBundleManager : Component
     /// </summary>
     public static void UpdateDownloadingBundle(string bundleName)
     {
-        if (!m_DownloadingWWWs.TryGetValue(bundleName, out var request))
+        if (!m_DownloadingWWWs.Value.TryGetValue(bundleName, out var request))
             return;
         var expected = request.DownloadHandler is BufferingDownloadHandler handler ? (ulong)handler.ContentLength : 0UL;
         var received = request.DownloadedBytes;
-        if (m_IsFirstDownload.TryUpdate(bundleName, false, true))
+        if (m_IsFirstDownload.Value.TryUpdate(bundleName, false, true))
         {
-            m_DownloadedBytes[bundleName] = received;
+            m_DownloadedBytes.Value[bundleName] = received;
             return;
         }
         if (received >= expected)
             return;
-        if (received != m_DownloadedBytes.GetValueOrDefault(bundleName))
+        if (received != m_DownloadedBytes.Value.GetValueOrDefault(bundleName))
         {
-            m_DownloadedBytes[bundleName] = received;
+            m_DownloadedBytes.Value[bundleName] = received;
             return;
         }
-        if (m_TimersOn.GetValueOrDefault(bundleName))
+        if (m_TimersOn.Value.GetValueOrDefault(bundleName))
         {
-            m_RequestTimers[bundleName] = m_RequestTimers.GetValueOrDefault(bundleName) - Time.UnscaledDeltaTime;
+            m_RequestTimers.Value[bundleName] = m_RequestTimers.Value.GetValueOrDefault(bundleName) - Time.UnscaledDeltaTime;
         }
         else
         {
-            m_TimersOn[bundleName] = true;
-            m_RequestTimers[bundleName] = REQUEST_TIMEOUT;
+            m_TimersOn.Value[bundleName] = true;
+            m_RequestTimers.Value[bundleName] = REQUEST_TIMEOUT;
         }
-        if (m_RequestTimers[bundleName] <= 0f)
+        if (m_RequestTimers.Value[bundleName] <= 0f)
         {
             Log.Warning($"{LogTag} {bundleName}: no byte for {REQUEST_TIMEOUT} seconds at {received} of {expected}; resuming");
             RetryDownloadBundle(bundleName);
@@ -138,15 +148,15 @@ public class AssetBundleManager : Component
     /// </summary>
     public static void RetryDownloadBundle(string bundleName)
     {
-        if (!m_DownloadingWWWs.TryGetValue(bundleName, out var old) || old.DownloadHandler is not BufferingDownloadHandler oldHandler)
+        if (!m_DownloadingWWWs.Value.TryGetValue(bundleName, out var old) || old.DownloadHandler is not BufferingDownloadHandler oldHandler)
         {
             Log.Warning($"{LogTag} {bundleName}: no resumable download to retry");
             return;
         }
         var (buffer, startPos, fileSize, total) = oldHandler.HandOver();
         old.Dispose();
-        m_TimersOn[bundleName] = false;
-        m_DownloadedBytes[bundleName] = 0;
+        m_TimersOn.Value[bundleName] = false;
+        m_DownloadedBytes.Value[bundleName] = 0;
         var url = string.Format(CultureInfo.InvariantCulture, "{0}&offset={1}", BaseDownloadingURL + bundleName, startPos);
         Log.Info($"{LogTag} resuming {bundleName} at byte {startPos}");
         var request = CreateRequest(bundleName, url);
@@ -158,31 +168,11 @@ public class AssetBundleManager : Component
         request.SendWebRequest();
     }
 
-    /// <summary>Forgets every download, error and loaded pack (a fresh start, for tests).</summary>
-    public static void ResetStatics()
-    {
-        foreach (var request in m_DownloadingWWWs.Values)
-            request.Dispose();
-        m_DownloadingWWWs.Clear();
-        m_DownloadingErrors.Clear();
-        m_LoadedAssetBundles.Clear();
-        m_IsFirstDownload.Clear();
-        m_DownloadedBytes.Clear();
-        m_TimersOn.Clear();
-        m_RequestTimers.Clear();
-        // An aborted transfer may still be reading into the shared buffer: the next one gets a new buffer.
-        if (s_downloadBufferUser.Value is { IsDone: false })
-            m_DownloadBuffer.Value = null;
-        s_downloadBufferUser.Value = null;
-        Instance = null;
-        BaseDownloadingURL = "";
-    }
-
     /// <summary>Called by a download's handler (worker thread) when a real transfer has started.</summary>
     internal static void MarkFirstDownload(string bundleName)
     {
-        if (m_IsFirstDownload.TryGetValue(bundleName, out var current))
-            m_IsFirstDownload.TryUpdate(bundleName, true, current);
+        if (m_IsFirstDownload.Value.TryGetValue(bundleName, out var current))
+            m_IsFirstDownload.Value.TryUpdate(bundleName, true, current);
     }
 
     protected override void Awake()
@@ -202,13 +192,13 @@ public class AssetBundleManager : Component
         Instance ??= this;
         if (!ReferenceEquals(Instance, this))
             return;
-        if (m_DownloadingWWWs.Count == 0)
+        if (m_DownloadingWWWs.Value.Count == 0)
             return;
-        s_names.Clear();
-        s_names.AddRange(m_DownloadingWWWs.Keys);
-        foreach (var name in s_names)
+        s_names.Value.Clear();
+        s_names.Value.AddRange(m_DownloadingWWWs.Value.Keys);
+        foreach (var name in s_names.Value)
         {
-            if (!m_DownloadingWWWs.TryGetValue(name, out var request))
+            if (!m_DownloadingWWWs.Value.TryGetValue(name, out var request))
                 continue;
             if (request.IsDone)
                 CompleteDownload(name, request);
@@ -235,7 +225,7 @@ public class AssetBundleManager : Component
         var request = new WebRequest(url, WebRequest.MethodGet, handler);
         if (shared)
             s_downloadBufferUser.Value = request;
-        m_DownloadingWWWs[bundleName] = request;
+        m_DownloadingWWWs.Value[bundleName] = request;
         return request;
     }
 
@@ -248,7 +238,7 @@ public class AssetBundleManager : Component
             return;
         }
         var error = string.Format(CultureInfo.InvariantCulture, "Failed downloading bundle {0} from {1}: {2}", bundleName, request.Url, request.Error);
-        m_DownloadingErrors[bundleName] = error;
+        m_DownloadingErrors.Value[bundleName] = error;
         Log.Error($"{LogTag} {error}");
         // A connection that broke after bringing bytes goes on from where it stopped; each resume
         // assembles more, so this ends. Refusals, error answers and dead servers are given up.
@@ -264,14 +254,14 @@ public class AssetBundleManager : Component
     {
         if (handler.DownloadedAssetBundle is { } pack)
         {
-            m_LoadedAssetBundles[bundleName] = pack;
-            m_DownloadingErrors.Remove(bundleName);
+            m_LoadedAssetBundles.Value[bundleName] = pack;
+            m_DownloadingErrors.Value.Remove(bundleName);
             Log.Info($"{LogTag} {bundleName} downloaded and loaded");
         }
         else
         {
             var error = DescribeUnloaded(bundleName, handler);
-            m_DownloadingErrors[bundleName] = error;
+            m_DownloadingErrors.Value[bundleName] = error;
             Log.Error($"{LogTag} {error}");
         }
         Forget(bundleName, request);
@@ -289,11 +279,11 @@ public class AssetBundleManager : Component
 
     private static void Forget(string bundleName, WebRequest request)
     {
-        m_DownloadingWWWs.Remove(bundleName);
-        m_IsFirstDownload.TryRemove(bundleName, out _);
-        m_DownloadedBytes.Remove(bundleName);
-        m_TimersOn.Remove(bundleName);
-        m_RequestTimers.Remove(bundleName);
+        m_DownloadingWWWs.Value.Remove(bundleName);
+        m_IsFirstDownload.Value.TryRemove(bundleName, out _);
+        m_DownloadedBytes.Value.Remove(bundleName);
+        m_TimersOn.Value.Remove(bundleName);
+        m_RequestTimers.Value.Remove(bundleName);
         request.Dispose();
     }
 }

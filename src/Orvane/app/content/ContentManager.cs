@@ -16,15 +16,15 @@ public class ContentManager : Component
     public const string LoadSceneWarning = "[ContentManager] LoadScene";
     public const int DownloadPausePriority = -1;
 
+    private static readonly RuntimeLocal<bool> s_backGroundMode = new(static () => true);
     /// <summary>
     /// True while content work runs in the background (the loading scene sets it for the
     /// tutorial): pack downloads then do not bring up the download indicator.
     /// </summary>
-    private static readonly RuntimeLocal<bool> s_backGroundMode = new(static () => true);
     public static bool backGroundMode { get => s_backGroundMode.Value; set => s_backGroundMode.Value = value; }
 
-    /// <summary>The download indicator of the live content manager.</summary>
     private static readonly RuntimeLocal<ContentDownloadIndicator?> s_indicatior = new();
+    /// <summary>The download indicator of the live content manager.</summary>
     public static ContentDownloadIndicator? indicatior { get => s_indicatior.Value; set => s_indicatior.Value = value; }
 
     private static readonly RuntimeLocal<ContentManager?> s_instance = new();

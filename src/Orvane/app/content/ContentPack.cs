@@ -56,8 +56,8 @@ public sealed class ContentPack : ISceneSource
 
     public IReadOnlyCollection<string> SceneNames => _sceneNames;
 
-    /// <summary>The limits packs are read with; a host may set others.</summary>
     private static readonly RuntimeLocal<ContentPackLimits> s_limits = new(static () => ContentPackLimits.Default);
+    /// <summary>The limits packs are read with; a host may set others.</summary>
     public static ContentPackLimits Limits { get => s_limits.Value; set => s_limits.Value = value; }
 
     /// <summary>A name that may become a file or scene name: letters, digits, "_" and "-" only.</summary>

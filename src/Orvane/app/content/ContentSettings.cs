@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Net;
 using Orvane.Engine.Storage;
@@ -33,8 +34,9 @@ public sealed class ContentSettings
     /// <summary>Certificate files (public certificates) trusted beside the system's roots; relative paths lie in the data folder.</summary>
     public string[] TrustedCertificates = [];
 
+    private static readonly RuntimeLocal<ContentSettings> s_current = new(static () => new());
     /// <summary>The settings in force.</summary>
-    public static ContentSettings Current { get; private set; } = new();
+    public static ContentSettings Current { get => s_current.Value; private set => s_current.Value = value; }
 
     public static string FilePath => DataPaths.PersistentFile(FileName);
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text.Json;
+using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Net;
 using Orvane.Engine.Routines;
@@ -34,11 +35,12 @@ public class Verify : SingletonComponent<Verify>
     // A list handed over before the start (the development online start) stands.
     private bool _handedOver;
 
+    private static readonly RuntimeLocal<Action<bool>?> s_onJsonLoaded = new();
     /// <summary>
     /// Raised with true when the list was read, false when it was not, once per start and per
     /// confirmed retry.
     /// </summary>
-    public static event Action<bool>? OnJsonLoaded;
+    public static event Action<bool>? OnJsonLoaded { add => s_onJsonLoaded.Value += value; remove => s_onJsonLoaded.Value -= value; }
 
     /// <summary>The address of the list; empty (as shipped) asks for none and reports the list not loaded.</summary>
     public string listAddress = "";
@@ -96,7 +98,7 @@ public class Verify : SingletonComponent<Verify>
     {
         Log.Info(string.Format(ReportMessage, isLoaded ? "True" : "False"));
         LastReport = isLoaded;
-        OnJsonLoaded?.Invoke(isLoaded);
+        s_onJsonLoaded.Value?.Invoke(isLoaded);
     }
 
     /// <summary>Asks whether to try again; the confirm button (the only one) runs the start again.</summary>

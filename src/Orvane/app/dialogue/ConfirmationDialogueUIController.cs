@@ -20,7 +20,7 @@ public class ConfirmationDialogueUIController : UIController, IControllerHandler
     /// <summary>The character window's gold button; the store button presses it when it is there.</summary>
     public const string GoldButtonName = "Button Gold";
 
-    private static readonly Dictionary<ConfirmationType, string> s_errorString = new()
+    private static readonly IReadOnlyDictionary<ConfirmationType, string> s_errorString = new Dictionary<ConfirmationType, string>()
     {
         [ConfirmationType.CantSleep] = "You can sleep only at night.",
         // The confirm button opens the shop tab, so the question offers the shop.
@@ -45,7 +45,7 @@ public class ConfirmationDialogueUIController : UIController, IControllerHandler
         [ConfirmationType.AdsError] = "Ad Error",
     };
 
-    private static readonly List<ConfirmationType> s_showWithStore = [ConfirmationType.NotEnoughMoney, ConfirmationType.CraftFail, ConfirmationType.CraftSkip];
+    private static readonly IReadOnlyList<ConfirmationType> s_showWithStore = [ConfirmationType.NotEnoughMoney, ConfirmationType.CraftFail, ConfirmationType.CraftSkip];
 
     private static readonly RuntimeLocal<ConfirmationDialogueUIController?> _instance = new();
 

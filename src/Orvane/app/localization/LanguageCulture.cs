@@ -12,7 +12,7 @@ public static class LanguageCulture
 {
     public const string LogTag = "[LanguageCulture]";
 
-    private static readonly Dictionary<string, (string Date, string Time, string DateSeparator)> s_patterns = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly IReadOnlyDictionary<string, (string Date, string Time, string DateSeparator)> s_patterns = new Dictionary<string, (string Date, string Time, string DateSeparator)>(StringComparer.OrdinalIgnoreCase)
     {
         ["en-GB"] = ("dd/MM/yyyy", "HH:mm:ss", "/"),
         ["ru"] = ("dd.MM.yyyy", "H:mm:ss", "."),

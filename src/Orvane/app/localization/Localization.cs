@@ -30,7 +30,7 @@ public class Localization : Component
     public const string TabCategory = "Tab.";
     public const string FishingCategory = "Fishing.";
 
-    private static readonly List<string> _hieroglyphLanguages = ["zh-CN", "ja-JP", "th-TH", "ko"];
+    private static readonly IReadOnlyList<string> _hieroglyphLanguages = ["zh-CN", "ja-JP", "th-TH", "ko"];
 
     /// <summary>Font of Russian texts (scene data).</summary>
     public Font? ru;
@@ -44,12 +44,12 @@ public class Localization : Component
     /// <summary>The options' language drop-down, when the scene has one.</summary>
     public Dropdown? dd;
 
-    /// <summary>Reports of missing keys; no lookup raises it, a diagnostic logger listens.</summary>
     private static readonly RuntimeLocal<OnFailedGetKeyDelegate?> s_onGetKeyFailed = new();
+    /// <summary>Reports of missing keys; no lookup raises it, a diagnostic logger listens.</summary>
     public static event OnFailedGetKeyDelegate? OnGetKeyFailed { add => s_onGetKeyFailed.Value += value; remove => s_onGetKeyFailed.Value -= value; }
 
-    /// <summary>Reports of empty texts; no lookup raises it, a diagnostic logger listens.</summary>
     private static readonly RuntimeLocal<OnFailedGetKeyDelegate?> s_onGetKeyEmpty = new();
+    /// <summary>Reports of empty texts; no lookup raises it, a diagnostic logger listens.</summary>
     public static event OnFailedGetKeyDelegate? OnGetKeyEmpty { add => s_onGetKeyEmpty.Value += value; remove => s_onGetKeyEmpty.Value -= value; }
 
     /// <summary>The preferences string "Language"; empty before the first change.</summary>

@@ -4,20 +4,20 @@ using Orvane.Engine.Core;
 namespace Orvane.App;
 
 /// <summary>
-/// Loads the default language when created and, once per process, keeps a copy of every
+/// Loads the default language when created and, once per run, keeps a copy of every
 /// English text: the fall-back of a text that another language leaves empty.
 /// </summary>
 public class LocalizationInitializer : Component
 {
     public static readonly string DEFAULT_LANGUAGE = "en-GB";
 
-    private static readonly Dictionary<string, string> _defaultValues = new(StringComparer.Ordinal);
+    private static readonly RuntimeLocal<Dictionary<string, string>> _defaultValues = new(static () => new Dictionary<string, string>(StringComparer.Ordinal));
 
     /// <summary>The English copy of a full key; false when there is no copy or no such key.</summary>
     public static bool GetValue(string fullKey, [NotNullWhen(true)] out string? value)
     {
         value = null;
-        return _defaultValues.Count > 0 && fullKey is not null && _defaultValues.TryGetValue(fullKey, out value);
+        return _defaultValues.Value.Count > 0 && fullKey is not null && _defaultValues.Value.TryGetValue(fullKey, out value);
     }
 
     protected override void Awake()
@@ -25,9 +25,9 @@ public class LocalizationInitializer : Component
         var package = LocalizationPackage.Instance;
         if (package.IsCultureSupported(DEFAULT_LANGUAGE))
             package.LoadLanguage(DEFAULT_LANGUAGE);
-        if (_defaultValues.Count > 0)
+        if (_defaultValues.Value.Count > 0)
             return;
         foreach (var key in package.Keys)
-            _defaultValues[key] = package.GetText(key);
+            _defaultValues.Value[key] = package.GetText(key);
     }
 }

@@ -19,8 +19,8 @@ public class FPSManager : SingletonComponent<FPSManager>
     /// <summary>Labels that show the rate (scene data).</summary>
     public Text?[] toUpdate = [];
 
-    /// <summary>The rate asked for. The engine's loop always runs 60 updates a second; a window may draw less often.</summary>
     private static readonly RuntimeLocal<int> s_targetFrameRate = new(static () => DefaultTargetFrameRate);
+    /// <summary>The rate asked for. The engine's loop always runs 60 updates a second; a window may draw less often.</summary>
     public static int TargetFrameRate { get => s_targetFrameRate.Value; private set => s_targetFrameRate.Value = value; }
 
     /// <summary>Frames of the last half second, times two; 1 before the first count.</summary>

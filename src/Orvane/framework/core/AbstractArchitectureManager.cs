@@ -14,11 +14,11 @@ namespace Orvane.Framework.Core;
 [RunOrder(-206)]
 public abstract class AbstractArchitectureManager : Component
 {
+    private static readonly RuntimeLocal<AbstractArchitectureManager?> s_instance = new();
     /// <summary>
     /// The running root, for framework code; the rest of the game goes through the game root.
     /// Public so that the service framework can read it by name.
     /// </summary>
-    private static readonly RuntimeLocal<AbstractArchitectureManager?> s_instance = new();
     public static AbstractArchitectureManager? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public ModelManager ModelManager { get; protected set; } = null!;

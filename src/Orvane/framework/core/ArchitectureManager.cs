@@ -30,8 +30,9 @@ public sealed class ArchitectureManager : AbstractArchitectureManager
     /// <summary>The service controller list; the shipped instance when none is set.</summary>
     public ServicesSettingsControllers? servicesSettingsControllers;
 
+    private static readonly RuntimeLocal<ArchitectureManager?> s_instance = new();
     /// <summary>The game's root, once its synchronous start-up has returned.</summary>
-    public static new ArchitectureManager? Instance { get; private set; }
+    public static new ArchitectureManager? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public ServicesManager? Manager { get; private set; }
 

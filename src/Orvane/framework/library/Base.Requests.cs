@@ -11,12 +11,12 @@ public static partial class Base
     /// <summary>Answers for any client; a network-level failure means no internet.</summary>
     public const string DefaultInternetCheckAddress = "https://www.google.com";
 
-    /// <summary>How long the blocking read of a shipped file may take before it gives up.</summary>
     private static readonly RuntimeLocal<TimeSpan> s_shippedReadTimeout = new(static () => TimeSpan.FromSeconds(30));
+    /// <summary>How long the blocking read of a shipped file may take before it gives up.</summary>
     internal static TimeSpan ShippedReadTimeout { get => s_shippedReadTimeout.Value; set => s_shippedReadTimeout.Value = value; }
 
-    /// <summary>The address the internet check asks.</summary>
     private static readonly RuntimeLocal<string> s_internetCheckAddress = new(static () => DefaultInternetCheckAddress);
+    /// <summary>The address the internet check asks.</summary>
     internal static string InternetCheckAddress { get => s_internetCheckAddress.Value; set => s_internetCheckAddress.Value = value; }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Storage;
 
@@ -23,14 +24,17 @@ public static class AtomicFile
     internal const string BackupWritten = "backup written";
     internal const string FileReplaced = "file replaced";
 
+    private static readonly RuntimeLocal<Action<string>?> s_stageReached = new();
     /// <summary>Called at each stage of a write; a test throws from it to stand for a crash.</summary>
-    internal static Action<string>? StageReached;
+    internal static Action<string>? StageReached { get => s_stageReached.Value; set => s_stageReached.Value = value; }
 
+    private static readonly RuntimeLocal<bool> s_flushEachWrite = new();
     /// <summary>Flushes every file to disk before its rename, on the calling thread (the benchmark's measure of the former writes).</summary>
-    internal static bool FlushEachWrite { get; set; }
+    internal static bool FlushEachWrite { get => s_flushEachWrite.Value; set => s_flushEachWrite.Value = value; }
 
+    private static readonly RuntimeLocal<long> s_replacements = new();
     /// <summary>Files put in place by a rename since start-up (each write, copy and replacement counts once).</summary>
-    internal static long Replacements { get; private set; }
+    internal static long Replacements { get => s_replacements.Value; private set => s_replacements.Value = value; }
 
     private static readonly List<string> s_unflushed = [];
     private static Task s_flushing = Task.CompletedTask;

@@ -10,8 +10,8 @@ public class UIController : UIView
 {
     private IActivateAnimation? _activateAnimation;
 
-    /// <summary>Raised by every controller's state report; for tools that watch screens.</summary>
     private static readonly RuntimeLocal<Action<UIController, bool>?> s_onActivateHandler = new();
+    /// <summary>Raised by every controller's state report; for tools that watch screens.</summary>
     public static event Action<UIController, bool>? OnActivateHandler { add => s_onActivateHandler.Value += value; remove => s_onActivateHandler.Value -= value; }
 
     /// <summary>What this controller shows and hides instead of its own object (scene data).</summary>

@@ -25,8 +25,9 @@ public class TipsController : Component
     /// <summary>Alpha a second at which a transient tip fades out.</summary>
     public const float FadeSpeed = 1f;
 
+    private static readonly RuntimeLocal<TipsController?> s_instance = new();
     /// <summary>The last enabled tip line.</summary>
-    public static TipsController? instance;
+    public static TipsController? instance { get => s_instance.Value; set => s_instance.Value = value; }
 
     public Text? tipText;
 

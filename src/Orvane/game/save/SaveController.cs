@@ -65,12 +65,12 @@ public class SaveController : Component
 
     private static readonly RuntimeLocal<Action?> s_onLevelLoaded = new();
 
-    /// <summary>The save controller created last.</summary>
     private static readonly RuntimeLocal<SaveController?> s_instance = new();
+    /// <summary>The save controller created last.</summary>
     public static SaveController? instance { get => s_instance.Value; set => s_instance.Value = value; }
 
-    /// <summary>The current slot: reads use it, and after a save it names the saved slot. Survives scene changes.</summary>
     private static readonly RuntimeLocal<int> s_globalSaveId = new();
+    /// <summary>The current slot: reads use it, and after a save it names the saved slot. Survives scene changes.</summary>
     public static int GlobalSaveId { get => s_globalSaveId.Value; set => s_globalSaveId.Value = value; }
 
     /// <summary>Whether a save despawns the placed objects after writing them; the game scene turns it off.</summary>
@@ -92,12 +92,12 @@ public class SaveController : Component
     private static readonly RuntimeLocal<Action?> s_onSave = new();
     public static event Action? onSave { add => s_onSave.Value += value; remove => s_onSave.Value -= value; }
 
-    /// <summary>Carries the saved slot; subscribers write their own keys into it.</summary>
     private static readonly RuntimeLocal<Action<int>?> s_onSaveID = new();
+    /// <summary>Carries the saved slot; subscribers write their own keys into it.</summary>
     public static event Action<int>? onSaveID { add => s_onSaveID.Value += value; remove => s_onSaveID.Value -= value; }
 
-    /// <summary>Raised at the end of a load; subscribers read their keys from <see cref="GlobalSaveId"/>.</summary>
     private static readonly RuntimeLocal<Action?> s_onLoad = new();
+    /// <summary>Raised at the end of a load; subscribers read their keys from <see cref="GlobalSaveId"/>.</summary>
     public static event Action? OnLoad { add => s_onLoad.Value += value; remove => s_onLoad.Value -= value; }
 
     /// <summary>Raised with every slot load (before <see cref="OnLoad"/>) and when a new game's player starts.</summary>

@@ -23,8 +23,8 @@ public sealed class SlotSave
         Pending.Generation = committed.Generation + 1;
     }
 
-    /// <summary>The save running now, or none.</summary>
     private static readonly RuntimeLocal<SlotSave?> s_current = new();
+    /// <summary>The save running now, or none.</summary>
     public static SlotSave? Current { get => s_current.Value; private set => s_current.Value = value; }
 
     public int Slot { get; }

@@ -39,8 +39,8 @@ public class SettingsController : ControllerMono
     /// <summary>The current options.</summary>
     public SettingsSerializable ss = SettingsSerializable.Default;
 
-    /// <summary>The low-memory switch: set at start-up on machines short of memory, and by the level loader.</summary>
     private static readonly RuntimeLocal<bool> s_forceLow = new();
+    /// <summary>The low-memory switch: set at start-up on machines short of memory, and by the level loader.</summary>
     public static bool ForceLow { get => s_forceLow.Value; set => s_forceLow.Value = value; }
 
     private Camera? _thirdPersonCamera;

@@ -22,7 +22,7 @@ public class BuildMenu : Component
     public const string LogTag = "[BuildMenu]";
     public const float MaxLength = 15f;
 
-    private static BuildMenu? _instance;
+    private static readonly RuntimeLocal<BuildMenu?> _instance = new();
 
     /// <summary>The menu's panel; the menu is open while it is enabled.</summary>
     public Canvas? menuCanvas;
@@ -30,14 +30,15 @@ public class BuildMenu : Component
     /// <summary>Parent of the menu's buttons, which take the actions in hierarchy order.</summary>
     public GameObject? Root;
 
+    private static readonly RuntimeLocal<PlaceItem?> s_currentPlacingItem = new();
     /// <summary>The construction every action works on.</summary>
-    public static PlaceItem? CurrentPlacingItem { get; set; }
+    public static PlaceItem? CurrentPlacingItem { get => s_currentPlacingItem.Value; set => s_currentPlacingItem.Value = value; }
 
     public static readonly Action[] Actions = [Repair, Info, Remove, Move, Destroy];
 
     private static readonly string[] s_labels = ["Repair", "Info", "Pick up", "Move", "Destroy"];
 
-    public static BuildMenu Instance => IsAlive(_instance) ? _instance! : _instance = FindObjectOfType<BuildMenu>() ?? new GameObject(nameof(BuildMenu)).AddComponent<BuildMenu>();
+    public static BuildMenu Instance => IsAlive(_instance.Value) ? _instance.Value! : _instance.Value = FindObjectOfType<BuildMenu>() ?? new GameObject(nameof(BuildMenu)).AddComponent<BuildMenu>();
 
     public bool IsActive { get; private set; }
 
@@ -163,7 +164,7 @@ public class BuildMenu : Component
 
     protected override void Awake()
     {
-        _instance = this;
+        _instance.Value = this;
         BindButtons();
     }
 
@@ -182,8 +183,8 @@ public class BuildMenu : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this))
-            _instance = null;
+        if (ReferenceEquals(_instance.Value, this))
+            _instance.Value = null;
     }
 
     // A construction taken up leaves its grid and the saved placed objects; placing it again registers it afresh.
@@ -205,7 +206,7 @@ public class BuildMenu : Component
 
     private static void Close()
     {
-        if (IsAlive(_instance))
-            _instance!.SetActiveMenu(false);
+        if (IsAlive(_instance.Value))
+            _instance.Value!.SetActiveMenu(false);
     }
 }

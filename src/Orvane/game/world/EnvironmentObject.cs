@@ -29,11 +29,12 @@ public class EnvironmentObject : ControllerMono<EnvironmentModel>, IEnvironmentO
 
     private const float ParentRayHeight = 100f;
 
+    private static readonly RuntimeLocal<Action?> s_destroy = new();
     /// <summary>
     /// Raised once per experience award: by every destroy, and by the kill of a creature (five
     /// times for an animal). The player's stats add their experience handler to it.
     /// </summary>
-    public static Action? destroy;
+    public static Action? destroy { get => s_destroy.Value; set => s_destroy.Value = value; }
 
     /// <summary>What the object is; hits meant for another type are reduced.</summary>
     public DamageType objectType;

@@ -77,8 +77,9 @@ public class GameBoat : InteractableBase, IPlaceAble
 
     private GameObject? _icon;
 
+    private static readonly RuntimeLocal<Action<bool>?> s_onBoatSeat = new();
     /// <summary>Raised with <see cref="state"/> each time the player gets in or out.</summary>
-    public static event Action<bool>? OnBoatSeat;
+    public static event Action<bool>? OnBoatSeat { add => s_onBoatSeat.Value += value; remove => s_onBoatSeat.Value -= value; }
 
     /// <summary>Seconds between two latches of new input.</summary>
     public float freq => 2f;
@@ -114,7 +115,7 @@ public class GameBoat : InteractableBase, IPlaceAble
     {
         state = !state;
         GoogleAnalyticsService.SendEvent(AnalyticsCategory, AnalyticsAction + state, AnalyticsLabel, 1);
-        OnBoatSeat?.Invoke(state);
+        s_onBoatSeat.Value?.Invoke(state);
         if (PlayerAnimator.Instance is not { } player)
         {
             Log.Warning($"{LogTag} no player to seat");

@@ -70,8 +70,9 @@ public class GameFire : InteractableBase, IPlaceAble, ITriggerHandler
     private Coroutine? _burning;
     private GameObject? _icon;
 
+    private static readonly RuntimeLocal<Action<Transform, bool>?> s_onChangeFireState = new();
     /// <summary>Raised with the fire's transform and its new state each time the state is set.</summary>
-    public static event Action<Transform, bool>? OnChangeFireState;
+    public static event Action<Transform, bool>? OnChangeFireState { add => s_onChangeFireState.Value += value; remove => s_onChangeFireState.Value -= value; }
 
     public override bool canInteract => trigger is { Enabled: true };
 
@@ -95,7 +96,7 @@ public class GameFire : InteractableBase, IPlaceAble, ITriggerHandler
                 return;
             _fire = value;
             ShowFire(value);
-            OnChangeFireState?.Invoke(Transform, value);
+            s_onChangeFireState.Value?.Invoke(Transform, value);
         }
     }
 

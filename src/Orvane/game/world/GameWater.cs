@@ -31,10 +31,11 @@ public class GameWater : Component
     public const float SecondsToDeath = 25f;
     public const float OxygenStep = 0.3f;
 
-    public static GameWater? instance;
+    private static readonly RuntimeLocal<GameWater?> s_instance = new();
+    public static GameWater? instance { get => s_instance.Value; set => s_instance.Value = value; }
 
-    private static bool _isUnderWater;
-    private static bool _isOnWater;
+    private static readonly RuntimeLocal<bool> _isUnderWater = new();
+    private static readonly RuntimeLocal<bool> _isOnWater = new();
     private static readonly WaitForSeconds s_oxygenWait = new(OxygenStep);
 
     public Component[] blur = [];
@@ -57,12 +58,12 @@ public class GameWater : Component
     /// <summary>The camera is at or under the surface: swimming. A change switches fog and the hub's swimming.</summary>
     public static bool IsOnWater
     {
-        get => _isOnWater;
+        get => _isOnWater.Value;
         set
         {
-            if (value == _isOnWater)
+            if (value == _isOnWater.Value)
                 return;
-            _isOnWater = value;
+            _isOnWater.Value = value;
             if (!IsAlive(instance))
                 return;
             SettingsController.Instance?.SetFog(true, value);
@@ -73,12 +74,12 @@ public class GameWater : Component
     /// <summary>The camera is below the water object's height: diving, with overlay, oxygen and drowning.</summary>
     public static bool IsUnderWater
     {
-        get => _isUnderWater;
+        get => _isUnderWater.Value;
         set
         {
-            if (value == _isUnderWater || !IsAlive(instance))
+            if (value == _isUnderWater.Value || !IsAlive(instance))
                 return;
-            _isUnderWater = value;
+            _isUnderWater.Value = value;
             instance!.OnDiveChanged(value);
         }
     }
@@ -86,8 +87,8 @@ public class GameWater : Component
     /// <summary>Forgets the states of an earlier scene.</summary>
     public static void ResetStates()
     {
-        _isOnWater = false;
-        _isUnderWater = false;
+        _isOnWater.Value = false;
+        _isUnderWater.Value = false;
     }
 
     public void SetWaterReflective(bool state)

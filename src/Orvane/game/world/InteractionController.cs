@@ -35,7 +35,8 @@ public class InteractionController : Component
     // Waiting entries the player could take by hand; such an entry already taken is not taken again.
     private readonly HashSet<DB_Core> _handPickable = [];
 
-    public static InteractionController? instance { get; private set; }
+    private static readonly RuntimeLocal<InteractionController?> s_instance = new();
+    public static InteractionController? instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     /// <summary>The tap handler, installed by the input hub outside attack mode.</summary>
     public static void OnClick(Vector3 screenPosition)

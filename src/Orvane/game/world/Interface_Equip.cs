@@ -6,7 +6,8 @@ namespace Orvane.Game.World;
 /// <summary>The scene's holder of the equipment slot views.</summary>
 public class Interface_Equip : Component
 {
-    public static Interface_Equip? instance { get; private set; }
+    private static readonly RuntimeLocal<Interface_Equip?> s_instance = new();
+    public static Interface_Equip? instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public EquipSlot[] slots = [];
 

@@ -11,7 +11,8 @@ public class Interface_TargetInfo : Component
     /// <summary>Seconds of game time the panel stays after the last call.</summary>
     public const float ShowTime = 5f;
 
-    public static Interface_TargetInfo? instance { get; private set; }
+    private static readonly RuntimeLocal<Interface_TargetInfo?> s_instance = new();
+    public static Interface_TargetInfo? instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public Text? targetName;
 

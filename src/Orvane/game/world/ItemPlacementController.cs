@@ -15,8 +15,9 @@ public class ItemPlacementController : Component
     private ItemPlacementModel? _model;
     private GameObject? _standaloneGhost;
 
+    private static readonly RuntimeLocal<ItemPlacementController?> s_instance = new();
     /// <summary>The scene's placement controller, or none.</summary>
-    public static ItemPlacementController? Instance { get; private set; }
+    public static ItemPlacementController? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     /// <summary>The model beside this controller, else the scene's.</summary>
     public ItemPlacementModel? Model => IsAlive(_model) ? _model : _model = GetComponent<ItemPlacementModel>() ?? FindObjectOfType<ItemPlacementModel>(includeInactive: true);

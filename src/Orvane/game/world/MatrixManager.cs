@@ -13,7 +13,8 @@ public class MatrixManager : Component
     public const string LogTag = "[MatrixManager]";
     public const int MaxId = 1000000;
 
-    public static MatrixManager? instance;
+    private static readonly RuntimeLocal<MatrixManager?> s_instance = new();
+    public static MatrixManager? instance { get => s_instance.Value; set => s_instance.Value = value; }
 
     public List<Matrix> matrixList = [];
 

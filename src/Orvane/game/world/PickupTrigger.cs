@@ -52,22 +52,24 @@ public class PickupTrigger : Component
 
     public Coroutine? pickup;
 
-    private static Action<Collider>? s_pickupTriggerEnter;
+    private static readonly RuntimeLocal<Action<Collider>?> s_pickupTriggerEnter = new();
 
     public PickupTrigger() => _icons = interactables;
 
+    private static readonly RuntimeLocal<PickupTrigger?> s_instance = new();
     /// <summary>The scene's trigger, or none before it exists (the last one created).</summary>
-    public static PickupTrigger? instance { get; private set; }
+    public static PickupTrigger? instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     /// <summary>Offered to listeners; the trigger itself never raises it.</summary>
     public static event Action<Collider>? pickupTriggerEnter
     {
-        add => s_pickupTriggerEnter += value;
-        remove => s_pickupTriggerEnter -= value;
+        add => s_pickupTriggerEnter.Value += value;
+        remove => s_pickupTriggerEnter.Value -= value;
     }
 
+    private static readonly RuntimeLocal<Action?> s_onIconAdded = new();
     /// <summary>Raised whenever an icon is added.</summary>
-    public static event Action OnIconAdded = delegate { };
+    public static event Action? OnIconAdded { add => s_onIconAdded.Value += value; remove => s_onIconAdded.Value -= value; }
 
     public float InteractRange
     {
@@ -96,7 +98,7 @@ public class PickupTrigger : Component
         _icons.Add(interactable);
         SetIconColor();
         interactable.render?.Material.SetFloat(ValueParameter, IdleValue);
-        OnIconAdded();
+        s_onIconAdded.Value?.Invoke();
     }
 
     public void RemoveIcon(IInteractable interactable)
@@ -213,7 +215,7 @@ public class PickupTrigger : Component
             if (_oldInteractablesCache.Contains(added))
                 continue;
             added.SpawnIcon();
-            OnIconAdded();
+            s_onIconAdded.Value?.Invoke();
         }
         _icons = interactables;
     }

@@ -17,7 +17,7 @@ public class RainScript : RainBaseScript
     public const float RampStepSeconds = 0.03f;
     public const float HoldSeconds = 60f;
 
-    private static RainScript? _instance;
+    private static readonly RuntimeLocal<RainScript?> _instance = new();
     private static readonly WaitForSeconds s_rampWait = new(RampStepSeconds);
     private static readonly WaitForSeconds s_holdWait = new(HoldSeconds);
 
@@ -28,11 +28,11 @@ public class RainScript : RainBaseScript
     public float RainForwardOffset = -7f;
     public float RainMistHeight = 3f;
 
-    public static RainScript? Instance => IsAlive(_instance) ? _instance : _instance = FindObjectOfType<RainScript>();
+    public static RainScript? Instance => IsAlive(_instance.Value) ? _instance.Value : _instance.Value = FindObjectOfType<RainScript>();
 
     protected override void Awake()
     {
-        _instance = this;
+        _instance.Value = this;
         base.Awake();
     }
 
@@ -51,8 +51,8 @@ public class RainScript : RainBaseScript
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this))
-            _instance = null;
+        if (ReferenceEquals(_instance.Value, this))
+            _instance.Value = null;
     }
 
     public IEnumerator randomizeRain()

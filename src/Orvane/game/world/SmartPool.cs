@@ -23,8 +23,8 @@ public class SmartPool : Component
 
     private readonly List<Pool> _pools = [];
 
-    /// <summary>The pool component created last.</summary>
     private static readonly RuntimeLocal<SmartPool?> s_instance = new();
+    /// <summary>The pool component created last.</summary>
     public static SmartPool? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     /// <summary>The pools in the order they were created.</summary>

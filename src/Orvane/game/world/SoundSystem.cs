@@ -24,10 +24,12 @@ public class SoundSystem : Component
     public const float FadeStepSeconds = 0.03f;
     public const float FadeStepVolume = 0.03f;
 
+    private static readonly RuntimeLocal<float> s_masterVolume = new(static () => 1f);
     /// <summary>The sound option: 1 on, 0 off; others play their sounds at this volume.</summary>
-    public static float masterVolume = 1f;
+    public static float masterVolume { get => s_masterVolume.Value; set => s_masterVolume.Value = value; }
 
-    public static SoundSystem? instance;
+    private static readonly RuntimeLocal<SoundSystem?> s_instance = new();
+    public static SoundSystem? instance { get => s_instance.Value; set => s_instance.Value = value; }
 
     private static readonly WaitForSeconds s_fadeWait = new(FadeStepSeconds);
 

@@ -27,26 +27,26 @@ public class SunController : Component
     /// </summary>
     public static List<int> Priority => s_priorities.Value;
 
-    private static SunController? s_instance;
+    private static readonly RuntimeLocal<SunController?> s_instance = new();
 
     /// <summary>The scene's day facade, found in the loaded scenes or created on an object of its own.</summary>
     public static SunController Instance
     {
         get
         {
-            if (IsAlive(s_instance))
-                return s_instance!;
-            s_instance = FindObjectOfType<SunController>();
-            if (s_instance is null)
+            if (IsAlive(s_instance.Value))
+                return s_instance.Value!;
+            s_instance.Value = FindObjectOfType<SunController>();
+            if (s_instance.Value is null)
             {
-                s_instance = new GameObject(nameof(SunController)).AddComponent<SunController>();
+                s_instance.Value = new GameObject(nameof(SunController)).AddComponent<SunController>();
                 Log.Info(CreatedMessage);
             }
-            return s_instance;
+            return s_instance.Value;
         }
     }
 
-    public static SunController? instance => IsAlive(s_instance) ? s_instance : null;
+    public static SunController? instance => IsAlive(s_instance.Value) ? s_instance.Value : null;
 
     /// <summary>Night: the cycle value above 2000 or below 500.</summary>
     public static bool IsNight
@@ -87,13 +87,13 @@ public class SunController : Component
     /// <summary>The HUD clock: the day's progress as an angle from 0 to −360 degrees.</summary>
     public void UpdateInterfaceTime() => OrvaneEventManager.Instance.UpdateInterfaceTime(DayTime.Instance!.DayProgress * -360f);
 
-    protected override void Awake() => s_instance = this;
+    protected override void Awake() => s_instance.Value = this;
 
     protected override void Update() => UpdateInterfaceTime();
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(s_instance, this))
-            s_instance = null;
+        if (ReferenceEquals(s_instance.Value, this))
+            s_instance.Value = null;
     }
 }

@@ -17,7 +17,8 @@ public sealed class CheckVersionService : AbstractService
     public const string WrongNamingMessage = "[VersionControl] Wrong Version Naming. ";
     public const string MinVersionKey = "minversionandroid";
 
-    public static string CurrentVersion = "";
+    private static readonly RuntimeLocal<string> s_currentVersion = new(static () => "");
+    public static string CurrentVersion { get => s_currentVersion.Value; set => s_currentVersion.Value = value; }
 
     private string _checkUrl = "";
     private InternetService? _internetService;

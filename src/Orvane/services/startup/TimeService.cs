@@ -1,3 +1,4 @@
+using Orvane.Engine.Core;
 using Orvane.Engine.Timing;
 
 namespace Orvane.Services.Core;
@@ -11,7 +12,7 @@ public sealed class TimeService : AbstractService
 {
     public const string MissingBehaviourMessage = "Missing behaviour : ITimeServiceBehaviour";
 
-    private static TimeService? _instance;
+    private static readonly RuntimeLocal<TimeService?> _instance = new();
 
     public ITimeServiceBehaviour? behaviour;
 
@@ -20,13 +21,14 @@ public sealed class TimeService : AbstractService
     private double _updateTime;
     private bool _subscribed;
 
-    public static event Action OnInitialized = static () => { };
+    private static readonly RuntimeLocal<Action?> s_onInitialized = new();
+    public static event Action? OnInitialized { add => s_onInitialized.Value += value; remove => s_onInitialized.Value -= value; }
 
     public override bool IsNecessary => true;
 
-    public static long getTimestamp() => _instance?._timestamp ?? 0L;
+    public static long getTimestamp() => _instance.Value?._timestamp ?? 0L;
 
-    public static DateTime getDateTimestamp() => _instance?._dateTime ?? default;
+    public static DateTime getDateTimestamp() => _instance.Value?._dateTime ?? default;
 
     public long GetTimestamp() => _timestamp;
 
@@ -45,7 +47,7 @@ public sealed class TimeService : AbstractService
     public override async Task<bool> Initialize()
     {
         State = ServiceState.Initialization;
-        _instance = this;
+        _instance.Value = this;
         var ready = behaviour is not null && await behaviour.Initialize();
         _updateTime = Time.RealtimeSinceStartupAsDouble - 2.0;
         UpdateTime();
@@ -57,7 +59,7 @@ public sealed class TimeService : AbstractService
         if (ready)
         {
             State = ServiceState.Success;
-            OnInitialized();
+            s_onInitialized.Value?.Invoke();
         }
         else
         {
@@ -83,5 +85,5 @@ public sealed class TimeService : AbstractService
     }
 
     // For tests of the static accessors: forgets the last initialised service.
-    internal static void ResetInstance() => _instance = null;
+    internal static void ResetInstance() => _instance.Value = null;
 }

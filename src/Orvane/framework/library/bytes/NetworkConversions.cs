@@ -10,8 +10,8 @@ namespace Orvane.Framework.Library;
 /// </summary>
 public static class NetworkConversions
 {
-    /// <summary>Whether field bytes are reversed: the processors we run on keep the least significant byte first.</summary>
     private static readonly RuntimeLocal<bool> s_isLittLeEndian = new(static () => BitConverter.IsLittleEndian);
+    /// <summary>Whether field bytes are reversed: the processors we run on keep the least significant byte first.</summary>
     public static bool IsLittLeEndian { get => s_isLittLeEndian.Value; set => s_isLittLeEndian.Value = value; }
 
     public static byte[] StructToBytes<T>(T data) where T : struct

@@ -20,8 +20,8 @@ public sealed class Wallet
     {
     }
 
-    /// <summary>Raised after every write of the balance; subscribers read <see cref="Gold"/>.</summary>
     private static readonly RuntimeLocal<Action?> s_onGoldChanged = new();
+    /// <summary>Raised after every write of the balance; subscribers read <see cref="Gold"/>.</summary>
     public static event Action? OnGoldChanged { add => s_onGoldChanged.Value += value; remove => s_onGoldChanged.Value -= value; }
 
     public static Wallet Instance => _instance.Value ??= new Wallet();

@@ -1,11 +1,13 @@
+using Orvane.Engine.Core;
+
 namespace Orvane.Game.Guidance.Hints;
 
 /// <summary>Hints that make others needless: showing the first marks the linked ones shown too.</summary>
 public static class HelperLinkedMessages
 {
-    private static List<LinkedMessage>? _messages;
+    private static readonly RuntimeLocal<List<LinkedMessage>?> _messages = new();
 
-    private static List<LinkedMessage> Messages => _messages ??=
+    private static List<LinkedMessage> Messages => _messages.Value ??=
     [
         new LinkedMessage(HelperMessageType.WorkbenchEatPlaced, [HelperMessageType.InventoryOpenEat]),
         new LinkedMessage(HelperMessageType.WorkbenchSmithyPlaced, [HelperMessageType.InventoryOpenWeapons]),

@@ -31,8 +31,9 @@ public class HelperUIController : Component
     public GestureManager? _gestureManager;
     private CanvasScaler? _scaler;
 
+    private static readonly RuntimeLocal<Action<bool, GameObject>?> s_onViewStateChanged = new();
     /// <summary>Raised after a message view was shown or hidden, with its active flag and its object.</summary>
-    public static event Action<bool, GameObject>? OnViewStateChanged;
+    public static event Action<bool, GameObject>? OnViewStateChanged { add => s_onViewStateChanged.Value += value; remove => s_onViewStateChanged.Value -= value; }
 
     public bool IsShowing
     {
@@ -151,8 +152,8 @@ public class HelperUIController : Component
 
     private void RaiseViewState()
     {
-        if (OnViewStateChanged is null || _currentView is null || !IsAlive(_currentView))
+        if (s_onViewStateChanged.Value is null || _currentView is null || !IsAlive(_currentView))
             return;
-        OnViewStateChanged(_currentView.GameObject.ActiveSelf, _currentView.GameObject);
+        s_onViewStateChanged.Value(_currentView.GameObject.ActiveSelf, _currentView.GameObject);
     }
 }

@@ -12,20 +12,14 @@ public static class HelperUtils
 {
     public const string LogTag = "[HelperUtils]";
 
-    private static readonly List<int> _itemsCanEquip = [(int)ItemTypes.Weapon, (int)ItemTypes.Armour];
+    private static readonly IReadOnlyList<int> _itemsCanEquip = [(int)ItemTypes.Weapon, (int)ItemTypes.Armour];
     // Taken once per runtime: the hand keeps the sides of the screen it was first measured on.
-    private static (GameRuntime Runtime, int Value)? s_halfScreenWidth;
+    private static readonly RuntimeLocal<int?> s_halfScreenWidth = new();
 
     /// <summary>Half the screen width in pixels (integer division), measured on first use.</summary>
     public static int HALF_SCREEN_WIDTH
     {
-        get
-        {
-            var runtime = GameRuntime.Current;
-            if (s_halfScreenWidth is not { } cached || !ReferenceEquals(cached.Runtime, runtime))
-                s_halfScreenWidth = cached = (runtime, Screen.Width / 2);
-            return cached.Value;
-        }
+        get => s_halfScreenWidth.Value ??= Screen.Width / 2;
     }
 
     /// <summary>-1 right of the screen's middle (the hand is mirrored there), else 1.</summary>

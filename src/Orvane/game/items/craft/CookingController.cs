@@ -1,4 +1,5 @@
 using Orvane.App;
+using Orvane.Engine.Core;
 using Orvane.Framework.Core;
 using Orvane.Game.Events;
 using Orvane.Game.Items.UI;
@@ -11,7 +12,8 @@ public class CookingController : ControllerMono<CookingModel>
     /// <summary>The dish slot chosen last; its first item is the dish.</summary>
     public DB_Core? activeCookingSlot;
 
-    public static CookingController? Instance { get; private set; }
+    private static readonly RuntimeLocal<CookingController?> s_instance = new();
+    public static CookingController? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     /// <summary>The cook button: cooks the chosen dish, or asks the player to choose one.</summary>
     public void CookButton()

@@ -32,11 +32,13 @@ public class CookingPot : Component, IWarm, IPlaceAble, ITriggerHandler
     /// <summary>While set, the pot warms by 1 a second by itself.</summary>
     public bool isFireNear;
 
+    private static readonly RuntimeLocal<CookingPotHandler?> s_onCookingTriggerEnter = new();
     /// <summary>The player entered some pot's trigger, or crafting announces the pot the player stands at.</summary>
-    public static event CookingPotHandler? onCookingTriggerEnter;
+    public static event CookingPotHandler? onCookingTriggerEnter { add => s_onCookingTriggerEnter.Value += value; remove => s_onCookingTriggerEnter.Value -= value; }
 
+    private static readonly RuntimeLocal<CookingPotHandler?> s_onCookingTriggerExit = new();
     /// <summary>The player left some pot's trigger.</summary>
-    public static event CookingPotHandler? onCookingTriggerExit;
+    public static event CookingPotHandler? onCookingTriggerExit { add => s_onCookingTriggerExit.Value += value; remove => s_onCookingTriggerExit.Value -= value; }
 
     /// <summary>The pot's warmth; its bounds and start value are the template's.</summary>
     public RangedFloatValue Warm
@@ -48,9 +50,9 @@ public class CookingPot : Component, IWarm, IPlaceAble, ITriggerHandler
     /// <summary>Whether the warming routine runs.</summary>
     public bool IsWarming => _warming is { IsDone: false };
 
-    public static void OnCookingTriggerEnter(CookingPot pot) => onCookingTriggerEnter?.Invoke(pot);
+    public static void OnCookingTriggerEnter(CookingPot pot) => s_onCookingTriggerEnter.Value?.Invoke(pot);
 
-    public static void OnCookingTriggerExit(CookingPot pot) => onCookingTriggerExit?.Invoke(pot);
+    public static void OnCookingTriggerExit(CookingPot pot) => s_onCookingTriggerExit.Value?.Invoke(pot);
 
     public void SetWarming(bool state) => isFireNear = state;
 

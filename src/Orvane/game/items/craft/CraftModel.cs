@@ -1,5 +1,6 @@
 using System.Collections;
 using Orvane.App;
+using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Routines;
 using Orvane.Engine.Timing;
@@ -56,10 +57,12 @@ public class CraftModel : ModelMono, IBalanceHandler<CraftRecord>, IDataHandler<
     private Coroutine? _updateCooking;
     private bool _cookingRefreshStarted;
 
-    public static CraftModel? Instance { get; private set; }
+    private static readonly RuntimeLocal<CraftModel?> s_instance = new();
+    public static CraftModel? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
+    private static readonly RuntimeLocal<CookingPot?> s_nearestPot = new();
     /// <summary>The cooking pot whose trigger holds the player, or none.</summary>
-    public static CookingPot? NearestPot { get; private set; }
+    public static CookingPot? NearestPot { get => s_nearestPot.Value; private set => s_nearestPot.Value = value; }
 
     public event Action<float>? OnCraftProgressChanged;
 

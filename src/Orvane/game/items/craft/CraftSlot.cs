@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orvane.Engine.Core;
 using Orvane.Engine.Mathematics;
 using Orvane.Engine.UI;
 using Orvane.Game.Items.UI;
@@ -8,8 +9,8 @@ namespace Orvane.Game.Items.Craft;
 /// <summary>A slot of the craft panel: a recipe of the list, or an ingredient of the selected recipe with its stock and need.</summary>
 public class CraftSlot : SlotView
 {
+    private static readonly RuntimeLocal<SlotView?> _lastCraft = new();
     /// <summary>The craft slot selected last, shared by every craft slot.</summary>
-    private static SlotView? _lastCraft;
 
     private Action<int>? _callback;
     private Button? _attachedTo;
@@ -33,7 +34,7 @@ public class CraftSlot : SlotView
     }
 
     /// <summary>Whether the slot is the selected one of the craft panel.</summary>
-    public bool IsSelected => ReferenceEquals(_lastCraft, this);
+    public bool IsSelected => ReferenceEquals(_lastCraft.Value, this);
 
     public void SetCallback(Action<int>? callback) => _callback = callback;
 
@@ -77,7 +78,7 @@ public class CraftSlot : SlotView
     {
         if (SlotItem is { } item)
             _callback?.Invoke(item.id);
-        ChangeActive(ref _lastCraft);
+        ChangeActive(ref _lastCraft.Value);
         if (backGround is not null)
             backGround.Color = activeColor;
     }

@@ -86,13 +86,17 @@ public class FishingController : ControllerMono<FishingModel>
 
     public float bendForce = 1f;
 
-    public static event Action? OnTutorialWaitTap;
+    private static readonly RuntimeLocal<Action?> s_onTutorialWaitTap = new();
+    public static event Action? OnTutorialWaitTap { add => s_onTutorialWaitTap.Value += value; remove => s_onTutorialWaitTap.Value -= value; }
 
-    public static event Action? OnTutorialCompleteTap;
+    private static readonly RuntimeLocal<Action?> s_onTutorialCompleteTap = new();
+    public static event Action? OnTutorialCompleteTap { add => s_onTutorialCompleteTap.Value += value; remove => s_onTutorialCompleteTap.Value -= value; }
 
-    public static event Action? OnTutorialCompleteSwipe;
+    private static readonly RuntimeLocal<Action?> s_onTutorialCompleteSwipe = new();
+    public static event Action? OnTutorialCompleteSwipe { add => s_onTutorialCompleteSwipe.Value += value; remove => s_onTutorialCompleteSwipe.Value -= value; }
 
-    public static FishingController? Instance { get; private set; }
+    private static readonly RuntimeLocal<FishingController?> s_instance = new();
+    public static FishingController? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     /// <summary>The tug-of-war value of the attempt under way: the fish is caught above 15 and lost below -15.</summary>
     public float PullValue { get; private set; }
@@ -138,7 +142,7 @@ public class FishingController : ControllerMono<FishingModel>
     {
         _isPulled = true;
         Log.Info("Biting");
-        OnTutorialCompleteTap?.Invoke();
+        s_onTutorialCompleteTap.Value?.Invoke();
     }
 
     private void SetFishing()
@@ -276,7 +280,7 @@ public class FishingController : ControllerMono<FishingModel>
                 if (tutorial)
                 {
                     biteTime -= dt;
-                    OnTutorialWaitTap?.Invoke();
+                    s_onTutorialWaitTap.Value?.Invoke();
                 }
                 if (biteTime > BiteWindow)
                     _isCorkAboveWater = EndOfFishingBad();
@@ -306,7 +310,7 @@ public class FishingController : ControllerMono<FishingModel>
                 if (tutorial)
                 {
                     Model.FishEdu = 0f;
-                    OnTutorialCompleteSwipe?.Invoke();
+                    s_onTutorialCompleteSwipe.Value?.Invoke();
                 }
             }
             else if (PullValue < -CatchValue)

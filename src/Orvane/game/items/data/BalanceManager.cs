@@ -1,4 +1,5 @@
 using Orvane.App;
+using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Storage;
 using Orvane.Framework.Library;
@@ -20,32 +21,32 @@ public static partial class BalanceManager
     /// <summary>The item-source list's file name, the same in both data folders.</summary>
     public const string SourcesFile = "_ItemSources";
 
-    private static List<BeastRecord>? _animalsDb;
-    private static List<Resource>? _shopBalance;
-    private static List<Resource>? _sourceBalance;
+    private static readonly RuntimeLocal<List<BeastRecord>?> _animalsDb = new();
+    private static readonly RuntimeLocal<List<Resource>?> _shopBalance = new();
+    private static readonly RuntimeLocal<List<Resource>?> _sourceBalance = new();
 
     /// <summary>The creature table last read by <see cref="GetAnimalData"/>.</summary>
-    public static List<BeastRecord>? animalsDB => _animalsDb;
+    public static List<BeastRecord>? animalsDB => _animalsDb.Value;
 
     /// <summary>The shop list. Setting it takes effect only in the online game, whose server sends its own list.</summary>
     public static List<Resource>? ShopBalance
     {
-        get => _shopBalance ??= LoadList(ShopFile, ResourceListKind.Shop);
+        get => _shopBalance.Value ??= LoadList(ShopFile, ResourceListKind.Shop);
         set
         {
             if (ApplicationManager.isMultiplayer)
-                _shopBalance = value;
+                _shopBalance.Value = value;
         }
     }
 
     /// <summary>The item-source list. Setting it takes effect only in the online game.</summary>
     public static List<Resource>? SourceBalance
     {
-        get => _sourceBalance ??= LoadList(SourcesFile, ResourceListKind.Sources);
+        get => _sourceBalance.Value ??= LoadList(SourcesFile, ResourceListKind.Sources);
         set
         {
             if (ApplicationManager.isMultiplayer)
-                _sourceBalance = value;
+                _sourceBalance.Value = value;
         }
     }
 
@@ -66,8 +67,8 @@ public static partial class BalanceManager
     /// <summary>The cached creature row with <paramref name="id"/> itself, or null (logged).</summary>
     public static BeastRecord? GetAnimalData(int id)
     {
-        _animalsDb = InventoryDataService.itemsDB.GetTable<BeastRecord>();
-        var row = _animalsDb.Find(r => r.id == id);
+        _animalsDb.Value = InventoryDataService.itemsDB.GetTable<BeastRecord>();
+        var row = _animalsDb.Value.Find(r => r.id == id);
         if (row is null)
             Log.Error("AnimalDb Doesnt contains animal by id: " + id);
         return row;
@@ -107,9 +108,9 @@ public static partial class BalanceManager
     /// <summary>Forgets the lists and the creature table read so far (tests, a content update).</summary>
     internal static void Reset()
     {
-        _animalsDb = null;
-        _shopBalance = null;
-        _sourceBalance = null;
+        _animalsDb.Value = null;
+        _shopBalance.Value = null;
+        _sourceBalance.Value = null;
     }
 
     private static List<Resource> LoadList(string fileName, ResourceListKind kind) =>

@@ -9,12 +9,15 @@ namespace Orvane.Game.Items.Data;
 /// </summary>
 public class DB_Manager : Component
 {
+    private static readonly RuntimeLocal<DataService?> s_craftDB = new();
     /// <summary>Holder for lookup tables; nothing opens it, so the import uses the recipe database instead.</summary>
-    public static DataService? craftDB;
+    public static DataService? craftDB { get => s_craftDB.Value; set => s_craftDB.Value = value; }
 
-    public static DataService? new_craftDB;
+    private static readonly RuntimeLocal<DataService?> s_new_craftDB = new();
+    public static DataService? new_craftDB { get => s_new_craftDB.Value; set => s_new_craftDB.Value = value; }
 
-    public static DataService? cookDB;
+    private static readonly RuntimeLocal<DataService?> s_cookDB = new();
+    public static DataService? cookDB { get => s_cookDB.Value; set => s_cookDB.Value = value; }
 
     /// <summary>Set on the component in the scene; nothing reads it.</summary>
     public bool updateNewCraft;

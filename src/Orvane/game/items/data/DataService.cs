@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Orvane.App;
+using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Storage;
 using HudTips = Orvane.Game.Guidance.TipsController;
@@ -46,11 +47,13 @@ public class DataService
         Log.Info("Final PATH: " + dbPath + " " + ID);
     }
 
+    private static readonly RuntimeLocal<int> s_inventoryCapacity = new(static () => 1000);
     /// <summary>The most item kinds with a non-zero count the inventory holds.</summary>
-    public static int inventoryCapacity { get; set; } = 1000;
+    public static int inventoryCapacity { get => s_inventoryCapacity.Value; set => s_inventoryCapacity.Value = value; }
 
+    private static readonly RuntimeLocal<Action?> s_onAddItems = new();
     /// <summary>Raised after every inventory change made through <see cref="AddItems(InventoryDB_Record[])"/>; never empty.</summary>
-    public static event Action OnAddItems = delegate { };
+    public static event Action? OnAddItems { add => s_onAddItems.Value += value; remove => s_onAddItems.Value -= value; }
 
     public string dbPath { get; }
 
@@ -235,7 +238,7 @@ public class DataService
                 Log.Warning($"{Tag}::AddItems::item {held.id} fell to {held.count}: more was removed than held");
         }
         InsertOrReplaceCache(table);
-        OnAddItems();
+        s_onAddItems.Value?.Invoke();
         foreach (var record in items)
         {
             if (record is not null)
@@ -283,7 +286,7 @@ public class DataService
         else
             _ = row + record;
         InsertOrReplaceCache(table);
-        OnAddItems();
+        s_onAddItems.Value?.Invoke();
         OrvaneEventManager.Instance.OnItemRefresh(record.id, record.count);
         OrvaneEventManager.Instance.OnItemAdded(record.id);
         return false;

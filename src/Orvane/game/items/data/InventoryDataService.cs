@@ -1,5 +1,6 @@
 using System.Globalization;
 using Orvane.App;
+using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Storage;
 using Orvane.Framework.Library;
@@ -30,21 +31,29 @@ public class InventoryDataService : Singleton<InventoryDataService>
 
     private static readonly string[] s_countsTable = [nameof(InventoryDB_Record)];
 
-    private static DataService? _inventoryDB;
-    private static DataService? _itemsDB;
-    private static DataService? _newCraftDB;
-    private static DataService? _cookDB;
+    private static readonly RuntimeLocal<DataService?> _inventoryDB = new();
+    private static readonly RuntimeLocal<DataService?> _itemsDB = new();
+    private static readonly RuntimeLocal<DataService?> _newCraftDB = new();
+    private static readonly RuntimeLocal<DataService?> _cookDB = new();
 
+    private static readonly RuntimeLocal<bool> s_isCreateNewDB = new();
+
+    // What a runtime opened is closed when it quits, so no file stays held after it.
+    private static readonly RuntimeLocal<bool> s_closedOnQuit = new(static runtime =>
+    {
+        runtime.Quitting += CloseAll;
+        return true;
+    });
     /// <summary>Set for a new game: the next inventory access rebuilds the slot's item counts.</summary>
-    public static bool isCreateNewDB { get; set; }
+    public static bool isCreateNewDB { get => s_isCreateNewDB.Value; set => s_isCreateNewDB.Value = value; }
 
     /// <summary>The inventory database of the current save slot, opened when no handle is held.</summary>
     public static DataService InventoryDB
     {
         get
         {
-            if (_inventoryDB is not null)
-                return _inventoryDB;
+            if (_inventoryDB.Value is not null)
+                return _inventoryDB.Value;
             var slot = SlotText();
             Log.Warning("Inventory Not Found... Conecting to " + slot + ".");
             if (isCreateNewDB)
@@ -54,24 +63,30 @@ public class InventoryDataService : Singleton<InventoryDataService>
             }
             else
             {
-                _inventoryDB = OpenInventory(slot);
+                _inventoryDB.Value = OpenInventory(slot);
             }
-            return _inventoryDB!;
+            return _inventoryDB.Value!;
         }
     }
 
-    public static DataService itemsDB => _itemsDB ??= new DataService(DB_ITEMS_KEY, "");
+    public static DataService itemsDB => _itemsDB.Value ??= Open(DB_ITEMS_KEY);
 
-    public static DataService new_craftDB => _newCraftDB ??= new DataService(DB_NEWCRAFT_KEY, "");
+    public static DataService new_craftDB => _newCraftDB.Value ??= Open(DB_NEWCRAFT_KEY);
 
-    public static DataService cookDB => _cookDB ??= new DataService(DB_COOK_KEY, "");
+    public static DataService cookDB => _cookDB.Value ??= Open(DB_COOK_KEY);
+
+    private static DataService Open(string key)
+    {
+        _ = s_closedOnQuit.Value;
+        return new DataService(key, "");
+    }
 
     /// <summary>Opens the current slot's inventory afresh and rebuilds its item counts; the chest tables stay.</summary>
     public static void ConnectInventoryDB()
     {
-        _inventoryDB?.Close();
-        _inventoryDB = OpenInventory(SlotText());
-        _inventoryDB.CreatDatabase();
+        _inventoryDB.Value?.Close();
+        _inventoryDB.Value = OpenInventory(SlotText());
+        _inventoryDB.Value.CreatDatabase();
     }
 
     /// <summary>
@@ -81,8 +96,8 @@ public class InventoryDataService : Singleton<InventoryDataService>
     /// </summary>
     public static void DisposeInventoryDb()
     {
-        _inventoryDB?.Close();
-        _inventoryDB = null;
+        _inventoryDB.Value?.Close();
+        _inventoryDB.Value = null;
     }
 
     /// <summary>Replaces the recipe table in the file by a server's list.</summary>
@@ -96,8 +111,8 @@ public class InventoryDataService : Singleton<InventoryDataService>
     internal static void CloseAll()
     {
         CloseSceneDatabases();
-        _itemsDB?.Close();
-        _itemsDB = null;
+        _itemsDB.Value?.Close();
+        _itemsDB.Value = null;
     }
 
     protected override void Awake()
@@ -115,14 +130,15 @@ public class InventoryDataService : Singleton<InventoryDataService>
     private static void CloseSceneDatabases()
     {
         DisposeInventoryDb();
-        _cookDB?.Close();
-        _cookDB = null;
-        _newCraftDB?.Close();
-        _newCraftDB = null;
+        _cookDB.Value?.Close();
+        _cookDB.Value = null;
+        _newCraftDB.Value?.Close();
+        _newCraftDB.Value = null;
     }
 
     private static DataService OpenInventory(string slot)
     {
+        _ = s_closedOnQuit.Value;
         SettleInventoryFile(slot);
         var database = new DataService(INVENTORY_DB_KEY, slot);
         // A slot made without the shipped template still gets its three tables.

@@ -1,3 +1,4 @@
+using Orvane.Engine.Core;
 using Orvane.Engine.Mathematics;
 using Orvane.Game.Events;
 
@@ -6,8 +7,9 @@ namespace Orvane.Game.Items.UI;
 /// <summary>A stack on the chest panel: handler id 0 on the inventory side, the chest's id on the chest side. A tap starts a move.</summary>
 public class ChestSlot : SlotView
 {
+    private static readonly RuntimeLocal<SlotView?> s_lastInventory = new();
     /// <summary>The chest slot highlighted last.</summary>
-    public static SlotView? lastInventory;
+    public static SlotView? lastInventory { get => s_lastInventory.Value; set => s_lastInventory.Value = value; }
 
     protected override void Awake() => button?.OnClick.AddListener(Use);
 
@@ -35,7 +37,7 @@ public class ChestSlot : SlotView
     {
         if (isEmpty)
             return;
-        ChangeActive(ref lastInventory);
+        ChangeActive(ref s_lastInventory.Value);
     }
 
     public override void Use() => OrvaneEventManager.Instance.OnItemMoved(GameObject);

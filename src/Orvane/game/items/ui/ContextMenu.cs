@@ -30,7 +30,7 @@ public class ContextMenu : Component, IView
     private const string AnalyticsCategory = "System";
     private const string AnalyticsLabel = "Objects Use";
 
-    private static ContextMenu? _instance;
+    private static readonly RuntimeLocal<ContextMenu?> _instance = new();
 
     public GameObject? _eatButton;
     public GameObject? _placeButton;
@@ -49,27 +49,28 @@ public class ContextMenu : Component, IView
     private Vector2 _startSizeUi;
     private Canvas? _canvas;
 
+    private static readonly RuntimeLocal<Action<int>?> s_onChooseItem = new();
     /// <summary>Raised when the menu opens on an item.</summary>
-    public static event Action<int>? onChooseItem;
+    public static event Action<int>? onChooseItem { add => s_onChooseItem.Value += value; remove => s_onChooseItem.Value -= value; }
 
     public ResourcesManager? ResourcesManager { get; set; }
 
     /// <summary>The menu created last, else the first one in the scene.</summary>
-    public static ContextMenu? Instance => IsAlive(_instance) ? _instance : FindObjectOfType<ContextMenu>(includeInactive: true);
+    public static ContextMenu? Instance => IsAlive(_instance.Value) ? _instance.Value : FindObjectOfType<ContextMenu>(includeInactive: true);
 
     private Canvas? MenuCanvas => _canvas ??= GetComponent<Canvas>();
 
     protected override void Awake()
     {
-        _instance = this;
+        _instance.Value = this;
         _rect = GetComponent<RectTransform>();
         _startSizeUi = _rect?.SizeDelta ?? Vector2.Zero;
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this))
-            _instance = null;
+        if (ReferenceEquals(_instance.Value, this))
+            _instance.Value = null;
     }
 
     /// <summary>Opens the menu on the slot <paramref name="trans"/> for item <paramref name="id"/>, or closes it when it is open for that item.</summary>
@@ -135,7 +136,7 @@ public class ContextMenu : Component, IView
         DisableAndClear();
     }
 
-    public void OnChooseItem(int id) => onChooseItem?.Invoke(id);
+    public void OnChooseItem(int id) => s_onChooseItem.Value?.Invoke(id);
 
     /// <summary>Whether the slot sits in the top row of its grid.</summary>
     public bool IsPlacedElementFirstRow(Transform transform) =>

@@ -15,11 +15,14 @@ public class DB_Chest : DB_Core, IPlaceAble
 {
     public new const string LogTag = "[DB_Chest]";
 
-    public static string inventoryTableName = nameof(InventoryDB_Record);
+    private static readonly RuntimeLocal<string> s_inventoryTableName = new(static () => nameof(InventoryDB_Record));
+    public static string inventoryTableName { get => s_inventoryTableName.Value; set => s_inventoryTableName.Value = value; }
 
-    public static string chestTableName = nameof(ChestDB_Record);
+    private static readonly RuntimeLocal<string> s_chestTableName = new(static () => nameof(ChestDB_Record));
+    public static string chestTableName { get => s_chestTableName.Value; set => s_chestTableName.Value = value; }
 
-    public static string chestInfoTableName = nameof(ChestInfo_Record);
+    private static readonly RuntimeLocal<string> s_chestInfoTableName = new(static () => nameof(ChestInfo_Record));
+    public static string chestInfoTableName { get => s_chestInfoTableName.Value; set => s_chestInfoTableName.Value = value; }
 
     // The id read from the placed-object record, taken by the next Place.
     private string? _savedChestId;

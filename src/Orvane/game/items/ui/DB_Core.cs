@@ -36,7 +36,7 @@ public class DB_Core : InteractableBase
     // The engine's vector equality: closer than this (squared) counts as the same point.
     private const float SamePointSquared = 9.99999944e-11f;
 
-    private static Dictionary<string, Sprite>? _sprites;
+    private static readonly RuntimeLocal<Dictionary<string, Sprite>?> _sprites = new();
 
     /// <summary>The drop table; each entry is taken when a random value is at most its rate.</summary>
     public Item[] items = [];
@@ -59,8 +59,9 @@ public class DB_Core : InteractableBase
 
     private GameObject? _icon;
 
+    private static readonly RuntimeLocal<Action?> s_gotDrop = new();
     /// <summary>Raised after a drop with at least one item went into the inventory.</summary>
-    public static event Action? gotDrop;
+    public static event Action? gotDrop { add => s_gotDrop.Value += value; remove => s_gotDrop.Value -= value; }
 
     public override bool canInteract => isPickupAble;
 
@@ -85,7 +86,7 @@ public class DB_Core : InteractableBase
     public static int ItemToId(AllItems item) => (int)item;
 
     /// <summary>Every item sprite by upper-cased name, built on first read.</summary>
-    public static IReadOnlyDictionary<string, Sprite> itemsSprites => _sprites ?? BuildSprites();
+    public static IReadOnlyDictionary<string, Sprite> itemsSprites => _sprites.Value ?? BuildSprites();
 
     /// <summary>The item's sprite, matched without regard to case; none when absent.</summary>
     public static Sprite? GetItemSprite(string? name) =>
@@ -113,7 +114,7 @@ public class DB_Core : InteractableBase
         foreach (var sprite in sprites)
             table[sprite.Name.ToUpperInvariant()] = sprite;
         if (table.Count > 0)
-            _sprites = table;
+            _sprites.Value = table;
         return table;
     }
 
@@ -151,7 +152,7 @@ public class DB_Core : InteractableBase
         InventoryDataService.InventoryDB.AddItems([.. result]);
         if (result.Count == 0)
             return;
-        gotDrop?.Invoke();
+        s_gotDrop.Value?.Invoke();
         if (Vector3.DistanceSquared(pos, Vector3.Zero) >= SamePointSquared)
             PickupEffect(result[0].id, pos);
     }

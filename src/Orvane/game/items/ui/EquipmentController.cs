@@ -21,7 +21,8 @@ public class EquipmentController : ControllerMono<EquipmentModel>
     private bool _subscribed;
     private Animator? _playerAnimator;
 
-    public static EquipmentController? Instance { get; private set; }
+    private static readonly RuntimeLocal<EquipmentController?> s_instance = new();
+    public static EquipmentController? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     /// <summary>The world-item component of the weapon object in the hand, or none.</summary>
     public DB_Core? WeaponDBEntrance { get; set; }

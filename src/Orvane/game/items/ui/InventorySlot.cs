@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orvane.Engine.Core;
 using Orvane.Engine.Mathematics;
 using Orvane.Game.Events;
 using Orvane.Game.Items.Data;
@@ -16,8 +17,9 @@ public class InventorySlot : SlotView
 
     private int _count;
 
+    private static readonly RuntimeLocal<SlotView?> s_lastInventory = new();
     /// <summary>The inventory slot marked active; cleared when that widget is parked.</summary>
-    public static SlotView? lastInventory;
+    public static SlotView? lastInventory { get => s_lastInventory.Value; set => s_lastInventory.Value = value; }
 
     public int Count => _count;
 
@@ -57,7 +59,7 @@ public class InventorySlot : SlotView
         if (isEmpty || _count <= 0 || SlotItem is not { } item || !IsAlive(this))
             return;
         OrvaneEventManager.Instance.AddFastSlot(item.id, item.count);
-        ChangeActive(ref lastInventory);
+        ChangeActive(ref s_lastInventory.Value);
         ContextMenu.Instance?.SetActive(Transform, BalanceManager.GetItemData(item.id)?.itemType ?? [], item.id);
     }
 }

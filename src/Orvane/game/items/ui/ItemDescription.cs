@@ -8,7 +8,7 @@ namespace Orvane.Game.Items.UI;
 /// <summary>The panel with a picture, the name and a description text of the few items that have one.</summary>
 public class ItemDescription : Component
 {
-    private static ItemDescription? s_instance;
+    private static readonly RuntimeLocal<ItemDescription?> s_instance = new();
 
     public GameObject? panel;
 
@@ -25,26 +25,27 @@ public class ItemDescription : Component
         [(int)AllItems.BadWater] = "Конечно можно пить, но лучше вскипятить!",
     };
 
+    private static readonly RuntimeLocal<Action?> s_onDesctiprionClose = new();
     /// <summary>Raised when the panel is closed, before it is hidden.</summary>
-    public static event Action? onDesctiprionClose;
+    public static event Action? onDesctiprionClose { add => s_onDesctiprionClose.Value += value; remove => s_onDesctiprionClose.Value -= value; }
 
     /// <summary>The stored panel, else the first one found in the scene (then stored).</summary>
     public static ItemDescription? Instance
     {
         get
         {
-            if (!IsAlive(s_instance))
-                s_instance = FindObjectOfType<ItemDescription>(includeInactive: true);
-            return s_instance;
+            if (!IsAlive(s_instance.Value))
+                s_instance.Value = FindObjectOfType<ItemDescription>(includeInactive: true);
+            return s_instance.Value;
         }
     }
 
-    protected override void Awake() => s_instance = this;
+    protected override void Awake() => s_instance.Value = this;
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(s_instance, this))
-            s_instance = null;
+        if (ReferenceEquals(s_instance.Value, this))
+            s_instance.Value = null;
     }
 
     public static void SetDescriptionm(int id) => Instance?.SetDescription(id);
@@ -66,7 +67,7 @@ public class ItemDescription : Component
 
     public void CloseDescription()
     {
-        onDesctiprionClose?.Invoke();
+        s_onDesctiprionClose.Value?.Invoke();
         panel?.SetActive(false);
     }
 }

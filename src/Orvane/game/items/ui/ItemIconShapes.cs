@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvane.Engine.Core;
 using Orvane.Engine.Mathematics;
 using Orvane.Engine.Rendering;
 using Orvane.Game.Items.Data;
@@ -16,7 +17,7 @@ public static class ItemIconShapes
     private const string ItemFolder = "Items/";
 
     // Items gathered as an object of the island that has no template of its own.
-    private static readonly Dictionary<string, WorldArtKind> s_gatheredAs = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly IReadOnlyDictionary<string, WorldArtKind> s_gatheredAs = new Dictionary<string, WorldArtKind>(StringComparer.OrdinalIgnoreCase)
     {
         [nameof(AllItems.Stick)] = WorldArtKind.Branch,
         [nameof(AllItems.Stone)] = WorldArtKind.Pebble,
@@ -27,7 +28,7 @@ public static class ItemIconShapes
         [nameof(AllItems.Bone)] = WorldArtKind.BoneRemains,
     };
 
-    private static Dictionary<string, SceneNode>? s_templates;
+    private static readonly RuntimeLocal<Dictionary<string, SceneNode>?> s_templates = new();
 
     /// <summary>The meshes of the item's shape, each placed in the shape's space; empty when it has none.</summary>
     public static IReadOnlyList<(Mesh Mesh, Matrix4x4 Transform)> PartsOf(string itemName)
@@ -42,7 +43,7 @@ public static class ItemIconShapes
     }
 
     private static Dictionary<string, SceneNode> Templates() =>
-        s_templates ??= GameSceneContent.Templates()
+        s_templates.Value ??= GameSceneContent.Templates()
             .Where(static t => t.Key.StartsWith(ItemFolder, StringComparison.Ordinal))
             .ToDictionary(static t => t.Key, static t => t.Value, StringComparer.OrdinalIgnoreCase);
 

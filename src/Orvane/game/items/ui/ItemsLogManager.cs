@@ -11,8 +11,9 @@ public class ItemsLogManager : Component
 {
     public const string LogTag = "[ItemsLogManager]";
 
+    private static readonly RuntimeLocal<ItemsLogManager?> s_instance = new();
     /// <summary>The scene's log, set when it is created.</summary>
-    public static ItemsLogManager? instance { get; private set; }
+    public static ItemsLogManager? instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     /// <summary>Template of one entry, carrying a <see cref="LoggingSlot"/>.</summary>
     public GameObject? prefab;

@@ -1,4 +1,5 @@
 using Orvane.App;
+using Orvane.Engine.Core;
 using Orvane.Engine.UI;
 
 namespace Orvane.Game.Items.UI;
@@ -14,8 +15,9 @@ public class LoggingSlot : SlotView
 
     public Text? itemName;
 
+    private static readonly RuntimeLocal<SlotView?> s_lastCraft = new();
     /// <summary>Carried for the log's users; nothing reads it.</summary>
-    public static SlotView? lastCraft;
+    public static SlotView? lastCraft { get => s_lastCraft.Value; set => s_lastCraft.Value = value; }
 
     public override void InitializeSlot(int id, int count)
     {

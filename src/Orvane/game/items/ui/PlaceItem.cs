@@ -71,8 +71,9 @@ public class PlaceItem : DB_Core, IPlaceAble
 
     public bool convex;
 
+    private static readonly RuntimeLocal<Action?> s_itemPlaced = new();
     /// <summary>Raised when the player puts an object down; not when a save is restored.</summary>
-    public static event Action? itemPlaced;
+    public static event Action? itemPlaced { add => s_itemPlaced.Value += value; remove => s_itemPlaced.Value -= value; }
 
     /// <summary>The object's collider, else the first among its descendants; none is logged on every request.</summary>
     public Collider? ItemCollider
@@ -94,7 +95,7 @@ public class PlaceItem : DB_Core, IPlaceAble
     public void Place(bool isFromSave)
     {
         if (!isFromSave)
-            itemPlaced?.Invoke();
+            s_itemPlaced.Value?.Invoke();
         foreach (var placeable in GetComponents<IPlaceAble>())
         {
             if (ReferenceEquals(placeable, this))

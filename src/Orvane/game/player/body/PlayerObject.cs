@@ -24,11 +24,13 @@ public class PlayerObject : Component
     /// <summary>The place to which the player returns; the save writes and restores it.</summary>
     public Vector3 spawnPlace;
 
+    private static readonly RuntimeLocal<Action?> s_onPlayerStart = new();
     /// <summary>Raised once per player, one frame after it starts, right after <see cref="spawnPlace"/> is recorded.</summary>
-    public static event Action OnPlayerStart = delegate { };
+    public static event Action? OnPlayerStart { add => s_onPlayerStart.Value += value; remove => s_onPlayerStart.Value -= value; }
 
+    private static readonly RuntimeLocal<Action?> s_onPlayerUpdate = new();
     /// <summary>Raised every frame while the player object is active, from its first frame on.</summary>
-    public static event Action OnPlayerUpdate = delegate { };
+    public static event Action? OnPlayerUpdate { add => s_onPlayerUpdate.Value += value; remove => s_onPlayerUpdate.Value -= value; }
 
     public Transform PlayerTransform => IsAlive(_playerTransform) ? _playerTransform! : Transform;
 
@@ -36,7 +38,7 @@ public class PlayerObject : Component
     public void PlayerStart()
     {
         spawnPlace = Transform.Position;
-        OnPlayerStart();
+        s_onPlayerStart.Value?.Invoke();
     }
 
     /// <summary>Puts the player back at the respawn place (position only).</summary>
@@ -60,7 +62,7 @@ public class PlayerObject : Component
 
     protected override void Start() => StartCoroutine(StartPlayer());
 
-    protected override void Update() => OnPlayerUpdate();
+    protected override void Update() => s_onPlayerUpdate.Value?.Invoke();
 
     private IEnumerator StartPlayer()
     {

@@ -12,8 +12,9 @@ public class PlayerSpawn : Component
     public const string LogTag = "[PlayerSpawn]";
     public const string GameSceneName = "GameScene";
 
+    private static readonly RuntimeLocal<PlayerSpawn?> s_instance = new();
     /// <summary>The spawner of the current scene: the one created last.</summary>
-    public static PlayerSpawn? Instance { get; set; }
+    public static PlayerSpawn? Instance { get => s_instance.Value; set => s_instance.Value = value; }
 
     /// <summary>The player this spawner created.</summary>
     public PlayerObject? PlayerObject { get; set; }

@@ -55,10 +55,11 @@ public class PlayerStatsController : EnvironmentObject, IWarm, IWater, IEat
     private const float DefaultEatMax = 1500f;
     private const float DefaultEat = 800f;
 
+    private static readonly RuntimeLocal<Action?> s_onPlayerLevelUp = new(static () => delegate { });
     /// <summary>Raised when the level rises, once however many levels are gained at once.</summary>
-    public static Action? onPlayerLevelUp = delegate { };
+    public static Action? onPlayerLevelUp { get => s_onPlayerLevelUp.Value; set => s_onPlayerLevelUp.Value = value; }
 
-    private static int _experience;
+    private static readonly RuntimeLocal<int> _experience = new();
 
     /// <summary>Stamina carried by the online client's stats commands; nothing else reads it.</summary>
     public float stamina_Level = 150f;
@@ -102,11 +103,13 @@ public class PlayerStatsController : EnvironmentObject, IWarm, IWater, IEat
         };
     }
 
+    private static readonly RuntimeLocal<Action?> s_onPlayerUpdate = new();
     /// <summary>Raised at the start of every frame of the stats controller, when anyone listens.</summary>
-    public static event Action? OnPlayerUpdate;
+    public static event Action? OnPlayerUpdate { add => s_onPlayerUpdate.Value += value; remove => s_onPlayerUpdate.Value -= value; }
 
+    private static readonly RuntimeLocal<PlayerStatsController?> s_instance = new();
     /// <summary>The live stats controller.</summary>
-    public static PlayerStatsController? Instance { get; private set; }
+    public static PlayerStatsController? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     /// <summary>Experience rewards by event name.</summary>
     public IReadOnlyDictionary<string, Action> expireanceList => _expireanceList;
@@ -114,11 +117,11 @@ public class PlayerStatsController : EnvironmentObject, IWarm, IWater, IEat
     /// <summary>The experience points; setting them raises <see cref="onPlayerLevelUp"/> when the level rises.</summary>
     public static int Experience
     {
-        get => _experience;
+        get => _experience.Value;
         set
         {
             var before = CurrentLevel;
-            _experience = value;
+            _experience.Value = value;
             var after = CurrentLevel;
             if (after > before)
             {
@@ -130,7 +133,7 @@ public class PlayerStatsController : EnvironmentObject, IWarm, IWater, IEat
     }
 
     /// <summary>The smallest level n with the experience below T(n).</summary>
-    public static int CurrentLevel => LevelOf(_experience);
+    public static int CurrentLevel => LevelOf(_experience.Value);
 
     public RangedFloatValue Warm
     {
@@ -308,7 +311,7 @@ public class PlayerStatsController : EnvironmentObject, IWarm, IWater, IEat
     {
         if (clearGold)
             ClearGold();
-        OnPlayerUpdate?.Invoke();
+        s_onPlayerUpdate.Value?.Invoke();
         if (isStatsTick && Time.GameTime >= _time + TickRate)
             Tick();
     }

@@ -18,7 +18,7 @@ public class ThirdPersonUserControl : Component
 {
     public const string LogTag = "[ThirdPersonUserControl]";
 
-    private static ThirdPersonUserControl? s_instance;
+    private static readonly RuntimeLocal<ThirdPersonUserControl?> s_instance = new();
 
     public string horizontalAxisMove = InputNames.Horizontal;
     public string verticalAxisMove = InputNames.Vertical;
@@ -47,9 +47,9 @@ public class ThirdPersonUserControl : Component
     {
         get
         {
-            if (!IsAlive(s_instance))
-                s_instance = FindObjectOfType<ThirdPersonUserControl>();
-            return s_instance;
+            if (!IsAlive(s_instance.Value))
+                s_instance.Value = FindObjectOfType<ThirdPersonUserControl>();
+            return s_instance.Value;
         }
     }
 
@@ -85,7 +85,7 @@ public class ThirdPersonUserControl : Component
 
     protected override void Awake()
     {
-        s_instance = this;
+        s_instance.Value = this;
         _cachedRigidbody = GetComponent<Rigidbody>();
     }
 

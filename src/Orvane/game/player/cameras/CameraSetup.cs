@@ -7,7 +7,8 @@ namespace Orvane.Game.Player;
 /// <summary>Names the scene's cameras for the options, and makes the day-time object follow it.</summary>
 public class CameraSetup : Component
 {
-    public static CameraSetup? Instance { get; private set; }
+    private static readonly RuntimeLocal<CameraSetup?> s_instance = new();
+    public static CameraSetup? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public Camera? TPCamera;
     public Camera? FPCamera;

@@ -8,8 +8,9 @@ public class SimpleFollow : Component
 {
     private const float ZeroSquared = 1e-10f;
 
+    private static readonly RuntimeLocal<SimpleFollow?> s_instance = new();
     /// <summary>The follower whose height the crouch toggle changes.</summary>
-    public static SimpleFollow? instance;
+    public static SimpleFollow? instance { get => s_instance.Value; set => s_instance.Value = value; }
 
     public Transform? _transform;
 

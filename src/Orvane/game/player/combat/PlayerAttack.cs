@@ -58,12 +58,14 @@ public class PlayerAttack : Component
     public static readonly int AttackGlobalTypeHash = Animator.StringToHash("AttackGlobalType");
     public static readonly int ArrowMarkerHash = Animator.StringToHash("ArrowMarker");
 
-    private static PlayerAttack? _instance;
-    private static Ray _ray;
+    private static readonly RuntimeLocal<PlayerAttack?> _instance = new();
+    private static readonly RuntimeLocal<Ray> _ray = new();
 
-    public static int baseDamage = 1;
+    private static readonly RuntimeLocal<int> s_baseDamage = new(static () => 1);
+    public static int baseDamage { get => s_baseDamage.Value; set => s_baseDamage.Value = value; }
 
-    public static event Action? meleAttack;
+    private static readonly RuntimeLocal<Action?> s_meleAttack = new();
+    public static event Action? meleAttack { add => s_meleAttack.Value += value; remove => s_meleAttack.Value -= value; }
 
     /// <summary>A melee or torch swing struck a damageable object (after its damage, before the durability it costs).</summary>
     public event Action<StrikeHit>? Struck;
@@ -109,9 +111,9 @@ public class PlayerAttack : Component
     {
         get
         {
-            if (!IsAlive(_instance))
-                _instance = FindObjectOfType<PlayerAttack>();
-            return IsAlive(_instance) ? _instance : null;
+            if (!IsAlive(_instance.Value))
+                _instance.Value = FindObjectOfType<PlayerAttack>();
+            return IsAlive(_instance.Value) ? _instance.Value : null;
         }
     }
 
@@ -160,15 +162,15 @@ public class PlayerAttack : Component
     /// <summary>A tap in attack mode; the screen point is not used.</summary>
     public static void OnClick(Vector3 screenPoint)
     {
-        if (!IsAlive(_instance))
+        if (!IsAlive(_instance.Value))
         {
             Log.Info("Plyaer Nof Found");
             return;
         }
-        var cam = _instance!.Eye;
+        var cam = _instance.Value!.Eye;
         var forward = cam?.Forward ?? Vector3.Zero;
-        _ray = new Ray(cam?.Position ?? Vector3.Zero, forward.Length() <= 0.00001f ? Vector3.Zero : Vector3.Normalize(forward));
-        _instance.Attack(_ray);
+        _ray.Value = new Ray(cam?.Position ?? Vector3.Zero, forward.Length() <= 0.00001f ? Vector3.Zero : Vector3.Normalize(forward));
+        _instance.Value.Attack(_ray.Value);
     }
 
     public void Attack(Ray ray)
@@ -244,16 +246,16 @@ public class PlayerAttack : Component
         if (result is not null)
             return result;
         if (!FallbackRaycast(root, out hit))
-            hit = new RaycastHit { Distance = FallbackDistance, Point = _ray.GetPoint(FallbackDistance) };
+            hit = new RaycastHit { Distance = FallbackDistance, Point = _ray.Value.GetPoint(FallbackDistance) };
         // Tilt the aim point slightly upwards about the eye, not about the world origin.
-        hit.Point = _ray.Origin + Vector3.Transform(hit.Point - _ray.Origin, Quaternion.Euler(-0.5f, 0f, 0f));
+        hit.Point = _ray.Value.Origin + Vector3.Transform(hit.Point - _ray.Value.Origin, Quaternion.Euler(-0.5f, 0f, 0f));
         return null;
     }
 
     // The eye sits inside the player's own body, which must not stop the aim.
     private static bool FallbackRaycast(Transform playerRoot, out RaycastHit hit)
     {
-        foreach (var candidate in Physics.RaycastAll(_ray, FallbackDistance, Physics.AllLayers))
+        foreach (var candidate in Physics.RaycastAll(_ray.Value, FallbackDistance, Physics.AllLayers))
         {
             if (candidate.Transform is { } t && !ReferenceEquals(t.Root, playerRoot))
             {
@@ -265,7 +267,7 @@ public class PlayerAttack : Component
         return false;
     }
 
-    private Ray CameraRay() => Eye is { } cam ? new Ray(cam.Position, cam.Forward) : _ray;
+    private Ray CameraRay() => Eye is { } cam ? new Ray(cam.Position, cam.Forward) : _ray.Value;
 
     public void GetCrossHair()
     {
@@ -345,7 +347,7 @@ public class PlayerAttack : Component
 
     public IEnumerator MeleeAttack()
     {
-        meleAttack?.Invoke();
+        s_meleAttack.Value?.Invoke();
         var strike = Strike(StrikeKind.Melee);
         while (strike.MoveNext())
             yield return strike.Current;
@@ -592,7 +594,7 @@ public class PlayerAttack : Component
 
     protected override void Start()
     {
-        _instance = this;
+        _instance.Value = this;
         TakeDefaults();
     }
 
@@ -651,8 +653,8 @@ public class PlayerAttack : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this))
-            _instance = null;
+        if (ReferenceEquals(_instance.Value, this))
+            _instance.Value = null;
     }
 
     private void OnPlayerUpdate()

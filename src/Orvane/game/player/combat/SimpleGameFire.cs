@@ -12,8 +12,9 @@ public class SimpleGameFire : Component
 
     public bool fire;
 
+    private static readonly RuntimeLocal<Action<Transform, bool>?> s_onChangeFireState = new();
     /// <summary>Raised with the fire's transform and its new state each time the state is set.</summary>
-    public static event Action<Transform, bool>? OnChangeFireState;
+    public static event Action<Transform, bool>? OnChangeFireState { add => s_onChangeFireState.Value += value; remove => s_onChangeFireState.Value -= value; }
 
     /// <summary>Lit, and on an object active in the scene.</summary>
     public bool IsFire
@@ -24,7 +25,7 @@ public class SimpleGameFire : Component
             fire = value;
             light?.SetActive(value);
             fireObject?.SetActive(value);
-            OnChangeFireState?.Invoke(Transform, value);
+            s_onChangeFireState.Value?.Invoke(Transform, value);
         }
     }
 

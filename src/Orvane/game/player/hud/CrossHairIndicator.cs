@@ -26,7 +26,7 @@ public class CrossHairIndicator : Component
     public const float ClampMin = 0.2f;
     public const float ClampMax = 0.8f;
 
-    private static CrossHairIndicator? _instance;
+    private static readonly RuntimeLocal<CrossHairIndicator?> _instance = new();
 
     private CrossHairStates _state = CrossHairStates.Empty;
 
@@ -49,9 +49,9 @@ public class CrossHairIndicator : Component
     {
         get
         {
-            if (!IsAlive(_instance))
-                _instance = FindObjectOfType<CrossHairIndicator>();
-            return IsAlive(_instance) ? _instance : null;
+            if (!IsAlive(_instance.Value))
+                _instance.Value = FindObjectOfType<CrossHairIndicator>();
+            return IsAlive(_instance.Value) ? _instance.Value : null;
         }
     }
 
@@ -113,11 +113,11 @@ public class CrossHairIndicator : Component
             root.LocalPosition = Vector3.Zero;
     }
 
-    protected override void OnEnable() => _instance = this;
+    protected override void OnEnable() => _instance.Value = this;
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this))
-            _instance = null;
+        if (ReferenceEquals(_instance.Value, this))
+            _instance.Value = null;
     }
 }

@@ -22,8 +22,9 @@ public class EffectController : Component
 
     public EffectPickupProgress? effectPickupingProgress;
 
+    private static readonly RuntimeLocal<EffectController?> s_instance = new();
     /// <summary>The scene's effect controller, or none.</summary>
-    public static EffectController? Instance { get; private set; }
+    public static EffectController? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     /// <summary>Starts the effect of <paramref name="type"/>; the arguments must be of its class.</summary>
     public void CreateEffect(Effect2DType type, IEffect2DArgs args)

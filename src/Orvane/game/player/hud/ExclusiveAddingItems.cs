@@ -27,13 +27,17 @@ public class ExclusiveAddingItems : Component
     /// <summary>Seconds of game time between two granted items.</summary>
     public const float ItemPause = 1f;
 
-    public static ExclusiveAddingItems? Instance { get; private set; }
+    private static readonly RuntimeLocal<ExclusiveAddingItems?> s_instance = new();
+    public static ExclusiveAddingItems? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
-    public static string[] sPre = ["Заказыаем в китае.", "Платим налоги.", "Догоняем курьера.", "Жертуем на благоторительность."];
+    private static readonly RuntimeLocal<string[]> s_sPre = new(static () => ["Заказыаем в китае.", "Платим налоги.", "Догоняем курьера.", "Жертуем на благоторительность."]);
+    public static string[] sPre { get => s_sPre.Value; set => s_sPre.Value = value; }
 
-    public static string[] sAct = ["Открываем пакет...", "Заглядыаем внутрь..."];
+    private static readonly RuntimeLocal<string[]> s_sAct = new(static () => ["Открываем пакет...", "Заглядыаем внутрь..."]);
+    public static string[] sAct { get => s_sAct.Value; set => s_sAct.Value = value; }
 
-    public static string[] sPost = ["Кормим программистов...", "Завидуем!", "Поздравляем!"];
+    private static readonly RuntimeLocal<string[]> s_sPost = new(static () => ["Кормим программистов...", "Завидуем!", "Поздравляем!"]);
+    public static string[] sPost { get => s_sPost.Value; set => s_sPost.Value = value; }
 
     public Text? actionText;
 

@@ -15,7 +15,7 @@ public class Interface_AttackButton : Component
 {
     public const string LogTag = "[Interface_AttackButton]";
 
-    private static Interface_AttackButton? _instance;
+    private static readonly RuntimeLocal<Interface_AttackButton?> _instance = new();
 
     public Image? weaponDurability;
 
@@ -29,9 +29,9 @@ public class Interface_AttackButton : Component
     {
         get
         {
-            if (!IsAlive(_instance))
-                _instance = FindObjectOfType<Interface_AttackButton>();
-            return IsAlive(_instance) ? _instance : null;
+            if (!IsAlive(_instance.Value))
+                _instance.Value = FindObjectOfType<Interface_AttackButton>();
+            return IsAlive(_instance.Value) ? _instance.Value : null;
         }
     }
 
@@ -67,7 +67,7 @@ public class Interface_AttackButton : Component
             weaponDurability.FillAmount = fillPercents;
     }
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => _instance.Value = this;
 
     protected override void Start() => Follow(EquipmentController.Instance?.Model);
 
@@ -87,8 +87,8 @@ public class Interface_AttackButton : Component
             _equipment.OnWeaponUnequipped -= Disable;
             _equipment = null;
         }
-        if (ReferenceEquals(_instance, this))
-            _instance = null;
+        if (ReferenceEquals(_instance.Value, this))
+            _instance.Value = null;
     }
 
     private void Follow(EquipmentModel? equipment)

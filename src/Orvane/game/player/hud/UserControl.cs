@@ -29,7 +29,7 @@ public class UserControl : Component
 
     private const float ZeroSquared = 1e-10f;
 
-    private static UserControl? s_instance;
+    private static readonly RuntimeLocal<UserControl?> s_instance = new();
 
     /// <summary>Screen point of the current "Attack" touch; zero means none.</summary>
     public Vector3 touchPossition;
@@ -43,68 +43,77 @@ public class UserControl : Component
     private bool _crouch;
     private bool _run;
 
+    private static readonly RuntimeLocal<Action<Vector3>?> s_onClicked = new();
     /// <summary>A short tap on "Attack", with the tap's screen point. Owned by <see cref="SetAgresive(bool)"/>.</summary>
-    public static event Action<Vector3>? OnClicked;
+    public static event Action<Vector3>? OnClicked { add => s_onClicked.Value += value; remove => s_onClicked.Value -= value; }
 
-    public static event Action<bool>? OnSetAgresive;
+    private static readonly RuntimeLocal<Action<bool>?> s_onSetAgresive = new();
+    public static event Action<bool>? OnSetAgresive { add => s_onSetAgresive.Value += value; remove => s_onSetAgresive.Value -= value; }
 
-    public static event Action? onUse;
+    private static readonly RuntimeLocal<Action?> s_onUse = new();
+    public static event Action? onUse { add => s_onUse.Value += value; remove => s_onUse.Value -= value; }
 
-    public static event Action? onSetAim;
+    private static readonly RuntimeLocal<Action?> s_onSetAim = new();
+    public static event Action? onSetAim { add => s_onSetAim.Value += value; remove => s_onSetAim.Value -= value; }
 
-    public static event Action<int>? onChangeSensetivity;
+    private static readonly RuntimeLocal<Action<int>?> s_onChangeSensetivity = new();
+    public static event Action<int>? onChangeSensetivity { add => s_onChangeSensetivity.Value += value; remove => s_onChangeSensetivity.Value -= value; }
 
-    public static event Action<bool>? onSetSwim;
+    private static readonly RuntimeLocal<Action<bool>?> s_onSetSwim = new();
+    public static event Action<bool>? onSetSwim { add => s_onSetSwim.Value += value; remove => s_onSetSwim.Value -= value; }
 
-    public static event Action<bool>? onSetCrouch;
+    private static readonly RuntimeLocal<Action<bool>?> s_onSetCrouch = new();
+    public static event Action<bool>? onSetCrouch { add => s_onSetCrouch.Value += value; remove => s_onSetCrouch.Value -= value; }
 
-    public static event Action<bool>? onSetRun;
+    private static readonly RuntimeLocal<Action<bool>?> s_onSetRun = new();
+    public static event Action<bool>? onSetRun { add => s_onSetRun.Value += value; remove => s_onSetRun.Value -= value; }
 
-    public static event Action? OnJump;
+    private static readonly RuntimeLocal<Action?> s_onJump = new();
+    public static event Action? OnJump { add => s_onJump.Value += value; remove => s_onJump.Value -= value; }
 
     /// <summary>The hub: the stored one, else one found in the loaded scenes, else a new object named "UserControl".</summary>
     public static UserControl Instance
     {
         get
         {
-            if (IsAlive(s_instance))
-                return s_instance!;
-            s_instance = FindObjectOfType<UserControl>();
-            if (IsAlive(s_instance))
-                return s_instance!;
+            if (IsAlive(s_instance.Value))
+                return s_instance.Value!;
+            s_instance.Value = FindObjectOfType<UserControl>();
+            if (IsAlive(s_instance.Value))
+                return s_instance.Value!;
             var created = new GameObject(nameof(UserControl)).AddComponent<UserControl>();
-            s_instance = created;
+            s_instance.Value = created;
             Log.Warning(CreatedWarning);
             return created;
         }
-        set => s_instance = value;
+        set => s_instance.Value = value;
     }
 
     /// <summary>How many handlers take taps at the moment (one once the hub has started).</summary>
-    public static int ClickHandlerCount => OnClicked?.GetInvocationList().Length ?? 0;
+    public static int ClickHandlerCount => s_onClicked.Value?.GetInvocationList().Length ?? 0;
 
-    public void Use() => onUse?.Invoke();
+    public void Use() => s_onUse.Value?.Invoke();
 
-    public void SetAim() => onSetAim?.Invoke();
+    public void SetAim() => s_onSetAim.Value?.Invoke();
 
-    public void ChangeSensetivity(int value) => onChangeSensetivity?.Invoke(value);
+    public void ChangeSensetivity(int value) => s_onChangeSensetivity.Value?.Invoke(value);
 
     public void ChangeSensetivity(Slider slider) => ChangeSensetivity((int)slider.Value);
 
     public void SetSwim(bool value)
     {
-        if (onSetSwim is null)
+        if (s_onSetSwim.Value is null)
             return;
-        onSetSwim(value);
+        s_onSetSwim.Value(value);
         SendControls("setSwim " + value);
     }
 
     public void SetCrouch(bool value)
     {
         _crouch = value;
-        if (onSetCrouch is null)
+        if (s_onSetCrouch.Value is null)
             return;
-        onSetCrouch(value);
+        s_onSetCrouch.Value(value);
         SendControls("SetCrouch " + value);
     }
 
@@ -113,9 +122,9 @@ public class UserControl : Component
     public void OnSetRun(bool value)
     {
         _run = value;
-        if (onSetRun is null)
+        if (s_onSetRun.Value is null)
             return;
-        onSetRun(value);
+        s_onSetRun.Value(value);
         SendControls("SetRun " + value);
     }
 
@@ -123,9 +132,9 @@ public class UserControl : Component
 
     public static void RaiseOnJump()
     {
-        if (OnJump is null)
+        if (s_onJump.Value is null)
             return;
-        OnJump();
+        s_onJump.Value();
         SendControls("SetJump");
     }
 
@@ -134,12 +143,12 @@ public class UserControl : Component
     /// <summary>Chooses where taps go: the attack when <paramref name="state"/>, tap interaction otherwise.</summary>
     public void SetAgresive(bool state)
     {
-        OnClicked = null;
+        s_onClicked.Value = null;
         if (state)
             OnClicked += PlayerAttack.OnClick;
         else
             OnClicked += InteractionController.OnClick;
-        OnSetAgresive?.Invoke(state);
+        s_onSetAgresive.Value?.Invoke(state);
     }
 
     public void SetAgresive(Toggle toggle) => SetAgresive(toggle.IsOn);
@@ -156,8 +165,8 @@ public class UserControl : Component
 
     protected override void Awake()
     {
-        if (!IsAlive(s_instance))
-            s_instance = this;
+        if (!IsAlive(s_instance.Value))
+            s_instance.Value = this;
     }
 
     protected override void Start() => SetAgresive(true);
@@ -186,7 +195,7 @@ public class UserControl : Component
         if (!VirtualInput.GetButtonUp(InputNames.Attack))
             return;
         if (Time.GameTime < touchTime + touchTimeDelta + FrameAllowance())
-            OnClicked?.Invoke(touchPossition);
+            s_onClicked.Value?.Invoke(touchPossition);
         touchPossition = Vector3.Zero;
     }
 
@@ -221,7 +230,7 @@ public class UserControl : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(s_instance, this))
-            s_instance = null;
+        if (ReferenceEquals(s_instance.Value, this))
+            s_instance.Value = null;
     }
 }

@@ -39,8 +39,9 @@ public class IslandTerrain : Component
     private HeightmapTerrain? _terrain;
     private bool _groundRefused;
 
+    private static readonly RuntimeLocal<IslandTerrain?> s_instance = new();
     /// <summary>The first island's ground, or none: islands streamed in later do not take its place.</summary>
-    public static IslandTerrain? Instance { get; private set; }
+    public static IslandTerrain? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     /// <summary>The ground height under a world point (clamped to the grid); the object's height before the ground exists.</summary>
     public float SampleHeight(float worldX, float worldZ)

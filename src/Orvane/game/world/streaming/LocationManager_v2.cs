@@ -33,8 +33,9 @@ public class LocationManager_v2 : Component
     public const string OkAction = "Load Island okButton";
     public const string CancelAction = "Load Island canselButton";
 
+    private static readonly RuntimeLocal<LocationManager_v2?> s_instance = new();
     /// <summary>The streamer enabled last.</summary>
-    public static LocationManager_v2? instance;
+    public static LocationManager_v2? instance { get => s_instance.Value; set => s_instance.Value = value; }
 
     /// <summary>The player's transform once the first pass has finished; nothing streams before.</summary>
     [NonSerialized]

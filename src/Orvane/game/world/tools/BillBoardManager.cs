@@ -9,7 +9,8 @@ public class BillBoardManager : Component
     public const string LogTag = "[BillBoardManager]";
     public const string RootName = "Billboard";
 
-    public static GameObject? _par;
+    private static readonly RuntimeLocal<GameObject?> s_par = new();
+    public static GameObject? _par { get => s_par.Value; set => s_par.Value = value; }
 
     public GameObject? billboard;
 

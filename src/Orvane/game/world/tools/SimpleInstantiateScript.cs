@@ -14,8 +14,9 @@ public class SimpleInstantiateScript : Component
 {
     public const string LogTag = "[SimpleInstantiateScript]";
 
+    private static readonly RuntimeLocal<SimpleInstantiateScript?> s_instance = new();
     /// <summary>Declared for the scenes; nothing sets it.</summary>
-    public static SimpleInstantiateScript? instance;
+    public static SimpleInstantiateScript? instance { get => s_instance.Value; set => s_instance.Value = value; }
 
     public GameObject? prefab;
 

@@ -7,7 +7,7 @@ public static class ErrorCodes
     public const int NOT_IMPLEMENTED_CODE = 999999999;
     public const int NOT_AUTHENTICATED = 99999997;
 
-    private static readonly Dictionary<int, string> s_messages = new()
+    private static readonly IReadOnlyDictionary<int, string> s_messages = new Dictionary<int, string>
     {
         [INITIALIZATION_CODE] = "Has error in initialization flow",
         [NOT_IMPLEMENTED_CODE] = "Not implemented",

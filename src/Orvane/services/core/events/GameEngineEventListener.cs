@@ -15,7 +15,7 @@ public sealed class GameEngineEventListener : Component, IGameEngineUpdater
     public const string LogTag = "[GameEngineEventListener]";
     public const string ObjectName = "GameEngineEventListener";
 
-    private static GameEngineEventListener? s_instance;
+    private static readonly RuntimeLocal<GameEngineEventListener?> s_instance = new();
 
     private readonly ConcurrentQueue<Action?> _singleActionQueue = new();
 
@@ -28,12 +28,12 @@ public sealed class GameEngineEventListener : Component, IGameEngineUpdater
     {
         get
         {
-            if (IsAlive(s_instance))
-                return s_instance!;
+            if (IsAlive(s_instance.Value))
+                return s_instance.Value!;
             var holder = new GameObject(ObjectName);
-            s_instance = holder.AddComponent<GameEngineEventListener>();
+            s_instance.Value = holder.AddComponent<GameEngineEventListener>();
             DontDestroyOnLoad(holder);
-            return s_instance;
+            return s_instance.Value;
         }
     }
 

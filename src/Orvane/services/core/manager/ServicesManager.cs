@@ -29,21 +29,27 @@ public sealed class ServicesManager
         Instance = this;
     }
 
+    private static readonly RuntimeLocal<Action<InitializationCheckService>?> s_onInitializationMessage = new();
     /// <summary>Announces each service before and after its start.</summary>
-    public static event Action<InitializationCheckService>? OnInitializationMessage;
+    public static event Action<InitializationCheckService>? OnInitializationMessage { add => s_onInitializationMessage.Value += value; remove => s_onInitializationMessage.Value -= value; }
 
-    public static event Action<ServicesInitializationData>? OnUpdateServiceInitializationData;
+    private static readonly RuntimeLocal<Action<ServicesInitializationData>?> s_onUpdateServiceInitializationData = new();
+    public static event Action<ServicesInitializationData>? OnUpdateServiceInitializationData { add => s_onUpdateServiceInitializationData.Value += value; remove => s_onUpdateServiceInitializationData.Value -= value; }
 
 #pragma warning disable CS0067 // Offered to listeners (the error view); the manager itself never raises them.
-    public static event Action<string>? OnInitializationComplete;
+    private static readonly RuntimeLocal<Action<string>?> s_onInitializationComplete = new();
+    public static event Action<string>? OnInitializationComplete { add => s_onInitializationComplete.Value += value; remove => s_onInitializationComplete.Value -= value; }
 
-    public static event Action<string>? OnErrorReceived;
+    private static readonly RuntimeLocal<Action<string>?> s_onErrorReceived = new();
+    public static event Action<string>? OnErrorReceived { add => s_onErrorReceived.Value += value; remove => s_onErrorReceived.Value -= value; }
 #pragma warning restore CS0067
 
+    private static readonly RuntimeLocal<ServicesManager?> s_instance = new();
     /// <summary>The manager constructed last.</summary>
-    public static ServicesManager? Instance { get; private set; }
+    public static ServicesManager? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
-    public static ServicesInitializationData ServiceInitializationData { get; private set; }
+    private static readonly RuntimeLocal<ServicesInitializationData> s_serviceInitializationData = new();
+    public static ServicesInitializationData ServiceInitializationData { get => s_serviceInitializationData.Value; private set => s_serviceInitializationData.Value = value; }
 
     public IReadOnlyList<IService> Services => _services;
 
@@ -186,13 +192,13 @@ public sealed class ServicesManager
 
     private static async Task Start(IService service)
     {
-        OnInitializationMessage?.Invoke(new InitializationCheckService(service.GetType().Name, ServiceState.Initialization, service.IsNecessary));
+        s_onInitializationMessage.Value?.Invoke(new InitializationCheckService(service.GetType().Name, ServiceState.Initialization, service.IsNecessary));
         await TaskEx.Delay(PauseBeforeStartMilliseconds);
         await service.Initialize();
         if (EngineExtension.IsEditor)
             await DummyDelays.ServiceInitialize();
         var state = service.State;
-        OnInitializationMessage?.Invoke(new InitializationCheckService(service.GetType().Name, state, service.IsNecessary));
+        s_onInitializationMessage.Value?.Invoke(new InitializationCheckService(service.GetType().Name, state, service.IsNecessary));
         if (state == ServiceState.Failed)
             Log.Warning($"{Tag} {service} Failed (necessary: {service.IsNecessary})");
     }
@@ -218,6 +224,6 @@ public sealed class ServicesManager
     private static void SetProgress(ServicesInitializationData data)
     {
         ServiceInitializationData = data;
-        OnUpdateServiceInitializationData?.Invoke(data);
+        s_onUpdateServiceInitializationData.Value?.Invoke(data);
     }
 }

@@ -12,7 +12,8 @@ public class FirebasePushUpdater : Component
     /// <summary>The remote push source; set in the scene.</summary>
     public IRemotePushService? remoteBehavior;
 
-    public static event OnMessageRecievedDelegate? OnRemoteMessageRecievedEvent;
+    private static readonly RuntimeLocal<OnMessageRecievedDelegate?> s_onRemoteMessageRecievedEvent = new();
+    public static event OnMessageRecievedDelegate? OnRemoteMessageRecievedEvent { add => s_onRemoteMessageRecievedEvent.Value += value; remove => s_onRemoteMessageRecievedEvent.Value -= value; }
 
     public IRemotePushService? RemoteBehavior => remoteBehavior;
 
@@ -23,6 +24,6 @@ public class FirebasePushUpdater : Component
     public void OnRemoteMsgRecieved(List<RemoteData> data)
     {
         Log.Info(InvokeMessage);
-        OnRemoteMessageRecievedEvent?.Invoke(data);
+        s_onRemoteMessageRecievedEvent.Value?.Invoke(data);
     }
 }

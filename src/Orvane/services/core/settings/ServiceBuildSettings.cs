@@ -28,8 +28,9 @@ public sealed class ServiceBuildSettings : ScriptableAsset
         [AccountsProfile] = AccountsResourcePath,
     };
 
+    private static readonly RuntimeLocal<string> s_profileResourcePath = new(static () => ResourcePath);
     /// <summary>The file that <see cref="Load"/> reads when it is given none; the shipped profile unless a host chose another.</summary>
-    public static string ProfileResourcePath { get; set; } = ResourcePath;
+    public static string ProfileResourcePath { get => s_profileResourcePath.Value; set => s_profileResourcePath.Value = value; }
 
     public ServiceSettingsCollection? Settings { get; set; }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orvane.Engine.Core;
 using Orvane.Engine.Timing;
 
 namespace Orvane.Services.Core;
@@ -13,7 +14,7 @@ public sealed class DummyTaskResult : ISerializationHooks
     public const string ExceptionMessage = "DummyTaskResult";
     public const string UnknownDelayTypeMessage = "delayType";
 
-    private static readonly Dictionary<int, TaskCompletionSource<bool>> s_allTasks = [];
+    private static readonly RuntimeLocal<Dictionary<int, TaskCompletionSource<bool>>> s_allTasks = new(static () => []);
     private static readonly Random s_random = new();
 
     private List<TaskResult>? _tasks;
@@ -46,7 +47,7 @@ public sealed class DummyTaskResult : ISerializationHooks
     {
         foreach (var entry in Tasks)
         {
-            if (s_allTasks.TryGetValue(entry.Id, out var source))
+            if (s_allTasks.Value.TryGetValue(entry.Id, out var source))
                 entry.SetTcs(source);
         }
         Tasks.RemoveAll(static entry => entry.Task is null);
@@ -84,8 +85,8 @@ public sealed class DummyTaskResult : ISerializationHooks
         int id;
         do
             id = s_random.Next(int.MinValue, int.MaxValue);
-        while (s_allTasks.ContainsKey(id));
-        s_allTasks[id] = source;
+        while (s_allTasks.Value.ContainsKey(id));
+        s_allTasks.Value[id] = source;
         var entry = new TaskResult(id, name);
         entry.SetTcs(source);
         Tasks.Add(entry);

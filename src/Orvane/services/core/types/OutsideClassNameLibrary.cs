@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 
 namespace Orvane.Services.Core;
@@ -12,8 +13,8 @@ public static class OutsideClassNameLibrary
 {
     public const string Tag = "[OutsideClassNameLibrary]";
 
-    private static Dictionary<string, Type>? s_dictionary;
-    private static Dictionary<Type, string>? s_reverseDictionary;
+    private static readonly RuntimeLocal<Dictionary<string, Type>?> s_dictionary = new();
+    private static readonly RuntimeLocal<Dictionary<Type, string>?> s_reverseDictionary = new();
 
     /// <summary>The class of an outside name; an unknown name is an argument error "Type {name} not found".</summary>
     public static Type GetType(string name)
@@ -27,7 +28,7 @@ public static class OutsideClassNameLibrary
     {
         Fill();
         type = null;
-        return name is not null && s_dictionary!.TryGetValue(name, out type);
+        return name is not null && s_dictionary.Value!.TryGetValue(name, out type);
     }
 
     /// <summary>The outside name of a class; a class without one is a key-not-found error.</summary>
@@ -42,7 +43,7 @@ public static class OutsideClassNameLibrary
     {
         Fill();
         name = null;
-        return type is not null && s_reverseDictionary!.TryGetValue(type, out name);
+        return type is not null && s_reverseDictionary.Value!.TryGetValue(type, out name);
     }
 
     /// <summary>Fills the maps from the given configuration, or from declared names when it is null (also for tests).</summary>
@@ -72,20 +73,20 @@ public static class OutsideClassNameLibrary
                 reverse[type] = entry.OutsideName;
             }
         }
-        s_dictionary = dictionary;
-        s_reverseDictionary = reverse;
+        s_dictionary.Value = dictionary;
+        s_reverseDictionary.Value = reverse;
     }
 
     /// <summary>Forgets the maps so the next use fills them again (tests).</summary>
     internal static void Reset()
     {
-        s_dictionary = null;
-        s_reverseDictionary = null;
+        s_dictionary.Value = null;
+        s_reverseDictionary.Value = null;
     }
 
     private static void Fill()
     {
-        if (s_dictionary is not null)
+        if (s_dictionary.Value is not null)
             return;
         using var document = SettingsJsonReader.OpenOptional(OutsideClassNameLibraryConfig.ResourcePath);
         Fill(document is null ? null : OutsideClassNameLibraryConfig.FromJson(document.RootElement));
