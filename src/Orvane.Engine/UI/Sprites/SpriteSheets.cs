@@ -1,3 +1,5 @@
+using Orvane.Engine.Core;
+
 namespace Orvane.Engine.UI;
 
 /// <summary>
@@ -6,9 +8,14 @@ namespace Orvane.Engine.UI;
 /// </summary>
 public static class SpriteSheets
 {
-    private static readonly Dictionary<string, SpriteSheet> s_sheets = new(StringComparer.OrdinalIgnoreCase);
-    private static readonly Dictionary<string, Func<SpriteSheet>> s_factories = new(StringComparer.OrdinalIgnoreCase);
+    // Sheets belong to the runtime that painted them; a new runtime registers its own.
+    private static readonly RuntimeLocal<Dictionary<string, SpriteSheet>> s_sheetsOfRuntime = new(static () => new(StringComparer.OrdinalIgnoreCase));
+    private static readonly RuntimeLocal<Dictionary<string, Func<SpriteSheet>>> s_factoriesOfRuntime = new(static () => new(StringComparer.OrdinalIgnoreCase));
     private static readonly object s_gate = new();
+
+    private static Dictionary<string, SpriteSheet> s_sheets => s_sheetsOfRuntime.Value;
+
+    private static Dictionary<string, Func<SpriteSheet>> s_factories => s_factoriesOfRuntime.Value;
 
     /// <summary>Adds a sheet, replacing one of the same name (and a factory still waiting for it).</summary>
     public static void Register(SpriteSheet sheet)
