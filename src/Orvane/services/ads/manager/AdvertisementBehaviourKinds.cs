@@ -1,4 +1,5 @@
 using Orvane.Services.Advertisements.AppLovin;
+using Orvane.Services.Advertisements.Composite;
 
 namespace Orvane.Services.ConcreteServices.Advertisements;
 
@@ -11,5 +12,6 @@ public static class AdvertisementBehaviourKinds
     public static IReadOnlyList<AdvertisementBehaviourKind> Registered { get; } =
     [
         AdvertisementBehaviourKind.Of<AppLovinAdsBehaviour>(AppLovinAdsBehaviour.ReferenceId),
+        AdvertisementBehaviourKind.Of<AdvertisementsCompositeBehaviour>(AdvertisementsCompositeBehaviour.ReferenceId),
     ];
 }

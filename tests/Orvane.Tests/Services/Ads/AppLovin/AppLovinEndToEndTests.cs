@@ -33,10 +33,7 @@ public sealed class AppLovinEndToEndTests : IDisposable
     [InlineData(2.0, 0)]
     public void A_rewarded_ad_through_the_bridge_and_the_network_pays_only_when_watched_to_the_end(double? closeAfter, int goldGained)
     {
-        var previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(_ads.Runtime.Dispatcher);
-        var start = _ads.Ads!.Initialize();
-        SynchronizationContext.SetSynchronizationContext(previous);
+        var start = OnFrameThread.Start(_ads.Runtime, _ads.Ads!.Initialize);
         _ads.Services.StepUntil(() => start.IsCompleted);
         Assert.True(Stack.AdsStackFixture.Done(start));
         AdMediationSdk.Current.Script("rewarded-unit").CloseAfterSeconds = closeAfter;

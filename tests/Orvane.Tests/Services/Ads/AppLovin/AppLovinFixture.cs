@@ -73,19 +73,7 @@ public sealed class AppLovinFixture : IDisposable
     public IReadOnlyList<string> Lines(string tag) => [.. Services.Lines.Where(l => l.Contains(tag, StringComparison.Ordinal))];
 
     /// <summary>Starts an operation on the frame thread, as the ad service does.</summary>
-    public Task<T> Start<T>(Func<Task<T>> operation)
-    {
-        var previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(Runtime.Dispatcher);
-        try
-        {
-            return operation();
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(previous);
-        }
-    }
+    public Task<T> Start<T>(Func<Task<T>> operation) => OnFrameThread.Start(Runtime, operation);
 
     public T Finish<T>(Task<T> task, double seconds = 60)
     {

@@ -132,19 +132,7 @@ public sealed class AdsStackFixture : IDisposable
     }
 
     /// <summary>Starts an operation on the frame thread, as the ad service does.</summary>
-    public T Start<T>(Func<T> operation)
-    {
-        var previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(Runtime.Dispatcher);
-        try
-        {
-            return operation();
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(previous);
-        }
-    }
+    public T Start<T>(Func<T> operation) => OnFrameThread.Start(Runtime, operation);
 
     public void RunFor(double seconds) => Runtime.RunFor(seconds);
 
