@@ -158,6 +158,22 @@ public sealed class FirstLoopPlaythroughTests : PlaythroughTest
         Assert.True(Bag.IsActive, "the work table did not open the craft tab");
     }
 
+    /// <summary>The mallet in the hand, swung at <paramref name="aim"/> on a construction: its construction menu opens, and closes with its X.</summary>
+    private void MalletOpensTheConstructionMenu(Component construction, Vector3 aim)
+    {
+        FromInventory(AllItems.MakeshiftMallet, "Equip");
+        CloseBag();
+        for (var swing = 0; swing < 5 && !BuildMenu.Instance.IsActive; swing++)
+        {
+            Hands.LookAt(aim);
+            Hands.LeftClick();
+            Hands.Wait(1);
+        }
+        Assert.True(BuildMenu.Instance.IsActive, $"the mallet did not open the construction menu on the {construction.Name}");
+        Hands.Click(BuildMenu.Instance.GetComponentsInChildren<Button>().First(b => b.Name == "Close"));
+        Assert.False(BuildMenu.Instance.IsActive);
+    }
+
     private static Vector3 SpawnPlace => PlayerSpawn.Instance!.Transform.Position;
 
     /// <summary>
@@ -322,17 +338,7 @@ public sealed class FirstLoopPlaythroughTests : PlaythroughTest
         var pan = GameUIController.Instance!.GetComponentInChildren<CookingUIController>(includeInactive: true)!;
         Hands.WalkTo(cooker!.Transform.Position, 1.8f);
         Assert.True(Hands.WaitUntil(() => pan.IsActive, 3), "no cooking pot panel beside the cooking fire");
-        FromInventory(AllItems.MakeshiftMallet, "Equip");
-        CloseBag();
-        for (var swing = 0; swing < 5 && !BuildMenu.Instance.IsActive; swing++)
-        {
-            Hands.LookAt(cooker.Transform.Position + Vector3.UnitY * 0.4f);
-            Hands.LeftClick();
-            Hands.Wait(1);
-        }
-        Assert.True(BuildMenu.Instance.IsActive, "the mallet did not open the construction menu on the cooking fire");
-        Hands.Click(BuildMenu.Instance.GetComponentsInChildren<Button>().First(b => b.Name == "Close"));
-        Assert.False(BuildMenu.Instance.IsActive);
+        MalletOpensTheConstructionMenu(cooker, cooker.Transform.Position + Vector3.UnitY * 0.4f);
         FromInventory(AllItems.MakeshiftStoneAxe, "Equip");
         CloseBag();
 
@@ -474,17 +480,8 @@ public sealed class FirstLoopPlaythroughTests : PlaythroughTest
         Assert.True(wall is not null, "no cane wall stands on the foundation");
         Assert.True(Vector3.Distance(wall!.Transform.Position, edge.Transform.Position) < 0.05f, $"the wall stands at {wall.Transform.Position}, not on the edge at {edge.Transform.Position}");
         Assert.Equal(0, Count(AllItems.CaneWall));
-        FromInventory(AllItems.MakeshiftMallet, "Equip");
-        CloseBag();
         Hands.WalkTo(wall.Transform.Position, 1.8f);
-        for (var swing = 0; swing < 5 && !BuildMenu.Instance.IsActive; swing++)
-        {
-            Hands.LookAt(wall.Transform.Position + Vector3.UnitY * 1.3f);
-            Hands.LeftClick();
-            Hands.Wait(1);
-        }
-        Assert.True(BuildMenu.Instance.IsActive, "the mallet did not open the construction menu on the wall");
-        Hands.Click(BuildMenu.Instance.GetComponentsInChildren<Button>().First(b => b.Name == "Close"));
+        MalletOpensTheConstructionMenu(wall, wall.Transform.Position + Vector3.UnitY * 1.3f);
         FromInventory(AllItems.MakeshiftStoneAxe, "Equip");
         CloseBag();
 
