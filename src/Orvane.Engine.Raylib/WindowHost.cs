@@ -110,6 +110,7 @@ public sealed class WindowHost
             scene.Draw(runtime);
             overlay.Draw(scene.Overlay);
             ui.Draw();
+            overlay.DrawDebugGui(Orvane.Engine.UI.Debug.DebugGui.Elements);
             foreach (var request in ScreenCapture.TakeRequests())
                 SaveScreenshot(request.Path, request.SuperSize);
             if (Finished(updates) && _options.ScreenshotPath is { } path)

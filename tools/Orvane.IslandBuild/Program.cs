@@ -6,12 +6,13 @@ using Orvane.Game.World.Streaming;
 
 // Generates the first island ("GameScene" and the templates it names) into the data folder from
 // a seed, or checks that the committed files are what the seed gives; "pack" writes the further
-// island's content pack and the world map.
+// island's scene, the world map and the content configuration, and the development content
+// server's folder.
 const string Usage = """
     usage: Orvane.IslandBuild [build] [--seed N] [--out DIR]   write the island's scene and templates
            Orvane.IslandBuild check [--seed N] [--out DIR]     compare the data folder with the seed's island and the packs, and audit the content,
                                                               and see that the spawn's surroundings give the first tool
-           Orvane.IslandBuild pack [--out DIR]                 write the further island's pack and the world map
+           Orvane.IslandBuild pack [--out DIR]                 write the further island, the world map, the content configuration and the development server's content
     Defaults: --seed 7331, --out <repository>/data.
     """;
 
@@ -38,16 +39,17 @@ for (var i = 0; i < args.Length; i++)
     }
 }
 output ??= Path.Combine(FindRepository() ?? ".", "data");
+var development = Path.Combine(FindRepository() ?? ".", IslandPackFiles.DevelopmentFolder);
 ComponentTypes.RegisterAssembly(typeof(IslandGenerator).Assembly);
 if (command == "pack")
 {
-    foreach (var path in IslandPackFiles.Write(output))
+    foreach (var path in IslandPackFiles.Write(output).Concat(IslandPackFiles.WriteDevelopment(development)))
         Console.WriteLine("wrote " + path);
     return 0;
 }
 if (command == "check")
 {
-    var differences = IslandFiles.Differences(output, seed).Concat(IslandPackFiles.Differences(output)).ToList();
+    var differences = IslandFiles.Differences(output, seed).Concat(IslandPackFiles.Differences(output)).Concat(IslandPackFiles.DevelopmentDifferences(development)).ToList();
     foreach (var difference in differences)
         Console.Error.WriteLine(difference);
     Console.WriteLine(differences.Count == 0 ? $"{output} holds the island of seed {seed}" : "regenerate with: Orvane.IslandBuild build");
@@ -62,7 +64,7 @@ if (command == "check")
     Console.WriteLine(problems.Count == 0 ? "the content audit found nothing missing" : $"the content audit found {problems.Count} problems");
     return differences.Count == 0 && shortfalls.Count == 0 && problems.Count == 0 ? 0 : 1;
 }
-foreach (var path in IslandFiles.Write(output, seed).Concat(IslandPackFiles.Write(output)))
+foreach (var path in IslandFiles.Write(output, seed).Concat(IslandPackFiles.Write(output)).Concat(IslandPackFiles.WriteDevelopment(development)))
     Console.WriteLine("wrote " + path);
 return 0;
 

@@ -68,6 +68,7 @@ public static class GameStartup
 
     private static void RegisterCodeScenes(GameRuntime runtime)
     {
+        ContentManagerScene.Register(runtime.Scenes);
         MainMenuScene.Register(runtime.Scenes);
         LoadingScene.Register(runtime.Scenes);
         GameSceneScreens.Register(runtime.Scenes);
@@ -83,6 +84,9 @@ public static class GameStartup
         InventorySample.Register(runtime.Scenes);
         CraftSample.Register(runtime.Scenes);
         if (DevelopmentBuild.IsDevelopment)
+        {
             ServicesLab.Register(runtime.Scenes);
+            BundleTestScene.Register(runtime.Scenes);
+        }
     }
 }

@@ -11,7 +11,7 @@ namespace Orvane.Tests.Content;
 /// <summary>
 /// Fixture of the content delivery tests: the flow fixture's engine, a loopback HTTPS content
 /// server whose certificate (made for the run) the game trusts, the internet check pointed at
-/// that server.
+/// that server, and the game's settings put back at the end.
 /// </summary>
 public abstract class ContentDeliveryTest : FlowTest
 {
@@ -51,11 +51,18 @@ public abstract class ContentDeliveryTest : FlowTest
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
         while (!done())
         {
-            Assert.True(DateTime.UtcNow < deadline, "timed out waiting until " + what);
+            Assert.True(DateTime.UtcNow < deadline, "timed out waiting until " + what + "; " + State() + "; last log lines:\n" + string.Join("\n", Lines.TakeLast(12).Select(l => l.Text)));
             Runtime.Step();
             Thread.Sleep(1);
         }
     }
+
+    private string State() =>
+        $"list {(Verify.HasInstance ? "there" : "absent")}, report {Verify.Instance?.LastReport?.ToString() ?? "none"}, title '{ContentManager.indicatior?.title?.Value}', " +
+        $"check {Orvane.Framework.Library.Base.InternetCheckAddress}, trusted {CertificateTrust.Trusted.Count}, asked [{string.Join(", ", Server.Targets)}], frame {Engine.Timing.Time.FrameCount}";
+
+    /// <summary>Steps until <paramref name="done"/> holds, giving the loopback server its moments; fails after a few seconds.</summary>
+    protected new void StepUntil(Func<bool> done, int frames = 600) => StepUntilNetwork(done, $"reached (scenes: {string.Join(", ", LoadedScenes())})");
 
     /// <summary>The app's root and the confirmation dialogue's controller, as the game's scenes have them.</summary>
     protected void AddDialogue()

@@ -403,8 +403,8 @@ public sealed class FirstLoopPlaythroughTests : PlaythroughTest
         Assert.True(Boat.state, "not seated in the boat");
         SailTo(new Vector3(110f, 0f, home.Z - 20f), 15f);
         SailTo(new Vector3(110f, 0f, 640f), 20f);
-        SailTo(Orvane.Game.World.Streaming.SecondIsland.Landing(Orvane.Game.World.Streaming.SecondIsland.Layout()), 30f, () => PlayerHands.Shows("OK"));
-        Hands.Click("OK");
+        // The northern island ships with the game: it streams in without a question.
+        SailTo(Orvane.Game.World.Streaming.SecondIsland.Landing(Orvane.Game.World.Streaming.SecondIsland.Layout()), 30f, () => LoadedScenes().Contains(Orvane.Game.World.Streaming.SecondIsland.BundleName));
         Assert.True(Hands.WaitForBackgroundWork(() => LoadedScenes().Contains(Orvane.Game.World.Streaming.SecondIsland.BundleName), 60), "the northern island did not load");
         // Run up onto the beach: the bow stops at the sand wherever along it the boat comes in.
         SailTo(Orvane.Game.World.Streaming.SecondIsland.Landing(Orvane.Game.World.Streaming.SecondIsland.Layout()), 10f, giveUpAfter: 60);

@@ -25,9 +25,8 @@ public sealed class IslandTripTests : PlaythroughTest
         Hands.Use(1.5);
         Assert.True(boat.state);
 
+        // The northern island ships with the game: it streams in without a question.
         Hands.Press(IslandTeleportKey.Key);
-        Assert.True(Hands.WaitUntil(() => PlayerHands.Shows("OK"), 10), "the island was not asked for");
-        Hands.Click("OK");
         Assert.True(Hands.WaitForBackgroundWork(() => LoadedScenes().Contains(SecondIsland.BundleName), 60), "the northern island did not load");
         Hands.Wait(2);
         Assert.True(boat.state, "the passenger left the boat on the way");

@@ -149,28 +149,41 @@ public sealed class ContentPackTests : StreamingTest
     }
 
     [Fact]
-    public void A_loaded_pack_opens_its_scene_through_the_scene_manager_and_a_refused_cache_is_fetched_again()
+    public void A_refused_cache_is_deleted_and_the_next_pass_fetches_the_pack_whose_scene_then_opens()
     {
         Cache("isle", PackTamper.ChangeFile(Pack("isle"), "Scenes/isle.json"));
         Serve("isle", Pack("isle"));
-        var done = false;
+        var loader = AssetBundleLoader.Instance;
 
-        new Engine.Core.GameObject("Loader").AddComponent<RoutineHost>().StartCoroutine(AssetBundleLoader.Instance.LoadOrGetPuckAssetBundles("isle", () => done = true));
-        StepUntil(() => done);
+        Load("isle");
+        Assert.False(loader.IsCashed("isle"));
+        Assert.Null(loader.LoadedAssetBundles["isle"]);
+        Assert.DoesNotContain(Server.Targets, t => t.EndsWith("/isle", StringComparison.Ordinal));
+        loader.UnloadAssetBundle(null);
+        Load("isle");
         SceneManager.LoadSceneAsync("isle", LoadSceneMode.Additive);
         Runtime.StepFrames(3);
 
         Assert.Contains("isle", Loaded());
         Assert.NotNull(Engine.Core.GameObject.Find("isle Ground"));
-        Assert.NotNull(ContentPack.Open("isle", File.ReadAllBytes(AssetBundleLoader.CachePath("isle"))));
+        Assert.NotNull(ContentPack.Open("isle", File.ReadAllBytes(AssetBundleLoader.GetPathBundleCacheFile("isle"))));
+    }
+
+    private void Load(string name)
+    {
+        var done = false;
+        new Engine.Core.GameObject("Loader").AddComponent<RoutineHost>().StartCoroutine(AssetBundleLoader.Instance.LoadOrGetPuckAssetBundles(name, () => done = true));
+        StepUntil(() => done);
     }
 
     [Fact]
-    public void The_shipped_pack_and_world_map_are_what_the_island_tool_makes()
+    public void The_shipped_island_world_map_and_configuration_and_the_development_content_are_what_the_island_tool_makes()
     {
         Assert.Empty(IslandPackFiles.Differences(RepositoryData));
-        var pack = ContentPack.Open(SecondIsland.BundleName, IslandPackFiles.Generate()[Path.Combine("Packs", SecondIsland.BundleName)]);
-        Assert.Equal([SecondIsland.BundleName], pack!.SceneNames);
+        Assert.Empty(IslandPackFiles.DevelopmentDifferences(Path.Combine(RepositoryData, "..", IslandPackFiles.DevelopmentFolder)));
+        Assert.True(WorldMap.Parse(File.ReadAllText(Path.Combine(RepositoryData, LocationManager_v2.MapFileName)), "shipped").Single().IsIncludeInBuild);
+        var far = IslandPackFiles.GenerateDevelopment()[ContentManager.BundlesFolder.Trim('/') + "/" + FarIsland.BundleName];
+        Assert.Equal([FarIsland.BundleName], ContentPack.Open(FarIsland.BundleName, far)!.SceneNames);
     }
 
     [Fact]

@@ -7,16 +7,17 @@ using Orvane.Game.Player;
 using Orvane.Game.World;
 using Orvane.Game.World.Island;
 using Orvane.Game.World.Streaming;
-using Orvane.Tests.Flow;
+using Orvane.Tests.Content;
 
 namespace Orvane.Tests.Streaming;
 
 /// <summary>
 /// A new game in the shipped game scene: the player boards the shore's boat, which is moved with
 /// the player out to open sea south of the northern island, turns it north with the right key and
-/// sails on with the forward key held until the streamer asks for the island.
+/// sails on with the forward key held until the streamer asks for the island, which here comes
+/// from the content server (a world map of the data folder marks it download-only).
 /// </summary>
-public sealed class SailingTests : FlowTest
+public sealed class SailingTests : ContentDeliveryTest
 {
     // Out of the island's reach, so that only sailing on brings the question.
     private const float StartSouthOfCentre = 450f;
@@ -30,8 +31,13 @@ public sealed class SailingTests : FlowTest
 
     public SailingTests()
     {
-        AssetBundleLoader.Instance.Reset();
         LocationManager_v2.instance = null;
+        var island = SecondIsland.Segment();
+        island.IsIncludeInBuild = false;
+        File.WriteAllText(LocationManager_v2.PersistentMapPath, WorldMap.Write([island]));
+        var scene = File.ReadAllBytes(Path.Combine(Orvane.Engine.Storage.DataPaths.Shipped, "Scenes", SecondIsland.BundleName + ".json"));
+        Server.Put(Orvane.ContentServer.DevelopmentContent.BundlesPath + SecondIsland.BundleName, ContentPack.Write(new Dictionary<string, byte[]> { ["Scenes/" + SecondIsland.BundleName + ".json"] = scene }));
+        UseSettings(new ContentSettings { BundlesAddress = Server.Url(Orvane.ContentServer.DevelopmentContent.BundlesPath) });
     }
 
     private static ConfirmationDialogueUIController Dialogue => ConfirmationDialogueUIController.Instance;
@@ -124,6 +130,8 @@ public sealed class SailingTests : FlowTest
         Dialogue.actionButton!.OnClick.Invoke();
         Runtime.StepFrames(3);
         Assert.False(Dialogue.IsActive);
+        // The download pauses the game; the boat sails on once the island is in.
+        StepUntil(() => LoadedScenes().Contains(SecondIsland.BundleName));
 
         var stopped = SailUntilStopped();
         Assert.Contains(SecondIsland.BundleName, LoadedScenes());

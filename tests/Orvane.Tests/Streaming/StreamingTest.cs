@@ -6,24 +6,21 @@ using Orvane.Engine.Scenes;
 using Orvane.Framework.Core;
 using Orvane.Game.Player;
 using Orvane.Game.World.Streaming;
-using Orvane.Tests.Flow;
+using Orvane.Tests.Content;
 
 namespace Orvane.Tests.Streaming;
 
 /// <summary>
-/// Fixture of the streaming tests: the flow fixture's engine, a content server folder of its
-/// own, a player standing at the origin with its spawner, and helpers that make packs, world
-/// maps, the streamer and the confirmation dialogue.
+/// Fixture of the streaming tests: the content fixture's engine and loopback content server (its
+/// pack address the game's), a player standing at the origin with its spawner, and helpers that
+/// make packs, world maps, the streamer and the confirmation dialogue.
 /// </summary>
-public abstract class StreamingTest : FlowTest
+public abstract class StreamingTest : ContentDeliveryTest
 {
     protected StreamingTest()
     {
-        AssetBundleLoader.Instance.Reset();
         LocationManager_v2.instance = null;
-        Server = Path.Combine(Folder, "server");
-        Directory.CreateDirectory(Server);
-        AssetBundleLoader.Instance.serverFolder = Server;
+        UseSettings(new ContentSettings { BundlesAddress = Server.Url(PacksPath) });
         Runtime.Scenes.Register("Fixture", () =>
         {
             var spawn = new GameObject("PlayerSpawn").AddComponent<PlayerSpawn>();
@@ -33,7 +30,7 @@ public abstract class StreamingTest : FlowTest
         Runtime.Scenes.LoadScene("Fixture", LoadSceneMode.Additive);
     }
 
-    protected string Server { get; }
+    protected const string PacksPath = Orvane.ContentServer.DevelopmentContent.BundlesPath;
 
     protected PlayerObject Player { get; private set; } = null!;
 
@@ -43,9 +40,14 @@ public abstract class StreamingTest : FlowTest
 
     protected static string SceneJson(string name) => $$"""{ "version": 1, "objects": [ { "name": "{{name}} Ground" } ] }""";
 
-    protected void Serve(string name, byte[] pack) => File.WriteAllBytes(Path.Combine(Server, name), pack);
+    protected void Serve(string name, byte[] pack) => Server.Put(PacksPath + name, pack);
 
-    protected static void Cache(string name, byte[] pack) => File.WriteAllBytes(AssetBundleLoader.CachePath(name), pack);
+    protected static void Cache(string name, byte[] pack)
+    {
+        var path = AssetBundleLoader.GetPathBundleCacheFile(name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, pack);
+    }
 
     /// <summary>A segment of <paramref name="size"/> units whose origin is at (<paramref name="rootX"/>, <paramref name="rootZ"/>) segment units.</summary>
     protected static WorldSegment Segment(string name, float rootX, float rootZ, int size = 1, bool shipped = false) =>
@@ -62,7 +64,7 @@ public abstract class StreamingTest : FlowTest
     protected void FirstPass(LocationManager_v2 streamer)
     {
         streamer.OnLevelLoaded();
-        StepUntil(() => streamer.player is not null && streamer.ToLoadScenes.Count == 0);
+        StepUntilNetwork(() => streamer.player is not null && streamer.ToLoadScenes.Count == 0, "the first pass ends");
         Runtime.StepFrames(2);
     }
 
@@ -71,24 +73,8 @@ public abstract class StreamingTest : FlowTest
     {
         Player.Transform.Position = position;
         Runtime.StepFrames(3);
-        StepUntil(() => streamer.ToLoadScenes.Count == 0 || Dialogue.IsActive);
+        StepUntilNetwork(() => streamer.ToLoadScenes.Count == 0 || Dialogue.IsActive, "the streamer has loaded or asks");
         Runtime.StepFrames(2);
-    }
-
-    /// <summary>The app's root and the confirmation dialogue's controller, as the game scene has them.</summary>
-    protected void AddDialogue()
-    {
-        Runtime.Scenes.Register("StreamingRoot", () => new GameObject("Root").AddComponent<Orvane.Tests.Framework.TestRoot>());
-        Runtime.Scenes.LoadScene("StreamingRoot", LoadSceneMode.Additive);
-        Runtime.Scenes.Register("StreamingDialogue", () =>
-        {
-            var holder = new GameObject("Dialogue");
-            holder.AddComponent<ConfirmationDialogueModel>();
-            var controller = holder.AddComponent<ConfirmationDialogueController>();
-            holder.AddComponent<ControllerInitHelper>().Controllers = [controller];
-        });
-        Runtime.Scenes.LoadScene("StreamingDialogue", LoadSceneMode.Additive);
-        Runtime.Step();
     }
 
     protected static ConfirmationDialogueUIController Dialogue => ConfirmationDialogueUIController.Instance;
@@ -98,6 +84,7 @@ public abstract class StreamingTest : FlowTest
         Assert.True(Dialogue.IsActive, "no question is shown");
         (load ? Dialogue.actionButton! : Dialogue.closeButton!).OnClick.Invoke();
         Runtime.StepFrames(3);
+        StepUntilNetwork(() => !Dialogue.IsActive || !load, "the answer is taken");
     }
 
     protected string[] Loaded() => LoadedScenes();

@@ -130,7 +130,7 @@ public sealed class WorldStreamingTests : StreamingTest
     public void Offline_the_first_pass_drops_islands_that_are_not_shipped_without_asking()
     {
         AddDialogue();
-        AssetBundleLoader.Instance.serverFolder = Path.Combine(Folder, "no server");
+        UseSettings(new ContentSettings { InternetCheckAddress = ClosedAddress, BundlesAddress = Server.Url(PacksPath) });
         Runtime.Scenes.Register("shipped", () => { });
         var streamer = Streamer(Segment("shipped", 0f, 0f, shipped: true), Segment("Remote", 1f, 0f));
 
@@ -158,7 +158,8 @@ public sealed class WorldStreamingTests : StreamingTest
         Assert.True(Logged(LogLevel.Error, "does not match its manifest"));
         Assert.DoesNotContain("isle", Loaded());
         Assert.False(AssetBundleLoader.Instance.IsCashed("isle"));
-        Assert.Empty(AssetBundleLoader.Instance.LoadedAssetBundles);
+        // Recorded without a pack: not fetched again in this run.
+        Assert.Null(Assert.Single(AssetBundleLoader.Instance.LoadedAssetBundles).Value);
         Assert.False(Runtime.Scenes.Exists("isle"));
         Assert.Empty(streamer.ToLoadScenes);
         Assert.False(streamer.IsKinematicPlayer);

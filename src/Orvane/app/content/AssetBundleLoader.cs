@@ -2,24 +2,33 @@ using System.Collections;
 using System.Globalization;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
+using Orvane.Engine.Net;
 using Orvane.Engine.Storage;
 using Orvane.Framework.Save;
 
 namespace Orvane.App;
 
 /// <summary>
-/// Loads content packs from the local cache or the content server, with their dependencies.
-/// The content server is, for now, a folder of packs in the shipped data ("Packs"): fetching a
-/// pack copies it into the cache (the persistent data folder, under the pack's name) once it
-/// has been verified, so a refused pack never reaches the cache.
+/// Loads island packs with their dependencies: each from its cache file ("packs/{name}" in the
+/// data folder) or downloaded from the pack address, checked against the bundle manifest's
+/// hash and size and its own file list, and cached before use. A pack that fails is recorded
+/// without a pack and not fetched again in the run.
 /// </summary>
 public sealed class AssetBundleLoader
 {
     public const string LogTag = "[AssetBundleLoader]";
-    public const string ServerFolderName = "Packs";
+    public const string CacheFolderName = "packs";
     public const string DependenciesMessage = "Finded {0} dependenses for assetBundle{1}";
+    public const string NoManifestMessage = "Please initialize AssetBundleManifest by calling AssetBundleManager.Initialize()";
+    public const string UnloadedMessage = "Unloaded all asset bundles";
 
     private static readonly RuntimeLocal<AssetBundleLoader> s_instance = new(static () => new AssetBundleLoader());
+    private static readonly RuntimeLocal<BundleManifest?> s_manifest = new();
+
+    private static readonly RuntimeLocal<string> s_serverBundlesAdress = new(static () => "");
+
+    /// <summary>The content server's base address of pack files; a setting, empty when shipped.</summary>
+    public static string _serverBundlesAdress { get => s_serverBundlesAdress.Value; set => s_serverBundlesAdress.Value = value; }
 
     /// <summary>
     /// The running engine's loader. Its packs are mounted into that runtime and unpacked into its
@@ -27,115 +36,127 @@ public sealed class AssetBundleLoader
     /// </summary>
     public static AssetBundleLoader Instance => s_instance.Value;
 
-    private static readonly RuntimeLocal<string> s_serverBundlesAdress = new(static () => "");
-    /// <summary>The content server's base address of pack files (ends in "/"); a setting, empty when shipped.</summary>
-    public static string _serverBundlesAdress { get => s_serverBundlesAdress.Value; set => s_serverBundlesAdress.Value = value; }
+    /// <summary>The bundle manifest the dependencies and checks come from; none until the content step read one.</summary>
+    public static BundleManifest? _assetBundleManifest => s_manifest.Value;
 
-    /// <summary>Loaded packs by name.</summary>
-    public Dictionary<string, ContentPack> LoadedAssetBundles { get; } = new(StringComparer.Ordinal);
+    /// <summary>Loaded packs by name; a name without a pack failed in this run.</summary>
+    public Dictionary<string, ContentPack?> LoadedAssetBundles { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>The content server's folder when set; otherwise the shipped "Packs" folder.</summary>
-    public string? serverFolder;
+    /// <summary>The progress of a download: the pack's name and 0..1; an empty name once a download has ended.</summary>
+    public event Action<string, float>? OnProgressDownloadEvent;
 
-    public string ServerFolder => serverFolder ?? DataPaths.ShippedFile(ServerFolderName);
+    public static void Initialize(BundleManifest? manifest) => s_manifest.Value = manifest;
 
-    /// <summary>The content server answers: its folder exists.</summary>
-    public bool IsServerReachable => Directory.Exists(ServerFolder);
-
-    public static string CachePath(string bundleName) => DataPaths.Persistent + "/" + bundleName;
+    public static string GetPathBundleCacheFile(string bundleName) => Path.Combine(DataPaths.Persistent, CacheFolderName, bundleName);
 
     /// <summary>A cached copy of the pack exists (false for a name that is no pack name).</summary>
-    public bool IsCashed(string bundleName) => ContentPack.IsAcceptableName(bundleName, out _) && File.Exists(CachePath(bundleName));
+    public bool IsCashed(string bundleName) => ContentPack.IsAcceptableName(bundleName, out _) && File.Exists(GetPathBundleCacheFile(bundleName));
 
-    /// <summary>The frame-stepped connection check: one frame, then whether the content server answers.</summary>
-    public IEnumerator CheckConnection(Action<bool> result)
-    {
-        yield return null;
-        result(IsServerReachable);
-    }
+    /// <summary>The frame-stepped connection check of the streaming: whether the internet answers.</summary>
+    public IEnumerator CheckConnection(Action<bool> result) => Framework.Library.Base.CheckInternetConnection(result);
 
     /// <summary>
-    /// Loads the pack (from the cache, else from the server) unless it is loaded, then each of its
-    /// dependencies not loaded yet in manifest order, and then calls <paramref name="finishLoad"/>
-    /// (also after a failure: the caller looks the pack up in <see cref="LoadedAssetBundles"/>).
+    /// The pack from its cache file, checked against the manifest and its own file list; a copy
+    /// that fails is deleted, so that the next pass downloads it again.
     /// </summary>
-    public IEnumerator LoadOrGetPuckAssetBundles(string parentAssetBundleName, Action? finishLoad)
+    public ContentPack? LoadBundleFromFile(string bundleName)
     {
-        if (!LoadedAssetBundles.TryGetValue(parentAssetBundleName, out var pack))
-        {
-            yield return LoadBundle(parentAssetBundleName);
-            LoadedAssetBundles.TryGetValue(parentAssetBundleName, out pack);
-        }
-        else
-        {
-            pack.Mount(GameRuntime.Current);
-        }
-        var dependencies = pack?.Dependencies ?? [];
-        Log.Info(string.Format(CultureInfo.InvariantCulture, DependenciesMessage, dependencies.Count, parentAssetBundleName));
-        foreach (var dependency in dependencies)
-        {
-            if (!LoadedAssetBundles.ContainsKey(dependency))
-                yield return LoadBundle(dependency);
-        }
-        finishLoad?.Invoke();
-    }
-
-    /// <summary>Forgets every loaded pack and the server folder set; for a fresh game in the same process.</summary>
-    public void Reset()
-    {
-        LoadedAssetBundles.Clear();
-        serverFolder = null;
-    }
-
-    private IEnumerator LoadBundle(string name)
-    {
-        if (!ContentPack.IsAcceptableName(name, out var refusal))
-        {
-            Log.Error($"{LogTag} {refusal}");
-            yield break;
-        }
-        ContentPack? pack = null;
-        if (IsCashed(name))
-        {
-            pack = ContentPack.Open(name, ReadFile(CachePath(name)) ?? []);
-            if (pack is null)
-                Log.Warning($"{LogTag} the cached copy of '{name}' is refused; fetching it again");
-        }
-        if (pack is null)
-        {
-            // A frame stands for the transfer; the server copy is verified before it is cached.
-            yield return null;
-            var bytes = ReadFile(Path.Combine(ServerFolder, name));
-            if (bytes is null)
-            {
-                Log.Error($"{LogTag} the content server has no pack '{name}'");
-                yield break;
-            }
-            pack = ContentPack.Open(name, bytes);
-            if (pack is null)
-                yield break;
-            WriteCache(name, bytes);
-        }
-        if (pack.Mount(GameRuntime.Current))
-            LoadedAssetBundles[name] = pack;
-    }
-
-    private static byte[]? ReadFile(string path)
-    {
+        var path = GetPathBundleCacheFile(bundleName);
+        byte[] bytes;
         try
         {
-            return File.Exists(path) ? File.ReadAllBytes(path) : null;
+            bytes = File.ReadAllBytes(path);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             Log.Error($"{LogTag} could not read {path}: {exception.Message}");
             return null;
         }
+        var pack = Check(bundleName, bytes, out var problem);
+        if (pack is not null)
+            return pack;
+        Log.Error($"{LogTag} the cached copy of '{bundleName}' is refused ({problem}); it is deleted and downloaded again next time");
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{LogTag} could not delete {path}: {exception.Message}");
+        }
+        return null;
     }
 
-    private static void WriteCache(string name, byte[] bytes)
+    /// <summary>
+    /// Loads the pack unless it is loaded, then each of its manifest dependencies not loaded yet
+    /// in order, then calls <paramref name="finishLoad"/> (also after a failure: the caller looks
+    /// the pack up in <see cref="LoadedAssetBundles"/>).
+    /// </summary>
+    public IEnumerator LoadOrGetPuckAssetBundles(string parentAssetBundleName, Action? finishLoad)
     {
-        var path = CachePath(name);
+        var manifest = _assetBundleManifest;
+        if (manifest is null)
+            Log.Error(NoManifestMessage);
+        var dependencies = manifest?.GetAllDependencies(parentAssetBundleName) ?? [];
+        Log.Info(string.Format(CultureInfo.InvariantCulture, DependenciesMessage, dependencies.Count, parentAssetBundleName));
+        if (!LoadedAssetBundles.ContainsKey(parentAssetBundleName))
+            yield return LoadBundleFromServer(parentAssetBundleName, pack => LoadedAssetBundles[parentAssetBundleName] = pack);
+        foreach (var dependency in dependencies)
+        {
+            if (!LoadedAssetBundles.ContainsKey(dependency))
+                yield return LoadBundleFromServer(dependency, pack => LoadedAssetBundles[dependency] = pack);
+        }
+        finishLoad?.Invoke();
+    }
+
+    /// <summary>The pack from the map, the cache or the server, handed to <paramref name="response"/> (none when it failed).</summary>
+    public IEnumerator LoadBundleFromServer(string name, Action<ContentPack?> response)
+    {
+        if (LoadedAssetBundles.TryGetValue(name, out var loaded))
+        {
+            response(loaded);
+            yield break;
+        }
+        if (!ContentPack.IsAcceptableName(name, out var refusal))
+        {
+            Log.Error($"{LogTag} {refusal}");
+            response(null);
+            yield break;
+        }
+        if (IsCashed(name))
+        {
+            Log.Info("bundle finned in cashes");
+            response(Mounted(LoadBundleFromFile(name)));
+            yield break;
+        }
+        var address = JoinAddress(_serverBundlesAdress, name);
+        using var request = WebRequest.Get(address);
+        var operation = request.SendWebRequest();
+        while (true)
+        {
+            if (request.Result is WebRequestResult.ConnectionError or WebRequestResult.ProtocolError or WebRequestResult.DataProcessingError)
+            {
+                Log.Error(string.Format(CultureInfo.InvariantCulture, "error request [{0}, {1}]", address, request.Error));
+                response(null);
+                OnProgressDownloadEvents("", 1f);
+                yield break;
+            }
+            if (operation.IsDone)
+                break;
+            yield return null;
+            OnProgressDownloadEvents(name, request.DownloadProgress);
+        }
+        Log.Info("DONE!");
+        var bytes = request.DownloadHandler?.Data ?? [];
+        var pack = Check(name, bytes, out var problem);
+        if (pack is null)
+        {
+            Log.Error($"{LogTag} the download of '{name}' from {address} is refused: {problem}");
+            response(null);
+            OnProgressDownloadEvents("", 1f);
+            yield break;
+        }
+        var path = GetPathBundleCacheFile(name);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -145,5 +166,51 @@ public sealed class AssetBundleLoader
         {
             Log.Error($"{LogTag} could not cache '{name}' at {path}: {exception.Message}; it is fetched again next time");
         }
+        response(Mounted(pack));
+        Log.Info("bundle is loaded and saved " + path);
+        OnProgressDownloadEvents("", 1f);
     }
+
+    /// <summary>Forgets every loaded pack (objects already made from them stay).</summary>
+    public void UnloadAssetBundle(string? bundleName)
+    {
+        foreach (var name in LoadedAssetBundles.Keys.ToArray())
+            LoadedAssetBundles.Remove(name);
+        Log.Info(UnloadedMessage);
+    }
+
+    /// <summary>Reports a download's progress to the subscribers, and logs it.</summary>
+    public void OnProgressDownloadEvents(string bundleName, float progress)
+    {
+        if (OnProgressDownloadEvent is not { } handlers)
+            return;
+        handlers(bundleName, progress);
+        Log.Info("Progess " + progress.ToString(CultureInfo.InvariantCulture));
+    }
+
+    // The pack only when its bytes are the manifest's (size and hash, when it lists the pack) and its own file list holds.
+    private static ContentPack? Check(string name, byte[] bytes, out string problem)
+    {
+        if (_assetBundleManifest?.Find(name) is { } entry)
+        {
+            if (entry.size > 0 && entry.size != bytes.Length)
+            {
+                problem = $"{bytes.Length} bytes where the manifest says {entry.size}";
+                return null;
+            }
+            if (!string.IsNullOrEmpty(entry.sha256) && !string.Equals(ContentPack.HashOf(bytes), entry.sha256, StringComparison.OrdinalIgnoreCase))
+            {
+                problem = "its SHA-256 is not the manifest's";
+                return null;
+            }
+        }
+        var pack = ContentPack.Open(name, bytes);
+        problem = pack is null ? "it is not a valid pack" : "";
+        return pack;
+    }
+
+    private static ContentPack? Mounted(ContentPack? pack) => pack is not null && pack.Mount(GameRuntime.Current) ? pack : null;
+
+    private static string JoinAddress(string baseAddress, string name) =>
+        baseAddress.Length == 0 || baseAddress.EndsWith('/') ? baseAddress + name : baseAddress + "/" + name;
 }

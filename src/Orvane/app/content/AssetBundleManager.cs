@@ -46,6 +46,18 @@ public class AssetBundleManager : Component
     // same time would overwrite its chunks, so it gets a handler without the shared buffer.
     private static readonly RuntimeLocal<WebRequest?> s_downloadBufferUser = new();
 
+    private static readonly RuntimeLocal<Action<string, WebRequest?, long>?> s_downloadingAsset = new();
+
+    /// <summary>Whether at least one pack is in hand to play with while others download; none are yet.</summary>
+    public static bool atleastOne => false;
+
+    /// <summary>The progress of a download: the pack's name, its request (none once it ended) and its size.</summary>
+    public static event Action<string, WebRequest?, long>? OnDownloadingAssetEvent
+    {
+        add => s_downloadingAsset.Value += value;
+        remove => s_downloadingAsset.Value -= value;
+    }
+
     private static readonly RuntimeLocal<AssetBundleManager?> s_instance = new();
     /// <summary>The component that runs the per-frame pass; <see cref="DownloadBundle"/> creates one when none exists.</summary>
     public static AssetBundleManager? Instance { get => s_instance.Value; private set => s_instance.Value = value; }

@@ -30,12 +30,13 @@ public class Verify : SingletonComponent<Verify>
 
     private static readonly JsonSerializerOptions s_json = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
+    private static readonly RuntimeLocal<Action<bool>?> s_onJsonLoaded = new();
+
     private VerifyServers? _verifiServers;
 
     // A list handed over before the start (the development online start) stands.
     private bool _handedOver;
 
-    private static readonly RuntimeLocal<Action<bool>?> s_onJsonLoaded = new();
     /// <summary>
     /// Raised with true when the list was read, false when it was not, once per start and per
     /// confirmed retry.

@@ -144,7 +144,10 @@ public class LocationManager : Component
                 LeaveQueue(cell);
                 continue;
             }
-            var content = ContentManager.Instance;
+            // The content manager's scene may still be on its way.
+            ContentManager? content;
+            while ((content = ContentManager.Instance) is null)
+                yield return null;
             if (SceneManager.IsSceneLoaded(cell.sceneName))
             {
                 LeaveQueue(cell);
@@ -275,7 +278,7 @@ public class LocationManager : Component
     // The completion of a pack load: the cell's scene opens once its pack is in, or the cell leaves the queue.
     private void OpenCellScene(SceneStruct cell)
     {
-        if (AssetBundleLoader.Instance.LoadedAssetBundles.TryGetValue(cell.bundleName, out var pack) && pack.SceneNames.Contains(cell.sceneName))
+        if (AssetBundleLoader.Instance.LoadedAssetBundles.TryGetValue(cell.bundleName, out var pack) && pack is not null && pack.SceneNames.Contains(cell.sceneName))
         {
             if (!SceneManager.IsSceneLoaded(cell.sceneName))
             {

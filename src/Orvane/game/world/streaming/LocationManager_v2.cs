@@ -221,7 +221,10 @@ public class LocationManager_v2 : Component
                 yield return null;
                 continue;
             }
-            var content = ContentManager.Instance;
+            // The content manager's scene may still be on its way.
+            ContentManager? content;
+            while ((content = ContentManager.Instance) is null)
+                yield return null;
             if (SceneManager.IsSceneLoaded(sceneName))
             {
                 ToLoadScenes.Remove(segment);
@@ -374,7 +377,7 @@ public class LocationManager_v2 : Component
     private void OpenSegmentScene(WorldSegment segment)
     {
         var sceneName = segment.sceneName;
-        if (AssetBundleLoader.Instance.LoadedAssetBundles.TryGetValue(sceneName, out var pack) && pack.SceneNames.Contains(sceneName))
+        if (AssetBundleLoader.Instance.LoadedAssetBundles.TryGetValue(sceneName, out var pack) && pack is not null && pack.SceneNames.Contains(sceneName))
         {
             SceneManager.LoadSceneAsync(sceneName, LoadSceneMode.Additive);
             return;

@@ -1,0 +1,7 @@
+namespace Orvane.Engine.UI.Debug;
+
+public enum DebugGuiKind
+{
+    TextArea,
+    Button,
+}
