@@ -35,6 +35,9 @@ public sealed class PromoServerResponder(string baseUrl)
     /// <summary>Answer every picture request with this status instead (0: answer normally).</summary>
     public int PictureStatus { get; set; }
 
+    /// <summary>Answer the banner list with this body instead (none: the titles above for both markets).</summary>
+    public string? ListBody { get; set; }
+
     public IReadOnlyList<string> Events
     {
         get
@@ -62,7 +65,7 @@ public sealed class PromoServerResponder(string baseUrl)
         if (path == PicturePath || path.StartsWith(ListPicturePrefix, StringComparison.Ordinal) && path.EndsWith(".png", StringComparison.Ordinal))
             return PictureStatus != 0 ? (PictureStatus, "text/plain", []) : (200, "image/png", Picture());
         if (path.StartsWith(ConfigPrefix, StringComparison.Ordinal) && path.EndsWith(".txt", StringComparison.Ordinal))
-            return (200, "text/plain", Encoding.UTF8.GetBytes(BannerList()));
+            return (200, "text/plain", Encoding.UTF8.GetBytes(ListBody ?? BannerList()));
         return (404, "text/plain", []);
     }
 
