@@ -31,6 +31,7 @@ public static class ServicesLab
 
         ServicesLabPushPanel.Build(root, new Vector2(30f, -80f));
         ServicesLabAccountsPanel.Build(root, new Vector2(660f, -80f));
+        ServicesLabPromoPanel.Build(root, new Vector2(30f, -380f), new Vector2(1190f, 260f));
         ServicesLabTrackingPanel.Build(root, new Vector2(30f, -648f));
     }
 

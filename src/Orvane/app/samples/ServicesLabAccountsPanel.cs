@@ -29,7 +29,7 @@ public sealed class ServicesLabAccountsPanel : Component
 
     public static ServicesLabAccountsPanel Build(Transform root, Vector2 position)
     {
-        var size = new Vector2(560f, 560f);
+        var size = new Vector2(560f, 290f);
         var panel = UiFactory.CreatePanel(root, "Accounts Panel", size);
         ServicesLab.PinTopLeft(panel.RectTransform, position, size);
         var view = panel.GameObject.AddComponent<ServicesLabAccountsPanel>();
@@ -63,7 +63,7 @@ public sealed class ServicesLabAccountsPanel : Component
         Button(p, "Cloud Load", "Admin load", new Vector2(384f, -220f), admin.Load);
 
         view._result = UiFactory.CreateText(p, "Result", "", 16, TextAnchor.UpperLeft, UiFactory.LightTextColor);
-        ServicesLab.PinTopLeft(view._result.RectTransform, new Vector2(16f, -276f), new Vector2(528f, 260f));
+        ServicesLab.PinTopLeft(view._result.RectTransform, new Vector2(16f, -264f), new Vector2(528f, 22f));
         controllers.AddComponent<ControllerInitHelper>().Controllers = [board, cloud, cloudState];
         controllers.SetActive(true);
         return view;

@@ -33,8 +33,8 @@ public sealed class ServicesLabPushPanel : Component
 
     public static ServicesLabPushPanel Build(Transform root, Vector2 position)
     {
-        var panel = UiFactory.CreatePanel(root, "Push Panel", new Vector2(600f, 560f));
-        ServicesLab.PinTopLeft(panel.RectTransform, position, new Vector2(600f, 560f));
+        var panel = UiFactory.CreatePanel(root, "Push Panel", new Vector2(600f, 290f));
+        ServicesLab.PinTopLeft(panel.RectTransform, position, new Vector2(600f, 290f));
         var view = panel.GameObject.AddComponent<ServicesLabPushPanel>();
 
         var header = UiFactory.CreateText(panel.Transform, "Header", "Push messages", 22, TextAnchor.MiddleLeft, UiFactory.LightTextColor);
@@ -46,7 +46,7 @@ public sealed class ServicesLabPushPanel : Component
         ServicesLab.PinTopLeft(poll.RectTransform, new Vector2(210f, -50f), new Vector2(180f, 40f));
         poll.OnClick.AddListener(view.Poll);
         view._output = UiFactory.CreateText(panel.Transform, "Records", "", 16, TextAnchor.UpperLeft, UiFactory.LightTextColor);
-        ServicesLab.PinTopLeft(view._output.RectTransform, new Vector2(16f, -104f), new Vector2(568f, 440f));
+        ServicesLab.PinTopLeft(view._output.RectTransform, new Vector2(16f, -104f), new Vector2(568f, 176f));
 
         var pushObject = new GameObject("Push");
         var updater = pushObject.AddComponent<FirebasePushUpdater>();
