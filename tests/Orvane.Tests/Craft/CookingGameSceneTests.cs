@@ -59,6 +59,13 @@ public sealed class CookingGameSceneTests : FlowTest
         Assert.Same(pot, CraftModel.NearestPot);
         var dishes = panel.slots.Select(s => (AllItems)s!.SlotItem!.id).ToArray();
         Assert.Equal([AllItems.RoastedMeat, AllItems.FreshWater, AllItems.Salt, AllItems.FriedFish, AllItems.DriedFish, AllItems.Lard, AllItems.Sugar], dishes);
+        Runtime.StepFrames(2);
+        var frame = RectTransform.Of(panel.GameObject).ScreenRect;
+        Assert.All(panel.slots, s =>
+        {
+            var dish = RectTransform.Of(s!.GameObject).ScreenRect;
+            Assert.True(dish.XMin >= frame.XMin && dish.XMax <= frame.XMax, $"{s.Name} at {dish} stands out of the panel at {frame}");
+        });
 
         // The lit fire adds 3 a second: the pot placed cold needs four seconds for the 10 that fresh water costs.
         var cost = BalanceManager.GetItemData((int)AllItems.FreshWater)!.craftTime;

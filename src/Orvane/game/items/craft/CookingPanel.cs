@@ -22,6 +22,9 @@ public static class CookingPanel
 
     public const float DishSize = 64f;
 
+    private const float DishSpacing = 6f;
+    private const float Margin = 16f;
+
     private static readonly Vector2 s_size = new(440f, 330f);
     private static readonly Color s_frame = new(0.16f, 0.2f, 0.24f, 0.94f);
     private static readonly Color s_warmth = new(0.95f, 0.45f, 0.15f);
@@ -33,7 +36,10 @@ public static class CookingPanel
 
     public static CookingUIController Create(Transform parent)
     {
-        var frame = UiFactory.CreatePanel(parent, PanelName, s_size, s_frame);
+        // As wide as the row of dishes needs, so that none stands past the panel's edge.
+        var dishes = DishesOfTheRecipeBook();
+        var size = s_size with { X = MathF.Max(s_size.X, 2f * Margin + dishes.Count * (DishSize + DishSpacing) - DishSpacing) };
+        var frame = UiFactory.CreatePanel(parent, PanelName, size, s_frame);
         var rect = frame.RectTransform;
         rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 0.5f);
         rect.Pivot = new Vector2(0f, 0.5f);
@@ -48,10 +54,10 @@ public static class CookingPanel
         panel.temperatureText = Text(t, "Warmth Value", "", 16, new Vector2(340f, -48f), new Vector2(80f, 22f));
 
         var row = UiFactory.CreateRect("Dishes", t);
-        Place(row, new Vector2(16f, -80f), new Vector2(s_size.X - 32f, DishSize));
+        Place(row, new Vector2(Margin, -80f), new Vector2(size.X - 2f * Margin, DishSize));
         var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 6f;
-        panel.slots = [.. DishesOfTheRecipeBook().Select(id => Dish(row.Transform, id))];
+        layout.Spacing = DishSpacing;
+        panel.slots = [.. dishes.Select(id => Dish(row.Transform, id))];
 
         panel.itemImage = UiFactory.CreateImage(t, "Dish Icon", null, new Color(1f, 1f, 1f, 0f), new Vector2(56f, 56f));
         Place(panel.itemImage.RectTransform, new Vector2(16f, -160f), new Vector2(56f, 56f));
