@@ -20,6 +20,7 @@ public sealed class AdMediationSdk
     private readonly Dictionary<string, AdUnitScript> _scripts = new(StringComparer.Ordinal);
     private readonly List<(double Due, Action Action)> _pending = [];
     private readonly Dictionary<string, AdSdkBanner> _banners = new(StringComparer.Ordinal);
+    private AdSdkOverlay? _overlay;
 
     private AdMediationSdk(GameRuntime runtime)
     {
@@ -60,6 +61,9 @@ public sealed class AdMediationSdk
     public AdSdkShow? CurrentShow { get; private set; }
 
     public IReadOnlyDictionary<string, AdSdkBanner> Banners => _banners;
+
+    /// <summary>The overlay of the running shows, once one was shown.</summary>
+    public AdSdkOverlay? Overlay => EngineObject.IsAlive(_overlay) ? _overlay : null;
 
     /// <summary>The unit's script, made with the defaults on first use.</summary>
     public AdUnitScript Script(string adUnitId)
@@ -131,7 +135,15 @@ public sealed class AdMediationSdk
             _pending.Add((_runtime.Clock.RealtimeSinceStartupPrecise + Math.Max(0, seconds), action));
     }
 
-    internal void Showing(AdSdkShow? show) => CurrentShow = show;
+    internal double Now => _runtime.Clock.RealtimeSinceStartupPrecise;
+
+    /// <summary>The overlay draws the show in the window; it is made with the first show of the run.</summary>
+    internal void Showing(AdSdkShow? show)
+    {
+        CurrentShow = show;
+        if (show is not null && !EngineObject.IsAlive(_overlay))
+            _overlay = AdSdkOverlay.Create();
+    }
 
     private void RunDue()
     {

@@ -65,7 +65,7 @@ public sealed class AdSdkChannel
         _ready.Remove(adUnitId);
         var length = script.ShowSeconds ?? (Format == AdSdkFormat.Rewarded ? AdMediationSdk.RewardedShowSeconds : AdMediationSdk.OtherShowSeconds);
         var closedEarly = script.CloseAfterSeconds is { } close && close < length;
-        _sdk.Showing(new AdSdkShow(this, adUnitId, placement, length, closedEarly ? script.CloseAfterSeconds!.Value : length));
+        _sdk.Showing(new AdSdkShow(this, adUnitId, placement, length, closedEarly ? script.CloseAfterSeconds!.Value : length, _sdk.Now));
         _sdk.After(0, () =>
         {
             OnAdDisplayedEvent?.Invoke(adUnitId, info);

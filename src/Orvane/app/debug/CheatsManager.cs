@@ -29,6 +29,7 @@ public class CheatsManager : SingletonComponent<CheatsManager>
     public InputField? _adPlacementInput;
     public Button? _buttonRequestAd;
     public Button? _buttonCancelAd;
+    public Button? _buttonAdTarget;
     public Button? _buttonGameOver;
     public Text? _adAnswerText;
     public InputField? _inputProductId;
@@ -98,6 +99,19 @@ public class CheatsManager : SingletonComponent<CheatsManager>
     /// <summary>Asks the ad bridge to cancel the typed placement's running request.</summary>
     public void CancelAd() =>
         ArchitectureHelper.EventManager?.PushEvent(new AdvertiseCancelRequestEvent(new AdvertiseParams(_adPlacementInput?.Text.Trim() ?? "", [])));
+
+    /// <summary>Moves the ad traffic between the composite's network child and its test child, and shows which is active.</summary>
+    public void SwitchAdTarget()
+    {
+        if (ServicesManager.Instance?.GetService<AdvertisementManager>() is not { Behaviour: Orvane.Services.Advertisements.Composite.AdvertisementsCompositeBehaviour composite } ads)
+        {
+            ShowAdAnswer("No composite ad back-end");
+            return;
+        }
+        var target = composite.ActiveBehaviour == composite.MainBehaviour ? CompositeBehaviourIndex.Behaviour2 : CompositeBehaviourIndex.Behaviour1;
+        ads.SetTarget(target);
+        ShowAdAnswer("Ads: " + composite.ActiveBehaviour?.GetType().Name);
+    }
 
     /// <summary>Ends the game as a death would, to reach the game-over panel.</summary>
     public void GameOver() => PlayerSpawn.Instance?.PlayerObject?.GameOver(true);
@@ -210,6 +224,7 @@ public class CheatsManager : SingletonComponent<CheatsManager>
         _buttonLocalPush?.OnClick.AddListener(CreateLocalPush);
         _buttonCancelPushes?.OnClick.AddListener(CancelLocalPushes);
         _buttonCancelAd?.OnClick.AddListener(CancelAd);
+        _buttonAdTarget?.OnClick.AddListener(SwitchAdTarget);
         _buttonGameOver?.OnClick.AddListener(GameOver);
         CloseCheatPanel();
     }
@@ -231,6 +246,7 @@ public class CheatsManager : SingletonComponent<CheatsManager>
         ScreenLayout.Pin(cheats._adPlacementInput.TargetGraphic!.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(180f, 36f));
         cheats._buttonRequestAd = ScreenLayout.PinnedButton(panel.Transform, "Request Ad", "Request ad", new Vector2(0.5f, 1f), new Vector2(-46f, -256f), new Vector2(88f, 40f), 14);
         cheats._buttonCancelAd = ScreenLayout.PinnedButton(panel.Transform, "Cancel Ad", "Cancel ad", new Vector2(0.5f, 1f), new Vector2(46f, -256f), new Vector2(88f, 40f), 14);
+        cheats._buttonAdTarget = ScreenLayout.PinnedButton(panel.Transform, "Ad Target", "Ad network", new Vector2(0.5f, 1f), new Vector2(150f, -256f), new Vector2(100f, 40f), 14);
         cheats._adAnswerText = UiFactory.CreateText(panel.Transform, "Ad Answer", "", 14, TextAnchor.UpperLeft, UiFactory.LightTextColor);
         ScreenLayout.Pin(cheats._adAnswerText.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -304f), new Vector2(180f, 54f));
         cheats._inputProductId = UiFactory.CreateInputField(panel.Transform, "Product Id", "gold_pack_1", new Vector2(250f, 40f), 16);

@@ -105,7 +105,8 @@ public sealed class AdsPreloader<TRequest, TResponse> where TRequest : notnull
             Engine.Diagnostics.Log.Info(log + " " + message);
     }
 
-    // An unexpected error also ends the registration, so a later request loads afresh instead of getting this error again.
+    // A registered preload ended by an unexpected error is logged and unregistered, so a later
+    // request loads afresh instead of getting this error again. A single preload passes it on quietly.
     private async Task Handle(Task<AdLoadUntilResult<TRequest>> preloadTask, TRequest request)
     {
         try
@@ -114,11 +115,13 @@ public sealed class AdsPreloader<TRequest, TResponse> where TRequest : notnull
         }
         catch (Exception exception)
         {
-            // Zero limits are refused before any try, and quietly.
-            if (exception is not ArgumentException { Message: var message } || !message.StartsWith(ZeroLimitMessage, StringComparison.Ordinal))
-                Log(LogLevel.Error, $"Preload {request} failed: {exception.Message}");
             if (preloadTacks.TryGetValue(request, out var registered) && ReferenceEquals(registered, preloadTask))
+            {
                 preloadTacks.Remove(request);
+                // Zero limits are refused before any try, and quietly.
+                if (exception is not ArgumentException { Message: var message } || !message.StartsWith(ZeroLimitMessage, StringComparison.Ordinal))
+                    Log(LogLevel.Error, $"Preload {request} failed: {exception.Message}");
+            }
             throw;
         }
     }

@@ -41,6 +41,8 @@ internal static class ApplicationClassTable
         ClassRegistration.Creatable<Orvane.Services.ConcreteServices.Advertisements.AdsSettings>(),
         ClassRegistration.Creatable<Orvane.Services.ConcreteServices.Advertisements.AdsDelaySettings>(),
         ClassRegistration.Creatable<Orvane.Services.ConcreteServices.Advertisements.Dummy.DummyAdvertiseBehaviour>(),
+        ClassRegistration.Creatable<Orvane.Services.Advertisements.AppLovin.AppLovinAdsBehaviour>(),
+        ClassRegistration.Creatable<Orvane.Services.Advertisements.Composite.AdvertisementsCompositeBehaviour>(),
 
         // Accounts: the sign-in service and its behaviours (in the order the sign-in service tries them), player data, cloud saves, leaderboards
         ClassRegistration.Creatable<Accounts.AuthenticationManager>(),

@@ -23,6 +23,9 @@ public class AppLovinAdsBehaviour : IAdvertisementBehaviour, IAdvertisementDebug
     public AppLovinSettingsCollection? settingsCollection;
     public int initTimeOutSec;
 
+    // The settings file's form of settingsCollection, tied to the ad service's placements at injection.
+    private List<AppLovinSettingsEntry>? _settingsEntries = null;
+
     private AppLovinSettings? _settings;
     private AppLovinAdsInitializer? _initializer;
     private bool _isInitialized;
@@ -47,8 +50,12 @@ public class AppLovinAdsBehaviour : IAdvertisementBehaviour, IAdvertisementDebug
 
     public bool InjectSettings(ServiceSettings serviceSettings) => true;
 
-    public void Inject(ServicesManager servicesManager, ServiceSettings serviceSettings) =>
+    public void Inject(ServicesManager servicesManager, ServiceSettings serviceSettings)
+    {
+        if (settingsCollection is null && _settingsEntries is not null)
+            settingsCollection = AppLovinSettingsEntry.Build(_settingsEntries, serviceSettings?.GetSetting<ConcreteServices.Advertisements.AdsSettings>()?.GetDescriptions() ?? []);
         _settings = AdvertisementsHelper.GetCurrentSettings(settingsCollection);
+    }
 
     public async Task<bool> Initialize()
     {
