@@ -20,6 +20,9 @@ public static class ServicesLab
 
     public static void Build()
     {
+        // The panels talk to the real services: the lab starts them as the menu does, gates included.
+        SceneFlow.EnsureRoot();
+        StartupGatesScreen.Build();
         var canvas = UiFactory.CreateCanvas("Services Lab Canvas");
         var root = canvas.Transform;
         var background = UiFactory.CreateImage(root, "Background", null, s_background, Vector2.Zero);
