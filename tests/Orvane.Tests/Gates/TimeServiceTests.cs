@@ -207,6 +207,9 @@ public sealed class TimeServiceTests : IDisposable
     {
         var service = new TimeService { behaviour = new LocalTimeServiceBehaviour() };
         Assert.True(Run(service));
+        // Both paths once first: a value the runtime owns is made on its first read.
+        service.UpdateTime();
+        _realTime.Elapsed += 2;
         service.UpdateTime();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 10_000; i++)
