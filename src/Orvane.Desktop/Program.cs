@@ -11,7 +11,7 @@ namespace Orvane.Desktop;
 public static class Program
 {
     public const string NoDisplayMessage = "Orvane needs a display (X11); none could be opened";
-    public const string DefaultScene = ContentManager.SceneName;
+    public const string DefaultScene = PrivacyPolicyScene.SceneName;
 
     private const int ExitOk = 0;
     private const int ExitFailure = 1;

@@ -39,6 +39,13 @@ public sealed class FlowWindowTests
     private const int AgreementButtonEdgeX = 350;
     private const int QuitY = 528;
 
+    // The privacy consent's toggle box, accept button and a plain spot of its panel, from the top left.
+    private const int ConsentToggleX = 298;
+    private const int ConsentToggleY = 550;
+    private const int ConsentAcceptY = 604;
+    private const int ConsentPanelX = 272;
+    private const int ConsentPanelY = 640;
+
     private static readonly TimeSpan s_stepTimeout = TimeSpan.FromSeconds(40);
 
     [WindowFact]
@@ -70,18 +77,32 @@ public sealed class FlowWindowTests
     }
 
     [WindowFact]
-    public void The_first_start_asks_for_the_user_agreement_accept_leads_to_the_menu_and_the_next_start_asks_no_more()
+    public void The_first_start_asks_for_the_user_agreement_then_the_privacy_consent_accepting_both_leads_to_the_menu_and_the_next_start_asks_no_more()
     {
         using var folder = new TempFolder();
         var data = folder.File("data");
         using var display = PrivateDisplay.Start();
-        using (var game = RunningGame.Start(display, ["--frames", "3600", "--data-dir", data], askAgreement: true))
+        // A Russian machine: the consent shows the agreement's Russian text.
+        var russian = new Dictionary<string, string?> { ["LANG"] = "ru_RU.UTF-8", ["LC_ALL"] = null, ["LC_MESSAGES"] = null };
+        using (var game = RunningGame.Start(display, ["--frames", "3600", "--data-dir", data], russian, askAgreement: true))
         {
             try
             {
                 var agreement = WaitFor("the user agreement", game, display, AgreementShown);
                 Save(agreement, "agreement");
                 Press(display, "mousemove", NewGameX.ToString(), AcceptY.ToString(), "mousedown", "1");
+                Press(display, "mouseup", "1");
+                var consent = WaitFor("the privacy consent", game, display, ConsentShown);
+                Save(consent, "consent");
+                // Accept does nothing before the toggle is ticked.
+                Press(display, "mousemove", NewGameX.ToString(), ConsentAcceptY.ToString(), "mousedown", "1");
+                Press(display, "mouseup", "1");
+                Thread.Sleep(1000);
+                Assert.True(ConsentShown(Screen.Capture(display)!), "the consent closed without the toggle");
+                Press(display, "mousemove", ConsentToggleX.ToString(), ConsentToggleY.ToString(), "mousedown", "1");
+                Press(display, "mouseup", "1");
+                Save(Screen.Capture(display)!, "consent-ticked");
+                Press(display, "mousemove", NewGameX.ToString(), ConsentAcceptY.ToString(), "mousedown", "1");
                 Press(display, "mouseup", "1");
                 var menu = WaitFor("the menu after accepting", game, display, MenuShown);
                 Save(menu, "menu-after-agreement");
@@ -110,6 +131,9 @@ public sealed class FlowWindowTests
 
     // The agreement's accept button spans wider than the menu's column, and the menu's "New game" is covered by the shade.
     private static bool AgreementShown(Screen s) => IsLight(s.At(AgreementButtonEdgeX, AcceptY)) && !IsLight(s.At(NewGameX, NewGameY));
+
+    // The consent's "I agree" box on its dark panel, and no menu.
+    private static bool ConsentShown(Screen s) => IsLight(s.At(ConsentToggleX, ConsentToggleY)) && IsDark(s.At(ConsentPanelX, ConsentPanelY)) && !IsLight(s.At(NewGameX, NewGameY));
 
     private static bool MenuShown(Screen s) => IsLight(s.At(NewGameX, NewGameY)) && !IsLight(s.At(AgreementButtonEdgeX, AcceptY));
 

@@ -61,7 +61,7 @@ internal sealed class RunningGame : IDisposable
     /// <summary>
     /// Starts the game with <paramref name="arguments"/> on <paramref name="display"/> (none: no display at all);
     /// <paramref name="environment"/> entries with a null value are removed. Unless <paramref name="askAgreement"/>,
-    /// the user agreement is recorded as accepted in the data folder first, so the menu shows at once.
+    /// the user agreement and the privacy policy are recorded as accepted in the data folder first, so the menu shows at once.
     /// </summary>
     public static RunningGame Start(PrivateDisplay? display, IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null, bool askAgreement = false)
     {
@@ -98,7 +98,7 @@ internal sealed class RunningGame : IDisposable
         return game;
     }
 
-    /// <summary>Adds the accepted user agreement to the preferences of <paramref name="dataDir"/>, keeping what is there.</summary>
+    /// <summary>Adds the accepted user agreement and privacy policy to the preferences of <paramref name="dataDir"/>, keeping what is there.</summary>
     public static void StoreAgreement(string dataDir)
     {
         try
@@ -113,12 +113,15 @@ internal sealed class RunningGame : IDisposable
         var path = Path.Combine(dataDir, PreferencesFileName);
         var root = File.Exists(path) ? JsonNode.Parse(File.ReadAllText(path))!.AsObject() : new JsonObject { ["version"] = 1, ["values"] = new JsonObject() };
         root["values"]![AgreementKey] = new JsonObject { ["string"] = AgreedRecord };
+        root["values"]![PrivacyPolicyKey] = new JsonObject { ["int"] = PrivacyPolicyVersion };
         File.WriteAllText(path, root.ToJsonString());
     }
 
     public const string PreferencesFileName = "prefs.json";
     public const string AgreementKey = "Services.Core.LicenseData";
     public const string AgreedRecord = "{\"IsAgreed\":true}";
+    public const string PrivacyPolicyKey = "PrivacyPolicyVersion";
+    public const int PrivacyPolicyVersion = 1;
 
     /// <summary>Waits for the exit, then for the last of the output; false (the game still runs) after <paramref name="timeout"/>.</summary>
     public bool WaitForExit(TimeSpan timeout)

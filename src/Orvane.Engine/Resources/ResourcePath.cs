@@ -1,8 +1,8 @@
 namespace Orvane.Engine.Resources;
 
 /// <summary>
-/// Resource paths as game code and data files write them: relative, forward slashes, no
-/// extension ("Items/Stone"). A path that could leave its folder is refused.
+/// Resource paths as game code and data files write them: relative, forward slashes (a backslash
+/// counts as one), no extension ("Items/Stone"). A path that could leave its folder is refused.
 /// </summary>
 internal static class ResourcePath
 {
@@ -16,9 +16,10 @@ internal static class ResourcePath
             problem = "no path given";
             return false;
         }
-        // Backslashes and colons are refused rather than interpreted: "..\x" and "C:x" must not
-        // reach the file system on any platform.
-        if (path.IndexOfAny(['\\', ':', '\0']) >= 0 || path.StartsWith('/') || path.StartsWith('~') || Path.IsPathRooted(path))
+        // Backslashes are folder separators as data written on Windows has them; colons are
+        // refused rather than interpreted: "C:x" must not reach the file system on any platform.
+        path = path.Replace('\\', '/');
+        if (path.IndexOfAny([':', '\0']) >= 0 || path.StartsWith('/') || path.StartsWith('~') || Path.IsPathRooted(path))
         {
             problem = $"'{path}' is not a relative path with forward slashes";
             return false;

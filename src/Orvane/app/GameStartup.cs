@@ -68,6 +68,7 @@ public static class GameStartup
 
     private static void RegisterCodeScenes(GameRuntime runtime)
     {
+        PrivacyPolicyScene.Register(runtime.Scenes);
         ContentManagerScene.Register(runtime.Scenes);
         MainMenuScene.Register(runtime.Scenes);
         LoadingScene.Register(runtime.Scenes);
@@ -87,6 +88,7 @@ public static class GameStartup
         {
             ServicesLab.Register(runtime.Scenes);
             BundleTestScene.Register(runtime.Scenes);
+            ConsentSimpleScene.Register(runtime.Scenes);
         }
     }
 }

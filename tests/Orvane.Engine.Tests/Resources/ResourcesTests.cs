@@ -21,6 +21,8 @@ public sealed class ResourcesTests : IDisposable
     [InlineData("Texts/../../secret")]
     [InlineData("/etc/hostname")]
     [InlineData("..\\secret")]
+    [InlineData("Texts\\..\\..\\secret")]
+    [InlineData("\\etc\\hostname")]
     [InlineData("C:/secret")]
     [InlineData("~/secret")]
     public void A_path_that_leaves_the_resources_folder_is_refused(string path)
@@ -32,6 +34,14 @@ public sealed class ResourcesTests : IDisposable
         Assert.Empty(GameResources.LoadAll<TextAsset>(path));
         Assert.Null(GameResources.Load<GameObject>(path));
         Assert.Equal(3, _data.LinesWith("[Resources] refused path").Count);
+    }
+
+    [Fact]
+    public void Backslashes_in_a_path_are_folder_separators()
+    {
+        _data.Write("Resources/Configs/Policy/Config.json", "{}");
+
+        Assert.Equal("{}", GameResources.Load<TextAsset>(@"Configs\Policy\Config")!.Text);
     }
 
     [Fact]

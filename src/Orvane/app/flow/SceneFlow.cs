@@ -17,12 +17,15 @@ public static class SceneFlow
     public const string RewardsName = "Rewards";
     public const string AdvertisementName = "Advertisement";
 
-    /// <summary>The game's root from the shipped settings, unless one already runs (it persists across loads).</summary>
-    public static void EnsureRoot()
+    /// <summary>
+    /// The game's root from the shipped settings, unless one already runs (it persists across
+    /// loads); returned either way (a new one before its creation step, which runs once the scene is built).
+    /// </summary>
+    public static ArchitectureManager? EnsureRoot()
     {
         if (EngineObject.IsAlive(AbstractArchitectureManager.Instance))
-            return;
-        new GameObject(RootName).AddComponent<ArchitectureManager>();
+            return AbstractArchitectureManager.Instance as ArchitectureManager;
+        var root = new GameObject(RootName).AddComponent<ArchitectureManager>();
         AddBillingFlow();
         AddAdvertisement();
         // The crash reporter starts its one session of the run with the root.
@@ -32,6 +35,7 @@ public static class SceneFlow
         _ = Game.Shop.InAppController.Instance;
         AddConversionValue();
         GameRuntime.Current.Dispatcher.Post(ContentManager.LoadLocalContent);
+        return root;
     }
 
     /// <summary>The install-attribution conversion value, kept from level-ups and the shop's purchases for the run.</summary>
