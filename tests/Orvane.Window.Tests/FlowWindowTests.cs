@@ -46,6 +46,15 @@ public sealed class FlowWindowTests
     private const int ConsentPanelX = 272;
     private const int ConsentPanelY = 640;
 
+    // The menu's multiplayer button (bottom left), its panel's back button and the wipe gift's accept button.
+    private const int MultiplayerX = 134;
+    private const int MultiplayerY = 672;
+    private const int PanelBackY = 435;
+    private const int GiftAcceptY = 432;
+
+    // Left of a centred button's label, where no glyph darkens the button.
+    private const int ButtonSideX = 520;
+
     private static readonly TimeSpan s_stepTimeout = TimeSpan.FromSeconds(40);
 
     [WindowFact]
@@ -126,6 +135,57 @@ public sealed class FlowWindowTests
         catch (Exception failure)
         {
             throw again.Failure(failure, folder);
+        }
+    }
+
+    [WindowFact]
+    public void The_menus_multiplayer_button_swaps_to_its_panel_and_back_returns_to_the_menu()
+    {
+        using var folder = new TempFolder();
+        using var display = PrivateDisplay.Start();
+        using var game = RunningGame.Start(display, ["--frames", "3600", "--data-dir", folder.File("data")]);
+        try
+        {
+            WaitFor("the menu", game, display, MenuShown);
+            Press(display, "mousemove", MultiplayerX.ToString(), MultiplayerY.ToString(), "mousedown", "1");
+            Press(display, "mouseup", "1");
+            var panel = WaitFor("the multiplayer panel", game, display, static s => !IsLight(s.At(NewGameX, NewGameY)) && IsLight(s.At(ButtonSideX, PanelBackY)));
+            Save(panel, "menu-multiplayer");
+            Press(display, "mousemove", ButtonSideX.ToString(), PanelBackY.ToString(), "mousedown", "1");
+            Press(display, "mouseup", "1");
+            Save(WaitFor("the menu again", game, display, MenuShown), "menu-after-multiplayer");
+        }
+        catch (Exception failure)
+        {
+            throw game.Failure(failure, folder);
+        }
+    }
+
+    [WindowFact]
+    public void A_player_with_old_saves_is_offered_the_wipe_gift_once_and_taking_it_clears_the_saves()
+    {
+        using var folder = new TempFolder();
+        var data = folder.File("data");
+        RunningGame.StoreAgreement(data);
+        var prefs = Path.Combine(data, RunningGame.PreferencesFileName);
+        var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(prefs))!.AsObject();
+        root["values"]!.AsObject().Remove(RunningGame.WipeKey);
+        File.WriteAllText(prefs, root.ToJsonString());
+        File.WriteAllBytes(Path.Combine(data, "SaveSlot1"), []);
+        using var display = PrivateDisplay.Start();
+        using var game = RunningGame.Start(display, ["--frames", "3600", "--data-dir", data], askAgreement: true);
+        try
+        {
+            var gift = WaitFor("the wipe gift", game, display, static s => IsLight(s.At(ButtonSideX, GiftAcceptY)) && !IsLight(s.At(NewGameX, NewGameY)));
+            Save(gift, "wipe-gift");
+            Press(display, "mousemove", ButtonSideX.ToString(), GiftAcceptY.ToString(), "mousedown", "1");
+            Press(display, "mouseup", "1");
+            Save(WaitFor("the menu after the gift", game, display, MenuShown), "menu-after-gift");
+            Assert.False(File.Exists(Path.Combine(data, "SaveSlot1")), "the old save is still there");
+        }
+        catch (Exception failure)
+        {
+            throw game.Failure(failure, folder);
         }
     }
 

@@ -61,7 +61,7 @@ internal sealed class RunningGame : IDisposable
     /// <summary>
     /// Starts the game with <paramref name="arguments"/> on <paramref name="display"/> (none: no display at all);
     /// <paramref name="environment"/> entries with a null value are removed. Unless <paramref name="askAgreement"/>,
-    /// the user agreement and the privacy policy are recorded as accepted in the data folder first, so the menu shows at once.
+    /// the user agreement and the privacy policy are recorded as accepted (the save-wipe gift as taken and the rate prompt as answered) in the data folder first, so the menu shows at once.
     /// </summary>
     public static RunningGame Start(PrivateDisplay? display, IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null, bool askAgreement = false)
     {
@@ -114,6 +114,8 @@ internal sealed class RunningGame : IDisposable
         var root = File.Exists(path) ? JsonNode.Parse(File.ReadAllText(path))!.AsObject() : new JsonObject { ["version"] = 1, ["values"] = new JsonObject() };
         root["values"]![AgreementKey] = new JsonObject { ["string"] = AgreedRecord };
         root["values"]![PrivacyPolicyKey] = new JsonObject { ["int"] = PrivacyPolicyVersion };
+        root["values"]![WipeKey] = new JsonObject { ["int"] = 1 };
+        root["values"]![RateUsKey] = new JsonObject { ["int"] = RateUsAnsweredNo };
         File.WriteAllText(path, root.ToJsonString());
     }
 
@@ -122,6 +124,9 @@ internal sealed class RunningGame : IDisposable
     public const string AgreedRecord = "{\"IsAgreed\":true}";
     public const string PrivacyPolicyKey = "PrivacyPolicyVersion";
     public const int PrivacyPolicyVersion = 1;
+    public const string WipeKey = "WIPE";
+    public const string RateUsKey = "RateUsWindowState";
+    public const int RateUsAnsweredNo = 1;
 
     /// <summary>Waits for the exit, then for the last of the output; false (the game still runs) after <paramref name="timeout"/>.</summary>
     public bool WaitForExit(TimeSpan timeout)

@@ -71,6 +71,8 @@ public static class GameStartup
         PrivacyPolicyScene.Register(runtime.Scenes);
         ContentManagerScene.Register(runtime.Scenes);
         MainMenuScene.Register(runtime.Scenes);
+        WipeRewardScene.Register(runtime.Scenes);
+        RateUsWindowScene.Register(runtime.Scenes);
         LoadingScene.Register(runtime.Scenes);
         GameSceneScreens.Register(runtime.Scenes);
         MapScene.Register(runtime.Scenes);

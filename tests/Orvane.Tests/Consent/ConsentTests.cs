@@ -224,12 +224,13 @@ public sealed class ConsentTests : ContentDeliveryTest
         Runtime.StepFrames(2);
         Assert.False(EngineObject.FindObjectOfType<GDPRService>(includeInactive: true)!.GameObject.ActiveSelf);
         Assert.Empty(_agreements);
+        Assert.Contains(EngineObject.FindObjectOfType<GDPRService>(includeInactive: true), EngineObject.FindObjectOfType<Orvane.Services.ConcreteServices.Advertisment.AdvertisementServiceController>(includeInactive: true)!.PermissionHandlers);
 
         StepUntil(() => !Runtime.Scenes.IsLoaded(PrivacyPolicyScene.SceneName), 2000);
 
         Assert.Equal([true], _agreements);
         // The content scene when there is one, else the menu it leads to.
-        var next = Runtime.Scenes.Exists(Orvane.Game.Shop.BannerController.ContentSceneName) ? Orvane.Game.Shop.BannerController.ContentSceneName : LevelLoaderController.MainMenuSceneName;
+        var next = Runtime.Scenes.Exists(Orvane.Services.Promo.BannerController.ContentSceneName) ? Orvane.Services.Promo.BannerController.ContentSceneName : LevelLoaderController.MainMenuSceneName;
         Assert.True(Runtime.Scenes.IsLoaded(next));
     }
 

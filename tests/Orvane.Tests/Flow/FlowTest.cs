@@ -17,6 +17,10 @@ public abstract class FlowTest : GameTest
     {
         // The user agreement was accepted before: the menu shows without it.
         Preferences.SetString(Orvane.Services.Core.LicenseService.PreferencesKey, AgreedRecord);
+        // The save-wipe gift was taken before: tests that make saves see the menu without it.
+        Preferences.SetInt(CompensationController.PREFS_NAME, 1);
+        // The rate prompt was answered before: a level-up during a test opens no window over the game.
+        Preferences.SetInt(RateUsUIController.PrefsKey, (int)RateUsState.No);
         UIFonts.UseApproximateMetrics();
         QualitySettings.SetQualityLevel(QualitySettings.DefaultLevel);
         GameStartup.Initialize(Runtime);

@@ -27,7 +27,7 @@ public class ApplicationGDPR : Component
         }
     }
 
-    public async Task<(string Name, bool Granted)> RequestPermission()
+    public async Task<(string key, bool granted)> RequestPermission()
     {
         if (IsAccepted is { } answer)
             return (GDPRService.GDPR, answer);

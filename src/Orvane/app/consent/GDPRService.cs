@@ -1,5 +1,7 @@
+using Orvane.Advertise;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
+using Orvane.Services.ConcreteServices.Advertisment;
 using Orvane.Services.Core;
 
 namespace Orvane.App;
@@ -9,7 +11,7 @@ namespace Orvane.App;
 /// server list reports, raises <see cref="OnAgreement"/> with each outcome, and answers the ad
 /// start-up's permission request once consent is stored.
 /// </summary>
-public class GDPRService : Component
+public class GDPRService : Component, IPermissionHandler<AdvertisementServiceController>
 {
     public const string GDPR = "GDPR";
     public const string LogTag = "[GDPRService]";
@@ -43,7 +45,7 @@ public class GDPRService : Component
     public PrivacyPolicyDirector? Director => _director;
 
     /// <summary>Completes with ("GDPR", true) once consent is stored; it never completes with false.</summary>
-    public async Task<(string Name, bool Granted)> RequestPermission()
+    public async Task<(string key, bool granted)> RequestPermission()
     {
         while (!(_director is not null && _director.IsAgreementConfirmed))
             await TaskEx.NextFrame();

@@ -3,7 +3,8 @@ using Orvane.Engine.Core;
 using Orvane.Engine.Mathematics;
 using Orvane.Engine.Scenes;
 using Orvane.Engine.UI;
-using Orvane.Game.Shop;
+using Orvane.Services.Promo;
+using Orvane.Services.ConcreteServices.Advertisment;
 using static Orvane.App.ScreenLayout;
 
 namespace Orvane.App;
@@ -37,7 +38,10 @@ public static class PrivacyPolicyScene
         BuildView();
         var service = new GameObject(ServiceObjectName);
         service.SetActive(false);
-        service.AddComponent<GDPRService>();
+        var gdpr = service.AddComponent<GDPRService>();
+        // The ad start-up passes the consent on to the ad service.
+        if (AdBridge() is { } ads && !ads.PermissionHandlers.Contains(gdpr))
+            ads.PermissionHandlers.Add(gdpr);
         new GameObject(nameof(BannerController)).AddComponent<BannerController>();
         // The consent runs after the service start-up; a root that has started already switches it on now.
         if (root is null || root.Manager?.IsInitialzied == true)
@@ -46,6 +50,13 @@ public static class PrivacyPolicyScene
             root.scripts = [.. root.scripts, service];
         StartupGatesScreen.Build();
     }
+
+    // The run's ad bridge: made with the root in this very scene, or alive from an earlier one.
+    private static AdvertisementServiceController? AdBridge() =>
+        GameRuntime.Current.SceneUnderConstruction?.GetRootGameObjects()
+            .Select(static root => root.GetComponentInChildren<AdvertisementServiceController>(includeInactive: true))
+            .FirstOrDefault(static found => found is not null)
+        ?? EngineObject.FindObjectOfType<AdvertisementServiceController>(includeInactive: true);
 
     public static PrivacyPolicyView BuildView()
     {

@@ -62,6 +62,7 @@ public static class GameSceneScreens
         foreach (var share in GameScreens.Stages(built => gui = built))
             yield return 0.3f + 0.7f * share;
         Game.Guidance.Hints.HelperGameWiring.AddToGameScene(gui!);
+        RateUsUIListener.AddToGameScene(gui!.GetComponentInChildren<PauseUIController>(includeInactive: true)?.resumeButton);
         new GameObject(nameof(Game.Guidance.CutscenesController)).AddComponent<Game.Guidance.CutscenesController>();
     }
 

@@ -25,6 +25,11 @@ public static class MainMenuScene
     public const string LowQualityLabel = "Low quality";
     public const string LeaderboardLabel = "Leaderboard";
     public const string AccountLabel = AccountForm.TitleKey;
+    public const string MultiplayerLabel = "Multiplayer";
+    public const string MultiplayerMessage = "Playing together is switched off in this version of Orvane. Every island is yours alone for now.";
+    public const string RateUsMessage = "Enjoying Orvane? Please rate it in the store: it helps the island grow.";
+    public const string RateLabel = "Rate Orvane";
+    public const string NoThanksLabel = "No, thanks";
     public const float StartAdDelaySeconds = 1f;
 
     public static void Register(SceneSystem scenes) => scenes.Register(LevelLoaderController.MainMenuSceneName, Build);
@@ -43,15 +48,19 @@ public static class MainMenuScene
         var root = canvas.Transform;
         var menu = canvas.GameObject.AddComponent<MainMenuButtons>();
         menu.loader = loader;
+        var events = canvas.GameObject.AddComponent<UIMenuEventManager>();
 
         var main = ScreenLayout.Screen(root, "Main Panel");
         var column = ScreenLayout.Menu(main.Transform, Title, new Vector2(340f, 430f), position: new Vector2(0f, -10f), titleSize: 44);
         menu.newGameButton = ScreenLayout.Button(column, "New Game", NewGameLabel, menu.NewGame);
+        menu.newGameButton.OnClick.AddListener(events.MenuSinglePlayer);
         menu.continueButton = ScreenLayout.Button(column, "Continue", ContinueLabel, menu.Continue);
         menu.loadButton = ScreenLayout.Button(column, "Load", LoadLabel, menu.OpenLoad);
+        menu.loadButton.OnClick.AddListener(events.MenuLoadGame);
         ScreenLayout.Button(column, "Options", OptionsLabel, menu.OpenOptions);
-        ScreenLayout.Button(column, "Quit", QuitLabel, menu.Quit);
+        ScreenLayout.Button(column, "Quit", QuitLabel, menu.Quit).OnClick.AddListener(events.MenuExitGame);
         menu.mainPanel = main.GameObject;
+        AddMenuExtras(canvas.GameObject, root, main, events);
         var leaderboard = ScreenLayout.PinnedButton(main.Transform, "Leaderboard", LeaderboardLabel, new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(220f, 48f), 22);
         leaderboard.RectTransform.Pivot = new Vector2(1f, 0f);
         RatingScene.Localize(leaderboard.GetComponentInChildren<Text>()!);
@@ -83,6 +92,53 @@ public static class MainMenuScene
         trigger.CallType = Advertise.CallType.OnEnable;
         trigger.Delay = StartAdDelaySeconds;
         holder.SetActive(true);
+    }
+
+    /// <summary>
+    /// The multiplayer button and its panel, the rate-us request panel with its store link, and
+    /// the save-wipe gift, which looks at the saves when the menu starts.
+    /// </summary>
+    private static void AddMenuExtras(GameObject menuObject, Transform root, RectTransform main, UIMenuEventManager events)
+    {
+        var view = menuObject.AddComponent<MainMenuView>();
+        view._rootCanvas = menuObject;
+        view._panelMainMenu = main.GameObject;
+        view._multiplayerBttn = ScreenLayout.PinnedButton(main.Transform, "Multiplayer", MultiplayerLabel, new Vector2(0f, 0f), new Vector2(24f, 24f), new Vector2(220f, 48f), 22);
+        view._multiplayerBttn.RectTransform.Pivot = new Vector2(0f, 0f);
+        ScreenLayout.Localize(view._multiplayerBttn);
+        view._multiplayerBttn.OnClick.AddListener(events.MenuMultiplayer);
+        var multiplayer = ScreenLayout.Screen(root, "Multiplayer Panel", active: false);
+        var column = ScreenLayout.Menu(multiplayer.Transform, MultiplayerLabel, new Vector2(460f, 250f));
+        Message(column, MultiplayerMessage);
+        view._backToMainMenu = ScreenLayout.Button(column, "Back", BackLabel);
+        view._panelMultiplayer = multiplayer.GameObject;
+
+        var moreGames = menuObject.AddComponent<MoreGames>();
+        var rateUs = ScreenLayout.Screen(root, "Rate Us Panel", active: false);
+        var rateColumn = ScreenLayout.Menu(rateUs.Transform, Title, new Vector2(460f, 290f));
+        Message(rateColumn, RateUsMessage);
+        ScreenLayout.Button(rateColumn, "Rate", RateLabel, () =>
+        {
+            moreGames.SetInt(MoreGames.ShowRateUsKey);
+            moreGames.ShowRateUsRequestPanel(false);
+            moreGames.OpenGPURL();
+        });
+        ScreenLayout.Button(rateColumn, "No Thanks", NoThanksLabel, () =>
+        {
+            moreGames.SetInt(MoreGames.ShowRateUsKey);
+            moreGames.ShowRateUsRequestPanel(false);
+        });
+        moreGames.rateUsPanel = rateUs.GameObject;
+
+        new GameObject(nameof(CompensationController)).AddComponent<CompensationController>();
+    }
+
+    private static void Message(Transform column, string text)
+    {
+        var label = UiFactory.CreateText(column, "Message", text, 20, TextAnchor.UpperCenter, UiFactory.LightTextColor);
+        label.RaycastTarget = false;
+        ScreenLayout.Prefer(label.RectTransform, 84f);
+        ScreenLayout.Localize(label);
     }
 
     /// <summary>The online game's account button beside the leaderboard's, and the form it opens.</summary>

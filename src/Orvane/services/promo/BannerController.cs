@@ -30,6 +30,15 @@ public sealed class BannerController : SingletonComponent<BannerController>
 
     public bool CanShowPromo => _resultLoad == ResultLoad.Succes;
 
+    // The consent scene's answer moves the player on.
+    protected override void OnAwake() => App.GDPRService.OnAgreement += PrivacyPolicyAgreementHandler;
+
+    protected override void OnDestroy()
+    {
+        App.GDPRService.OnAgreement -= PrivacyPolicyAgreementHandler;
+        base.OnDestroy();
+    }
+
     protected override void Start()
     {
         if (_started)
@@ -59,7 +68,7 @@ public sealed class BannerController : SingletonComponent<BannerController>
     public void OnCloseHandler()
     {
         if (SceneManager.GetActiveScene().Name == PromoDirector.ConsentSceneName)
-            SceneManager.LoadScene(ContentSceneName);
+            SceneManager.LoadScene(NextScene());
     }
 
     public void ShowCrossPromo(string placementId)
@@ -99,11 +108,15 @@ public sealed class BannerController : SingletonComponent<BannerController>
     {
         if (_resultLoad != ResultLoad.Succes)
         {
-            SceneManager.LoadScene(ContentSceneName);
+            SceneManager.LoadScene(NextScene());
             return;
         }
         ShowPromo();
     }
+
+    // Until the content scene exists the chain goes straight on to the menu it leads to.
+    private static string NextScene() =>
+        GameRuntime.Current.Scenes.Exists(ContentSceneName) ? ContentSceneName : App.LevelLoaderController.MainMenuSceneName;
 
     // The draw stays below 1, so a weight of 0 is never chosen.
     internal static int Choose(float[] weights)
