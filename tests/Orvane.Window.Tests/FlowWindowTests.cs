@@ -52,6 +52,10 @@ public sealed class FlowWindowTests
     private const int PanelBackY = 435;
     private const int GiftAcceptY = 432;
 
+    // The backdrop's columns clear of the menu's corner buttons.
+    private const int BackdropLeft = 280;
+    private const int BackdropRight = 1000;
+
     // Left of a centred button's label, where no glyph darkens the button.
     private const int ButtonSideX = 520;
 
@@ -67,7 +71,7 @@ public sealed class FlowWindowTests
         {
             var menu = WaitFor("the menu", game, display, s => IsLight(s.At(NewGameX, NewGameY)) && IsDark(s.At(NewGameX, 560)));
             Save(menu, "menu");
-            Assert.True(Screen.Distance(menu.Mean(0, ScreenWidth, 0, 40), menu.Mean(0, ScreenWidth, ScreenHeight - 40, ScreenHeight)) > 30, "the menu's backdrop looks flat");
+            Assert.False(BackdropFlat(menu), "the menu's backdrop looks flat");
 
             Press(display, "mousemove", NewGameX.ToString(), NewGameY.ToString(), "mousedown", "1");
             Press(display, "mouseup", "1");
@@ -191,6 +195,9 @@ public sealed class FlowWindowTests
 
     // The agreement's accept button spans wider than the menu's column, and the menu's "New game" is covered by the shade.
     private static bool AgreementShown(Screen s) => IsLight(s.At(AgreementButtonEdgeX, AcceptY)) && !IsLight(s.At(NewGameX, NewGameY));
+
+    // Sky against sea, between the menu's corner buttons.
+    private static bool BackdropFlat(Screen s) => Screen.Distance(s.Mean(BackdropLeft, BackdropRight, 0, 40), s.Mean(BackdropLeft, BackdropRight, ScreenHeight - 40, ScreenHeight)) <= 30;
 
     // The consent's "I agree" box on its dark panel, and no menu.
     private static bool ConsentShown(Screen s) => IsLight(s.At(ConsentToggleX, ConsentToggleY)) && IsDark(s.At(ConsentPanelX, ConsentPanelY)) && !IsLight(s.At(NewGameX, NewGameY));

@@ -77,7 +77,7 @@ public static class GameStartup
         GameSceneScreens.Register(runtime.Scenes);
         MapScene.Register(runtime.Scenes);
         RatingScene.Register(runtime.Scenes);
-        Game.DailyBonus.DailyBonusPlaceholder.Register(runtime.Scenes);
+        DailyBonusWindowScene.Register(runtime.Scenes);
         Game.Guidance.Hints.MessageHelperScene.Register(runtime.Scenes);
         Game.Guidance.Comics.ComicsScene.Register(runtime.Scenes);
         Game.Guidance.NewGameCutsceneScene.Register(runtime.Scenes);

@@ -91,10 +91,11 @@ public sealed class PanelTreeTests : FlowTest
             ButtonFor("resume").OnClick.Invoke();
         }
 
+        // Beside the panel's own action, resume always asks for the rate prompt.
         Assert.Equal(1, ButtonFor("pause").OnClick.ListenerCount);
-        Assert.Equal(0, ButtonFor("resume").OnClick.ListenerCount);
-        ButtonFor("pause").OnClick.Invoke();
         Assert.Equal(1, ButtonFor("resume").OnClick.ListenerCount);
+        ButtonFor("pause").OnClick.Invoke();
+        Assert.Equal(2, ButtonFor("resume").OnClick.ListenerCount);
         Assert.Equal(0, ButtonFor("pause").OnClick.ListenerCount);
     }
 

@@ -13,7 +13,7 @@ public sealed class DailyBonusTests : IDisposable
     public DailyBonusTests()
     {
         Preferences.Reset();
-        DailyBonusPlaceholder.Register(_engine.Runtime.Scenes);
+        Orvane.App.DailyBonusWindowScene.Register(_engine.Runtime.Scenes);
     }
 
     public void Dispose() => Preferences.Reset();
@@ -55,7 +55,7 @@ public sealed class DailyBonusTests : IDisposable
         _engine.Runtime.StepFrames(3);
         Assert.Equal(1, OpenCopies);
 
-        EngineObject.FindObjectOfType<DailyBonusPlaceholder>()!.Close();
+        EngineObject.FindObjectOfType<Orvane.App.DailyBonusUIController>()!.Btn_close();
         _engine.Runtime.StepFrames(3);
 
         Assert.Equal(0, OpenCopies);
@@ -69,7 +69,7 @@ public sealed class DailyBonusTests : IDisposable
         SceneManager.LoadScene(DailyBonusSceneController.SceneName, LoadSceneMode.Additive);
         _engine.Runtime.StepFrames(3);
 
-        EngineObject.FindObjectOfType<DailyBonusPlaceholder>()!.Close();
+        EngineObject.FindObjectOfType<Orvane.App.DailyBonusUIController>()!.Btn_close();
 
         Assert.Equal(6, DailyBonusData.CurrentDay);
     }
