@@ -20,6 +20,8 @@ internal sealed record CommandLine
           --services PROFILE  the start-up services: default (offline) or online (time server, internet and version checks)
           --export-frame FILE write what the scene draws to FILE once (for bench/frame-compare.sh)
           --online            (development builds) play online against the servers of servers.json in the data folder
+          --safe-area X,Y,W,H simulate a phone's safe area in pixels, from the lower left corner
+          --device-orientation NAME  simulate how a phone is held: Portrait, PortraitUpsideDown, LandscapeLeft, LandscapeRight, FaceUp or FaceDown
           --help              show this text
         """;
 
@@ -34,6 +36,8 @@ internal sealed record CommandLine
     public string? Services { get; init; }
     public bool Help { get; init; }
     public bool Online { get; init; }
+    public Orvane.Engine.Mathematics.Rect? SafeArea { get; init; }
+    public Orvane.Engine.Rendering.DeviceOrientation? DeviceOrientation { get; init; }
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
@@ -113,6 +117,33 @@ internal sealed record CommandLine
                         return null;
                     }
                     options = options with { Services = profile };
+                    break;
+                }
+                case "--safe-area":
+                {
+                    if (!TakeValue(args, ref i, inline, argument, out var text, out error))
+                        return null;
+                    var parts = text.Split(',');
+                    var numbers = new float[4];
+                    if (parts.Length != 4 || parts.Where((p, n) => !float.TryParse(p, NumberStyles.Float, CultureInfo.InvariantCulture, out numbers[n]) || !float.IsFinite(numbers[n]) || numbers[n] < 0f).Any()
+                        || numbers[2] <= 0f || numbers[3] <= 0f)
+                    {
+                        error = $"--safe-area needs four numbers x,y,w,h (w and h above zero), not '{text}'";
+                        return null;
+                    }
+                    options = options with { SafeArea = new Orvane.Engine.Mathematics.Rect(numbers[0], numbers[1], numbers[2], numbers[3]) };
+                    break;
+                }
+                case "--device-orientation":
+                {
+                    if (!TakeValue(args, ref i, inline, argument, out var text, out error))
+                        return null;
+                    if (!Enum.TryParse<Orvane.Engine.Rendering.DeviceOrientation>(text, ignoreCase: true, out var held) || !Enum.IsDefined(held) || int.TryParse(text, out _))
+                    {
+                        error = $"--device-orientation needs one of {string.Join(", ", Enum.GetNames<Orvane.Engine.Rendering.DeviceOrientation>())}, not '{text}'";
+                        return null;
+                    }
+                    options = options with { DeviceOrientation = held };
                     break;
                 }
                 default:

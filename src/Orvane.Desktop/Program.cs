@@ -87,6 +87,11 @@ public static class Program
         var version = typeof(Program).Assembly.GetName().Version;
         if (version is not null)
             Application.Version = $"{version.Major}.{version.Minor}.{Math.Max(0, version.Build)}";
+        // A simulated phone: its cut-out and how it is held.
+        if (options.SafeArea is { } safeArea)
+            Orvane.Engine.Rendering.Screen.SetSafeArea(safeArea);
+        if (options.DeviceOrientation is { } held)
+            Orvane.Engine.Rendering.Screen.DeviceOrientation = held;
         if (options.Services is { } profile)
             Orvane.Services.Core.ServiceBuildSettings.ProfileResourcePath = Orvane.Services.Core.ServiceBuildSettings.Profiles[profile];
         try

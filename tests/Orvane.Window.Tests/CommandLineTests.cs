@@ -72,6 +72,11 @@ public sealed class CommandLineTests
     [InlineData(2, "--frames needs a value", "--frames")]
     [InlineData(2, "cannot be combined with --headless", "--headless", "--screenshot", "x.png")]
     [InlineData(2, "no scene named 'NoSuchScene'", "--headless", "--scene", "NoSuchScene")]
+    [InlineData(2, "--safe-area needs four numbers", "--safe-area", "80,0,1200")]
+    [InlineData(2, "--safe-area needs four numbers", "--safe-area", "80,0,0,720")]
+    [InlineData(2, "--safe-area needs four numbers", "--safe-area", "a,b,c,d")]
+    [InlineData(2, "--device-orientation needs one of", "--device-orientation", "Sideways")]
+    [InlineData(2, "--device-orientation needs one of", "--device-orientation", "3")]
     public void Options_are_checked_before_anything_runs(int exitCode, string message, params string[] arguments)
     {
         using var folder = new TempFolder();

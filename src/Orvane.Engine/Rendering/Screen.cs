@@ -27,8 +27,16 @@ public static class Screen
 
     public static float Dpi { get; private set; } = DefaultDpi;
 
-    /// <summary>The area free of notches and rounded corners: the whole screen on the desktop.</summary>
-    public static Rect SafeArea => new(0f, 0f, Width, Height);
+    private static Rect? s_safeArea;
+
+    /// <summary>The area free of notches and rounded corners: the whole screen on the desktop, unless a phone's is simulated.</summary>
+    public static Rect SafeArea => s_safeArea ?? new Rect(0f, 0f, Width, Height);
+
+    /// <summary>How the device is held: undetermined on the desktop, unless a phone is simulated. The orientation setting is <see cref="ScreenRotation.Current"/>.</summary>
+    public static DeviceOrientation DeviceOrientation { get; set; }
+
+    /// <summary>Simulates a phone's safe area in screen pixels (y up); null for the whole screen again.</summary>
+    public static void SetSafeArea(Rect? area) => s_safeArea = area;
 
     public static bool FullScreen
     {
@@ -88,5 +96,7 @@ public static class Screen
         Dpi = DefaultDpi;
         s_fullScreen = false;
         PendingResolution = null;
+        s_safeArea = null;
+        DeviceOrientation = DeviceOrientation.Unknown;
     }
 }

@@ -24,7 +24,7 @@ public static class DailyBonusWindowScene
     public static DailyBonusUIController Build()
     {
         // Over another scene the language is loaded already; opened on its own it loads it.
-        if (EngineObject.FindObjectOfType<Localization>(includeInactive: true) is null)
+        if (!LocalizationPackage.HasInstance || LocalizationPackage.Instance.CurrentLanguageCode.Length == 0)
             SceneFlow.AddLocalization();
         var canvas = UiFactory.CreateCanvas("Daily Bonus Canvas", SortingOrder);
         var screen = Screen(canvas.Transform, "Daily Bonus Window");

@@ -135,6 +135,8 @@ public static class GameScreens
         Localize(mapButton.GetComponentInChildren<Text>(includeInactive: true)!);
         var weapon = ItemHud.WeaponSlot(t, new Vector2(1f, 0f), new Vector2(-59f, 190f));
         hud.SetChildren(controls, placement, cooking, bar, weapon);
+        CutoutFixer.Keep(FixFlag.Top | FixFlag.Right, bag, hud.pauseButton, mapButton);
+        CutoutFixer.Keep(FixFlag.Top, hud.experienceImage, hud.experienceText);
         return hud;
     }
 
@@ -187,6 +189,8 @@ public static class GameScreens
         foreach (var toggle in new[] { controls.crouchToggle, controls.runToggle })
             ReadableToggle(toggle);
         Localize(attack.GetComponentInChildren<Text>(includeInactive: true)!);
+        CutoutFixer.Keep(FixFlag.Left | FixFlag.Bottom, stick);
+        CutoutFixer.Keep(FixFlag.Right | FixFlag.Bottom, attack, controls.jumpButton, controls.useButton, controls.crouchToggle, controls.runToggle);
         return controls;
     }
 
