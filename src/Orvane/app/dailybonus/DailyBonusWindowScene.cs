@@ -23,9 +23,7 @@ public static class DailyBonusWindowScene
 
     public static DailyBonusUIController Build()
     {
-        // Over another scene the language is loaded already; opened on its own it loads it.
-        if (!LocalizationPackage.HasInstance || LocalizationPackage.Instance.CurrentLanguageCode.Length == 0)
-            SceneFlow.AddLocalization();
+        SceneFlow.EnsureLocalization();
         var canvas = UiFactory.CreateCanvas("Daily Bonus Canvas", SortingOrder);
         var screen = Screen(canvas.Transform, "Daily Bonus Window");
         Backdrop(screen.Transform, "Shade", Cover).RaycastTarget = true;

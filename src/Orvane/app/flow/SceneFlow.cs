@@ -100,6 +100,13 @@ public static class SceneFlow
         holder.AddComponent<Game.DailyBonus.DailyBonusSceneController>();
     }
 
+    /// <summary>For a window scene over another one: its localization only when no language is loaded yet (opened on its own).</summary>
+    public static void EnsureLocalization()
+    {
+        if (!LocalizationPackage.HasInstance || LocalizationPackage.Instance.CurrentLanguageCode.Length == 0)
+            AddLocalization();
+    }
+
     /// <summary>The scene's level loader, registered with the root like every controller.</summary>
     public static LevelLoaderController AddLevelLoader()
     {

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Orvane.Engine.Core;
 using Orvane.Engine.Scenes;
 using Orvane.Engine.Storage;
@@ -21,11 +22,11 @@ public sealed class RateUsUIController
 
     private static readonly RuntimeLocal<RateUsUIController> s_instance = new(static _ => new RateUsUIController());
 
-    private static readonly Dictionary<string, Func<RateUsUIController, bool>> _conditions = new()
+    private static readonly FrozenDictionary<string, Func<RateUsUIController, bool>> _conditions = new Dictionary<string, Func<RateUsUIController, bool>>
     {
         [LevelUpPlacement] = static c => c.IsUnanswered,
         [DefaultPlacement] = static c => c.IsUnanswered && Time.UtcNow > c._colldownTime,
-    };
+    }.ToFrozenDictionary();
 
     private DateTime _colldownTime;
 

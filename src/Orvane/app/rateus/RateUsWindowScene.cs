@@ -21,12 +21,13 @@ public static class RateUsWindowScene
 
     public static void Build()
     {
+        SceneFlow.EnsureLocalization();
         var canvas = UiFactory.CreateCanvas("Rate Us Canvas", SortingOrder);
         var screen = Screen(canvas.Transform, "Rate Us Window");
         var view = screen.GameObject.AddComponent<RateUsUIView>();
         var shade = Backdrop(screen.Transform, "Blocker", new Color(0f, 0f, 0f, 0.55f));
         shade.RaycastTarget = true;
-        var column = Column(screen.Transform, "Panel", new Vector2(0.5f), Vector2.Zero, new Vector2(540f, 360f));
+        var column = Column(screen.Transform, "Panel", new Vector2(0.5f), Vector2.Zero, new Vector2(540f, 384f));
         column.GameObject.GetComponent<Image>()!.Color = WipeRewardScene.PanelColor;
         Header(column, "Title", Title);
         var message = UiFactory.CreateText(column, "Message", Message, 20, TextAnchor.UpperCenter, UiFactory.LightTextColor);
