@@ -27,7 +27,7 @@ public static class DailyBonusWindowScene
         var canvas = UiFactory.CreateCanvas("Daily Bonus Canvas", SortingOrder);
         var screen = Screen(canvas.Transform, "Daily Bonus Window");
         Backdrop(screen.Transform, "Shade", Cover).RaycastTarget = true;
-        var window = UiFactory.CreatePanel(screen.Transform, "Window", new Vector2(880f, 400f), WipeRewardScene.PanelColor);
+        var window = UiFactory.CreatePanel(screen.Transform, "Window", new Vector2(880f, 400f), ModalWindow.PanelColor);
         Pin(window.RectTransform, new Vector2(0.5f), Vector2.Zero, new Vector2(880f, 400f));
         var controller = screen.GameObject.AddComponent<DailyBonusUIController>();
         var title = UiFactory.CreateText(window.Transform, "Title", Title, 32, TextAnchor.MiddleCenter, ScreenLayout.Title);

@@ -109,14 +109,14 @@ public static class MainMenuScene
         view._multiplayerBttn.OnClick.AddListener(events.MenuMultiplayer);
         var multiplayer = ScreenLayout.Screen(root, "Multiplayer Panel", active: false);
         var column = ScreenLayout.Menu(multiplayer.Transform, MultiplayerLabel, new Vector2(460f, 250f));
-        Message(column, MultiplayerMessage);
+        ModalWindow.Message(column, MultiplayerMessage, 84f);
         view._backToMainMenu = ScreenLayout.Button(column, "Back", BackLabel);
         view._panelMultiplayer = multiplayer.GameObject;
 
         var moreGames = menuObject.AddComponent<MoreGames>();
         var rateUs = ScreenLayout.Screen(root, "Rate Us Panel", active: false);
         var rateColumn = ScreenLayout.Menu(rateUs.Transform, Title, new Vector2(460f, 290f));
-        Message(rateColumn, RateUsMessage);
+        ModalWindow.Message(rateColumn, RateUsMessage, 84f);
         ScreenLayout.Button(rateColumn, "Rate", RateLabel, () =>
         {
             moreGames.SetInt(MoreGames.ShowRateUsKey);
@@ -131,14 +131,6 @@ public static class MainMenuScene
         moreGames.rateUsPanel = rateUs.GameObject;
 
         new GameObject(nameof(CompensationController)).AddComponent<CompensationController>();
-    }
-
-    private static void Message(Transform column, string text)
-    {
-        var label = UiFactory.CreateText(column, "Message", text, 20, TextAnchor.UpperCenter, UiFactory.LightTextColor);
-        label.RaycastTarget = false;
-        ScreenLayout.Prefer(label.RectTransform, 84f);
-        ScreenLayout.Localize(label);
     }
 
     /// <summary>The online game's account button beside the leaderboard's, and the form it opens.</summary>
