@@ -77,9 +77,12 @@ public sealed class ConsentTests : ContentDeliveryTest
     [Fact]
     public void A_first_start_shows_the_shipped_agreement_and_the_permission_waits_for_accept()
     {
+        RecordReports();
         var service = StartService(out var view);
         var permission = Frames.Start(service.RequestPermission);
-        Runtime.StepFrames(5);
+        // Both runs (before the first frame and at the list's report) end at the open agreement.
+        StepUntilNetwork(() => Reports.Count > 0, "the list reports");
+        Runtime.StepFrames(2);
 
         Assert.True(view._canvas!.ActiveSelf);
         Assert.StartsWith("Orvane privacy notice", view._text!.Value);
