@@ -116,6 +116,7 @@ public sealed class DialogueTests : AppTest
         BuildGameScene(canvas =>
         {
             shop = UiFactory.CreateRect("Shop", _character!.Transform).GameObject.AddComponent<ShopUIController>();
+            shop._shopTabs = [new() { TabType = ShopTabType.Resources }, new() { TabType = ShopTabType.Coins }];
             if (goldButton)
                 UiFactory.CreateButton(_character.Transform, ConfirmationDialogueUIController.GoldButtonName, "Gold", new Vector2(100, 40)).OnClick.AddListener(() => goldClicks++);
         });

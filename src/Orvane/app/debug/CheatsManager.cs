@@ -264,7 +264,7 @@ public class CheatsManager : SingletonComponent<CheatsManager>
     private static void BuildPushRow(CheatsManager cheats, Transform panel)
     {
         var row = UiFactory.CreatePanel(panel, "Push Panel", new Vector2(280f, 250f));
-        ScreenLayout.Pin(row.RectTransform, new Vector2(1f, 1f), new Vector2(150f, -125f), new Vector2(280f, 250f));
+        ScreenLayout.Pin(row.RectTransform, new Vector2(1f, 1f), new Vector2(290f, 0f), new Vector2(280f, 250f));
         cheats._inputPush = UiFactory.CreateInputField(row.Transform, "Push Message", "gold=1", new Vector2(260f, 40f), 16);
         cheats._inputPush.Text = "gold=1";
         ScreenLayout.Pin(cheats._inputPush.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(260f, 40f));

@@ -58,6 +58,7 @@ public static class GameScreens
         var hud = BuildHud(rootRect);
         yield return 0.3f;
         var character = BuildCharacterWindow(rootRect);
+        ShopScreen.AddToHud(hud, character);
         yield return 0.6f;
         var pause = BuildPause(rootRect);
         var settings = BuildSettings(rootRect);
@@ -234,6 +235,7 @@ public static class GameScreens
         Engine.UI.RectTransform.Of(craft.GameObject).Stretch();
         craft.GameObject.SetActive(false);
         var shop = Tab<ShopUIController>(body, "Shop Panel", "Shop", active: false);
+        ShopScreen.Fill(shop);
         FillInventory(inventory);
         // A tapped slot's eat, place and equip menu.
         InventoryWidgets.CreateContextMenu(inventory.Transform);

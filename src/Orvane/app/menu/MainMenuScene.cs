@@ -65,6 +65,7 @@ public static class MainMenuScene
         leaderboard.RectTransform.Pivot = new Vector2(1f, 0f);
         RatingScene.Localize(leaderboard.GetComponentInChildren<Text>()!);
         leaderboard.OnClick.AddListener(menu.OpenRating);
+        Game.Shop.ShopScreen.AddMenuTile(main.Transform);
         if (ApplicationManager.isMultiplayerEnabled)
             AddAccountForm(root, main.Transform, menu);
 

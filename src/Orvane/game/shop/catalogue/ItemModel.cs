@@ -63,7 +63,8 @@ public class ItemModel : AspectableObject, IProductModel
             if (!_imageResolved)
             {
                 this.GetAspect(IconAspect, out Sprite? sprite);
-                _cachedImage = sprite;
+                // The shipped pictures are drawn in code when the resources hold none of that name.
+                _cachedImage = sprite ?? ShopPictures.Get(GetAspect<string>(IconAspect));
                 _imageResolved = true;
             }
             return _cachedImage;
