@@ -257,9 +257,11 @@ internal sealed class PlayerHands(GameRuntime runtime)
         return done();
     }
 
-    /// <summary>A hint that has come up holds the game until its X is clicked, as a player does.</summary>
+    /// <summary>A hint that has come up holds the game until its X is clicked, as a player does; an offer popping up is skipped.</summary>
     public void DismissHint()
     {
+        if (EngineObject.FindObjectOfType<Orvane.Game.Shop.PresentationOfferGameProcess>() is { IsShown: true, _buttonSkip: { } skip })
+            Click(skip);
         for (var i = 0; i < 3; i++)
         {
             var hint = EngineObject.FindObjectsOfType<HelperUIView>().FirstOrDefault(h => h.GameObject.ActiveInHierarchy && h._closeButton is { } close && close.GameObject.ActiveInHierarchy);

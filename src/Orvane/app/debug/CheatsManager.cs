@@ -179,12 +179,7 @@ public class CheatsManager : SingletonComponent<CheatsManager>
         SetPushText($"Cancelled; {Engine.Platform.LocalNotificationScheduler.Current.PendingCount} pending");
     }
 
-    private void SetPushText(string text)
-    {
-        Log.Info("[CheatsManager] " + text);
-        if (_textPush is not null)
-            _textPush.Value = text;
-    }
+    private void SetPushText(string text) => ShowAnswer(_textPush, text);
 
     private void BuyInShop(Game.Shop.InAppController shop, Game.Shop.IProductModel product)
     {
@@ -199,11 +194,13 @@ public class CheatsManager : SingletonComponent<CheatsManager>
         shop.Buy(product);
     }
 
-    private void SetPurchaseText(string text)
+    private void SetPurchaseText(string text) => ShowAnswer(_textPurchase, text);
+
+    private static void ShowAnswer(Text? field, string text)
     {
         Log.Info("[CheatsManager] " + text);
-        if (_textPurchase is not null)
-            _textPurchase.Value = text;
+        if (field is not null)
+            field.Value = text;
     }
 
     public void ShowPanelOfferInGameProcess() => Log.Warning("[CheatsManager] the in-game offer is not part of this build yet");
