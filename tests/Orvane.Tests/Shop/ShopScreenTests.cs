@@ -59,6 +59,21 @@ public sealed class ShopScreenTests : FlowTest
     }
 
     [Fact]
+    public void A_cell_named_with_its_count_is_renamed_without_blanks_after_a_change_of_language()
+    {
+        StartGame();
+        OpenShop();
+        var log = Cells<ShopSlot>(Filler.resContainer)[0];
+        Assert.Equal("Log x 20", log.nameText!.Value);
+
+        Orvane.Engine.Storage.Preferences.SetString(Localization.LanguageKey, Localization.RussianCode);
+        LocalizationPackage.Instance.LoadLanguage(Localization.RussianCode);
+        log.UpdateName();
+
+        Assert.Equal("Бревноx20", log.nameText.Value);
+    }
+
+    [Fact]
     public void Tabs_switch_by_their_toggles_and_a_missing_tab_leaves_none_current()
     {
         StartGame();
