@@ -157,7 +157,13 @@ public sealed class ConversionValueTests : IDisposable
         var answer = service.RequestPermission();
         _fixture.Runtime.StepFrames(3);
         Assert.False(answer.IsCompleted);
-        button.OnClick.Invoke();
+        // Clicked inside a frame, as in the game: the phone's answer then resumes on the frame thread,
+        // not on the test runner's context while the frames race past.
+        _ = Orvane.Tests.Gates.Frames.Start(() =>
+        {
+            button.OnClick.Invoke();
+            return Task.FromResult(0);
+        });
         _fixture.StepUntil(() => answer.IsCompleted);
         service.UpdateConversionValue(17);
 
