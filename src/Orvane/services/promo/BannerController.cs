@@ -22,7 +22,6 @@ public sealed class BannerController : SingletonComponent<BannerController>
     private PromoDirector? _promoDirector;
     private ResultLoad _resultLoad = ResultLoad.Empty;
     private bool _firstShow;
-    private bool _started;
 
     public string _serverURL = DefaultServerUrl;
 
@@ -39,13 +38,7 @@ public sealed class BannerController : SingletonComponent<BannerController>
         base.OnDestroy();
     }
 
-    protected override void Start()
-    {
-        if (_started)
-            return;
-        _started = true;
-        LoadAndShowBanner();
-    }
+    protected override void Start() => LoadAndShowBanner();
 
     public void LoadAndShowBanner()
     {

@@ -47,20 +47,25 @@ public sealed class PromoDirector
     /// <summary>Loads the placement and its picture when needed, then shows it.</summary>
     public IEnumerator IsReadyShow(string placementId)
     {
-        Placement? placement = null;
-        yield return _placementLoader.Load(placementId, p => placement = p);
-        if (placement is null)
-            yield break;
-        if (!BannersCache.IsImageCached(placement.contentUrl))
-            yield return _imageLoader.Load(placement);
-        _viewDisplay.Banner = placement;
-        ShowBanner();
+        var found = false;
+        yield return LoadBanner(placementId, () => found = true);
+        if (found)
+            ShowBanner();
     }
 
     /// <summary>Reports Failed at once, then Succes once placement and picture were asked for (also when the picture failed).</summary>
     public IEnumerator OnlyLoad(string placementId, Action<ResultLoad> onResult)
     {
         onResult(ResultLoad.Failed);
+        var found = false;
+        yield return LoadBanner(placementId, () => found = true);
+        if (found)
+            onResult(ResultLoad.Succes);
+    }
+
+    // The placement and, when not cached yet, its picture; a found placement becomes the display's banner.
+    private IEnumerator LoadBanner(string placementId, Action onFound)
+    {
         Placement? placement = null;
         yield return _placementLoader.Load(placementId, p => placement = p);
         if (placement is null)
@@ -68,7 +73,7 @@ public sealed class PromoDirector
         if (!BannersCache.IsImageCached(placement.contentUrl))
             yield return _imageLoader.Load(placement);
         _viewDisplay.Banner = placement;
-        onResult(ResultLoad.Succes);
+        onFound();
     }
 
     public void ShowBanner()
