@@ -1,3 +1,4 @@
 using BenchmarkDotNet.Running;
 
-BenchmarkSwitcher.FromAssembly(typeof(Orvane.Bench.EngineStepBenchmarks).Assembly).Run(args);
+if (!Orvane.Bench.AutosaveFrameBench.TryRun(args))
+    BenchmarkSwitcher.FromAssembly(typeof(Orvane.Bench.EngineStepBenchmarks).Assembly).Run(args);

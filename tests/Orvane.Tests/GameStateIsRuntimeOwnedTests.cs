@@ -34,6 +34,8 @@ public sealed class GameStateIsRuntimeOwnedTests
         ["Orvane.Framework.Save.AtomicFile.s_flushing"] = "the flush in flight belongs to the disk, not to a run",
         ["Orvane.Services.Crash.SplunkController.s_reporting"] = "a per-thread guard that keeps a report from reporting its own log lines",
         ["Orvane.Framework.Save.AtomicFile.s_flushHolds"] = "holds on the disk flush, which belongs to the disk, not to a run",
+        ["Orvane.Game.Save.SaveWarmUp.s_running"] = "the save warm-up compiles code, which belongs to the process, not to a run",
+        ["Orvane.Game.Save.SaveWarmUp.<Enabled>k__BackingField"] = "the benchmark's switch for that process-wide warm-up",
     };
 
     private static readonly Type[] s_containers =

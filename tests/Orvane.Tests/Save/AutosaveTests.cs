@@ -1,5 +1,6 @@
 using Orvane.App;
 using Orvane.Engine.Core;
+using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Storage;
 using Orvane.Engine.Timing;
 using Orvane.Framework.Save;
@@ -114,6 +115,21 @@ public sealed class AutosaveTests : SaveTest
         Assert.True(File.Exists(KeysFile(0)));
         Assert.True(File.Exists(LocationFile(0)));
         Assert.True(File.Exists(InventoryFile(0)));
+    }
+
+    [Fact]
+    public void The_save_warm_up_touches_no_slot_file_and_leaves_nothing_behind()
+    {
+        var before = AtomicFile.Replacements;
+        static string[] WarmUpFolders() => Directory.GetDirectories(Path.GetTempPath(), "orvane-save-warm-up-*");
+        var foldersBefore = WarmUpFolders();
+
+        SaveWarmUp.Run();
+
+        Assert.Equal(before, AtomicFile.Replacements);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(Persistent));
+        Assert.Equal(foldersBefore, WarmUpFolders());
+        Assert.DoesNotContain(Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("warm-up", StringComparison.Ordinal));
     }
 
     public override void Dispose()

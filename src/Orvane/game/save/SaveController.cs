@@ -402,6 +402,8 @@ public class SaveController : Component
         }
         else
             LoadAll();
+        // The first autosave comes a minute later; its one-time costs are paid off the frame by then.
+        SaveWarmUp.Start();
         StartCoroutine(SaveEnumerator(saveRate));
     }
 

@@ -133,7 +133,7 @@ public static class SaveLoadMatrix
         return FromXml(XDocument.Load(reader));
     }
 
-    private static string? ProblemOf(string path)
+    internal static string? ProblemOf(string path)
     {
         try
         {
