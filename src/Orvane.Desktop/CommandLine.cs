@@ -20,6 +20,8 @@ internal sealed record CommandLine
           --services PROFILE  the start-up services: default (offline) or online (time server, internet and version checks)
           --export-frame FILE write what the scene draws to FILE once (for bench/frame-compare.sh)
           --online            (development builds) play online against the servers of servers.json in the data folder
+          --crosspromo-host H (development builds) take the cross-promotion banners from host H (127.0.0.1:PORT, see tools/Orvane.CrossPromoServer)
+          --crosspromo-cert F (development builds) trust the certificate file F that the development cross-promotion server wrote
           --safe-area X,Y,W,H simulate a phone's safe area in pixels, from the lower left corner
           --device-orientation NAME  simulate how a phone is held: Portrait, PortraitUpsideDown, LandscapeLeft, LandscapeRight, FaceUp or FaceDown
           --help              show this text
@@ -36,6 +38,8 @@ internal sealed record CommandLine
     public string? Services { get; init; }
     public bool Help { get; init; }
     public bool Online { get; init; }
+    public string? CrossPromoHost { get; init; }
+    public string? CrossPromoCertificate { get; init; }
     public Orvane.Engine.Mathematics.Rect? SafeArea { get; init; }
     public Orvane.Engine.Rendering.DeviceOrientation? DeviceOrientation { get; init; }
 
@@ -66,6 +70,13 @@ internal sealed record CommandLine
                 case "--online":
                     options = options with { Online = true };
                     break;
+                case "--crosspromo-host" or "--crosspromo-cert":
+                {
+                    if (!TakeValue(args, ref i, inline, argument, out var value, out error))
+                        return null;
+                    options = argument == "--crosspromo-host" ? options with { CrossPromoHost = value } : options with { CrossPromoCertificate = value };
+                    break;
+                }
 #endif
                 case "--stats":
                     options = options with { Stats = true };

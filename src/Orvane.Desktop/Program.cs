@@ -99,6 +99,12 @@ public static class Program
             GameStartup.Initialize(runtime);
             if (options.Online)
                 Orvane.Online.OnlineStartup.Start();
+#if DEBUG
+            if (options.CrossPromoCertificate is { } certificate)
+                Orvane.Engine.Net.CertificateTrust.AddFiles([Path.GetFullPath(certificate)]);
+            if (options.CrossPromoHost is { } host)
+                Orvane.Services.CrossPromo.CrossPromoService.UseDevelopmentHost(host);
+#endif
             var scene = options.Scene ?? DefaultScene;
             if (!runtime.Scenes.Exists(scene))
             {

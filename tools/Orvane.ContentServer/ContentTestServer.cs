@@ -12,7 +12,8 @@ namespace Orvane.ContentServer;
 /// The content server of the tests and of development runs: HTTPS on 127.0.0.1, one GET per
 /// connection, answered from the files put into it or from a folder. A path can be made to fail
 /// (404, an empty 200, a body that is not JSON, a connection cut inside the body) or to answer
-/// late. Every request target is recorded.
+/// late, and a method and path can be given a scripted status and body. Every request is
+/// recorded with its method, headers and body.
 /// </summary>
 public sealed class ContentTestServer : IDisposable
 {
@@ -21,7 +22,8 @@ public sealed class ContentTestServer : IDisposable
     private readonly ConcurrentDictionary<string, byte[]> _files = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, ContentFault> _faults = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, TimeSpan> _delays = new(StringComparer.Ordinal);
-    private readonly ConcurrentQueue<string> _targets = new();
+    private readonly ConcurrentDictionary<(string Method, string Path), (int Status, byte[] Body)> _answers = new();
+    private readonly ConcurrentQueue<ContentRequest> _requests = new();
     private readonly string? _folder;
 
     public ContentTestServer(string? folder = null, int port = 0, X509Certificate2? certificate = null)
@@ -43,7 +45,10 @@ public sealed class ContentTestServer : IDisposable
     public string BaseUrl => "https://" + Host;
 
     /// <summary>The request targets (path and query) in the order they arrived.</summary>
-    public IReadOnlyList<string> Targets => [.. _targets];
+    public IReadOnlyList<string> Targets => [.. _requests.Select(static r => r.Target)];
+
+    /// <summary>The requests in the order they arrived.</summary>
+    public IReadOnlyList<ContentRequest> Requests => [.. _requests];
 
     public string Url(string path) => BaseUrl + path;
 
@@ -55,6 +60,12 @@ public sealed class ContentTestServer : IDisposable
 
     /// <summary>Makes <paramref name="path"/> fail in the given way (<see cref="ContentFault.None"/> serves it again).</summary>
     public void Fail(string path, ContentFault fault) => _faults[path] = fault;
+
+    /// <summary>Answers <paramref name="method"/> requests of <paramref name="path"/> with this status and body, in place of any file.</summary>
+    public void Answer(string method, string path, int status, string body = "") => _answers[(method, path)] = (status, Encoding.UTF8.GetBytes(body));
+
+    /// <summary>Answers <paramref name="path"/> from its files again.</summary>
+    public void ClearAnswer(string method, string path) => _answers.TryRemove((method, path), out _);
 
     /// <summary>Holds the answer of <paramref name="path"/> back for <paramref name="delay"/>.</summary>
     public void Delay(string path, TimeSpan delay) => _delays[path] = delay;
@@ -90,9 +101,9 @@ public sealed class ContentTestServer : IDisposable
             {
                 await using var tls = new SslStream(client.GetStream(), leaveInnerStreamOpen: false);
                 await tls.AuthenticateAsServerAsync(new SslServerAuthenticationOptions { ServerCertificate = Certificate }, _stop.Token);
-                var target = await ReadTargetAsync(tls, _stop.Token);
-                _targets.Enqueue(target);
-                await AnswerAsync(tls, target, _stop.Token);
+                var request = await ReadRequestAsync(tls, _stop.Token);
+                _requests.Enqueue(request);
+                await AnswerAsync(tls, request, _stop.Token);
             }
             catch (Exception exception) when (exception is IOException or SocketException or OperationCanceledException or ObjectDisposedException or System.Security.Authentication.AuthenticationException)
             {
@@ -101,11 +112,16 @@ public sealed class ContentTestServer : IDisposable
         }
     }
 
-    private async Task AnswerAsync(Stream stream, string target, CancellationToken token)
+    private async Task AnswerAsync(Stream stream, ContentRequest request, CancellationToken token)
     {
-        var path = Uri.UnescapeDataString(target.Split('?', 2)[0]);
+        var path = Uri.UnescapeDataString(request.Target.Split('?', 2)[0]);
         if (_delays.TryGetValue(path, out var delay))
             await Task.Delay(delay, token);
+        if (_answers.TryGetValue((request.Method, path), out var scripted))
+        {
+            await WriteAsync(stream, scripted.Status, ReasonOf(scripted.Status), scripted.Status == 204 ? [] : scripted.Body);
+            return;
+        }
         var fault = _faults.GetValueOrDefault(path);
         var body = fault switch
         {
@@ -154,7 +170,19 @@ public sealed class ContentTestServer : IDisposable
         return stream.WriteAsync(Encoding.ASCII.GetBytes(head)).AsTask();
     }
 
-    private static async Task<string> ReadTargetAsync(Stream stream, CancellationToken token)
+    private static string ReasonOf(int status) => status switch
+    {
+        200 => "OK",
+        204 => "No Content",
+        400 => "Bad Request",
+        401 => "Unauthorized",
+        404 => "Not Found",
+        500 => "Internal Server Error",
+        503 => "Service Unavailable",
+        _ => "Status",
+    };
+
+    private static async Task<ContentRequest> ReadRequestAsync(Stream stream, CancellationToken token)
     {
         var head = new List<byte>();
         var one = new byte[1];
@@ -166,7 +194,21 @@ public sealed class ContentTestServer : IDisposable
             if (head.Count > 16 * 1024)
                 throw new IOException("request head too long");
         }
-        var requestLine = Encoding.ASCII.GetString([.. head]).Split("\r\n")[0].Split(' ');
-        return requestLine.Length > 1 ? requestLine[1] : "/";
+        var lines = Encoding.ASCII.GetString([.. head]).Split("\r\n");
+        var requestLine = lines[0].Split(' ');
+        var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var line in lines.Skip(1))
+        {
+            var colon = line.IndexOf(':');
+            if (colon > 0)
+                headers[line[..colon].Trim()] = line[(colon + 1)..].TrimStart();
+        }
+        var body = Array.Empty<byte>();
+        if (headers.TryGetValue("Content-Length", out var lengthText) && int.TryParse(lengthText, NumberStyles.None, CultureInfo.InvariantCulture, out var length) && length is > 0 and <= 4 * 1024 * 1024)
+        {
+            body = new byte[length];
+            await stream.ReadExactlyAsync(body, token);
+        }
+        return new ContentRequest(requestLine[0], requestLine.Length > 1 ? requestLine[1] : "/", headers, body);
     }
 }

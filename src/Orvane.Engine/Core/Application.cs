@@ -41,6 +41,9 @@ public static class Application
         : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer
         : RuntimePlatform.LinuxPlayer;
 
+    /// <summary>The build's whole-number version code (what a store orders builds by), from the build's configuration.</summary>
+    public static long VersionCode { get; set; } = 1;
+
     /// <summary>The application identifier (package id) of the build, which per-application service settings match.</summary>
     public static string Identifier { get; set; } = DefaultIdentifier;
 

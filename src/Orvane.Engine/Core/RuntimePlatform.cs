@@ -14,4 +14,5 @@ public enum RuntimePlatform
     Android = 11,
     LinuxPlayer = 13,
     LinuxEditor = 16,
+    WebGLPlayer = 17,
 }

@@ -31,6 +31,21 @@ public static class CertificateTrust
     /// </summary>
     public static int SetFiles(IEnumerable<string> paths)
     {
+        var certificates = Read(paths);
+        Set(certificates);
+        return certificates.Count;
+    }
+
+    /// <summary>Trusts the certificates of these files too, beside those trusted already; returns how many were added.</summary>
+    public static int AddFiles(IEnumerable<string> paths)
+    {
+        var certificates = Read(paths);
+        Set([.. s_trusted, .. certificates]);
+        return certificates.Count;
+    }
+
+    private static List<X509Certificate2> Read(IEnumerable<string> paths)
+    {
         ArgumentNullException.ThrowIfNull(paths);
         var certificates = new List<X509Certificate2>();
         foreach (var path in paths)
@@ -44,8 +59,7 @@ public static class CertificateTrust
                 Log.Error($"{Tag} the certificate file {path} cannot be read: {exception.Message}; it is not trusted");
             }
         }
-        Set(certificates);
-        return certificates.Count;
+        return certificates;
     }
 
     /// <summary>The validation of every HTTPS connection of the game's requests.</summary>

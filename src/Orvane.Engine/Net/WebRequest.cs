@@ -30,6 +30,9 @@ public sealed class WebRequest : IDisposable
     internal const string UnsupportedProtocolError = "Unsupported protocol";
     internal const string HandlerStoppedError = "Download handler stopped the transfer";
 
+    /// <summary>Hosts under this name never exist, so a request to one fails at once.</summary>
+    public const string ReservedTopLevelName = ".invalid";
+
     private const string Tag = "[WebRequest]";
     private const int ReadBufferSize = 16 * 1024;
 
@@ -320,6 +323,12 @@ public sealed class WebRequest : IDisposable
         if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps && !uri.IsFile)
         {
             error = UnsupportedProtocolError;
+            return false;
+        }
+        // The reserved top-level name never resolves: such a host is refused without asking a name server.
+        if (uri.Host.EndsWith(ReservedTopLevelName, StringComparison.OrdinalIgnoreCase) || uri.Host.Equals(ReservedTopLevelName[1..], StringComparison.OrdinalIgnoreCase))
+        {
+            error = CannotResolveError;
             return false;
         }
         error = "";

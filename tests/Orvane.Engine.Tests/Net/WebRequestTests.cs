@@ -77,6 +77,8 @@ public sealed class WebRequestTests : IDisposable
     [InlineData("http://127.0.0.1:{port}/", WebRequest.CannotConnectError)]
     [InlineData("not a url", WebRequest.MalformedUrlError)]
     [InlineData("ftp://127.0.0.1:{port}/file", WebRequest.UnsupportedProtocolError)]
+    [InlineData("https://server.example.INVALID/api", WebRequest.CannotResolveError)]
+    [InlineData("https://invalid/", WebRequest.CannotResolveError)]
     public async Task An_unreachable_address_is_a_connection_error(string url, string error)
     {
         using var request = WebRequest.Get(url.Replace("{port}", TestHttpServer.ClosedPort().ToString()));

@@ -161,7 +161,8 @@ public sealed class SceneFlowTests : FlowTest
         Assert.Single(timers);
         Assert.Equal(LevelLoaderController.CrossPromoTimerName, timers[0].Name);
         Assert.Null(timers[0].GetComponent<CrossPromoTimer>()!.delay);
-        Assert.Equal(3, Lines.Count(l => l.Level == LogLevel.Error && l.Text == CrossPromoTimer.NoServiceError));
+        // Offline the cross-promotion has no campaigns: each new game logs why it shows no banner and goes on.
+        Assert.Equal(3, Lines.Count(l => l.Level == LogLevel.Error && l.Text == CrossPromoTimer.FailurePrefix + Orvane.Services.CrossPromo.CrossPromoService.NotInitializedError));
     }
 
     // Game over's pause as the day cycle gives it: priority 0, time stopped.

@@ -99,9 +99,10 @@ public sealed class ServiceContractTests : IDisposable
         _fixture.StepUntil(() => pass.IsCompleted);
 
         Assert.True(pass.IsCompletedSuccessfully);
-        // A player who has not signed in gets no cloud saves; every other service is up.
-        Assert.All(services, s => Assert.Equal(s is Orvane.Services.Accounts.CloudServicesManager ? ServiceState.Failed : ServiceState.Success, s.State));
-        Assert.DoesNotContain(_fixture.Lines, l => l.StartsWith("[Error]") || l.StartsWith("[Warning]") && !ServiceFixture.IsExpectedStartWarning(l));
+        // A player who has not signed in gets no cloud saves, and the cross-promotion's built-in host
+        // never answers; every other service is up.
+        Assert.All(services, s => Assert.Equal(s is Orvane.Services.Accounts.CloudServicesManager or Orvane.Services.CrossPromo.CrossPromoService ? ServiceState.Failed : ServiceState.Success, s.State));
+        Assert.DoesNotContain(_fixture.Lines, l => (l.StartsWith("[Error]") || l.StartsWith("[Warning]")) && !ServiceFixture.IsExpectedStartWarning(l));
     }
 
     private sealed class ScriptedServiceWithBaseStart : AbstractService

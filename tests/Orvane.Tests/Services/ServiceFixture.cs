@@ -37,13 +37,19 @@ public sealed class ServiceFixture : IDisposable
 
     /// <summary>
     /// The warnings a shipped start writes by design: the in-memory leaderboard saying it is in use,
-    /// and the cloud saves a signed-out player does not get. Takes the text with or without its "[Warning] " mark.
+    /// the cloud saves a signed-out player does not get, and the cross-promotion, whose built-in
+    /// host never resolves, failing to get campaigns. Takes the text with or without its "[Warning] " or "[Error] " mark.
     /// </summary>
     public static bool IsExpectedStartWarning(string line)
     {
-        var text = line.StartsWith("[Warning] ", StringComparison.Ordinal) ? line["[Warning] ".Length..] : line;
+        var text = line.StartsWith("[Warning] ", StringComparison.Ordinal) ? line["[Warning] ".Length..]
+            : line.StartsWith("[Error] ", StringComparison.Ordinal) ? line["[Error] ".Length..]
+            : line;
         return text == Orvane.Services.Accounts.DummyLeaderBoardBehaviour.CreatedMessage ||
-            text == $"{ServicesManager.Tag} {typeof(Orvane.Services.Accounts.CloudServicesManager).FullName} Failed (necessary: False)";
+            text == $"{ServicesManager.Tag} {typeof(Orvane.Services.Accounts.CloudServicesManager).FullName} Failed (necessary: False)" ||
+            text == $"{ServicesManager.Tag} {typeof(Orvane.Services.CrossPromo.CrossPromoService).FullName} Failed (necessary: False)" ||
+            text == Orvane.Services.CrossPromo.CampaignsStorage.Tag + " Failed to get campaigns from client: 0 - Cannot resolve destination host" ||
+            text == Orvane.Services.CrossPromo.CrossPromoService.Tag + " Failed to get campaign: Error: " + Orvane.Services.CrossPromo.CampaignsStorage.CantGetBanners;
     }
 
     public static ServiceSettings Entry(IService reference, bool enabled = true) =>

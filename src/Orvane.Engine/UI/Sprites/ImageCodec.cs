@@ -19,24 +19,29 @@ public static class ImageCodec
     /// <summary>The picture's pixels, rows from the top; none (logged) for bytes that are not a picture or one larger than <paramref name="maxSide"/> a side.</summary>
     public static PixelImage? Decode(byte[]? data, int maxSide = DefaultMaxSide)
     {
-        if (data is not { Length: > 0 })
+        try
         {
-            Log.Warning($"{Tag} no picture: the data is empty");
+            return DecodeOrThrow(data, maxSide);
+        }
+        catch (InvalidDataException exception)
+        {
+            Log.Warning($"{Tag} no picture: {exception.Message}");
             return null;
         }
+    }
+
+    /// <summary>The picture's pixels, rows from the top; throws <see cref="InvalidDataException"/> saying why for bytes that are not a usable picture.</summary>
+    public static PixelImage DecodeOrThrow(byte[]? data, int maxSide = DefaultMaxSide)
+    {
+        if (data is not { Length: > 0 })
+            throw new InvalidDataException("the data is empty");
         try
         {
             var info = ImageInfo.FromStream(new MemoryStream(data, writable: false));
             if (info is not { } header)
-            {
-                Log.Warning($"{Tag} no picture: the data is not an image");
-                return null;
-            }
+                throw new InvalidDataException("the data is not an image");
             if (header.Width <= 0 || header.Height <= 0 || header.Width > maxSide || header.Height > maxSide)
-            {
-                Log.Warning($"{Tag} picture refused: {header.Width}x{header.Height} is beyond {maxSide} a side");
-                return null;
-            }
+                throw new InvalidDataException($"{header.Width}x{header.Height} is beyond {maxSide} a side");
             var decoded = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
             var image = new PixelImage(decoded.Width, decoded.Height);
             Buffer.BlockCopy(decoded.Data, 0, image.Rgba, 0, image.Rgba.Length);
@@ -45,8 +50,7 @@ public static class ImageCodec
         }
         catch (Exception exception) when (exception is InvalidOperationException or ArgumentException or IOException or IndexOutOfRangeException)
         {
-            Log.Warning($"{Tag} no picture: {exception.Message}");
-            return null;
+            throw new InvalidDataException(exception.Message, exception);
         }
     }
 

@@ -2,7 +2,7 @@ using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Timing;
 using Orvane.Framework.Core;
-using Orvane.Game.Shop;
+using Orvane.Services.CrossPromo;
 
 namespace Orvane.App;
 

@@ -25,7 +25,7 @@ public sealed class ServicesLabPromoPanel : Component
     private const int ShownLines = 7;
     private const double RefreshSeconds = 0.5;
     private static readonly Vector2 s_loaderSize = new(192f, 108f);
-    private static readonly string[] s_shownPrefixes = ["Banner ", "Error .. ", "Load Image Error .. ", "Form upload complete!", "[PromoDirector]", "[BannerManager]", "[LumoraBannerSdk]"];
+    private static readonly string[] s_shownPrefixes = ["Banner ", "Error .. ", "Load Image Error .. ", "Form upload complete!", "[PromoDirector]", "[BannerManager]", "[LumoraBannerSdk]", "[CrossPromoService]", "[AnalyticsClient]"];
 
     private readonly ConcurrentQueue<string> _incoming = new();
     private readonly List<string> _lines = [];
@@ -57,6 +57,7 @@ public sealed class ServicesLabPromoPanel : Component
         manager.SetActive(true);
         view._status = Label(p, "List Status", "", 16, new Vector2(16f, -180f), new Vector2(400f, 24f));
         Button(p, "Draw Banners", "Draw again", new Vector2(16f, -208f), 170f, view.DrawBanners);
+        CrossPromoBanner(p, new Vector2(200f, -208f));
 
         Label(p, "Director Header", "Older promotion", 16, new Vector2(440f, -40f), new Vector2(250f, 24f));
         view._controller = DirectorBanner(root);
@@ -140,6 +141,17 @@ public sealed class ServicesLabPromoPanel : Component
         loader.closeButton = close.GameObject;
         picture.GameObject.SetActive(true);
         return loader;
+    }
+
+    // The cross-promotion service's banner, asked as the game asks it before a new game.
+    private static void CrossPromoBanner(Transform parent, Vector2 position)
+    {
+        var size = new Vector2(220f, 40f);
+        var button = UiFactory.CreateButton(parent, "Cross Promo Banner", "Cross-promo banner", size);
+        ServicesLab.PinTopLeft(button.RectTransform, position, size);
+        button.GameObject.SetActive(false);
+        button.GameObject.AddComponent<Orvane.Services.CrossPromo.CrossPromoTest>().button = button;
+        button.GameObject.SetActive(true);
     }
 
     // The older promotion's full-screen banner view and the controller that drives it.

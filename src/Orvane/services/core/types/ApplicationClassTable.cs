@@ -36,6 +36,9 @@ internal static class ApplicationClassTable
         ClassRegistration.Creatable<Billing.EngineBillingBehaviour>(),
         ClassRegistration.Creatable<Billing.EngineBillingSettings>(),
 
+        // Cross-promotion of the studio's other titles
+        ClassRegistration.Creatable<CrossPromo.CrossPromoService>(),
+
         // Ad service
         ClassRegistration.Creatable<Orvane.Services.ConcreteServices.Advertisements.AdvertisementManager>(),
         ClassRegistration.Creatable<Orvane.Services.ConcreteServices.Advertisements.AdsSettings>(),
