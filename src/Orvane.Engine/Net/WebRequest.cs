@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Http.Headers;
+using System.Net.Sockets;
 using System.Text;
 using Orvane.Engine.Diagnostics;
 
@@ -37,12 +38,14 @@ public sealed class WebRequest : IDisposable
     private const int ReadBufferSize = 16 * 1024;
 
     private static readonly HttpClient s_client = CreateClient();
+    private static readonly HttpRequestOptionsKey<TimeSpan> s_connectTimeoutKey = new("Orvane.ConnectTimeout");
 
     private readonly object _gate = new();
     private readonly Dictionary<string, string> _requestHeaders = new(StringComparer.OrdinalIgnoreCase);
     private DownloadHandler? _downloadHandler;
     private UploadHandlerRaw? _uploadHandler;
     private TimeSpan _timeout = TimeSpan.Zero;
+    private TimeSpan _connectTimeout = TimeSpan.Zero;
     private WebRequestOperation? _operation;
     private CancellationTokenSource? _cancel;
     private Dictionary<string, string>? _responseHeaders;
@@ -76,6 +79,25 @@ public sealed class WebRequest : IDisposable
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
             TimeoutSpan = TimeSpan.FromSeconds(value);
+        }
+    }
+
+    /// <summary>Seconds a new connection may take to open before the request ends as "Request timeout"; 0 leaves it to <see cref="Timeout"/>.</summary>
+    public int ConnectTimeout
+    {
+        get
+        {
+            lock (_gate)
+                return (int)_connectTimeout.TotalSeconds;
+        }
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            lock (_gate)
+            {
+                ThrowIfSent();
+                _connectTimeout = TimeSpan.FromSeconds(value);
+            }
         }
     }
 
@@ -302,9 +324,34 @@ public sealed class WebRequest : IDisposable
             AutomaticDecompression = DecompressionMethods.None,
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
             SslOptions = { RemoteCertificateValidationCallback = CertificateTrust.Validate },
+            ConnectCallback = ConnectAsync,
         };
         // Each request enforces its own time-out.
         return new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+    }
+
+    // The standard connection, bounded by the connect time-out of the request that opens it.
+    private static async ValueTask<Stream> ConnectAsync(SocketsHttpConnectionContext context, CancellationToken token)
+    {
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(token);
+        if (context.InitialRequestMessage.Options.TryGetValue(s_connectTimeoutKey, out var timeout) && timeout > TimeSpan.Zero)
+            limit.CancelAfter(timeout);
+        var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        try
+        {
+            await socket.ConnectAsync(context.DnsEndPoint, limit.Token).ConfigureAwait(false);
+            return new NetworkStream(socket, ownsSocket: true);
+        }
+        catch (OperationCanceledException) when (!token.IsCancellationRequested)
+        {
+            socket.Dispose();
+            throw new TimeoutException(TimeoutError);
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
     }
 
     private void ThrowIfSent()
@@ -368,6 +415,14 @@ public sealed class WebRequest : IDisposable
                 aborted = _aborted;
             (result, error) = (WebRequestResult.ConnectionError, aborted ? AbortedError : TimeoutError);
         }
+        catch (HttpRequestException exception) when (exception.InnerException is TimeoutException)
+        {
+            (result, error) = (WebRequestResult.ConnectionError, TimeoutError);
+        }
+        catch (HttpRequestException exception) when (exception.InnerException is SocketException { SocketErrorCode: SocketError.HostNotFound or SocketError.NoData or SocketError.TryAgain })
+        {
+            (result, error) = (WebRequestResult.ConnectionError, CannotResolveError);
+        }
         catch (HttpRequestException exception)
         {
             (result, error) = (WebRequestResult.ConnectionError, Describe(exception.HttpRequestError, exception.Message));
@@ -422,6 +477,8 @@ public sealed class WebRequest : IDisposable
     private HttpRequestMessage CreateMessage(Uri uri)
     {
         var message = new HttpRequestMessage(new HttpMethod(Method), uri);
+        if (_connectTimeout > TimeSpan.Zero)
+            message.Options.Set(s_connectTimeoutKey, _connectTimeout);
         if (_uploadHandler is { } upload)
         {
             message.Content = new ByteArrayContent(upload.Data);

@@ -59,6 +59,17 @@ public sealed class CrossPromoClientTests : CrossPromoFixture
     }
 
     [Fact]
+    public void A_server_that_never_answers_fails_the_request_at_its_time_out()
+    {
+        Server.Delay(CampaignsPath, TimeSpan.FromMinutes(5));
+        var client = new CampaignsClient(new BaseClient(Server.Host, "", connectTimeoutSeconds: 1, requestTimeoutSeconds: 1));
+
+        var result = Run(client.GetCampaigns);
+
+        Assert.Equal((false, "0 - Request timeout"), (result.IsSuccess, result.Error));
+    }
+
+    [Fact]
     public void The_errors_text_walks_objects_arrays_and_plain_values_with_growing_indent()
     {
         var errors = JsonNode.Parse("{\"a\":1,\"b\":{\"c\":\"x\",\"d\":[true,{\"e\":null}]}}");

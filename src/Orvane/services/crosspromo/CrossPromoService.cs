@@ -42,7 +42,10 @@ public class CrossPromoService : AbstractService
     /// <summary>The template the banner view is made from.</summary>
     public string crossPromoViewPrefab = CrossPromoView.TemplateName;
 
-    /// <summary>Seconds a request to the server (or of a picture) may take in all.</summary>
+    /// <summary>Seconds opening a connection to the server may take.</summary>
+    public int connectTimeout = BaseClient.DefaultConnectTimeoutSeconds;
+
+    /// <summary>Seconds a request to the server may take in all.</summary>
     public int requestTimeout = BaseClient.DefaultRequestTimeoutSeconds;
 
     private readonly List<CrossPromoCampaign> _campaigns = [];
@@ -75,7 +78,7 @@ public class CrossPromoService : AbstractService
     public override void Inject(ServicesManager servicesManager)
     {
         var platform = PlatformOf(Application.Platform);
-        var client = new BaseClient(HostOverride ?? Domain, bearer ?? "", requestTimeout);
+        var client = new BaseClient(HostOverride ?? Domain, bearer ?? "", connectTimeout, requestTimeout);
         _campaignsStorage = new CampaignsStorage(new CampaignsClient(client), BannersKey);
         _imagesList = new ImagesList(ImagesKey, ImagesDirectory);
         var provider = new AnalyticsMetadataProvider(AnalyticsKey, appNameShort);

@@ -15,18 +15,23 @@ public class BaseClient
     public const string JsonType = "application/json";
     public const string BearerPrefix = "Bearer ";
 
+    /// <summary>How long opening a connection may take, unless the owner sets another limit: the start-up awaits the campaign query.</summary>
+    public const int DefaultConnectTimeoutSeconds = 5;
+
     /// <summary>How long a request may take in all, connection included, unless the owner sets another limit.</summary>
     public const int DefaultRequestTimeoutSeconds = 15;
 
     private readonly string _domain;
     private readonly string _bearer;
+    private readonly int _connectTimeoutSeconds;
     private readonly int _requestTimeoutSeconds;
 
-    public BaseClient(string domain, string? bearer, int requestTimeoutSeconds = DefaultRequestTimeoutSeconds)
+    public BaseClient(string domain, string? bearer, int connectTimeoutSeconds = DefaultConnectTimeoutSeconds, int requestTimeoutSeconds = DefaultRequestTimeoutSeconds)
     {
         ArgumentNullException.ThrowIfNull(domain);
         _domain = domain;
         _bearer = bearer ?? "";
+        _connectTimeoutSeconds = Math.Max(0, connectTimeoutSeconds);
         _requestTimeoutSeconds = Math.Max(0, requestTimeoutSeconds);
     }
 
@@ -73,6 +78,7 @@ public class BaseClient
         request.SetRequestHeader("Authorization", BearerPrefix + _bearer);
         request.SetRequestHeader("Content-Type", JsonType);
         request.SetRequestHeader("Accept", JsonType);
+        request.ConnectTimeout = _connectTimeoutSeconds;
         request.Timeout = _requestTimeoutSeconds;
         await request.SendAsync();
         await FrameThread.Switch();

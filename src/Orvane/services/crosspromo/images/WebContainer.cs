@@ -5,7 +5,8 @@ namespace Orvane.Services.CrossPromo;
 
 /// <summary>
 /// Downloads banner pictures. Their addresses come from the server: only http and https are
-/// fetched, and a reply above <see cref="MaxPictureBytes"/> is refused.
+/// fetched, a reply above <see cref="MaxPictureBytes"/> is refused, and a download is bounded in
+/// time like the server's requests, since a banner show waits for its picture.
 /// </summary>
 public sealed class WebContainer
 {
@@ -16,7 +17,11 @@ public sealed class WebContainer
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var address) || address.Scheme is not ("http" or "https"))
             return new Callback<byte[]>(false, [], UnsupportedAddress);
-        using var request = new WebRequest(url, WebRequest.MethodGet, new DownloadHandlerBuffer(MaxPictureBytes));
+        using var request = new WebRequest(url, WebRequest.MethodGet, new DownloadHandlerBuffer(MaxPictureBytes))
+        {
+            ConnectTimeout = BaseClient.DefaultConnectTimeoutSeconds,
+            Timeout = BaseClient.DefaultRequestTimeoutSeconds,
+        };
         await request.SendAsync();
         await FrameThread.Switch();
         if (request.Result == WebRequestResult.Success)
