@@ -10,7 +10,7 @@ namespace Orvane.Bench;
 /// <summary>
 /// The frames of the first two autosaves of a process against its median frame, in the real game
 /// scene headless, each round a fresh process (the first save pays the process's one-time costs),
-/// alternating with and without the save warm-up:
+/// alternating with and without the warm-ups (the code from the start of the process, the save when the player starts):
 /// <c>dotnet run -c Release --project bench/Orvane.Bench -- autosave-frame [ROUNDS]</c>.
 /// </summary>
 internal static class AutosaveFrameBench
@@ -35,7 +35,7 @@ internal static class AutosaveFrameBench
         for (var round = 0; round < rounds * 2; round++)
         {
             var warm = round % 2 == 0;
-            if (RunRound(warm) is { } figures)
+            if (BenchProcess.RunRound(RoundCommand, warm ? "warm" : "cold") is [_, _, _] figures)
                 results[warm].Add(figures);
         }
         Console.WriteLine("warm-up | median frame | first save frame | second save frame | first / median | first / second");
@@ -47,23 +47,6 @@ internal static class AutosaveFrameBench
         return true;
     }
 
-    private static double[]? RunRound(bool warm)
-    {
-        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
-        // Run as "dotnet Orvane.Bench.dll" the process is the host and the first argument the program.
-        if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet")
-            start.ArgumentList.Add(Environment.GetCommandLineArgs()[0]);
-        start.ArgumentList.Add(RoundCommand);
-        start.ArgumentList.Add(warm ? "warm" : "cold");
-        using var process = Process.Start(start)!;
-        var last = process.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() ?? "";
-        process.WaitForExit();
-        var figures = last.Split(' ');
-        return process.ExitCode == 0 && figures.Length == 3
-            ? [.. figures.Select(f => double.Parse(f, CultureInfo.InvariantCulture))]
-            : null;
-    }
-
     private static void Round(bool warm)
     {
         SaveWarmUp.Enabled = warm;
@@ -71,6 +54,9 @@ internal static class AutosaveFrameBench
         try
         {
             var runtime = game.Runtime;
+            // The game compiles its code from the start of the process.
+            if (warm)
+                CodeWarmUp.Start().Wait();
             if (!runtime.Scenes.LoadScene(LoadSlot.GameSceneName))
                 throw new InvalidOperationException("the game scene did not load");
             foreach (var nests in EngineObject.FindObjectsOfType<IslandNests>())

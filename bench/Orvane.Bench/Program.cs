@@ -1,4 +1,4 @@
 using BenchmarkDotNet.Running;
 
-if (!Orvane.Bench.AutosaveFrameBench.TryRun(args))
+if (!Orvane.Bench.AutosaveFrameBench.TryRun(args) && !Orvane.Bench.NewGameFrameBench.TryRun(args))
     BenchmarkSwitcher.FromAssembly(typeof(Orvane.Bench.EngineStepBenchmarks).Assembly).Run(args);

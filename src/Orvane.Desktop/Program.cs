@@ -97,6 +97,8 @@ public static class Program
         try
         {
             GameStartup.Initialize(runtime);
+            // While the menu shows, a worker compiles what the first frames of a game would.
+            CodeWarmUp.Start();
             if (options.Online)
                 Orvane.Online.OnlineStartup.Start();
 #if DEBUG

@@ -36,6 +36,7 @@ public sealed class GameStateIsRuntimeOwnedTests
         ["Orvane.Framework.Save.AtomicFile.s_flushHolds"] = "holds on the disk flush, which belongs to the disk, not to a run",
         ["Orvane.Game.Save.SaveWarmUp.s_running"] = "the save warm-up compiles code, which belongs to the process, not to a run",
         ["Orvane.Game.Save.SaveWarmUp.<Enabled>k__BackingField"] = "the benchmark's switch for that process-wide warm-up",
+        ["Orvane.App.CodeWarmUp.s_running"] = "compiled code belongs to the process, not to a run",
     };
 
     private static readonly Type[] s_containers =

@@ -28,6 +28,7 @@ public sealed class AutosaveTests : SaveTest
         BuildGame();
 
         Runtime.RunFor(121);
+        SlotSave.WaitForWriting();
 
         Assert.Equal([0, 0], _saves.Select(s => s.Slot));
         Assert.InRange(_saves[0].GameTime - _playerStartedAt, 60f, 60f + 2.5f / 60f);
@@ -109,6 +110,7 @@ public sealed class AutosaveTests : SaveTest
             nests.nestCount = 0;
 
         Runtime.StepFrames(4000);
+        SlotSave.WaitForWriting();
 
         Assert.False(save.isDestroyOnSave);
         Assert.True(new GameObject("Fresh").AddComponent<SaveController>().isDestroyOnSave);

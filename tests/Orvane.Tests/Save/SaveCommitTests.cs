@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvane.Engine.Core;
+using Orvane.Engine.Diagnostics;
 using Orvane.Framework.Save;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Player;
@@ -32,6 +33,20 @@ public sealed class SaveCommitTests : SaveTest
 
     public static TheoryData<int> EveryStage => [.. Enumerable.Range(1, StagesPerSave)];
 
+    public static TheoryData<int, bool> EveryStageBothWays
+    {
+        get
+        {
+            var data = new TheoryData<int, bool>();
+            foreach (var stage in Enumerable.Range(1, StagesPerSave))
+            {
+                data.Add(stage, false);
+                data.Add(stage, true);
+            }
+            return data;
+        }
+    }
+
     [Fact]
     public void A_save_writes_the_key_table_once_and_numbers_its_generation()
     {
@@ -57,19 +72,25 @@ public sealed class SaveCommitTests : SaveTest
     }
 
     [Theory]
-    [MemberData(nameof(EveryStage))]
-    public void A_save_cut_short_at_any_stage_loads_wholly_as_the_old_save_or_the_new_one(int stage)
+    [MemberData(nameof(EveryStageBothWays))]
+    public void A_save_cut_short_at_any_stage_loads_wholly_as_the_old_save_or_the_new_one(int stage, bool inBackground)
     {
         StartWithState(1);
         var reached = 0;
         AtomicFile.StageReached = _ =>
         {
-            if (++reached == stage)
+            if (Interlocked.Increment(ref reached) == stage)
                 throw new Crash();
         };
         try
         {
-            Assert.Throws<Crash>(() => SaveState(2));
+            // In the background only the database is written on the frame; the worker's cut ends the save there.
+            var thrown = Record.Exception(() => SaveState(2, inBackground));
+            SlotSave.WaitForWriting();
+            if (!inBackground || stage == 1)
+                Assert.IsType<Crash>(thrown);
+            else
+                Assert.Null(thrown);
         }
         finally
         {
@@ -80,6 +101,89 @@ public sealed class SaveCommitTests : SaveTest
         Assert.Single(loaded.Distinct());
         Assert.Contains(loaded[0], new[] { 1, 2 });
         Assert.Equal(stage >= CommitStage ? 2 : 1, loaded[0]);
+    }
+
+    [Fact]
+    public void A_save_in_the_background_writes_the_same_files_off_the_frame_and_says_so_once_they_stand()
+    {
+        StartWithState(1);
+        // The first save's toast goes first; the player's start meanwhile reloads the placed stone.
+        Runtime.RunFor(Orvane.App.TipsController.ToastTime + 0.5);
+        Assert.Null(ShownToast());
+        _placed = Assert.Single(_game.Save.objects);
+        var before = AtomicFile.Replacements;
+        var frameThread = Environment.CurrentManagedThreadId;
+        var onFrame = new List<string>();
+        string[] frameStages;
+        var stages = 0;
+        AtomicFile.StageReached = stage =>
+        {
+            Interlocked.Increment(ref stages);
+            if (Environment.CurrentManagedThreadId == frameThread)
+                onFrame.Add(stage);
+        };
+        try
+        {
+            SaveState(2, inBackground: true);
+            // (Waiting may run a worker that has not started yet on the waiting thread.)
+            frameStages = [.. onFrame];
+            SlotSave.WaitForWriting();
+        }
+        finally
+        {
+            AtomicFile.StageReached = null;
+        }
+
+        Assert.Equal(StagesPerSave, stages);
+        Assert.Equal([SaveController.DatabaseWritten], frameStages);
+        Assert.Equal(7, AtomicFile.Replacements - before);
+        Assert.Equal(2, BinSaveToFile.LoadKeyTable(KeysFile(0)).Generation);
+        Assert.NotEqual(SaveNotices.GameSavedKey, ShownToast());
+        Runtime.StepFrames(1);
+        Assert.Equal(SaveNotices.GameSavedKey, ShownToast());
+        Assert.Equal([2, 2, 2, 2, 2], LoadedStates());
+        var backup = AtomicFile.BackupPath(InventoryFile(0));
+        Assert.Equal(File.ReadAllBytes(InventoryFile(0)), File.ReadAllBytes(backup));
+    }
+
+    public static TheoryData<string> WhatComesDuringTheWrite => ["a load", "a second save", "a save of another slot", "quitting"];
+
+    [Theory]
+    [MemberData(nameof(WhatComesDuringTheWrite))]
+    public void What_comes_while_a_save_is_written_waits_for_it_and_nothing_is_lost(string next)
+    {
+        StartWithState(1);
+        using (HoldTheWorker())
+        {
+            SaveState(2, inBackground: true);
+            // The frame's part is over and nothing of the new save is in place yet.
+            Assert.Equal(1, BinSaveToFile.LoadKeyTable(KeysFile(0)).Generation);
+            Assert.True(SlotSave.IsWriting);
+            switch (next)
+            {
+                case "a load":
+                    Assert.Equal([2, 2, 2, 2, 2], LoadedStates());
+                    break;
+                case "a second save":
+                    SaveState(3, inBackground: true);
+                    break;
+                case "a save of another slot":
+                    SaveState(3, inBackground: false, slot: 1);
+                    break;
+                case "quitting":
+                    Runtime.Quit();
+                    Assert.False(SlotSave.IsWriting);
+                    break;
+            }
+        }
+        SlotSave.WaitForWriting();
+
+        Assert.True(Logged("waiting for the save being written"));
+        var expected = next == "a second save" ? 3 : 2;
+        Assert.Equal(expected, BinSaveToFile.LoadKeyTable(KeysFile(0)).Generation);
+        if (next == "a save of another slot")
+            Assert.Equal([3, 3, 3, 3, 3], LoadedStates(1));
+        Assert.Equal([expected, expected, expected, expected, expected], LoadedStates());
     }
 
     [Fact]
@@ -225,15 +329,19 @@ public sealed class SaveCommitTests : SaveTest
     }
 
     [Theory]
-    [InlineData("a read-only folder")]
-    [InlineData("a folder where the key table belongs")]
-    public void A_save_that_cannot_be_written_says_so_and_the_next_one_tries_again(string obstacle)
+    [InlineData("a read-only folder", false)]
+    [InlineData("a folder where the key table belongs", false)]
+    [InlineData("a read-only folder", true)]
+    [InlineData("a folder where the key table belongs", true)]
+    public void A_save_that_cannot_be_written_says_so_and_the_next_one_tries_again(string obstacle, bool inBackground)
     {
         StartWithState(1);
         var (blockers, reason) = Block(obstacle);
         try
         {
-            Assert.ThrowsAny<Exception>(() => SaveState(2));
+            var thrown = Record.Exception(() => SaveState(2, inBackground));
+            FinishWrite();
+            Assert.True(inBackground || thrown is not null);
             Assert.Equal(SaveNotices.CouldNotSaveKey + ": " + reason, ShownToast());
             Assert.NotEqual(SaveNotices.GameSavedKey, ShownToast());
         }
@@ -243,10 +351,46 @@ public sealed class SaveCommitTests : SaveTest
         }
         Assert.Equal(1, SaveController.GetKey<int>(PlayerStatsController.experienceKey, 0));
 
-        SaveState(3);
+        SaveState(3, inBackground);
+        FinishWrite();
 
         Assert.Equal(SaveNotices.GameSavedKey, ShownToast());
         Assert.Equal([3, 3, 3, 3, 3], LoadedStates());
+    }
+
+    // A background save's worker ends, and the frame after it shows its outcome.
+    private void FinishWrite()
+    {
+        SlotSave.WaitForWriting();
+        Runtime.StepFrames(1);
+    }
+
+    // Holds the worker of a save in the background at its first file until the frame waits for it.
+    private IDisposable HoldTheWorker()
+    {
+        var frameThread = Environment.CurrentManagedThreadId;
+        var frameWaits = new ManualResetEventSlim();
+        var sink = Log.AddSink((_, text) =>
+        {
+            if (text.Contains("waiting for the save being written", StringComparison.Ordinal))
+                frameWaits.Set();
+        });
+        AtomicFile.StageReached = _ =>
+        {
+            if (Environment.CurrentManagedThreadId != frameThread)
+                frameWaits.Wait(TimeSpan.FromSeconds(20));
+        };
+        return new Release(() =>
+        {
+            frameWaits.Set();
+            AtomicFile.StageReached = null;
+            sink.Dispose();
+        });
+    }
+
+    private sealed class Release(Action release) : IDisposable
+    {
+        public void Dispose() => release();
     }
 
     // What keeps the save from being written, the undoing of it and the reason the player is shown.
@@ -286,7 +430,7 @@ public sealed class SaveCommitTests : SaveTest
         SaveState(state);
     }
 
-    private void SaveState(int state)
+    private void SaveState(int state, bool inBackground = false, int slot = 0)
     {
         var held = InventoryDataService.InventoryDB.GetRecord(Stone)?.count ?? 0;
         if (state != held)
@@ -294,7 +438,10 @@ public sealed class SaveCommitTests : SaveTest
         _placed.Transform.Position = new Vector3(state, 0, 0);
         PlayerStatsController.Experience = state;
         _state = state;
-        _game.Save.SaveAll(0);
+        if (inBackground)
+            _game.Save.SaveInBackground(slot);
+        else
+            _game.Save.SaveAll(slot);
     }
 
     private void WriteGrid() =>
@@ -302,15 +449,16 @@ public sealed class SaveCommitTests : SaveTest
 
     private void WriteListenerKey(int slot) => _game.Save.WriteKey(ListenerKey, _state, slot);
 
-    // What a new start would load from slot 0: keys, the listener's key, inventory, placed objects, grids.
-    private int[] LoadedStates()
+    // What a new start would load from the slot: keys, the listener's key, inventory, placed objects, grids.
+    private int[] LoadedStates(int slot = 0)
     {
         InventoryDataService.DisposeInventoryDb();
+        SaveController.GlobalSaveId = slot;
         _game.Save.LoadLocation();
         return
         [
-            SaveController.GetKey<int>(PlayerStatsController.experienceKey, 0),
-            SaveController.GetKey<int>(ListenerKey, 0),
+            SaveController.GetKey<int>(PlayerStatsController.experienceKey, slot),
+            SaveController.GetKey<int>(ListenerKey, slot),
             StonesHeld(),
             (int)Assert.Single(_game.Save.objects).Transform.Position.X,
             Assert.Single(SaveLoadMatrix.Load()).itemID,

@@ -36,6 +36,7 @@ public static class AtomicFile
     /// <summary>Files put in place by a rename since start-up (each write, copy and replacement counts once).</summary>
     internal static long Replacements { get => s_replacements.Value; private set => s_replacements.Value = value; }
 
+    // Guarded by itself: a save in the background writes and flushes from its worker.
     private static readonly List<string> s_unflushed = [];
     private static Task s_flushing = Task.CompletedTask;
     private static int s_flushHolds;
@@ -162,14 +163,14 @@ public static class AtomicFile
                 return;
             files = [.. s_unflushed.Distinct()];
             s_unflushed.Clear();
+            var previous = s_flushing;
+            s_flushing = Task.Run(async () =>
+            {
+                await previous.ConfigureAwait(false);
+                foreach (var file in files)
+                    FlushToDisk(file);
+            });
         }
-        var previous = s_flushing;
-        s_flushing = Task.Run(async () =>
-        {
-            await previous.ConfigureAwait(false);
-            foreach (var file in files)
-                FlushToDisk(file);
-        });
     }
 
     /// <summary>
@@ -178,12 +179,18 @@ public static class AtomicFile
     /// </summary>
     public static IDisposable HoldFlushes()
     {
-        s_flushHolds++;
+        Interlocked.Increment(ref s_flushHolds);
         return new FlushHold();
     }
 
     /// <summary>Waits for the flushes handed to the worker (exit, tests).</summary>
-    public static void WaitForFlush() => s_flushing.Wait();
+    public static void WaitForFlush()
+    {
+        Task flushing;
+        lock (s_unflushed)
+            flushing = s_flushing;
+        flushing.Wait();
+    }
 
     private sealed class FlushHold : IDisposable
     {
@@ -194,7 +201,7 @@ public static class AtomicFile
             if (_released)
                 return;
             _released = true;
-            s_flushHolds--;
+            Interlocked.Decrement(ref s_flushHolds);
         }
     }
 
@@ -214,9 +221,9 @@ public static class AtomicFile
     private static void MoveIntoPlace(string temporary, string path)
     {
         File.Move(temporary, path, overwrite: true);
-        Replacements++;
+        Interlocked.Increment(ref s_replacements.Value);
         NoteWritten(path);
-        if (s_flushHolds == 0)
+        if (Volatile.Read(ref s_flushHolds) == 0)
             FlushInBackground();
         StageReached?.Invoke(FileReplaced);
     }

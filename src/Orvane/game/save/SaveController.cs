@@ -132,6 +132,7 @@ public class SaveController : Component
                 save.Pending.Set(key, value);
             return;
         }
+        SlotSave.WaitForWriting();
         var path = KeysPath(saveID);
         var table = BinSaveToFile.LoadKeyTable(path);
         foreach (var (key, value) in allKeysTioWrite)
@@ -159,13 +160,21 @@ public class SaveController : Component
     public bool HasKey(string key, int saveID) => HasStoredKey(key, saveID);
 
     /// <summary>Deletes the slot's key table and its backup, so that a deleted slot never comes back.</summary>
-    public static void DeleteAllKeys(int saveID) => BinSaveToFile.DeleteWithBackup(KeysPath(saveID));
+    public static void DeleteAllKeys(int saveID)
+    {
+        SlotSave.WaitForWriting();
+        BinSaveToFile.DeleteWithBackup(KeysPath(saveID));
+    }
 
     /// <summary>
     /// Whether the slot's key table file exists, or its backup alone (the table was lost, and the
     /// next read restores it); nothing is opened or created.
     /// </summary>
-    public static bool IsSaveExist(int slotID) => File.Exists(KeysPath(slotID)) || File.Exists(AtomicFile.BackupPath(KeysPath(slotID)));
+    public static bool IsSaveExist(int slotID)
+    {
+        SlotSave.WaitForWriting();
+        return File.Exists(KeysPath(slotID)) || File.Exists(AtomicFile.BackupPath(KeysPath(slotID)));
+    }
 
     /// <summary>Whether any of the four slots exists.</summary>
     public static bool IsSaveExist()
@@ -208,26 +217,12 @@ public class SaveController : Component
         try
         {
             save = SlotSave.Begin(saveID);
-            GoogleAnalyticsService.SendEvent("System", "SaveGame" + SlotText(saveID), "Player", 1);
-            Log.Info("Save Started");
-            SaveLocation(saveID);
-            Log.Info("SaveLocation");
-            SavePlayerPosition(saveID);
-            Log.Info("SavePlayerPosition");
-            bSaveDataBase(saveID);
-            Log.Info("bSaveDataBase");
-            OrvaneEventManager.Instance.SaveDB();
-            Log.Info("SaveDB");
-            s_onSave.Value?.Invoke();
-            Log.Info("onSave");
-            s_onSaveID.Value?.Invoke(saveID);
-            Log.Info("Save Finished");
+            TakeSave(saveID);
             save.Commit();
         }
         catch (Exception exception)
         {
-            Log.Error($"{LogTag} slot {SlotText(saveID)} could not be saved: {exception.Message}");
-            SaveNotices.CouldNotSave(exception);
+            ReportFailure(saveID, exception);
             throw;
         }
         finally
@@ -236,6 +231,36 @@ public class SaveController : Component
             AtomicFile.FlushInBackground();
         }
         SaveNotices.GameSaved();
+    }
+
+    /// <summary>
+    /// <see cref="SaveAll"/> with only the taking of the values in this frame: a worker encodes and
+    /// writes the files and commits, still as one commit, and "Game Saved" (or "Could not save")
+    /// shows on the frame after it ends. Reads of the slot and the next save wait for it.
+    /// A failure while the values are taken ends the save at once and passes on.
+    /// </summary>
+    public void SaveInBackground(int saveID)
+    {
+        SlotSave? save = null;
+        try
+        {
+            save = SlotSave.Begin(saveID, inBackground: true);
+            TakeSave(saveID);
+        }
+        catch (Exception exception)
+        {
+            save?.End();
+            AtomicFile.FlushInBackground();
+            ReportFailure(saveID, exception);
+            throw;
+        }
+        save.WriteInBackground(GameRuntime.Current, failure =>
+        {
+            if (failure is null)
+                SaveNotices.GameSaved();
+            else
+                ReportFailure(saveID, failure);
+        });
     }
 
     /// <summary>Writes the placed objects that exist and are switched on; despawns all of them when <see cref="isDestroyOnSave"/>.</summary>
@@ -259,8 +284,13 @@ public class SaveController : Component
         Log.Info("isDestroyOnSave");
         // Outside a save the file joins the slot's last save.
         var kept = CommittedTable(saveID).Generation;
-        var generation = SlotSave.For(saveID)?.Generation ?? kept;
-        BinSaveToFile.SaveLocations(table, LocationPath(saveID), generation, kept);
+        var save = SlotSave.For(saveID);
+        var generation = save?.Generation ?? kept;
+        var path = LocationPath(saveID);
+        if (save is null)
+            BinSaveToFile.SaveLocations(table, path, generation, kept);
+        else
+            save.Write(() => BinSaveToFile.SaveLocations(table, path, generation, kept));
     }
 
     /// <summary>Writes the keys this controller owns: time, day, switches, experience, equipment, companions and the player's batch.</summary>
@@ -318,10 +348,16 @@ public class SaveController : Component
         AtomicFile.NoteWritten(database.dbPath);
         AtomicFile.Reached(DatabaseWritten);
         Log.Warning("WriteAll");
-        database.Close();
-        Log.Warning("Close");
-        InventoryDataService.DisposeInventoryDb();
-        Log.Warning("DisposeInventoryDb");
+        var save = SlotSave.For(newSaveID);
+        // Reopening settles the file against the slot's record, which would wait for the worker of
+        // a save in the background; the open handle already holds what was just written.
+        if (save is not { InBackground: true } || newSaveID != GlobalSaveId)
+        {
+            database.Close();
+            Log.Warning("Close");
+            InventoryDataService.DisposeInventoryDb();
+            Log.Warning("DisposeInventoryDb");
+        }
         var current = DataService.SetDataBasePath(InventoryDataService.INVENTORY_DB_KEY, SlotText(GlobalSaveId));
         var target = DataService.SetDataBasePath(InventoryDataService.INVENTORY_DB_KEY, SlotText(newSaveID));
         Log.Info(current);
@@ -336,7 +372,7 @@ public class SaveController : Component
                 AtomicFile.Copy(currentBackup, current);
         }
         if (File.Exists(target))
-            RefreshDatabaseBackup(target, SlotSave.For(newSaveID));
+            RefreshDatabaseBackup(target, save);
         GlobalSaveId = newSaveID;
         Log.Info("Copy");
     }
@@ -365,6 +401,7 @@ public class SaveController : Component
     /// <summary>Rebuilds the placed objects of the current slot; entries that are no item or have no template are left out.</summary>
     public void LoadLocation()
     {
+        SlotSave.WaitForWriting();
         objects.Clear();
         Dictionary<string, SerialObject> table;
         try
@@ -419,7 +456,7 @@ public class SaveController : Component
             // A failed save must not end the routine: the next mark tries again.
             try
             {
-                SaveAll(0);
+                SaveInBackground(0);
             }
             catch (Exception exception)
             {
@@ -442,24 +479,28 @@ public class SaveController : Component
     }
 
     // The database is checked before its copy goes over the backup; in a save, the backup keeps
-    // the last save's copy until the new key table is in place.
+    // the last save's copy until the new key table is in place. The copy is read here, on the
+    // frame, so that the game's writes after the save never reach the copy recorded or backed up.
     private static void RefreshDatabaseBackup(string target, SlotSave? save)
     {
-        var problem = DataService.IntegrityProblem(target, InventoryDataService.InventoryTables);
-        if (problem is not null)
-            throw new IOException($"the inventory database {Path.GetFileName(target)} fails its check ({problem}); its backup is kept");
         var backup = AtomicFile.BackupPath(target);
         if (save is null)
         {
+            CheckDatabase(target);
             AtomicFile.Copy(target, backup);
             return;
         }
-        save.Record(target, File.ReadAllBytes(target));
+        var bytes = File.ReadAllBytes(target);
+        save.Write(() =>
+        {
+            CheckDatabase(target);
+            save.Record(target, bytes);
+        });
         save.AfterCommit(() =>
         {
             try
             {
-                AtomicFile.Copy(target, backup);
+                AtomicFile.Write(backup, bytes);
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
@@ -467,6 +508,38 @@ public class SaveController : Component
                 Log.Error($"{LogTag} the backup of {target} could not be refreshed: {exception.Message}");
             }
         });
+    }
+
+    private static void CheckDatabase(string path)
+    {
+        var problem = DataService.IntegrityProblem(path, InventoryDataService.InventoryTables);
+        if (problem is not null)
+            throw new IOException($"the inventory database {Path.GetFileName(path)} fails its check ({problem}); its backup is kept");
+    }
+
+    // Takes everything a save of the slot writes; the files are written now, or by the worker of a save in the background.
+    private void TakeSave(int saveID)
+    {
+        GoogleAnalyticsService.SendEvent("System", "SaveGame" + SlotText(saveID), "Player", 1);
+        Log.Info("Save Started");
+        SaveLocation(saveID);
+        Log.Info("SaveLocation");
+        SavePlayerPosition(saveID);
+        Log.Info("SavePlayerPosition");
+        bSaveDataBase(saveID);
+        Log.Info("bSaveDataBase");
+        OrvaneEventManager.Instance.SaveDB();
+        Log.Info("SaveDB");
+        s_onSave.Value?.Invoke();
+        Log.Info("onSave");
+        s_onSaveID.Value?.Invoke(saveID);
+        Log.Info("Save Finished");
+    }
+
+    private static void ReportFailure(int saveID, Exception exception)
+    {
+        Log.Error($"{LogTag} slot {SlotText(saveID)} could not be saved: {exception.Message}");
+        SaveNotices.CouldNotSave(exception);
     }
 
     private static SlotKeyTable CommittedTable(int slot) =>
@@ -479,6 +552,7 @@ public class SaveController : Component
             save.Pending.Set(key, value);
             return;
         }
+        SlotSave.WaitForWriting();
         var path = KeysPath(saveID);
         var table = BinSaveToFile.LoadKeyTable(path);
         table.Set(key, value);
@@ -494,6 +568,7 @@ public class SaveController : Component
             table = save.Pending;
             return true;
         }
+        SlotSave.WaitForWriting();
         try
         {
             table = BinSaveToFile.LoadKeyTable(KeysPath(saveID));

@@ -1,3 +1,5 @@
+using System.Reflection;
+using Orvane.App;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Storage;
 using Orvane.Framework.Library;
@@ -33,6 +35,7 @@ internal static class SaveWarmUp
         var folder = Path.Combine(Path.GetTempPath(), "orvane-save-warm-up-" + Guid.NewGuid().ToString("N"));
         try
         {
+            CompileSavePath();
             Directory.CreateDirectory(folder);
             Base.XmlSerial.GetXML(new FastAccessController.SavedData { slotData = [new FastAccessController.SavedData.SlotSaveData { item_id = 1 }] });
             Base.XmlSerial.GetXML(new CraftSaveData());
@@ -72,6 +75,26 @@ internal static class SaveWarmUp
             {
                 Log.Warning($"[SaveController] could not remove the save warm-up's folder {folder}: {exception.Message}");
             }
+        }
+    }
+
+    // The code a save runs on the frame, compiled here: its first run in the save's frame would
+    // otherwise compile every method it reaches.
+    private static void CompileSavePath()
+    {
+        Type[] types =
+        [
+            typeof(SaveController), typeof(SlotSave), typeof(SlotKeyTable), typeof(BinSaveToFile), typeof(SaveLoadMatrix),
+            typeof(MatrixManager), typeof(SerializableMatrix), typeof(SerialObject), typeof(SaveNotices), typeof(DataService),
+            typeof(InventoryDataService), typeof(FastAccessController), typeof(CraftModel), typeof(HelperController),
+            typeof(Base.XmlSerial), typeof(AtomicFile), typeof(RecordedSlotFile), typeof(LocationFormat), typeof(KeyTableFormat),
+        ];
+        foreach (var type in types)
+            CodeWarmUp.Compile(type);
+        foreach (var value in new[] { typeof(string), typeof(int), typeof(bool), typeof(float) })
+        {
+            CodeWarmUp.Compile(typeof(SaveController).GetMethod(nameof(SaveController.GetKey))!, value);
+            CodeWarmUp.Compile(typeof(SaveController).GetMethod("Convert", BindingFlags.NonPublic | BindingFlags.Static)!, value);
         }
     }
 

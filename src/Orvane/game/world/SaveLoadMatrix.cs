@@ -33,21 +33,25 @@ public static class SaveLoadMatrix
 
     /// <summary>
     /// Writes the grids to <paramref name="path"/>, keeping the slot's last saved copy as the
-    /// backup; in a save of that slot the new copy is recorded with it.
+    /// backup; in a save of that slot the new copy is recorded with it (written by the save's
+    /// worker when it runs in the background).
     /// </summary>
     public static bool Save(List<SerializableMatrix> serialMatrix, string path)
     {
+        var save = SlotSave.Current is { } current && FullPath(current.Slot) == path ? current : null;
+        if (save is not null)
+        {
+            save.Write(() => Write(serialMatrix, path, save));
+            return true;
+        }
+        SlotSave.WaitForWriting();
         try
         {
-            var save = SlotSave.Current is { } current && FullPath(current.Slot) == path ? current : null;
-            RecordedSlotFile.Write(path, Encoding.UTF8.GetBytes(ToXml(serialMatrix)), save, ProblemOf);
-            Log.Info("Serialization...");
-            Log.Info("fullPath = " + path);
+            Write(serialMatrix, path, null);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"{LogTag} could not write {path}: {e.Message}");
             // Inside a save the failure ends it: the slot stays at its last save.
             if (SlotSave.Current is not null)
                 throw;
@@ -64,6 +68,7 @@ public static class SaveLoadMatrix
     /// </summary>
     public static List<SerializableMatrix> Load(string path)
     {
+        SlotSave.WaitForWriting();
         try
         {
             if (!RecordedSlotFile.Settle(path, RecordOf(path), ProblemOf))
@@ -81,6 +86,7 @@ public static class SaveLoadMatrix
     public static void Delete(int slot)
     {
         var path = FullPath(slot);
+        SlotSave.WaitForWriting();
         try
         {
             BinSaveToFile.DeleteWithBackup(path);
@@ -124,6 +130,21 @@ public static class SaveLoadMatrix
             });
         }
         return list;
+    }
+
+    private static void Write(List<SerializableMatrix> grids, string path, SlotSave? save)
+    {
+        try
+        {
+            RecordedSlotFile.Write(path, Encoding.UTF8.GetBytes(ToXml(grids)), save, ProblemOf);
+            Log.Info("Serialization...");
+            Log.Info("fullPath = " + path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{LogTag} could not write {path}: {e.Message}");
+            throw;
+        }
     }
 
     private static List<SerializableMatrix> Read(string path)
