@@ -1,14 +1,24 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Xml.Serialization;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
+using Orvane.Framework.Save;
+using Orvane.Game.Guidance.Comics;
+using Orvane.Game.Guidance.Hints;
+using Orvane.Game.Items.Craft;
+using Orvane.Game.Items.Data;
+using Orvane.Game.Items.UI;
+using Orvane.Game.Settings;
+using Orvane.Game.World.Streaming;
 
 namespace Orvane.App;
 
 /// <summary>
 /// Compiles the game's and the engine's code on a worker from the start of the process, so that
 /// the first frames of a game (every object's start, the first autosave) do not compile each
-/// method they reach for the first time. Compiling runs no game code and reads no game state.
+/// method they reach for the first time, nor generate the XML serializers of the records they read
+/// and write. It runs no game code and reads no game state.
 /// </summary>
 public static class CodeWarmUp
 {
@@ -18,6 +28,14 @@ public static class CodeWarmUp
 
     private static Task? s_running;
 
+    // The records a new or loaded game reads and writes in its first frames and its saves; their
+    // serializers are generated once per process and type.
+    private static readonly Type[] s_xmlRecords =
+    [
+        typeof(List<SpawnRecord>), typeof(SettingsSerializable), typeof(List<BalanceManager.Resource>), typeof(List<HelperMessageData>),
+        typeof(List<HelperMessageType>), typeof(ComicsData), typeof(List<WorldSegment>), typeof(FastAccessController.SavedData), typeof(CraftSaveData),
+    ];
+
     /// <summary>Starts compiling once per process; later calls return the first one's task.</summary>
     public static Task Start() => s_running ??= Task.Factory.StartNew(Run, TaskCreationOptions.LongRunning);
 
@@ -25,6 +43,8 @@ public static class CodeWarmUp
     {
         try
         {
+            foreach (var record in s_xmlRecords)
+                _ = new XmlSerializer(record);
             var compiled = Compile(typeof(CodeWarmUp).Assembly, typeof(GameRuntime).Assembly);
             Log.Info($"{LogTag} {compiled} methods compiled");
         }

@@ -48,6 +48,7 @@ public static class GameSceneScreens
             TestIsland.Build();
         if (!SceneHolds<CraftController>())
             AddItemLogic();
+        InventoryDataService.OpenShippedDatabases();
         var nests = SceneHolds<IslandTerrain>() && !SceneHolds<SmartAIGroup>() ? AddNests() : null;
         SceneFlow.AddLevelLoader();
         new GameObject(nameof(UnloadAtStart)).AddComponent<UnloadAtStart>();

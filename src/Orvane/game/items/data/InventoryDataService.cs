@@ -90,6 +90,23 @@ public class InventoryDataService : Singleton<InventoryDataService>
     }
 
     /// <summary>
+    /// Opens the item and recipe databases and reads the item table, as the game scene's first
+    /// frame would: its loading does it, so that frame pays neither the opening nor the first reads.
+    /// </summary>
+    public static void OpenShippedDatabases()
+    {
+        _ = itemsDB.GetTable<ItemDataDB>();
+        try
+        {
+            _ = new_craftDB.Table<CraftRecord>().Count();
+        }
+        catch (SQLite.SQLiteException exception)
+        {
+            Log.Error($"{DataService.Tag}::{DB_NEWCRAFT_KEY}::the recipe table cannot be read: {exception.Message}");
+        }
+    }
+
+    /// <summary>
     /// Lets go of the inventory handle; the next access opens the then current slot's file.
     /// The connection is closed too (closing an already closed one does nothing), so that a
     /// forgotten handle never keeps the slot file open.
