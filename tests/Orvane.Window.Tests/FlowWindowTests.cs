@@ -6,7 +6,8 @@ namespace Orvane.Window.Tests;
 
 /// <summary>
 /// The real game as a player meets it: the menu over the island, "New game" clicked with the
-/// mouse, the intro comic skipped, the beach cutscene's first lesson over the HUD. The screen is
+/// mouse, the intro comic skipped, the beach cutscene's lessons played with W, the mouse and E,
+/// then the character window from the keyboard. The screen is
 /// read from the X server while the game runs.
 /// </summary>
 public sealed class FlowWindowTests
@@ -20,11 +21,17 @@ public sealed class FlowWindowTests
     private const int BagX = 1126;
     private const int BagY = 90;
 
-    // The intro comic's Skip and Next buttons, from the top left.
-    private const int SkipX = 1190;
-    private const int SkipY = 44;
-    private const int ComicNextX = 1170;
-    private const int ComicNextY = 670;
+    // Spots of the intro comic's Skip and Next buttons clear of their labels, from the top left.
+    private const int SkipX = 1062;
+    private const int SkipY = 56;
+    private const int ComicNextX = 1004;
+    private const int ComicNextY = 625;
+
+    // The close button of the hint overlay's bottom view and the HUD's use button, from the top left.
+    private const int WalkHintCloseX = 745;
+    private const int WalkHintCloseY = 545;
+    private const int UseX = 1064;
+    private const int UseY = 570;
 
     // The menu's "Continue" below "New game"; the hint overlay's close button of its top view and
     // the HUD's run toggle; all from the top left.
@@ -62,11 +69,11 @@ public sealed class FlowWindowTests
     private static readonly TimeSpan s_stepTimeout = TimeSpan.FromSeconds(40);
 
     [WindowFact]
-    public void New_game_leads_from_the_menu_through_the_comic_to_the_beach_cutscene()
+    public void New_game_plays_the_comic_and_the_beach_cutscene_by_input_and_then_the_character_window_opens_over_the_island()
     {
         using var folder = new TempFolder();
         using var display = PrivateDisplay.Start();
-        using var game = RunningGame.Start(display, ["--frames", "12000", "--data-dir", folder.File("data")]);
+        using var game = RunningGame.Start(display, ["--frames", "30000", "--data-dir", folder.File("data")]);
         try
         {
             var menu = WaitFor("the menu", game, display, s => IsLight(s.At(NewGameX, NewGameY)) && IsDark(s.At(NewGameX, 560)));
@@ -75,18 +82,88 @@ public sealed class FlowWindowTests
 
             Press(display, "mousemove", NewGameX.ToString(), NewGameY.ToString(), "mousedown", "1");
             Press(display, "mouseup", "1");
-            var comic = WaitFor("the intro comic", game, display, s => IsLight(s.At(SkipX, SkipY)) && IsLight(s.At(ComicNextX, ComicNextY)));
+            var comic = WaitFor("the intro comic", game, display, ComicShown);
             Save(comic, "comic");
             Press(display, "mousemove", SkipX.ToString(), SkipY.ToString(), "mousedown", "1");
             Press(display, "mouseup", "1");
-            var beach = WaitFor("the beach cutscene's walking lesson over the HUD", game, display, static s => IsLight(s.At(BagX, BagY)) && !IsLight(s.At(ComicNextX, ComicNextY)));
-            Save(beach, "cutscene-walk");
-            Assert.True(Screen.Distance(menu.Mean(520, 760, 300, 500), beach.Mean(520, 760, 300, 500)) > 25, "the beach looks like the menu");
+
+            // The body comes out of the water first; the walking lesson waits for the keys only once its hint is up.
+            var walk = WaitFor("the beach cutscene's walking lesson", game, display, WalkHintShown);
+            Save(walk, "cutscene-walk");
+            Assert.True(Screen.Distance(menu.Mean(520, 760, 300, 500), walk.Mean(520, 760, 300, 500)) > 25, "the beach looks like the menu");
+            Run(display, "xdotool", ["mousemove", NewGameX.ToString(), "300", "keydown", "w"]);
+            try
+            {
+                WaitFor("the walk to the chest", game, display, static s => !WalkHintShown(s));
+            }
+            finally
+            {
+                Run(display, "xdotool", ["keyup", "w"]);
+            }
+
+            var look = WaitFor("the looking lesson", game, display, static s => HintShown(s) && !UseButtonShown(s));
+            Save(look, "cutscene-look");
+            var use = WaitFor("the use lesson after dragging the view", game, display, s =>
+            {
+                if (HintShown(s) && UseButtonShown(s))
+                    return true;
+                DragView(display);
+                return false;
+            });
+            Save(use, "cutscene-use");
+            Press(display, "keydown", "e");
+            Press(display, "keyup", "e");
+            var done = WaitFor("the closing hint after the chest", game, display, static s => HintShown(s) && !UseButtonShown(s));
+            Save(done, "cutscene-done");
+            Press(display, "mousemove", HintCloseX.ToString(), HintCloseY.ToString(), "mousedown", "1");
+            Press(display, "mouseup", "1");
+            Press(display, "mousemove", NewGameX.ToString(), "300");
+            var island = WaitFor("the island with its HUD", game, display, IslandShown);
+            Save(island, "island");
+
+            Press(display, "keydown", "Tab");
+            Press(display, "keyup", "Tab");
+            var window = WaitFor("the character window", game, display, WindowShown);
+            Save(window, "character");
+
+            // An instant tap, pressed and released between two of the game's input polls, still counts
+            // (the new game's hint about the window may stand over it).
+            Run(display, "xdotool", ["key", "--delay", "0", "Tab"]);
+            Save(WaitFor("the window closed by a quick tap", game, display, static s => !WindowShown(s)), "character-closed");
+
+            // The dark window covers the sunlit beach the player stands on.
+            Assert.True(Screen.Distance(island.Mean(200, 1080, 300, 600), window.Mean(200, 1080, 300, 600)) > 100, "the character window does not cover the island");
         }
         catch (Exception failure)
         {
             throw game.Failure(failure, folder);
         }
+    }
+
+    // The comic's Skip and Next buttons.
+    private static bool ComicShown(Screen s) => IsLight(s.At(SkipX, SkipY)) && IsLight(s.At(ComicNextX, ComicNextY));
+
+    // The bottom message view of the hint overlay, with its light close button, over the HUD's bottom row.
+    private static bool WalkHintShown(Screen s) => IsDark(s.At(240, 540)) && IsDark(s.At(700, 650)) && IsLight(s.At(WalkHintCloseX, WalkHintCloseY));
+
+    // The HUD's use button, which only the chest's lesson shows.
+    private static bool UseButtonShown(Screen s) => IsLight(s.At(UseX - 34, UseY + 5)) && IsLight(s.At(UseX + 36, UseY + 5));
+
+    private static bool WindowShown(Screen s) => IsDark(s.At(NewGameX, 400)) && IsDark(s.At(NewGameX, 600)) && IsDark(s.At(1100, 620));
+
+    private static bool IslandShown(Screen s) => IsLight(s.At(BagX, BagY)) && !IsDark(s.At(NewGameX, 560)) && !HintShown(s);
+
+    // A short drag with the right button, the desktop's touch pad.
+    private static void DragView(PrivateDisplay display)
+    {
+        Run(display, "xdotool", ["mousemove", "900", "360", "mousedown", "3"]);
+        Thread.Sleep(150);
+        foreach (var x in new[] { 920, 940, 960, 980, 1000 })
+        {
+            Run(display, "xdotool", ["mousemove", x.ToString(), "360"]);
+            Thread.Sleep(80);
+        }
+        Run(display, "xdotool", ["mouseup", "3"]);
     }
 
     [WindowFact]
@@ -358,17 +435,6 @@ public sealed class FlowWindowTests
                 }
             }
             return (r / n, g / n, b / n);
-        }
-
-        public int Distinct(int x0, int x1, int y0, int y1)
-        {
-            var seen = new HashSet<int>();
-            for (var y = y0; y < y1; y++)
-            {
-                for (var x = x0; x < x1; x++)
-                    seen.Add(_pixels[y * Width + x]);
-            }
-            return seen.Count;
         }
 
         public static double Distance((double R, double G, double B) a, (double R, double G, double B) b) =>
