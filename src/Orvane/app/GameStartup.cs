@@ -84,6 +84,7 @@ public static class GameStartup
         TestIsland.Register(runtime.Scenes);
         UiSample.Register(runtime.Scenes);
         PhysicsSample.Register(runtime.Scenes);
+        TutorialSystemSample.Register(runtime.Scenes);
         InventorySample.Register(runtime.Scenes);
         CraftSample.Register(runtime.Scenes);
         if (DevelopmentBuild.IsDevelopment)

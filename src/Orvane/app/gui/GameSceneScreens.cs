@@ -95,7 +95,7 @@ public static class GameSceneScreens
     }
 
     // The models and controllers behind the character window's inventory and craft tabs and the HUD's cooking panel and quick-access bar.
-    private static void AddItemLogic()
+    internal static void AddItemLogic()
     {
         var logic = new GameObject("Item Logic");
         logic.AddComponent<CraftModel>();
@@ -111,7 +111,7 @@ public static class GameSceneScreens
         logic.AddComponent<Orvane.Framework.Core.ControllerInitHelper>().Controllers = [craft, inventory, equipment, cooking, quickBar];
     }
 
-    private static void AddDialogueController()
+    internal static void AddDialogueController()
     {
         var holder = new GameObject("ConfirmationDialogue");
         holder.AddComponent<ConfirmationDialogueModel>();

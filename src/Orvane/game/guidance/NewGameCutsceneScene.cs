@@ -113,7 +113,8 @@ public static class NewGameCutsceneScene
         return controller;
     }
 
-    private static void Body(Transform root)
+    /// <summary>The figure of the player drawn from primitives, standing on <paramref name="root"/>'s origin.</summary>
+    internal static void Body(Transform root)
     {
         var skin = new Material(s_skin);
         var shirt = new Material(s_shirt);
