@@ -34,7 +34,11 @@ public class AssetBundleManager : Component
         return requests;
     });
     private static readonly RuntimeLocal<Dictionary<string, string>> m_DownloadingErrors = new(static () => new Dictionary<string, string>(StringComparer.Ordinal));
-    private static readonly RuntimeLocal<Dictionary<string, ContentPack>> m_LoadedAssetBundles = new(static () => new Dictionary<string, ContentPack>(StringComparer.Ordinal));
+    private static readonly RuntimeLocal<Dictionary<string, LoadedAssetBundle>> m_LoadedAssetBundles = new(static () => new Dictionary<string, LoadedAssetBundle>(StringComparer.Ordinal));
+    private static readonly RuntimeLocal<Dictionary<string, string[]>> m_Dependencies = new(static () => new Dictionary<string, string[]>(StringComparer.Ordinal));
+    private static readonly RuntimeLocal<LogMode> m_LogMode = new();
+    private static readonly RuntimeLocal<string[]> m_ActiveVariants = new(static () => []);
+    private static readonly RuntimeLocal<BundleManifest?> m_AssetBundleManifest = new();
     private static readonly RuntimeLocal<ConcurrentDictionary<string, bool>> m_IsFirstDownload = new(static () => new ConcurrentDictionary<string, bool>(StringComparer.Ordinal));
     private static readonly RuntimeLocal<Dictionary<string, ulong>> m_DownloadedBytes = new(static () => new Dictionary<string, ulong>(StringComparer.Ordinal));
     private static readonly RuntimeLocal<Dictionary<string, bool>> m_TimersOn = new(static () => new Dictionary<string, bool>(StringComparer.Ordinal));
@@ -81,7 +85,154 @@ public class AssetBundleManager : Component
     }
 
     /// <summary>A pack this manager downloaded and opened, or null.</summary>
-    public static ContentPack? GetLoadedBundle(string bundleName) => m_LoadedAssetBundles.Value.GetValueOrDefault(bundleName);
+    public static ContentPack? GetLoadedBundle(string bundleName) => m_LoadedAssetBundles.Value.GetValueOrDefault(bundleName)?.m_AssetBundle;
+
+    public const string DevelopmentServerResource = "AssetBundleServerURL";
+    public const string AmbiguousVariantWarning = "Ambigious asset bundle variant chosen because there was no matching active variant: ";
+
+    // The rank of a variant that no active variant names.
+    private const int UnlistedVariantRank = int.MaxValue - 1;
+
+    /// <summary>All (the start) or only errors.</summary>
+    public static LogMode logMode { get => m_LogMode.Value; set => m_LogMode.Value = value; }
+
+    /// <summary>Variant names in order of preference.</summary>
+    public static string[] ActiveVariants { get => m_ActiveVariants.Value; set => m_ActiveVariants.Value = value ?? []; }
+
+    /// <summary>The manifest the dependencies and variants come from.</summary>
+    public static BundleManifest? AssetBundleManifestObject { get => m_AssetBundleManifest.Value; set => m_AssetBundleManifest.Value = value; }
+
+    /// <summary>Logs with the manager's tag: errors always, info and warnings only in <see cref="LogMode.All"/>.</summary>
+    public static void Log(LogType logType, string text)
+    {
+        if (logType == LogType.Error)
+            Engine.Diagnostics.Log.Error(LogTag + " " + text);
+        else if (logMode == LogMode.All && logType == LogType.Warning)
+            Engine.Diagnostics.Log.Warning(LogTag + " " + text);
+        else if (logMode == LogMode.All)
+            Engine.Diagnostics.Log.Info(LogTag + " " + text);
+    }
+
+    /// <summary>The base address is the shipped data folder's address followed by <paramref name="relativePath"/>.</summary>
+    public static void SetSourceAssetBundleDirectory(string relativePath) => SetSourceAssetBundleURL(GetStreamingAssetsPath() + relativePath);
+
+    /// <summary>The shipped data folder as a "file://" address.</summary>
+    public static string GetStreamingAssetsPath() => "file://" + Engine.Storage.DataPaths.Shipped.Replace('\\', '/');
+
+    /// <summary>The base address from the resources text "AssetBundleServerURL", trimmed; logged when there is none.</summary>
+    public static void SetDevelopmentAssetBundleServer()
+    {
+        var url = Engine.Resources.Resources.Load<Engine.Resources.TextAsset>(DevelopmentServerResource)?.Text.Trim() ?? "";
+        if (url.Length == 0)
+        {
+            Log(LogType.Error, "Development Server URL could not be found.");
+            return;
+        }
+        SetSourceAssetBundleURL(url);
+    }
+
+    /// <summary>The cache file of a pack: its name and the content version joined without a separator, in the pack folder.</summary>
+    public static string GetBundleCacheFileName(string bundleName) =>
+        Path.Combine(Engine.Storage.DataPaths.Persistent, AssetBundleLoader.CacheFolderName,
+            bundleName + (ContentManager.Instance?.ConfigVersion ?? 0).ToString(CultureInfo.InvariantCulture));
+
+    public static bool IsBundleCached(string bundleName) => File.Exists(GetBundleCacheFileName(bundleName));
+
+    /// <summary>
+    /// The loaded pack, or none: when an error is recorded for it, when it is not loaded, or as soon
+    /// as one of its recorded dependencies is not loaded.
+    /// </summary>
+    public static LoadedAssetBundle? GetLoadedAssetBundle(string assetBundleName, out string? error)
+    {
+        if (m_DownloadingErrors.Value.TryGetValue(assetBundleName, out error))
+            return null;
+        if (!m_LoadedAssetBundles.Value.TryGetValue(assetBundleName, out var bundle))
+            return null;
+        if (!m_Dependencies.Value.TryGetValue(assetBundleName, out var dependencies))
+            return bundle;
+        foreach (var dependency in dependencies)
+        {
+            if (m_DownloadingErrors.Value.TryGetValue(assetBundleName, out error))
+                return bundle;
+            if (!m_LoadedAssetBundles.Value.ContainsKey(dependency))
+                return null;
+        }
+        return bundle;
+    }
+
+    /// <summary>Takes a pack as loaded (count 1), or counts one more load of a pack that is.</summary>
+    public static LoadedAssetBundle AddLoadedBundle(string bundleName, ContentPack pack, string[]? dependencies = null)
+    {
+        if (m_LoadedAssetBundles.Value.TryGetValue(bundleName, out var loaded))
+        {
+            loaded.m_ReferencedCount++;
+            return loaded;
+        }
+        loaded = new LoadedAssetBundle(pack);
+        m_LoadedAssetBundles.Value[bundleName] = loaded;
+        if (dependencies is { Length: > 0 })
+            m_Dependencies.Value[bundleName] = dependencies;
+        return loaded;
+    }
+
+    /// <summary>One load fewer of the pack and of each dependency recorded with it; a pack no load uses any more is let go.</summary>
+    public static void UnloadAssetBundle(string assetBundleName)
+    {
+        UnloadAssetBundleInternal(assetBundleName);
+        UnloadDependencies(assetBundleName);
+    }
+
+    /// <summary>
+    /// The pack of <paramref name="assetBundleName"/> in the variant that comes first among the
+    /// active variants; the first found (with a warning) when none of them names one; the name
+    /// itself when the manifest has no variant of it.
+    /// </summary>
+    public static string RemapVariantName(string assetBundleName)
+    {
+        var manifest = AssetBundleManifestObject;
+        if (manifest is null)
+            return assetBundleName;
+        var baseName = assetBundleName.Split('.')[0];
+        var bestRank = int.MaxValue;
+        string? best = null;
+        foreach (var candidate in manifest.GetAllAssetBundlesWithVariant())
+        {
+            var parts = candidate.Split('.');
+            if (parts[0] != baseName)
+                continue;
+            var found = parts.Length > 1 ? Array.IndexOf(ActiveVariants, parts[1]) : -1;
+            var rank = found < 0 ? UnlistedVariantRank : found;
+            if (rank < bestRank)
+            {
+                bestRank = rank;
+                best = candidate;
+            }
+        }
+        if (best is null)
+            return assetBundleName;
+        if (bestRank == UnlistedVariantRank)
+            Log(LogType.Warning, AmbiguousVariantWarning + best);
+        return best;
+    }
+
+    private static void UnloadAssetBundleInternal(string assetBundleName)
+    {
+        if (GetLoadedAssetBundle(assetBundleName, out _) is not { } bundle)
+            return;
+        if (--bundle.m_ReferencedCount > 0)
+            return;
+        m_LoadedAssetBundles.Value.Remove(assetBundleName);
+        Log(LogType.Info, assetBundleName + " has been unloaded successfully");
+    }
+
+    private static void UnloadDependencies(string assetBundleName)
+    {
+        if (!m_Dependencies.Value.Remove(assetBundleName, out var dependencies))
+            return;
+        foreach (var dependency in dependencies)
+            UnloadAssetBundleInternal(dependency);
+    }
+
 
     /// <summary>Why the last download of the pack failed, or null.</summary>
     public static string? GetDownloadingError(string bundleName) => m_DownloadingErrors.Value.GetValueOrDefault(bundleName);
@@ -149,7 +300,7 @@ public class AssetBundleManager : Component
         }
         if (m_RequestTimers.Value[bundleName] <= 0f)
         {
-            Log.Warning($"{LogTag} {bundleName}: no byte for {REQUEST_TIMEOUT} seconds at {received} of {expected}; resuming");
+            Engine.Diagnostics.Log.Warning($"{LogTag} {bundleName}: no byte for {REQUEST_TIMEOUT} seconds at {received} of {expected}; resuming");
             RetryDownloadBundle(bundleName);
         }
     }
@@ -162,7 +313,7 @@ public class AssetBundleManager : Component
     {
         if (!m_DownloadingWWWs.Value.TryGetValue(bundleName, out var old) || old.DownloadHandler is not BufferingDownloadHandler oldHandler)
         {
-            Log.Warning($"{LogTag} {bundleName}: no resumable download to retry");
+            Engine.Diagnostics.Log.Warning($"{LogTag} {bundleName}: no resumable download to retry");
             return;
         }
         var (buffer, startPos, fileSize, total) = oldHandler.HandOver();
@@ -170,7 +321,7 @@ public class AssetBundleManager : Component
         m_TimersOn.Value[bundleName] = false;
         m_DownloadedBytes.Value[bundleName] = 0;
         var url = string.Format(CultureInfo.InvariantCulture, "{0}&offset={1}", BaseDownloadingURL + bundleName, startPos);
-        Log.Info($"{LogTag} resuming {bundleName} at byte {startPos}");
+        Engine.Diagnostics.Log.Info($"{LogTag} resuming {bundleName} at byte {startPos}");
         var request = CreateRequest(bundleName, url);
         var handler = (BufferingDownloadHandler)request.DownloadHandler!;
         handler.DownloadBuffer = buffer;
@@ -251,7 +402,7 @@ public class AssetBundleManager : Component
         }
         var error = string.Format(CultureInfo.InvariantCulture, "Failed downloading bundle {0} from {1}: {2}", bundleName, request.Url, request.Error);
         m_DownloadingErrors.Value[bundleName] = error;
-        Log.Error($"{LogTag} {error}");
+        Engine.Diagnostics.Log.Error($"{LogTag} {error}");
         // A connection that broke after bringing bytes goes on from where it stopped; each resume
         // assembles more, so this ends. Refusals, error answers and dead servers are given up.
         if (request.Result == WebRequestResult.ConnectionError && request.DownloadedBytes > 0 && !handler.Refused)
@@ -266,15 +417,15 @@ public class AssetBundleManager : Component
     {
         if (handler.DownloadedAssetBundle is { } pack)
         {
-            m_LoadedAssetBundles.Value[bundleName] = pack;
+            AddLoadedBundle(bundleName, pack);
             m_DownloadingErrors.Value.Remove(bundleName);
-            Log.Info($"{LogTag} {bundleName} downloaded and loaded");
+            Engine.Diagnostics.Log.Info($"{LogTag} {bundleName} downloaded and loaded");
         }
         else
         {
             var error = DescribeUnloaded(bundleName, handler);
             m_DownloadingErrors.Value[bundleName] = error;
-            Log.Error($"{LogTag} {error}");
+            Engine.Diagnostics.Log.Error($"{LogTag} {error}");
         }
         Forget(bundleName, request);
     }
