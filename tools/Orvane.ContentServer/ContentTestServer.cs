@@ -12,8 +12,10 @@ namespace Orvane.ContentServer;
 /// The content server of the tests and of development runs: HTTPS on 127.0.0.1, one GET per
 /// connection, answered from the files put into it or from a folder. A path can be made to fail
 /// (404, an empty 200, a body that is not JSON, a connection cut inside the body) or to answer
-/// late, and a method and path can be given a scripted status and body. Every request is
-/// recorded with its method, headers and body.
+/// late, or to stall: send part of its body and then hold the connection. A method and path can
+/// be given a scripted status and body. A pack path may end in "&amp;offset=N", answered with the
+/// file from byte N on, or in "&amp;size", answered with the file's length in decimal. Every
+/// request is recorded with its method, headers and body.
 /// </summary>
 public sealed class ContentTestServer : IDisposable
 {
@@ -22,6 +24,7 @@ public sealed class ContentTestServer : IDisposable
     private readonly ConcurrentDictionary<string, byte[]> _files = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, ContentFault> _faults = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, TimeSpan> _delays = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, int> _stalls = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<(string Method, string Path), (int Status, byte[] Body)> _answers = new();
     private readonly ConcurrentQueue<ContentRequest> _requests = new();
     private readonly string? _folder;
@@ -70,6 +73,19 @@ public sealed class ContentTestServer : IDisposable
     /// <summary>Holds the answer of <paramref name="path"/> back for <paramref name="delay"/>.</summary>
     public void Delay(string path, TimeSpan delay) => _delays[path] = delay;
 
+    /// <summary>
+    /// Makes each answer of <paramref name="path"/> (whole or from an offset) send at most
+    /// <paramref name="bytes"/> bytes of its body and then hold the connection until the server
+    /// stops; a negative count serves it whole again.
+    /// </summary>
+    public void Stall(string path, int bytes)
+    {
+        if (bytes < 0)
+            _stalls.TryRemove(path, out _);
+        else
+            _stalls[path] = bytes;
+    }
+
     public void Dispose()
     {
         _stop.Cancel();
@@ -115,6 +131,7 @@ public sealed class ContentTestServer : IDisposable
     private async Task AnswerAsync(Stream stream, ContentRequest request, CancellationToken token)
     {
         var path = Uri.UnescapeDataString(request.Target.Split('?', 2)[0]);
+        var (offset, sizeOnly) = ReadSuffix(ref path);
         if (_delays.TryGetValue(path, out var delay))
             await Task.Delay(delay, token);
         if (_answers.TryGetValue((request.Method, path), out var scripted))
@@ -134,6 +151,25 @@ public sealed class ContentTestServer : IDisposable
             await WriteAsync(stream, 404, "Not Found", Encoding.UTF8.GetBytes("{\"error\":\"not found\"}"));
             return;
         }
+        if (sizeOnly)
+        {
+            await WriteAsync(stream, 200, "OK", Encoding.ASCII.GetBytes(body.Length.ToString(CultureInfo.InvariantCulture)));
+            return;
+        }
+        if (offset > body.Length)
+        {
+            await WriteAsync(stream, 416, "Range Not Satisfiable", []);
+            return;
+        }
+        body = body[offset..];
+        if (_stalls.TryGetValue(path, out var stallAfter))
+        {
+            await WriteHeadAsync(stream, 200, "OK", body.Length);
+            await stream.WriteAsync(body.AsMemory(0, Math.Min(stallAfter, body.Length)), token);
+            await stream.FlushAsync(token);
+            await Task.Delay(Timeout.Infinite, token);
+            return;
+        }
         if (fault == ContentFault.CutConnection)
         {
             await WriteHeadAsync(stream, 200, "OK", body.Length);
@@ -142,6 +178,24 @@ public sealed class ContentTestServer : IDisposable
             return;
         }
         await WriteAsync(stream, 200, "OK", body);
+    }
+
+    // "name&offset=N" asks for the rest from byte N, "name&size" for the length alone; both leave the path as the name.
+    private static (int Offset, bool SizeOnly) ReadSuffix(ref string path)
+    {
+        const string offsetMark = "&offset=";
+        const string sizeMark = "&size";
+        if (path.EndsWith(sizeMark, StringComparison.Ordinal))
+        {
+            path = path[..^sizeMark.Length];
+            return (0, true);
+        }
+        var at = path.IndexOf(offsetMark, StringComparison.Ordinal);
+        if (at < 0)
+            return (0, false);
+        var text = path[(at + offsetMark.Length)..];
+        path = path[..at];
+        return (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var offset) ? offset : int.MaxValue, false);
     }
 
     private byte[]? Find(string path)

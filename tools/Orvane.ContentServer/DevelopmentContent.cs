@@ -9,14 +9,18 @@ public static class DevelopmentContent
     public const string SettingsFile = "content.json";
     public const string CertificateFile = "content-server.pem";
 
-    /// <summary>The server list: the bundle and cross-promotion services on this server (host is "address:port").</summary>
-    public static string ServerList(string host)
+    /// <summary>
+    /// The server list: the bundle and cross-promotion services on this server (host is
+    /// "address:port"); the secondary bundle server is <paramref name="secondaryBundlesHost"/> when given.
+    /// </summary>
+    public static string ServerList(string host, string? secondaryBundlesHost = null)
     {
         var server = new { IPAdress = host, Port = 0 };
         var roles = new { JsonDict = new { Primary = server, Secondary = server } };
+        var bundles = new { JsonDict = new { Primary = server, Secondary = new { IPAdress = secondaryBundlesHost ?? host, Port = 0 } } };
         return System.Text.Json.JsonSerializer.Serialize(new
         {
-            Servers = new { Bundles = roles, CrossPromo = roles },
+            Servers = new { Bundles = bundles, CrossPromo = roles },
             CrossPromo = new { Android = new { ConfigUrl = "https://" + host + "/Orvane/CrossPromo/config.json" } },
             PrivacyPolicy = new { Version = 1, AgreementLink = "https://" + host + "/Orvane/PrivacyPolicy.html" },
         });

@@ -188,10 +188,12 @@ public sealed class AssetBundleLoader
         Log.Info("Progess " + progress.ToString(CultureInfo.InvariantCulture));
     }
 
-    // The pack only when its bytes are the manifest's (size and hash, when it lists the pack) and its own file list holds.
-    private static ContentPack? Check(string name, byte[] bytes, out string problem)
+    private static ContentPack? Check(string name, byte[] bytes, out string problem) => CheckPack(name, bytes, _assetBundleManifest, out problem);
+
+    /// <summary>The pack only when its bytes are the manifest's (size and SHA-256, when it lists the pack) and its own file list holds; else why not.</summary>
+    internal static ContentPack? CheckPack(string name, byte[] bytes, BundleManifest? manifest, out string problem)
     {
-        if (_assetBundleManifest?.Find(name) is { } entry)
+        if (manifest?.Find(name) is { } entry)
         {
             if (entry.size > 0 && entry.size != bytes.Length)
             {

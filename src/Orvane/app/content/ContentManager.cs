@@ -173,6 +173,9 @@ public class ContentManager : Component
         }
     }
 
+    /// <summary>The live content manager, or none; unlike <see cref="Instance"/> it never asks for the scene.</summary>
+    public static ContentManager? Live => IsAlive(s_instance.Value) ? s_instance.Value : null;
+
     public float Progress
     {
         get => _progress;
@@ -187,7 +190,7 @@ public class ContentManager : Component
     public int ConfigVersion => config?.version ?? 0;
 
     /// <summary>Takes <paramref name="address"/> as the bundle server; packs are then below its bundle folder.</summary>
-    public void SetSourceAssetBundleUrl(string address)
+    public static void SetSourceAssetBundleUrl(string address)
     {
         SERVER_IP = address;
         AssetBundleManager.SetSourceAssetBundleURL(address + BundlesFolder);

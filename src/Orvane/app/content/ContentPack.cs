@@ -60,9 +60,29 @@ public sealed class ContentPack : ISceneSource
     /// <summary>The limits packs are read with; a host may set others.</summary>
     public static ContentPackLimits Limits { get => s_limits.Value; set => s_limits.Value = value; }
 
-    /// <summary>A name that may become a file or scene name: letters, digits, "_" and "-" only.</summary>
-    public static bool IsSafeName(string? name) =>
-        !string.IsNullOrEmpty(name) && name.All(static c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-');
+    /// <summary>
+    /// A name that may become a file or scene name: letters, digits, "_" and "-", optionally
+    /// followed by one "." and a variant of the same characters ("isle.hd").
+    /// </summary>
+    public static bool IsSafeName(string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+            return false;
+        var dot = name.IndexOf('.');
+        return dot < 0 ? IsPlainName(name) : IsPlainName(name.AsSpan(0, dot)) && IsPlainName(name.AsSpan(dot + 1));
+    }
+
+    private static bool IsPlainName(ReadOnlySpan<char> part)
+    {
+        if (part.IsEmpty)
+            return false;
+        foreach (var c in part)
+        {
+            if (!char.IsAsciiLetterOrDigit(c) && c is not ('_' or '-'))
+                return false;
+        }
+        return true;
+    }
 
     /// <summary>
     /// Whether <paramref name="name"/> may name a pack: a safe name that is not, in any letter
@@ -73,7 +93,7 @@ public sealed class ContentPack : ISceneSource
     {
         if (!IsSafeName(name))
         {
-            reason = $"the pack name '{name}' is refused: only letters, digits, '_' and '-' are allowed";
+            reason = $"the pack name '{name}' is refused: only letters, digits, '_' and '-' are allowed, with one '.' before a variant";
             return false;
         }
         if (DataFolderNames.IsKept(name!))
@@ -148,6 +168,53 @@ public sealed class ContentPack : ISceneSource
     }
 
     public static string HashOf(ReadOnlySpan<byte> bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes));
+
+    /// <summary>
+    /// Loads the file <paramref name="assetName"/> (letter case aside, at the root or under
+    /// "Resources/", with or without its extension) as <paramref name="type"/>: a
+    /// <see cref="Engine.Resources.TextAsset"/> or a <see cref="BundleManifest"/>. The request is
+    /// done at once; its asset is none (logged) when the pack has no such file or it is not of the type.
+    /// </summary>
+    public AssetBundleRequest LoadAssetAsync(string assetName, Type type)
+    {
+        ArgumentNullException.ThrowIfNull(assetName);
+        ArgumentNullException.ThrowIfNull(type);
+        var bytes = FindAsset(assetName);
+        object? asset = null;
+        if (bytes is null)
+            Log.Error($"{LogTag} '{Name}' has no asset '{assetName}'");
+        else if (type == typeof(Engine.Resources.TextAsset))
+            asset = new Engine.Resources.TextAsset(bytes);
+        else if (type == typeof(BundleManifest))
+            asset = ReadManifest(assetName, bytes);
+        else
+            Log.Error($"{LogTag} the asset '{assetName}' of '{Name}' cannot be read as {type.Name}");
+        return new AssetBundleRequest(asset);
+    }
+
+    private byte[]? FindAsset(string assetName)
+    {
+        foreach (var (path, bytes) in _files)
+        {
+            var relative = path.StartsWith(Engine.Resources.Resources.FolderName + "/", StringComparison.Ordinal) ? path[(Engine.Resources.Resources.FolderName.Length + 1)..] : path;
+            if (string.Equals(relative, assetName, StringComparison.OrdinalIgnoreCase) || string.Equals(Path.ChangeExtension(relative, null), assetName, StringComparison.OrdinalIgnoreCase))
+                return bytes;
+        }
+        return null;
+    }
+
+    private BundleManifest? ReadManifest(string assetName, byte[] bytes)
+    {
+        try
+        {
+            return BundleManifest.Parse(Encoding.UTF8.GetString(bytes));
+        }
+        catch (Exception exception) when (exception is JsonException or NotSupportedException)
+        {
+            Log.Error($"{LogTag} the asset '{assetName}' of '{Name}' is not a manifest: {exception.Message}");
+            return null;
+        }
+    }
 
     public bool Has(string sceneName) => _scenes is not null && _sceneNames.Contains(sceneName);
 
