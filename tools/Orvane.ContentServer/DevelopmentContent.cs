@@ -6,6 +6,9 @@ public static class DevelopmentContent
     public const string ListPath = "/Orvane/ConfigAdresses";
     public const string BundlesPath = "/Orvane/Bundles/Android/1/Android/";
     public const string TestBundle = "island_new_300_2_scenes";
+
+    /// <summary>The pack whose transfers the stall options hold.</summary>
+    public const string LargeTestBundle = "bundle_test_large";
     public const string SettingsFile = "content.json";
     public const string CertificateFile = "content-server.pem";
 

@@ -8,7 +8,8 @@ namespace Orvane.App;
 
 /// <summary>
 /// The development scene "BundleTest": the test pack's download after five seconds, a content
-/// list of one slot, a quit button and the request panel.
+/// list of one slot, a quit button, the request panel, and the bundle download manager's panel
+/// with the confirmation dialogue its retry question needs.
 /// </summary>
 public static class BundleTestScene
 {
@@ -21,6 +22,9 @@ public static class BundleTestScene
     {
         new GameObject(nameof(TestDonwloadAsetBundle)).AddComponent<TestDonwloadAsetBundle>();
         new GameObject(nameof(TestReq)).AddComponent<TestReq>();
+        SceneFlow.EnsureRoot();
+        GameSceneScreens.AddDialogueController();
+        new GameObject(nameof(BundleManagerPanel)).AddComponent<BundleManagerPanel>();
         var canvas = UiFactory.CreateCanvas("Bundle Test Canvas", 20);
         var list = UiFactory.CreatePanel(canvas.Transform, "Content List", new Vector2(340f, 120f), new Color(0.1f, 0.14f, 0.18f, 0.9f));
         ScreenLayout.Pin(list.RectTransform, new Vector2(1f, 1f), new Vector2(-190f, -80f), new Vector2(340f, 120f));

@@ -72,6 +72,9 @@ public sealed class ContentPack : ISceneSource
         return dot < 0 ? IsPlainName(name) : IsPlainName(name.AsSpan(0, dot)) && IsPlainName(name.AsSpan(dot + 1));
     }
 
+    /// <summary>A safe name without a variant: letters, digits, "_" and "-" only.</summary>
+    public static bool IsPlainName(string? name) => name is not null && IsPlainName(name.AsSpan());
+
     private static bool IsPlainName(ReadOnlySpan<char> part)
     {
         if (part.IsEmpty)

@@ -111,6 +111,7 @@ public static class GameSceneScreens
         logic.AddComponent<Orvane.Framework.Core.ControllerInitHelper>().Controllers = [craft, inventory, equipment, cooking, quickBar];
     }
 
+    /// <summary>The confirmation dialogue's model and controller, wired by their helper.</summary>
     internal static void AddDialogueController()
     {
         var holder = new GameObject("ConfirmationDialogue");

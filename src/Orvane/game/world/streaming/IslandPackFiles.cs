@@ -9,7 +9,7 @@ namespace Orvane.Game.World.Streaming;
 /// The streaming files the island tool writes: in the shipped data the further island's scene,
 /// the world map that marks it as shipped and the shipped content configuration; in the
 /// development content server's folder the configuration, a world map with one more island,
-/// that island's pack and the pack it needs, the test pack and the bundle manifest pack.
+/// that island's pack and the pack it needs, the test packs and the bundle manifest pack.
 /// Writing regenerates them; comparing tells which differ from what the generator gives.
 /// </summary>
 public static class IslandPackFiles
@@ -20,6 +20,11 @@ public static class IslandPackFiles
     public const int ContentVersion = 1;
     public const string ManifestName = "android";
     public const string TestBundleName = "island_new_300_2_scenes";
+
+    /// <summary>The development pack of more than a megabyte that the bundle test's resumable download fetches.</summary>
+    public const string LargeTestBundleName = "bundle_test_large";
+
+    private const int LargeFillerLength = 1_200_000;
 
     /// <summary>The shipped files by their path relative to the data folder, with their bytes.</summary>
     public static IReadOnlyDictionary<string, byte[]> Generate() => new SortedDictionary<string, byte[]>(StringComparer.Ordinal)
@@ -45,10 +50,18 @@ public static class IslandPackFiles
             [JsonSceneSource.FolderName + "/" + TestBundleName + ".json"] = SceneBytes([new SceneNode(TestBundleName)]),
             [JsonSceneSource.FolderName + "/" + TestBundleName + "_2.json"] = SceneBytes([new SceneNode(TestBundleName + "_2")]),
         });
+        var filler = new byte[LargeFillerLength];
+        new Random(LargeFillerLength).NextBytes(filler);
+        var large = Pack(new Dictionary<string, byte[]>
+        {
+            [JsonSceneSource.FolderName + "/" + LargeTestBundleName + ".json"] = SceneBytes([new SceneNode(LargeTestBundleName)]),
+            ["Resources/filler.bin"] = filler,
+        });
         var manifest = new BundleManifest();
         manifest.bundles[FarIsland.BundleName] = Entry(far, [FarIsland.PropsBundleName]);
         manifest.bundles[FarIsland.PropsBundleName] = Entry(props, []);
         manifest.bundles[TestBundleName] = Entry(test, []);
+        manifest.bundles[LargeTestBundleName] = Entry(large, []);
         var manifestPack = Pack(new Dictionary<string, byte[]> { [BundleManifest.AssetName] = Encoding.UTF8.GetBytes(manifest.ToJson() + "\n") });
         var bundles = ContentManager.BundlesFolder.Trim('/');
         var map = ContentManager.StandardPairs[0];
@@ -61,6 +74,7 @@ public static class IslandPackFiles
             [bundles + "/" + FarIsland.BundleName] = far,
             [bundles + "/" + FarIsland.PropsBundleName] = props,
             [bundles + "/" + TestBundleName] = test,
+            [bundles + "/" + LargeTestBundleName] = large,
         };
     }
 

@@ -42,7 +42,7 @@ public static class WorldMap
         return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
     }
 
-    // Pack names become file and scene names: a segment whose name could leave a folder is left out.
+    // Segment names become file and scene names: a segment whose name could leave a folder, or carries a variant, is left out.
     private static List<WorldSegment> Checked(List<WorldSegment>? segments, string source)
     {
         var kept = new List<WorldSegment>();
@@ -50,7 +50,7 @@ public static class WorldMap
         {
             if (segment is null)
                 continue;
-            if (!ContentPack.IsSafeName(segment.bundleName))
+            if (!ContentPack.IsPlainName(segment.bundleName))
             {
                 Log.Error($"{LogTag} {source}: the segment name '{segment.bundleName}' is refused: only letters, digits, '_' and '-' are allowed");
                 continue;
