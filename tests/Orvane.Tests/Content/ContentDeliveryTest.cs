@@ -80,6 +80,16 @@ public abstract class ContentDeliveryTest : FlowTest
         Runtime.Step();
     }
 
+    /// <summary>Clicks the middle of a debug panel's control: down for one frame, up for the next.</summary>
+    protected void Click(Engine.Mathematics.Rect rect)
+    {
+        Engine.Input.Input.State.SetMousePosition(new System.Numerics.Vector2(rect.X + rect.Width / 2f, Engine.Rendering.Screen.Height - (rect.Y + rect.Height / 2f)));
+        Engine.Input.Input.State.SetMouseButton(0, true);
+        Runtime.Step();
+        Engine.Input.Input.State.SetMouseButton(0, false);
+        Runtime.Step();
+    }
+
     protected override void TearDown()
     {
         CertificateTrust.Set([]);

@@ -90,13 +90,4 @@ public sealed class ContentRecordsTests : ContentManagerTest
         Assert.Equal("1234", panel.recentData);
         Assert.Equal("1234", DebugGui.Elements.Single(e => e.Rect == TestReq.DataRect).Text);
     }
-
-    private void Click(Engine.Mathematics.Rect rect)
-    {
-        Input.State.SetMousePosition(new Vector2(rect.X + rect.Width / 2f, Screen.Height - (rect.Y + rect.Height / 2f)));
-        Input.State.SetMouseButton(0, true);
-        Runtime.Step();
-        Input.State.SetMouseButton(0, false);
-        Runtime.Step();
-    }
 }
