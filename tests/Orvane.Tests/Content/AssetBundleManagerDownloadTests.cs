@@ -149,12 +149,14 @@ public sealed class AssetBundleManagerDownloadTests : ContentDownloadTest
         more.Release();
         WaitUntil(() => Current() is { StartPos: CutAt + 1000 }, "more bytes arrived");
         var cameAt = Time.UnscaledTime;
+        var stalled = AssetBundleManager.GetDownloadingRequest(Name);
         Runtime.RunFor(AssetBundleManager.REQUEST_TIMEOUT - 15 - 1);
-        Assert.Equal(2, server.Targets.Count);
-        StepUntil(() => server.Targets.Count == 3, "the resume after the rest of the twenty seconds");
+        Assert.Same(stalled, AssetBundleManager.GetDownloadingRequest(Name));
+        StepUntil(() => !ReferenceEquals(stalled, AssetBundleManager.GetDownloadingRequest(Name)), "the resume after the rest of the twenty seconds");
 
         // The five seconds left of the timer, not twenty new ones.
         Assert.InRange(Time.UnscaledTime - cameAt, AssetBundleManager.REQUEST_TIMEOUT - 15 - 1, AssetBundleManager.REQUEST_TIMEOUT - 15 + 1);
+        WaitUntil(() => server.Targets.Count == 3, "the resume reached the server");
         Assert.Equal("/bundles?name=island2&offset=21000", server.Targets[2]);
     }
 
@@ -176,8 +178,10 @@ public sealed class AssetBundleManagerDownloadTests : ContentDownloadTest
             await Task.Delay(Timeout.Infinite, token);
         });
         var manager = Start(server);
-        StepUntil(() => AssetBundleManager.GetDownloadingRequest(Name) is { DownloadedBytes: 1 }, "the first byte arrived");
+        StepUntil(() => AssetBundleManager.IsBundleLoading(Name), "the transfer is recorded");
+        // No frame from here on: the pass's stall check would clear the mark.
         var request = AssetBundleManager.GetDownloadingRequest(Name)!;
+        WaitUntil(() => request.DownloadedBytes == 1, "the first byte arrived");
 
         Assert.Equal(marked, AssetBundleManager.IsFirstDownload[Name]);
         Assert.Equal(1f / contentLength, AssetBundleManager.CalculateProgress(request), 6);

@@ -45,7 +45,10 @@ public sealed class DownloadProgressTests : ContentManagerTest
         Assert.Equal(6 * Megabyte, manager.BundleSumSize);
         Assert.Equal("(Size: 6 mb)", ContentManager.indicatior.sizeText!.Value);
 
-        // The measurement: 100 frames of the pass over the downloads, reports included, nothing else.
+        // The measurement: 100 frames of the pass over the downloads, reports included, nothing
+        // else. The stall has been found already (no dialogue to ask), so no log line comes between.
+        Runtime.RunFor(AssetBundleManager.REQUEST_TIMEOUT + 1);
+        Assert.True(manager.RetryDownloadPending);
         ContentManager.indicatior = null;
         var reports = _reports;
         var before = GC.GetAllocatedBytesForCurrentThread();
