@@ -41,6 +41,13 @@ public partial class TutorialCore
         _playerControls?.SetCrouchState(false);
         yield return null;
 
+        // The lessons' development scene runs the further lessons instead of the island's story.
+        if (runFurtherLessons)
+        {
+            yield return RunFurtherLessons();
+            yield break;
+        }
+
         PlayerStatsController.Instance?.SetMaxStats();
         SetActiveAll(false);
         ImidiateToBoat();
