@@ -533,7 +533,7 @@ public class ContentManager : Component
             yield break;
         }
         yield return null;
-        var manifest = ReadManifest(bundle);
+        var manifest = bundle.LoadAssetAsync(BundleManifest.AssetName, typeof(BundleManifest)).Asset as BundleManifest;
         if (manifest is null)
             Log.Error(url + ": Manifest not foung in " + bundle.Name);
         AssetBundleLoader.Initialize(manifest);
@@ -549,21 +549,6 @@ public class ContentManager : Component
         yield return null;
         Preferences.SetInt(VersionKey, value.version);
         Preferences.Save();
-    }
-
-    private static BundleManifest? ReadManifest(ContentPack bundle)
-    {
-        if (!bundle.Files.TryGetValue(BundleManifest.AssetName, out var bytes))
-            return null;
-        try
-        {
-            return BundleManifest.Parse(Encoding.UTF8.GetString(bytes));
-        }
-        catch (System.Text.Json.JsonException exception)
-        {
-            Log.Error($"[ContentManager] the manifest of {bundle.Name} is not readable: {exception.Message}");
-            return null;
-        }
     }
 
     private static Config? ParseConfig(string text, string what)
