@@ -17,7 +17,8 @@ internal sealed record CommandLine
           --seed N            seed every random source with N, so that a run can be repeated (random and logged otherwise)
           --headless          no window: step the game N frames (default 600) at 1/60 s each and print a summary
           --stats             draw the development line; print frame times and peak memory at exit
-          --services PROFILE  the start-up services: default (offline) or online (time server, internet and version checks)
+          --services PROFILE  the start-up services: default (offline), online (time server, internet and version checks),
+                              accounts (the sign-in screen first) or test-ads (ads from the test back-end, no ad network)
           --export-frame FILE write what the scene draws to FILE once (for bench/frame-compare.sh)
           --online            (development builds) play online against the servers of servers.json in the data folder
           --crosspromo-host H (development builds) take the cross-promotion banners from host H (127.0.0.1:PORT, see tools/Orvane.CrossPromoServer)

@@ -46,6 +46,10 @@ public class ApplicationManager : Component
     private StateGameProcess _stateGame = StateGameProcess.NewGame;
     private SceneSystem? _scenes;
 
+    private static readonly RuntimeLocal<bool?> s_isFirstLaunch = new();
+    /// <summary>This run is the player's first launch: no launch had been recorded when the run first asked.</summary>
+    public static bool IsFirstLaunch => s_isFirstLaunch.Value ??= !Preferences.HasKey(FIRST_LAUNCH_KEY);
+
     private static readonly RuntimeLocal<bool> s_isCreative = new();
     /// <summary>Creative mode; saved and restored with the slot. Items start at 900 and are never removed.</summary>
     public static bool isCreative { get => s_isCreative.Value; set => s_isCreative.Value = value; }
@@ -107,6 +111,7 @@ public class ApplicationManager : Component
         if (!Preferences.HasKey(FIRST_LAUNCH_KEY))
         {
             Log.Warning(FIRST_LAUNCH_KEY);
+            _ = IsFirstLaunch;
             Preferences.SetInt(FIRST_LAUNCH_KEY, 1);
             GoogleAnalyticsService.SendEvent("Default Category", FIRST_LAUNCH_KEY, FIRST_LAUNCH_KEY, 1);
         }

@@ -2,19 +2,24 @@ using System.Numerics;
 using Orvane.App;
 using Orvane.Engine.Core;
 using Orvane.Engine.Navigation;
+using Orvane.Engine.Platform.Ads;
 using Orvane.Game.Player;
 using Orvane.Game.World.Island;
+using Orvane.Services.ConcreteServices.Advertisements;
+using Orvane.Services.Core;
 using Orvane.Tests.Survival;
 
 namespace Orvane.Tests.Companions;
 
-/// <summary>The companions in the shipped game scene: its island, its HUD, its panel, the dialogue and the rewarded ad through the shipped test back-end.</summary>
+/// <summary>The companions in the shipped game scene: its island, its HUD, its panel, the dialogue and the rewarded ad through the shipped ad network on the stand-in SDK.</summary>
 public sealed class CompanionsInGameSceneTests : SurvivalTest
 {
     private const float InlandHeight = HerdConstants.MinWalkableHeight + 2f;
 
     public CompanionsInGameSceneTests()
     {
+        // A player on an island has accepted the user agreement, which the ad service starts after.
+        Orvane.Engine.Storage.Preferences.SetString(LicenseService.PreferencesKey, "{\"IsAgreed\":true}");
         GameStartup.Initialize(Runtime);
         // The texts in the player's language, as the app's start-up loads them.
         new GameObject("Localization").AddComponent<LocalizationInitializer>();
@@ -23,6 +28,10 @@ public sealed class CompanionsInGameSceneTests : SurvivalTest
         foreach (var nests in EngineObject.FindObjectsOfType<IslandNests>())
             nests.nestCount = 0;
         Runtime.StepFrames(3);
+        // The ad network answers its start and loads its first ads a moment later, as it does before a player reaches an island.
+        for (var frame = 0; frame < 300 && ServicesManager.Instance?.GetService<AdvertisementManager>()?.State != ServiceState.Success; frame++)
+            Runtime.Step();
+        Runtime.RunFor(1.0);
     }
 
     private static Transform PlayerTransform => PlayerSpawn.Instance!.PlayerObject!.Transform;
@@ -109,13 +118,15 @@ public sealed class CompanionsInGameSceneTests : SurvivalTest
         Assert.Equal(ConfirmationType.Ads, Dialogue.ConfirmationType);
         Assert.Equal("Watch a video to get a fox companion for 5 minutes?", Assert.Single(Dialogue.Arguments));
         Dialogue.Action!();
-        Runtime.RunFor(1.5);
+        Runtime.RunFor(AdMediationSdk.RewardedShowSeconds - 0.5);
+        Assert.Equal(AdSdkFormat.Rewarded, AdMediationSdk.Current.CurrentShow?.Channel.Format);
         Assert.Null(Fox());
         Assert.Null(MinionsManager.StoredEndTime(CreepType.FoxCompanion));
-        Runtime.RunFor(0.6);
+        Runtime.RunFor(1.2);
 
+        // Five minutes from the end of the ad.
         var end = MinionsManager.StoredEndTime(CreepType.FoxCompanion)!.Value;
-        Assert.InRange((end - start).TotalSeconds, 299, 303);
+        Assert.InRange((end - start).TotalSeconds - AdMediationSdk.RewardedShowSeconds, 299, 303);
         Assert.Null(MinionsManager.StoredEndTime(pressed == CreepType.FoxCompanion ? CreepType.LionCompanion : pressed));
         var fox = Fox()!;
         Assert.NotNull(fox);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvane.Engine.Core;
 using Orvane.Engine.Input;
 using Orvane.Engine.Mathematics;
+using Orvane.Engine.Platform.Ads;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
 using Orvane.Game.Guidance.Hints;
@@ -257,9 +258,10 @@ internal sealed class PlayerHands(GameRuntime runtime)
         return done();
     }
 
-    /// <summary>A hint that has come up holds the game until its X is clicked, as a player does; an offer popping up is skipped.</summary>
+    /// <summary>A hint that has come up holds the game until its X is clicked, as a player does; an offer popping up is skipped, and so is an ad that pays nothing.</summary>
     public void DismissHint()
     {
+        CloseAd();
         if (EngineObject.FindObjectOfType<Orvane.Game.Shop.PresentationOfferGameProcess>() is { IsShown: true, _buttonSkip: { } skip })
             Click(skip);
         for (var i = 0; i < 3; i++)
@@ -270,6 +272,16 @@ internal sealed class PlayerHands(GameRuntime runtime)
             Click(hint._closeButton!);
             runtime.RunFor(0.5);
         }
+    }
+
+    /// <summary>An interstitial or app-open ad on screen is closed with its X at once, as a player does; a rewarded one is watched.</summary>
+    public void CloseAd()
+    {
+        if (AdMediationSdk.Current.CurrentShow is not { Channel.Format: not AdSdkFormat.Rewarded })
+            return;
+        runtime.StepFrames(2);
+        if (AdMediationSdk.Current.Overlay is { IsShown: true, CloseButton: { } close })
+            Click(close);
     }
 
     // What the body stands on, for a walk that ends stuck.

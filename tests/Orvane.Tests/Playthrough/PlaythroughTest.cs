@@ -115,6 +115,7 @@ public abstract class PlaythroughTest : FlowTest
         var shown = 0;
         for (; shown < 40 && HelperController.Current is { IsShowing: true }; shown++)
         {
+            Hands.CloseAd();
             Hands.Click(PlayerHands.ButtonsLabelled("X").Single(static b => b.GameObject.Scene?.Name == HelperController.HELPER_SCENE_NAME));
             Hands.Wait(0.5);
         }

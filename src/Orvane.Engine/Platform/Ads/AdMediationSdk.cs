@@ -20,6 +20,8 @@ public sealed class AdMediationSdk
     private readonly Dictionary<string, AdUnitScript> _scripts = new(StringComparer.Ordinal);
     private readonly List<(double Due, Action Action)> _pending = [];
     private readonly Dictionary<string, AdSdkBanner> _banners = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AdSdkUnitStatus> _units = new(StringComparer.Ordinal);
+    private readonly List<AdSdkUnitStatus> _unitOrder = [];
     private AdSdkOverlay? _overlay;
 
     private AdMediationSdk(GameRuntime runtime)
@@ -55,6 +57,9 @@ public sealed class AdMediationSdk
 
     public bool IsInitialized { get; private set; }
 
+    /// <summary>The start call has had its answer, a success or not.</summary>
+    public bool IsInitializeAnswered { get; private set; }
+
     public bool IsDebuggerShown { get; private set; }
 
     /// <summary>The full-screen ad now shown, if any.</summary>
@@ -62,7 +67,10 @@ public sealed class AdMediationSdk
 
     public IReadOnlyDictionary<string, AdSdkBanner> Banners => _banners;
 
-    /// <summary>The overlay of the running shows, once one was shown.</summary>
+    /// <summary>Every unit asked to load, in the order of the first ask, with its last state: what the mediation debugger lists.</summary>
+    public IReadOnlyList<AdSdkUnitStatus> Units => _unitOrder;
+
+    /// <summary>What the SDK draws in the window (ads, banners, the debugger), once it first drew something.</summary>
     public AdSdkOverlay? Overlay => EngineObject.IsAlive(_overlay) ? _overlay : null;
 
     /// <summary>The unit's script, made with the defaults on first use.</summary>
@@ -82,18 +90,24 @@ public sealed class AdMediationSdk
         {
             var succeeded = InitializeSucceeds;
             IsInitialized = succeeded;
+            IsInitializeAnswered = true;
             // Delivered on a worker thread, as the real SDK does; the frame waits for the hand-over so the answer's frame is fixed.
             Task.Run(() => OnSdkInitializedEvent?.Invoke(succeeded, new AdSdkConfiguration(succeeded))).Wait();
         });
     }
 
-    public void ShowMediationDebugger() => IsDebuggerShown = true;
+    public void ShowMediationDebugger()
+    {
+        IsDebuggerShown = true;
+        EnsureOverlay();
+    }
 
     public void HideMediationDebugger() => IsDebuggerShown = false;
 
     public void CreateBanner(string adUnitId, int position)
     {
         _banners[adUnitId] = new AdSdkBanner(adUnitId, position);
+        Track(adUnitId, AdSdkFormat.Banner, AdSdkUnitState.Loading);
         var script = Script(adUnitId);
         After(script.LoadSeconds, () =>
         {
@@ -118,8 +132,10 @@ public sealed class AdMediationSdk
 
     public void ShowBanner(string adUnitId)
     {
-        if (_banners.TryGetValue(adUnitId, out var banner))
-            banner.IsShown = true;
+        if (!_banners.TryGetValue(adUnitId, out var banner))
+            return;
+        banner.IsShown = true;
+        EnsureOverlay();
     }
 
     public void HideBanner(string adUnitId)
@@ -141,7 +157,25 @@ public sealed class AdMediationSdk
     internal void Showing(AdSdkShow? show)
     {
         CurrentShow = show;
-        if (show is not null && !EngineObject.IsAlive(_overlay))
+        if (show is not null)
+            EnsureOverlay();
+    }
+
+    internal void Track(string adUnitId, AdSdkFormat format, AdSdkUnitState state, string? error = null)
+    {
+        if (!_units.TryGetValue(adUnitId, out var unit))
+        {
+            _units[adUnitId] = unit = new AdSdkUnitStatus(adUnitId, format);
+            _unitOrder.Add(unit);
+        }
+        unit.State = state;
+        if (error is not null)
+            unit.Error = error;
+    }
+
+    private void EnsureOverlay()
+    {
+        if (!EngineObject.IsAlive(_overlay))
             _overlay = AdSdkOverlay.Create();
     }
 

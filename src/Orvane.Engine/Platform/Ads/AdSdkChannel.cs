@@ -40,6 +40,7 @@ public sealed class AdSdkChannel
 
     public void LoadAd(string adUnitId)
     {
+        _sdk.Track(adUnitId, Format, AdSdkUnitState.Loading);
         var script = _sdk.Script(adUnitId);
         _sdk.After(script.LoadSeconds, () =>
         {
@@ -59,10 +60,12 @@ public sealed class AdSdkChannel
         if (script.ShowError is not null || !_ready.Contains(adUnitId))
         {
             var message = script.ShowError ?? NotReadyMessage;
+            _sdk.Track(adUnitId, Format, AdSdkUnitState.ShowFailed, message);
             _sdk.After(0, () => OnAdDisplayFailedEvent?.Invoke(adUnitId, new AdSdkError(-23, message), info));
             return;
         }
         _ready.Remove(adUnitId);
+        _sdk.Track(adUnitId, Format, AdSdkUnitState.Showing);
         var length = script.ShowSeconds ?? (Format == AdSdkFormat.Rewarded ? AdMediationSdk.RewardedShowSeconds : AdMediationSdk.OtherShowSeconds);
         var closedEarly = script.CloseAfterSeconds is { } close && close < length;
         _sdk.Showing(new AdSdkShow(this, adUnitId, placement, length, closedEarly ? script.CloseAfterSeconds!.Value : length, _sdk.Now));
@@ -85,11 +88,16 @@ public sealed class AdSdkChannel
             End(adUnitId, _sdk.Script(adUnitId), watched: false);
     }
 
-    internal void RaiseLoadFailed(string adUnitId, string error) => OnAdLoadFailedEvent?.Invoke(adUnitId, new AdSdkError(204, error));
+    internal void RaiseLoadFailed(string adUnitId, string error)
+    {
+        _sdk.Track(adUnitId, Format, AdSdkUnitState.LoadFailed, error);
+        OnAdLoadFailedEvent?.Invoke(adUnitId, new AdSdkError(204, error));
+    }
 
     internal void RaiseLoaded(string adUnitId)
     {
         _ready.Add(adUnitId);
+        _sdk.Track(adUnitId, Format, AdSdkUnitState.Ready);
         OnAdLoadedEvent?.Invoke(adUnitId, new AdSdkInfo(adUnitId, Format));
     }
 
@@ -99,6 +107,7 @@ public sealed class AdSdkChannel
             return;
         show.Ended = true;
         _sdk.Showing(null);
+        _sdk.Track(adUnitId, Format, AdSdkUnitState.Shown);
         var info = new AdSdkInfo(adUnitId, Format);
         if (watched && Format == AdSdkFormat.Rewarded)
             OnAdReceivedRewardEvent?.Invoke(adUnitId, new AdSdkReward(script.RewardLabel, script.RewardAmount), info);

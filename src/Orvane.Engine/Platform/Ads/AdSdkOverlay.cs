@@ -8,8 +8,10 @@ namespace Orvane.Engine.Platform.Ads;
 
 /// <summary>
 /// What the stand-in SDK puts on screen while a full-screen ad runs: a dark sheet that takes every
-/// press, the seconds left, a close button (closing early earns nothing) and a visit button that
-/// counts as a click and opens nothing. It lives on a persistent object made with the first show.
+/// press, a plain card in place of the advertiser's picture, the seconds left, a close button
+/// (closing early earns nothing) and a visit button that counts as a click and opens nothing. It
+/// lives on a persistent object made with the first thing the SDK draws, beside the banner strips
+/// and the mediation debugger.
 /// </summary>
 public sealed class AdSdkOverlay : Component
 {
@@ -18,9 +20,11 @@ public sealed class AdSdkOverlay : Component
     public const string CloseLabel = "X";
     public const string VisitLabel = ">>";
 
+    private static readonly Color s_cardColor = new(0.16f, 0.2f, 0.28f);
+    private static readonly Color s_cardBandColor = new(0.3f, 0.52f, 0.78f);
+
     private GameObject? _sheet;
     private Text? _countdown;
-    private Text? _caption;
 
     public Button? CloseButton { get; private set; }
 
@@ -28,11 +32,18 @@ public sealed class AdSdkOverlay : Component
 
     public bool IsShown => _sheet is { ActiveSelf: true };
 
+    public AdSdkBannerStrips? Banners { get; private set; }
+
+    public AdSdkDebuggerPanel? Debugger { get; private set; }
+
     public static AdSdkOverlay Create()
     {
         var holder = new GameObject(ObjectName);
         DontDestroyOnLoad(holder);
-        return holder.AddComponent<AdSdkOverlay>();
+        var overlay = holder.AddComponent<AdSdkOverlay>();
+        overlay.Banners = holder.AddComponent<AdSdkBannerStrips>();
+        overlay.Debugger = holder.AddComponent<AdSdkDebuggerPanel>();
+        return overlay;
     }
 
     protected internal override void Awake()
@@ -41,9 +52,13 @@ public sealed class AdSdkOverlay : Component
         canvas.Transform.SetParent(Transform, worldPositionStays: false);
         var sheet = UiFactory.CreateImage(canvas.Transform, "Ad Sheet", null, new Color(0.03f, 0.04f, 0.07f, 0.96f), Vector2.Zero);
         sheet.RectTransform.Stretch();
-        _caption = UiFactory.CreateText(sheet.Transform, "Ad Unit", "", 26, TextAnchor.MiddleCenter, UiFactory.LightTextColor);
-        _caption.RectTransform.Stretch();
-        _caption.RaycastTarget = false;
+        // The advertiser's picture is no business of this stand-in: a plain card with a band stands for it.
+        var card = UiFactory.CreatePanel(sheet.Transform, "Ad Card", new Vector2(560f, 320f), s_cardColor);
+        Place(card.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(560f, 320f));
+        card.RaycastTarget = false;
+        var band = UiFactory.CreateImage(card.Transform, "Ad Band", null, s_cardBandColor, Vector2.Zero);
+        Place(band.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(480f, 36f));
+        band.RaycastTarget = false;
         _countdown = UiFactory.CreateText(sheet.Transform, "Seconds Left", "", 40, TextAnchor.MiddleCenter, UiFactory.LightTextColor);
         Place(_countdown.RectTransform, new Vector2(0f, 1f), new Vector2(70f, -60f), new Vector2(100f, 70f));
         CloseButton = UiFactory.CreateButton(sheet.Transform, "Close", CloseLabel, new Vector2(64f, 64f), 28);
@@ -65,11 +80,9 @@ public sealed class AdSdkOverlay : Component
         var left = Math.Max(0, show.Length - (GameRuntime.Current.Clock.RealtimeSinceStartupPrecise - show.StartedAt));
         if (_countdown is not null)
             _countdown.Value = Math.Ceiling(left).ToString(CultureInfo.InvariantCulture);
-        if (_caption is not null)
-            _caption.Value = show.AdUnitId;
     }
 
-    private static void Place(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size)
+    internal static void Place(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size)
     {
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = anchor;
         rect.SizeDelta = size;

@@ -30,6 +30,7 @@ public class CheatsManager : SingletonComponent<CheatsManager>
     public Button? _buttonRequestAd;
     public Button? _buttonCancelAd;
     public Button? _buttonAdTarget;
+    public Button? _buttonAdDebugger;
     public Button? _buttonGameOver;
     public Text? _adAnswerText;
     public InputField? _inputProductId;
@@ -113,12 +114,22 @@ public class CheatsManager : SingletonComponent<CheatsManager>
         ShowAdAnswer("Ads: " + composite.ActiveBehaviour?.GetType().Name);
     }
 
+    /// <summary>Opens the ad network's mediation debugger; the composite offers none of its own, so its network child is asked.</summary>
+    public void ShowAdDebugger()
+    {
+        if (ServicesManager.Instance?.GetService<AdvertisementManager>() is not { Behaviour: Orvane.Services.Advertisements.Composite.AdvertisementsCompositeBehaviour { MainBehaviour: IAdvertisementDebugger debugger } })
+        {
+            ShowAdAnswer("No ad network debugger");
+            return;
+        }
+        debugger.ShowAdvertisementDebugger();
+    }
+
     /// <summary>Ends the game as a death would, to reach the game-over panel.</summary>
     public void GameOver() => PlayerSpawn.Instance?.PlayerObject?.GameOver(true);
 
     /// <summary>The answer's text form ("Success" or "Error: ..."), then its placement, result and reason.</summary>
-    public static string DescribeAdAnswer(Callback<AdsData> answer) =>
-        $"{answer}\n{answer.Data.PlacemenId} {answer.Data.AdsResult} {answer.Data.FailedReason}";
+    public static string DescribeAdAnswer(Callback<AdsData> answer) => Samples.ServicesLabAdsPanel.Describe(answer);
 
     private void ShowAdAnswer(string text)
     {
@@ -222,6 +233,7 @@ public class CheatsManager : SingletonComponent<CheatsManager>
         _buttonCancelPushes?.OnClick.AddListener(CancelLocalPushes);
         _buttonCancelAd?.OnClick.AddListener(CancelAd);
         _buttonAdTarget?.OnClick.AddListener(SwitchAdTarget);
+        _buttonAdDebugger?.OnClick.AddListener(ShowAdDebugger);
         _buttonGameOver?.OnClick.AddListener(GameOver);
         CloseCheatPanel();
     }
@@ -244,6 +256,7 @@ public class CheatsManager : SingletonComponent<CheatsManager>
         cheats._buttonRequestAd = ScreenLayout.PinnedButton(panel.Transform, "Request Ad", "Request ad", new Vector2(0.5f, 1f), new Vector2(-46f, -256f), new Vector2(88f, 40f), 14);
         cheats._buttonCancelAd = ScreenLayout.PinnedButton(panel.Transform, "Cancel Ad", "Cancel ad", new Vector2(0.5f, 1f), new Vector2(46f, -256f), new Vector2(88f, 40f), 14);
         cheats._buttonAdTarget = ScreenLayout.PinnedButton(panel.Transform, "Ad Target", "Ad network", new Vector2(0.5f, 1f), new Vector2(150f, -256f), new Vector2(100f, 40f), 14);
+        cheats._buttonAdDebugger = ScreenLayout.PinnedButton(panel.Transform, "Ad Debugger", "Ad debugger", new Vector2(0.5f, 1f), new Vector2(150f, -304f), new Vector2(100f, 40f), 14);
         cheats._adAnswerText = UiFactory.CreateText(panel.Transform, "Ad Answer", "", 14, TextAnchor.UpperLeft, UiFactory.LightTextColor);
         ScreenLayout.Pin(cheats._adAnswerText.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -304f), new Vector2(180f, 54f));
         cheats._inputProductId = UiFactory.CreateInputField(panel.Transform, "Product Id", "gold_pack_1", new Vector2(250f, 40f), 16);

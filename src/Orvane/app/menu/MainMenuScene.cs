@@ -83,9 +83,18 @@ public static class MainMenuScene
         AddStartAd();
     }
 
-    /// <summary>The menu's own ad, asked a second after the menu comes on.</summary>
+    private static readonly RuntimeLocal<bool> s_startAdAsked = new();
+
+    /// <summary>
+    /// The app-open ad, asked a second after the run's first menu comes on: once per start of the
+    /// game, never when coming back from an island, and never on the player's first launch, whose
+    /// first look at the game stays free of ads.
+    /// </summary>
     private static void AddStartAd()
     {
+        if (s_startAdAsked.Value || ApplicationManager.IsFirstLaunch)
+            return;
+        s_startAdAsked.Value = true;
         var holder = new GameObject("Advertise On Start");
         holder.SetActive(false);
         var trigger = holder.AddComponent<AdvertiseOnActivation>();

@@ -28,9 +28,11 @@ public static class ServicesLab
         var background = UiFactory.CreateImage(root, "Background", null, s_background, Vector2.Zero);
         background.RectTransform.Stretch();
         background.RaycastTarget = false;
-        var title = UiFactory.CreateText(root, "Title", "Services Lab", 32, TextAnchor.MiddleCenter, UiFactory.LightTextColor);
+        var title = UiFactory.CreateText(root, "Title", "Services Lab", 32, TextAnchor.MiddleLeft, UiFactory.LightTextColor);
         title.FontStyle = FontStyle.Bold;
-        Pin(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -32f), new Vector2(600f, 48f));
+        PinTopLeft(title.RectTransform, new Vector2(30f, -12f), new Vector2(280f, 60f));
+
+        ServicesLabAdsPanel.Build(root, new Vector2(320f, -10f), new Vector2(900f, 62f));
 
         ServicesLabPushPanel.Build(root, new Vector2(30f, -80f));
         ServicesLabAccountsPanel.Build(root, new Vector2(660f, -80f));
@@ -43,14 +45,6 @@ public static class ServicesLab
     {
         rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
         rect.Pivot = new Vector2(0f, 1f);
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-    }
-
-    private static void Pin(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.Pivot = new Vector2(0.5f);
         rect.SizeDelta = size;
         rect.AnchoredPosition = position;
     }

@@ -1,4 +1,6 @@
+using Orvane.Services.Advertisements.AppLovin;
 using Orvane.Services.Advertisements.Common;
+using Orvane.Services.Advertisements.Composite;
 using Orvane.Services.ConcreteServices.Advertisements;
 using Orvane.Services.ConcreteServices.Advertisements.Dummy;
 using Orvane.Services.Core;
@@ -377,22 +379,38 @@ public sealed class AdvertisementManagerTests : IDisposable
         Assert.Equal(("Advertisements Service", "[Dummy]()"), AdsFixture.Injected(new DummyAdvertiseBehaviour()).GetHeader());
     }
 
-    [Fact]
-    public async Task The_shipped_settings_serve_every_game_placement_on_the_test_back_end_with_a_pause_interval()
+    // Every profile but test-ads serves through the composite: the ad network on the stand-in SDK first, the test back-end beside it.
+    [Theory]
+    [InlineData(ServiceBuildSettings.ResourcePath, true)]
+    [InlineData(ServiceBuildSettings.OnlineResourcePath, true)]
+    [InlineData(ServiceBuildSettings.AccountsResourcePath, true)]
+    [InlineData(ServiceBuildSettings.TestAdsResourcePath, false)]
+    public async Task The_shipped_profiles_serve_every_game_placement_with_a_pause_interval(string profile, bool network)
     {
-        var services = new ServicesManager(ServiceBuildSettings.Load().Settings);
+        var services = new ServicesManager(ServiceBuildSettings.Load(profile).Settings);
         services.LoadServices();
         var manager = services.GetService<AdvertisementManager>()!;
-        await manager.Initialize();
+        var start = Frames.Start(manager.Initialize);
+        _fixture.Services.StepUntil(() => start.IsCompleted, 200);
+        Assert.True(await start);
 
-        Assert.IsType<DummyAdvertiseBehaviour>(manager.Behaviour);
-        string[] ids = ["freeGold", "petFox", "healUp", "craftCompletion", "addResources", "characterDeath", "pause", "mainmenu", "exitFromGamescene"];
+        if (network)
+        {
+            var composite = Assert.IsType<AdvertisementsCompositeBehaviour>(manager.Behaviour);
+            Assert.Same(Assert.IsType<AppLovinAdsBehaviour>(composite.MainBehaviour), composite.ActiveBehaviour);
+            Assert.IsType<DummyAdvertiseBehaviour>(composite.AltBehaviour);
+        }
+        else
+        {
+            Assert.IsType<DummyAdvertiseBehaviour>(manager.Behaviour);
+        }
+        string[] ids = ["freeGold", "petFox", "healUp", "craftCompletion", "addResources", "characterDeath", "pause", "mainmenu", "exitFromGamescene", "banner"];
         Assert.Equal(ids.Select(id => $"[Info] {Tag} Inject {id} False"), _fixture.AdLines.Where(l => l.Contains(" Inject ", StringComparison.Ordinal)));
         Assert.DoesNotContain(_fixture.Services.Lines, l => l.StartsWith("[Error]", StringComparison.Ordinal) || l.StartsWith("[Warning]", StringComparison.Ordinal) && !ServiceFixture.IsExpectedStartWarning(l));
         Assert.True(manager.IsEnoughSettings(services.SettingsCollection!.GetServiceSettings<AdvertisementManager>()!, []));
 
         var first = Frames.Start(() => manager.Request("pause"));
-        _fixture.Services.StepUntil(() => first.IsCompleted, 200);
+        _fixture.Services.StepUntil(() => first.IsCompleted, 600);
         var again = await manager.Request("pause");
         _fixture.SetRealTime(_fixture.Services.Runtime.Clock.RealtimeSinceStartupPrecise + 30.0);
         var later = Frames.Start(() => manager.Request("pause"));

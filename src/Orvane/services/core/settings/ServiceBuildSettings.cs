@@ -16,9 +16,13 @@ public sealed class ServiceBuildSettings : ScriptableAsset
     /// <summary>The profile that puts the sign-in screen in front of the start-up, over the local account service.</summary>
     public const string AccountsResourcePath = "Settings/ServicesSettingsAccounts";
 
+    /// <summary>The profile that serves ads through the test back-end alone, without the ad network.</summary>
+    public const string TestAdsResourcePath = "Settings/ServicesSettingsTestAds";
+
     public const string DefaultProfile = "default";
     public const string OnlineProfile = "online";
     public const string AccountsProfile = "accounts";
+    public const string TestAdsProfile = "test-ads";
 
     /// <summary>The settings profiles a host may choose by name, and their files.</summary>
     public static readonly IReadOnlyDictionary<string, string> Profiles = new Dictionary<string, string>
@@ -26,6 +30,7 @@ public sealed class ServiceBuildSettings : ScriptableAsset
         [DefaultProfile] = ResourcePath,
         [OnlineProfile] = OnlineResourcePath,
         [AccountsProfile] = AccountsResourcePath,
+        [TestAdsProfile] = TestAdsResourcePath,
     };
 
     private static readonly RuntimeLocal<string> s_profileResourcePath = new(static () => ResourcePath);
