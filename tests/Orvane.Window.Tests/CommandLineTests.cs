@@ -64,6 +64,24 @@ public sealed class CommandLineTests
         Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
+    // The ad network's stand-in starts with every profile but test-ads, whose ads come from the test back-end alone.
+    [Theory]
+    [InlineData("default", true)]
+    [InlineData("test-ads", false)]
+    public void The_services_switch_chooses_whether_ads_come_through_the_ad_network(string profile, bool network)
+    {
+        using var folder = new TempFolder();
+        RunningGame.StoreAgreement(folder.Path);
+
+        var result = GameProcess.Run(["--headless", "--frames", "600", "--services", profile, "--data-dir", folder.Path], new Dictionary<string, string?> { ["DISPLAY"] = null });
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var log = File.ReadAllText(System.IO.Path.Combine(folder.Path, "orvane.log"));
+        Assert.Contains("Ads[AdvertisementManager] Inject banner False", log);
+        Assert.Equal(network, log.Contains("APLAds[AppLovinAdsInitializer] initialize.", StringComparison.Ordinal));
+        Assert.Equal(network, log.Contains("APLAds[Ordinary] Load < orvane-rewarded Success", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(2, "--seed needs a whole number", "--seed", "x")]
     [InlineData(0, "--screenshot FILE", "--help")]
@@ -77,6 +95,7 @@ public sealed class CommandLineTests
     [InlineData(2, "--safe-area needs four numbers", "--safe-area", "a,b,c,d")]
     [InlineData(2, "--device-orientation needs one of", "--device-orientation", "Sideways")]
     [InlineData(2, "--device-orientation needs one of", "--device-orientation", "3")]
+    [InlineData(2, "--services needs one of default, online, accounts, test-ads, not 'ads'", "--services", "ads")]
     public void Options_are_checked_before_anything_runs(int exitCode, string message, params string[] arguments)
     {
         using var folder = new TempFolder();

@@ -66,6 +66,13 @@ public sealed class FlowWindowTests
     // Left of a centred button's label, where no glyph darkens the button.
     private const int ButtonSideX = 520;
 
+    // The full-screen ad: the close button's edge, top right, and the visit button's left part.
+    private const int AdCloseX = 1172;
+    private const int AdCloseY = 84;
+    private const int AdVisitX = 580;
+    private const int AdVisitY = 622;
+    private const string FirstLaunchKey = "FirstLaunch";
+
     private static readonly TimeSpan s_stepTimeout = TimeSpan.FromSeconds(40);
 
     [WindowFact]
@@ -209,9 +216,10 @@ public sealed class FlowWindowTests
         try
         {
             WaitFor("the menu at once", again, display, MenuShown);
-            // Well past the start-up's few frames: the agreement does not come up.
+            // Well past the start-up's few frames: the agreement does not come up. A returning player's
+            // start ad may cover the menu a moment; the menu, not the agreement, comes back after it.
             Thread.Sleep(2000);
-            Assert.True(MenuShown(Screen.Capture(display)!), "the agreement showed again");
+            WaitFor("the menu again, without the agreement", again, display, MenuShown);
         }
         catch (Exception failure)
         {
@@ -235,6 +243,29 @@ public sealed class FlowWindowTests
             Press(display, "mousemove", ButtonSideX.ToString(), PanelBackY.ToString(), "mousedown", "1");
             Press(display, "mouseup", "1");
             Save(WaitFor("the menu again", game, display, MenuShown), "menu-after-multiplayer");
+        }
+        catch (Exception failure)
+        {
+            throw game.Failure(failure, folder);
+        }
+    }
+
+    [WindowFact]
+    public void A_returning_players_start_shows_the_app_open_ad_over_the_menu_and_the_menu_comes_back_after_it()
+    {
+        using var folder = new TempFolder();
+        var data = folder.File("data");
+        RunningGame.StoreAgreement(data);
+        var prefs = Path.Combine(data, RunningGame.PreferencesFileName);
+        var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(prefs))!.AsObject();
+        root["values"]![FirstLaunchKey] = new System.Text.Json.Nodes.JsonObject { ["int"] = 1 };
+        File.WriteAllText(prefs, root.ToJsonString());
+        using var display = PrivateDisplay.Start();
+        using var game = RunningGame.Start(display, ["--frames", "3600", "--data-dir", data], askAgreement: true);
+        try
+        {
+            Save(WaitFor("the start ad over the menu", game, display, AdShown), "start-ad");
+            Save(WaitFor("the menu after the start ad", game, display, MenuShown), "menu-after-start-ad");
         }
         catch (Exception failure)
         {
@@ -278,6 +309,9 @@ public sealed class FlowWindowTests
 
     // The consent's "I agree" box on its dark panel, and no menu.
     private static bool ConsentShown(Screen s) => IsLight(s.At(ConsentToggleX, ConsentToggleY)) && IsDark(s.At(ConsentPanelX, ConsentPanelY)) && !IsLight(s.At(NewGameX, NewGameY));
+
+    // The stand-in ad's dark sheet over the menu, with its close and visit buttons.
+    private static bool AdShown(Screen s) => IsLight(s.At(AdCloseX, AdCloseY)) && IsLight(s.At(AdVisitX, AdVisitY)) && IsDark(s.At(NewGameX, NewGameY));
 
     private static bool MenuShown(Screen s) => IsLight(s.At(NewGameX, NewGameY)) && !IsLight(s.At(AgreementButtonEdgeX, AcceptY));
 
