@@ -18,6 +18,7 @@ public sealed class AdSdkDebuggerPanel : Component
     public const string CloseLabel = "Close";
     private const float RowHeight = 30f;
 
+    private static readonly Vector2 s_topLeft = new(0f, 1f);
     private static readonly Color s_panelColor = new(0.08f, 0.09f, 0.11f, 0.97f);
     private static readonly Color s_headingColor = new(0.6f, 0.75f, 0.95f);
 
@@ -42,9 +43,9 @@ public sealed class AdSdkDebuggerPanel : Component
         AdSdkOverlay.Place(panel.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         var title = UiFactory.CreateText(panel.Transform, "Title", Title, 26, TextAnchor.MiddleLeft, UiFactory.LightTextColor);
         title.FontStyle = FontStyle.Bold;
-        PinTopLeft(title.RectTransform, new Vector2(20f, -12f), new Vector2(500f, 36f));
+        AdSdkOverlay.Place(title.RectTransform, s_topLeft, new Vector2(20f, -12f), new Vector2(500f, 36f));
         _sdkLine = UiFactory.CreateText(panel.Transform, "Sdk", "", 18, TextAnchor.MiddleLeft, UiFactory.LightTextColor);
-        PinTopLeft(_sdkLine.RectTransform, new Vector2(20f, -50f), new Vector2(720f, 28f));
+        AdSdkOverlay.Place(_sdkLine.RectTransform, s_topLeft, new Vector2(20f, -50f), new Vector2(720f, 28f));
         AddRow(panel.Transform, -86f, s_headingColor, "Unit", "Format", "State");
         for (var i = 0; i < MaxRows; i++)
             _rows.Add(AddRow(panel.Transform, -86f - (i + 1) * RowHeight, UiFactory.LightTextColor, "", "", ""));
@@ -99,16 +100,9 @@ public sealed class AdSdkDebuggerPanel : Component
             .Select(c =>
             {
                 var text = UiFactory.CreateText(panel, "Cell", c.Item1, 17, TextAnchor.MiddleLeft, color);
-                PinTopLeft(text.RectTransform, new Vector2(c.Item2, y), new Vector2(c.Item3, RowHeight));
+                AdSdkOverlay.Place(text.RectTransform, s_topLeft, new Vector2(c.Item2, y), new Vector2(c.Item3, RowHeight));
                 return text;
             }).ToArray();
         return (texts[0], texts[1], texts[2]);
-    }
-
-    private static void PinTopLeft(RectTransform rect, Vector2 position, Vector2 size)
-    {
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0f, 1f);
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
     }
 }
