@@ -379,6 +379,15 @@ public sealed class AdvertisementManagerTests : IDisposable
         Assert.Equal(("Advertisements Service", "[Dummy]()"), AdsFixture.Injected(new DummyAdvertiseBehaviour()).GetHeader());
     }
 
+    [Fact]
+    public void The_test_ads_profile_starts_the_services_of_the_default_one()
+    {
+        static string[] Services(string profile) =>
+            [.. ServiceBuildSettings.Load(profile).Settings!.ServiceSettingsList.Select(static e => $"{e.ServiceType?.Name} {e.IsEnabled}")];
+
+        Assert.Equal(Services(ServiceBuildSettings.ResourcePath), Services(ServiceBuildSettings.TestAdsResourcePath));
+    }
+
     // Every profile but test-ads serves through the composite: the ad network on the stand-in SDK first, the test back-end beside it.
     [Theory]
     [InlineData(ServiceBuildSettings.ResourcePath, true)]
