@@ -75,6 +75,9 @@ public sealed class FlowWindowTests
 
     private static readonly TimeSpan s_stepTimeout = TimeSpan.FromSeconds(40);
 
+    // The start ad is asked a second after the menu and shows once loaded and past its own second.
+    private static readonly TimeSpan s_startAdComes = TimeSpan.FromSeconds(8);
+
     [WindowFact]
     public void New_game_plays_the_comic_and_the_beach_cutscene_by_input_and_then_the_character_window_opens_over_the_island()
     {
@@ -216,10 +219,10 @@ public sealed class FlowWindowTests
         try
         {
             WaitFor("the menu at once", again, display, MenuShown);
-            // Well past the start-up's few frames: the agreement does not come up. A returning player's
-            // start ad may cover the menu a moment; the menu, not the agreement, comes back after it.
-            Thread.Sleep(2000);
-            WaitFor("the menu again, without the agreement", again, display, MenuShown);
+            // Well past the start-up's few frames, the returning player's start ad waited out: the agreement does not come up.
+            WaitOutStartAd(again, display, MenuShown);
+            Thread.Sleep(1000);
+            Assert.True(MenuShown(Screen.Capture(display)!), "the agreement showed again");
         }
         catch (Exception failure)
         {
@@ -325,7 +328,8 @@ public sealed class FlowWindowTests
         using var game = RunningGame.Start(display, ["--frames", "3600", "--data-dir", folder.File("data")]);
         try
         {
-            var menu = WaitFor("the menu", game, display, s => IsLight(s.At(NewGameX, ContinueY)));
+            // The headless minute was a launch already: this start is a returning player's, whose start ad is waited out.
+            var menu = WaitOutStartAd(game, display, s => IsLight(s.At(NewGameX, ContinueY)));
             Save(menu, "hint-menu");
             Press(display, "mousemove", NewGameX.ToString(), ContinueY.ToString(), "mousedown", "1");
             Press(display, "mouseup", "1");
@@ -387,6 +391,20 @@ public sealed class FlowWindowTests
         using var process = Process.Start(start)!;
         process.WaitForExit();
         Assert.Equal(0, process.ExitCode);
+    }
+
+    /// <summary>The menu once a returning player's start ad, which comes a moment after it, has come and gone.</summary>
+    private static Screen WaitOutStartAd(RunningGame game, PrivateDisplay display, Func<Screen, bool> menu)
+    {
+        WaitFor("the menu", game, display, menu);
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < s_startAdComes)
+        {
+            if (Screen.Capture(display) is { } screen && AdShown(screen))
+                return WaitFor("the menu after the start ad", game, display, menu);
+            Thread.Sleep(200);
+        }
+        return WaitFor("the menu", game, display, menu);
     }
 
     private static Screen WaitFor(string what, RunningGame game, PrivateDisplay display, Func<Screen, bool> shown)
