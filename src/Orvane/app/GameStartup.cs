@@ -81,6 +81,7 @@ public static class GameStartup
         Game.Guidance.Hints.MessageHelperScene.Register(runtime.Scenes);
         Game.Guidance.Comics.ComicsScene.Register(runtime.Scenes);
         Game.Guidance.NewGameCutsceneScene.Register(runtime.Scenes);
+        Game.Guidance.Tutorial.TutorialScene.Register(runtime.Scenes);
         TestIsland.Register(runtime.Scenes);
         UiSample.Register(runtime.Scenes);
         PhysicsSample.Register(runtime.Scenes);

@@ -21,6 +21,12 @@ public class MainMenuButtons : Component
     /// <summary>A new game opens with the intro comic, which starts the game scene when it ends.</summary>
     public void NewGame() => Loader()?.NewGame(LevelLoaderController.ComicsSceneName);
 
+    /// <summary>
+    /// The first-island tutorial, as a new game in the autosave slot: the tutorial fills and
+    /// autosaves the current slot's inventory, so it must not run in a loaded slot.
+    /// </summary>
+    public void Tutorial() => Loader()?.NewGame(LevelLoaderController.TutorialSceneName);
+
     /// <summary>Plays on from the autosave slot.</summary>
     public void Continue()
     {

@@ -17,6 +17,7 @@ public static class MainMenuScene
 {
     public const string Title = "Orvane";
     public const string NewGameLabel = "New game";
+    public const string TutorialLabel = "Tutorial";
     public const string ContinueLabel = "Continue";
     public const string LoadLabel = "Load game";
     public const string OptionsLabel = "Options";
@@ -61,6 +62,11 @@ public static class MainMenuScene
         ScreenLayout.Button(column, "Quit", QuitLabel, menu.Quit).OnClick.AddListener(events.MenuExitGame);
         menu.mainPanel = main.GameObject;
         AddMenuExtras(canvas.GameObject, root, main, events);
+        // Beside the column, above the multiplayer button: the column's own buttons keep their places.
+        var tutorial = ScreenLayout.PinnedButton(main.Transform, "Tutorial", TutorialLabel, new Vector2(0f, 0f), new Vector2(24f, 84f), new Vector2(220f, 48f), 22);
+        tutorial.RectTransform.Pivot = new Vector2(0f, 0f);
+        ScreenLayout.Localize(tutorial);
+        tutorial.OnClick.AddListener(menu.Tutorial);
         var leaderboard = ScreenLayout.PinnedButton(main.Transform, "Leaderboard", LeaderboardLabel, new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(220f, 48f), 22);
         leaderboard.RectTransform.Pivot = new Vector2(1f, 0f);
         RatingScene.Localize(leaderboard.GetComponentInChildren<Text>()!);

@@ -119,6 +119,7 @@ public partial class TutorialCore : ModelMono
             Log.Warning($"{LogTag} no on-screen controls under the UI root");
         PlayerObject.OnPlayerStart += OnPlayerStart;
         OrvaneEventManager.Instance.onItemAdded += EventSharpStoneCrafted;
+        OrvaneEventManager.Instance.onItemRefresh += OnItemRefresh;
         _craftModel = ModelManager?.GetModel<CraftModel>() ?? CraftModel.Instance;
         if (_craftModel is not null)
             _craftModel.OnSelectedItemChanged += OnSelectedItemChangedHandler;
@@ -141,6 +142,7 @@ public partial class TutorialCore : ModelMono
     {
         PlayerObject.OnPlayerStart -= OnPlayerStart;
         OrvaneEventManager.Instance.onItemAdded -= EventSharpStoneCrafted;
+        OrvaneEventManager.Instance.onItemRefresh -= OnItemRefresh;
         if (_craftModel is not null)
             _craftModel.OnSelectedItemChanged -= OnSelectedItemChangedHandler;
         _craftModel = null;
@@ -180,6 +182,13 @@ public partial class TutorialCore : ModelMono
             case AllItems.Tent: _tentPlaced = true; break;
             case AllItems.ProcessedStick: _sharpStoneCrafted = true; break;
         }
+    }
+
+    // Items taken in the world (drops, crafts) arrive as stacks, which raise no item-added event: a stack that adds counts as one.
+    private void OnItemRefresh(int id, int count)
+    {
+        if (count > 0)
+            EventSharpStoneCrafted(id);
     }
 
     private void OnSelectedItemChangedHandler(CraftData data)

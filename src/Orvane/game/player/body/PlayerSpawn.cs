@@ -55,7 +55,8 @@ public class PlayerSpawn : Component
         PlayerObject = copy.GetComponent<PlayerObject>();
         if (PlayerObject is null)
             Log.Error($"{LogTag} the player template '{playerTemplate!.Name}' has no {nameof(Game.Player.PlayerObject)} on its root");
-        if (SceneManager.GetSceneByName(GameSceneName) is { } gameScene)
-            SceneManager.MoveGameObjectToScene(copy, gameScene);
+        // Into the game scene, else the spawn's own (the tutorial's): not the loading scene, which goes.
+        if ((SceneManager.GetSceneByName(GameSceneName) ?? GameObject.Scene) is { } home)
+            SceneManager.MoveGameObjectToScene(copy, home);
     }
 }

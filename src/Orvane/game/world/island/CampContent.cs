@@ -111,7 +111,7 @@ public static class CampContent
     /// player sits amidships. Its box spans the hull above the waterline, so that it runs
     /// aground where the beach rises out of the sea.
     /// </summary>
-    private static SceneNode Boat(string name, SceneComponent? placing = null) =>
+    internal static SceneNode Boat(string name, SceneComponent? placing = null) =>
         Root(name, placing)
             .With(SceneComponent.Of<BoxCollider>()
                 .Set(nameof(BoxCollider.Size), new Vector3(CampArt.BoatWidth + 0.1f, 0.7f, CampArt.BoatLength))

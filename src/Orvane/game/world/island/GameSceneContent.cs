@@ -65,15 +65,7 @@ public static class GameSceneContent
         Sun(),
         Clouds(layout.Seed),
         Terrain(layout),
-        new SceneNode("Water") { Position = new Vector3(0f, layout.WaterLevel, 0f) }
-            .With(SceneComponent.Of<WorldArt>().Set(nameof(WorldArt.kind), WorldArtKind.Water).Set(nameof(WorldArt.extent), SeaExtent))
-            .With(SceneComponent.Of<GameWater>())
-            // Casts and the fishing float look for the sea's collider: a thin trigger at its
-            // surface, which the player swims through and the ground checks ignore.
-            .With(SceneComponent.Of<BoxCollider>()
-                .Set(nameof(BoxCollider.IsTrigger), true)
-                .Set(nameof(BoxCollider.Center), new Vector3(0f, -SeaSurfaceThickness / 2f, 0f))
-                .Set(nameof(BoxCollider.Size), new Vector3(SeaExtent, SeaSurfaceThickness, SeaExtent))),
+        Sea(layout),
         new SceneNode("Sound")
             .With(SceneComponent.Of<AudioSource>().Set(nameof(AudioSource.Loop), true))
             .With(SceneComponent.Of<SoundSystem>()),
@@ -119,11 +111,11 @@ public static class GameSceneContent
             .With(SceneComponent.Of<SunController>())
             .With(SceneComponent.Of<SkyPresenter>().Set(nameof(SkyPresenter.sun), new SceneRef(SunId)).Set(nameof(SkyPresenter.fogStart), 70f).Set(nameof(SkyPresenter.fogEnd), 340f));
 
-    private static SceneNode Sun() =>
+    internal static SceneNode Sun() =>
         new SceneNode("Sun") { Id = SunId, Rotation = new Vector3(50f, -30f, 0f) }
             .With(SceneComponent.Of<Light>().Set(nameof(Light.Type), LightType.Directional).Set(nameof(Light.Color), new Color(1f, 0.96f, 0.88f)).Set(nameof(Light.Intensity), 1f));
 
-    private static SceneNode Clouds(int seed)
+    internal static SceneNode Clouds(int seed)
     {
         var clouds = new SceneNode("Clouds");
         var random = new SeededRandom(seed + 17);
@@ -136,7 +128,19 @@ public static class GameSceneContent
         return clouds;
     }
 
-    private static SceneNode Terrain(IslandLayout layout) =>
+    /// <summary>The sea: drawn to the horizon, watched for swimming, with a thin trigger at its surface.</summary>
+    internal static SceneNode Sea(IslandLayout layout) =>
+        new SceneNode("Water") { Position = new Vector3(0f, layout.WaterLevel, 0f) }
+            .With(SceneComponent.Of<WorldArt>().Set(nameof(WorldArt.kind), WorldArtKind.Water).Set(nameof(WorldArt.extent), SeaExtent))
+            .With(SceneComponent.Of<GameWater>())
+            // Casts and the fishing float look for the sea's collider: a thin trigger at its
+            // surface, which the player swims through and the ground checks ignore.
+            .With(SceneComponent.Of<BoxCollider>()
+                .Set(nameof(BoxCollider.IsTrigger), true)
+                .Set(nameof(BoxCollider.Center), new Vector3(0f, -SeaSurfaceThickness / 2f, 0f))
+                .Set(nameof(BoxCollider.Size), new Vector3(SeaExtent, SeaSurfaceThickness, SeaExtent)));
+
+    internal static SceneNode Terrain(IslandLayout layout) =>
         new SceneNode("Terrain") { Tag = EnvironmentItemSource.TerrainTag, Position = layout.Corner }
             .With(SceneComponent.Of<IslandTerrain>()
                 .Set(nameof(IslandTerrain.resolution), layout.Resolution)
@@ -153,7 +157,7 @@ public static class GameSceneContent
             .With(SceneComponent.Of<FreeLookCamera>().Set(nameof(FreeLookCamera.startPosition), start).Set(nameof(FreeLookCamera.lookAt), target));
     }
 
-    private static SceneNode Player() =>
+    internal static SceneNode Player() =>
         new SceneNode("Player") { Tag = EnvironmentItemSource.PlayerTag }
             .With(SceneComponent.Of<PlayerObject>())
             .With(SceneComponent.Of<PlayerStatsController>())
@@ -163,7 +167,7 @@ public static class GameSceneContent
                 .With(SceneComponent.Of<SphereCollider>().Set(nameof(SphereCollider.IsTrigger), true).Set(nameof(SphereCollider.Radius), PickupTrigger.defaultRange))
                 .With(SceneComponent.Of<PickupTrigger>()));
 
-    private static SceneNode Group(string name, IslandLayout layout, Func<IslandPlacement, bool> belongs)
+    internal static SceneNode Group(string name, IslandLayout layout, Func<IslandPlacement, bool> belongs)
     {
         var group = new SceneNode(name);
         foreach (var placement in layout.Placements.Where(belongs))

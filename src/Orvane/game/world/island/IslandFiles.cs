@@ -5,8 +5,9 @@ namespace Orvane.Game.World.Island;
 
 /// <summary>
 /// The island's files in a data folder: the "GameScene" scene and the templates it names, all
-/// generated from one seed. Writing regenerates them; comparing tells which ones differ from
-/// what the seed gives, so that hand edits and stale files are caught.
+/// generated from one seed, and the tutorial's scene "TutorialOrvane" from its own. Writing
+/// regenerates them; comparing tells which ones differ from what the seed gives, so that hand
+/// edits and stale files are caught.
 /// </summary>
 public static class IslandFiles
 {
@@ -19,8 +20,9 @@ public static class IslandFiles
         var files = new SortedDictionary<string, string>(StringComparer.Ordinal)
         {
             [Path.Combine(JsonSceneSource.FolderName, GameSceneContent.SceneName + Json)] = SceneFileWriter.WriteScene(GameSceneContent.Scene(layout)),
+            [Path.Combine(JsonSceneSource.FolderName, TutorialIslandContent.SceneName + Json)] = SceneFileWriter.WriteScene(TutorialIslandContent.Scene(TutorialIslandContent.Layout())),
         };
-        foreach (var (name, root) in GameSceneContent.Templates())
+        foreach (var (name, root) in GameSceneContent.Templates().Concat(TutorialIslandContent.Templates()))
             files[Path.Combine(Resources.FolderName, name + Json)] = SceneFileWriter.WriteTemplate(root);
         return files;
     }

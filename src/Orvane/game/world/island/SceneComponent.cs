@@ -9,6 +9,9 @@ public sealed class SceneComponent
 
     public string? Id { get; set; }
 
+    /// <summary>Whether the component starts switched on.</summary>
+    public bool Enabled { get; set; } = true;
+
     public List<(string Name, object? Value)> Fields { get; } = [];
 
     public static SceneComponent Of<T>() => new(typeof(T));

@@ -55,6 +55,8 @@ public static class SceneFileWriter
             json.WriteString("tag", tag);
         if (node.Layer != 0)
             json.WriteNumber("layer", node.Layer);
+        if (!node.Active)
+            json.WriteBoolean("active", false);
         if (node.Position != Vector3.Zero)
             WriteVector(json, "position", node.Position);
         if (node.Rotation != Vector3.Zero)
@@ -84,6 +86,8 @@ public static class SceneFileWriter
         json.WriteString("type", ComponentTypes.NameOf(component.Type));
         if (component.Id is { } id)
             json.WriteString("id", id);
+        if (!component.Enabled)
+            json.WriteBoolean("enabled", false);
         if (component.Fields.Count > 0)
         {
             json.WriteStartObject("fields");

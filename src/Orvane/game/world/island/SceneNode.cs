@@ -18,6 +18,9 @@ public sealed class SceneNode
 
     public int Layer { get; set; }
 
+    /// <summary>Whether the object starts switched on.</summary>
+    public bool Active { get; set; } = true;
+
     public Vector3 Position { get; set; }
 
     /// <summary>Euler angles in degrees.</summary>

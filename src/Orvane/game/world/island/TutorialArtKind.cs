@@ -1,0 +1,17 @@
+namespace Orvane.Game.World.Island;
+
+/// <summary>What a <see cref="TutorialArt"/> draws.</summary>
+public enum TutorialArtKind
+{
+    /// <summary>A block of cave rock of the art's size.</summary>
+    CaveRock = 0,
+
+    /// <summary>The glowing cube in the cave.</summary>
+    Cube = 1,
+
+    /// <summary>The tutorial's lion.</summary>
+    Lion = 2,
+
+    /// <summary>A strip of bright marks along the ground, the length of the art's size.</summary>
+    GuidePath = 3,
+}
