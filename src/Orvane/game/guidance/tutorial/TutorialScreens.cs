@@ -39,6 +39,14 @@ public static class TutorialScreens
 
         var controls = hud.GetControllerRecursive<PlayerControlsUIController>()!;
         Move(controls.Transform, s);
+        // The lessons bring the controls in one by one.
+        controls.SetJoystickState(false);
+        controls.SetTouchpadState(false);
+        controls.SetUseButtonState(false);
+        controls.attackPanel?.SetActive(false);
+        controls.jumpButton?.GameObject.SetActive(false);
+        controls.runToggle?.GameObject.SetActive(false);
+        controls.SetCrouchState(false);
         foreach (var name in new[] { "Crosshair", "Target Info", "Pickup Ring" })
             Move(hud.Transform.Find(name), s);
         // The tip line stands over the game screen and stays while the script hides that screen: a line sent meanwhile still shows.

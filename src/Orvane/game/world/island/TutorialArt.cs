@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvane.Engine.Animation;
+using Orvane.Engine.Audio;
 using Orvane.Engine.Core;
 using Orvane.Engine.Mathematics;
 using Orvane.Engine.Rendering;
@@ -34,6 +35,11 @@ public class TutorialArt : Component
         {
             case TutorialArtKind.CaveRock:
                 Piece(PrimitiveType.Box, new Vector3(0f, size.Y / 2f, 0f), size, s_rock);
+                break;
+            case TutorialArtKind.FallingRock:
+                Piece(PrimitiveType.Box, new Vector3(0f, size.Y / 2f, 0f), size, s_rock);
+                if (GetComponent<AudioSource>() is { Clip: null } sound)
+                    sound.Clip = AudioSynth.Noise("Sound/RockFall", 0.9f, 0.6f, Envelope.Pluck, 0.95f, 17);
                 break;
             case TutorialArtKind.Cube:
                 Piece(PrimitiveType.Box, new Vector3(0f, 0.2f, 0f), new Vector3(0.4f), s_cube);

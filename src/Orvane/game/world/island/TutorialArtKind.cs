@@ -14,4 +14,7 @@ public enum TutorialArtKind
 
     /// <summary>A strip of bright marks along the ground, the length of the art's size.</summary>
     GuidePath = 3,
+
+    /// <summary>A block of rock of the art's size that rumbles when its sound source plays.</summary>
+    FallingRock = 4,
 }

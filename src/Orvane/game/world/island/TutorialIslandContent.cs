@@ -81,9 +81,9 @@ public static class TutorialIslandContent
         var boat = Boat(layout);
         var lion = Lion(At(0f, LionAhead));
         var rock = new SceneNode("Falling Rock") { Id = "Rock", Position = At(0f, CaveFrom - 0.6f) + new Vector3(0f, LowRoofHeight + RoofThickness + 0.2f, 0f) }
-            .With(SceneComponent.Of<TutorialArt>().Set(nameof(TutorialArt.kind), TutorialArtKind.CaveRock).Set(nameof(TutorialArt.size), new Vector3(1.6f)))
-            .With(Box(new Vector3(1.6f), trigger: false))
-            .With(new SceneComponent(typeof(AudioSource)) { Id = "RockSound" }.Set(nameof(AudioSource.PlayOnAwake), false));
+            .With(new SceneComponent(typeof(AudioSource)) { Id = "RockSound" }.Set(nameof(AudioSource.PlayOnAwake), false))
+            .With(SceneComponent.Of<TutorialArt>().Set(nameof(TutorialArt.kind), TutorialArtKind.FallingRock).Set(nameof(TutorialArt.size), new Vector3(1.6f)))
+            .With(Box(new Vector3(1.6f), trigger: false));
         var nodes = new List<SceneNode>
         {
             new SceneNode("SaveController").With(SceneComponent.Of<SaveController>().Set(nameof(SaveController.isDestroyOnSave), false)),
