@@ -279,6 +279,9 @@ public partial class TutorialCore : ModelMono
     {
         if (targetTranform is null || objTransform is null)
             return;
+        // A control just switched on has not been laid out yet: its place is where the layout puts it.
+        if (targetTranform.GetComponent<RectTransform>() is not null)
+            Canvas.ForceUpdateCanvases();
         objTransform.GameObject.SetActive(true);
         objTransform.SetParent(targetTranform.Parent, worldPositionStays: true);
         objTransform.SetSiblingIndex(Math.Max(0, targetTranform.GetSiblingIndex() + priority));

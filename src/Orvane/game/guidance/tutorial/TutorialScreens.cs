@@ -147,11 +147,11 @@ public static class TutorialScreens
         effects.effectPickupingProgress._canvRect = canvas.RectTransform;
     }
 
-    // A round fingertip over the control; it catches no pointer.
+    // A round fingertip over the control, the control's label showing through; it catches no pointer.
     private static Transform Gesture(Transform parent)
     {
         var root = UiFactory.CreateRect(GestureName, parent, new Vector2(48f));
-        var tip = UiFactory.CreateImage(root.Transform, "Fingertip", UISprites.Get(UISprites.Circle), s_hand, new Vector2(48f));
+        var tip = UiFactory.CreateImage(root.Transform, "Fingertip", UISprites.Get(UISprites.Circle), s_hand.WithAlpha(0.55f), new Vector2(40f));
         tip.RaycastTarget = false;
         var ring = UiFactory.CreateImage(root.Transform, "Ring", UISprites.Get(UISprites.Ring), s_hand.WithAlpha(0.8f), new Vector2(76f));
         ring.RaycastTarget = false;
