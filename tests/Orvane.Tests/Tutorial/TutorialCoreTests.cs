@@ -279,7 +279,9 @@ public sealed class TutorialCoreTests : TutorialSceneTest
         }
         else
         {
-            Assert.Equal(control.Transform.Position, mark.Transform.Position);
+            var corners = new Vector3[4];
+            control.GetWorldCorners(corners);
+            Assert.Equal((corners[0] + corners[2]) / 2f, mark.Transform.Position);
             if (!setParent)
                 Assert.Equal(control.Transform.GetSiblingIndex() + 1, mark.Transform.GetSiblingIndex());
         }

@@ -286,10 +286,20 @@ public partial class TutorialCore : ModelMono
         objTransform.SetParent(targetTranform.Parent, worldPositionStays: true);
         objTransform.SetSiblingIndex(Math.Max(0, targetTranform.GetSiblingIndex() + priority));
         if (priority == 1)
-            objTransform.Position = targetTranform.Position;
+            objTransform.Position = Centre(targetTranform);
         if (setParent)
             objTransform.SetParent(targetTranform, worldPositionStays: true);
         objTransform.LocalScale = Vector3.One;
+    }
+
+    // Our controls are pinned by a corner: the gesture goes to the middle of a screen element.
+    private static Vector3 Centre(Transform target)
+    {
+        if (target.GetComponent<RectTransform>() is not { } rect)
+            return target.Position;
+        var corners = new Vector3[4];
+        rect.GetWorldCorners(corners);
+        return (corners[0] + corners[2]) / 2f;
     }
 
     private static void HighlightObject(GameObject? target, Transform? objTransform, int priority, bool setParent) =>
