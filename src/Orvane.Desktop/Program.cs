@@ -92,6 +92,8 @@ public static class Program
             Orvane.Engine.Rendering.Screen.SetSafeArea(safeArea);
         if (options.DeviceOrientation is { } held)
             Orvane.Engine.Rendering.Screen.DeviceOrientation = held;
+        if (options.Headless)
+            Orvane.Game.Save.SaveController.AutosaveInFrame = true;
         if (options.Services is { } profile)
             Orvane.Services.Core.ServiceBuildSettings.ProfileResourcePath = Orvane.Services.Core.ServiceBuildSettings.Profiles[profile];
         try

@@ -73,6 +73,14 @@ public class SaveController : Component
     /// <summary>The current slot: reads use it, and after a save it names the saved slot. Survives scene changes.</summary>
     public static int GlobalSaveId { get => s_globalSaveId.Value; set => s_globalSaveId.Value = value; }
 
+    private static readonly RuntimeLocal<bool> s_autosaveInFrame = new();
+    /// <summary>
+    /// The autosave writes its files in its own frame instead of on a worker. A headless run repeats
+    /// with its seed only if the save's outcome (its notice) shows on a frame that does not depend on
+    /// how fast the machine writes; nothing is drawn there, so no frame is worth protecting.
+    /// </summary>
+    public static bool AutosaveInFrame { get => s_autosaveInFrame.Value; set => s_autosaveInFrame.Value = value; }
+
     /// <summary>Whether a save despawns the placed objects after writing them; the game scene turns it off.</summary>
     public bool isDestroyOnSave = true;
 
@@ -456,7 +464,10 @@ public class SaveController : Component
             // A failed save must not end the routine: the next mark tries again.
             try
             {
-                SaveInBackground(0);
+                if (AutosaveInFrame)
+                    SaveAll(0);
+                else
+                    SaveInBackground(0);
             }
             catch (Exception exception)
             {
