@@ -9,6 +9,7 @@ using Orvane.Game.Items.Data.Build;
 const string Usage = """
     usage: Orvane.DataBuild [build] [--src DIR] [--out DIR]    build the data folder from the sources
            Orvane.DataBuild check [--src DIR] [--out DIR]      rebuild in a temporary folder and compare
+           Orvane.DataBuild profiles [--out DIR]               the accounts and test-ads service profiles from the default one
            Orvane.DataBuild import-animals --persistent DIR    _animals.xml into the creature table
            Orvane.DataBuild import-tables --persistent DIR [--shipped DIR]   newcraft.xml into lookup tables
            Orvane.DataBuild merge-craft --persistent DIR [--shipped DIR]     craft.xml into the recipe table
@@ -47,6 +48,15 @@ switch (options.Command)
             if (Directory.Exists(temporary))
                 Directory.Delete(temporary, recursive: true);
         }
+    }
+    case "profiles":
+    {
+        var errors = ServiceProfiles.Build(options.Output);
+        foreach (var error in errors)
+            Console.Error.WriteLine(error);
+        if (errors.Count == 0)
+            Console.WriteLine("service profiles made from the default one in " + options.Output);
+        return errors.Count == 0 ? 0 : 1;
     }
     default:
         return Import(options);

@@ -3,7 +3,7 @@ namespace Orvane.DataBuild;
 /// <summary>The command line of the data tool.</summary>
 internal sealed record ToolOptions(string Command, string Source, string Output, string? Persistent, string Shipped)
 {
-    private static readonly string[] Commands = ["build", "check", "import-animals", "import-tables", "merge-craft"];
+    private static readonly string[] Commands = ["build", "check", "profiles", "import-animals", "import-tables", "merge-craft"];
 
     /// <summary>The options, or null when the command line is not understood.</summary>
     public static ToolOptions? Parse(string[] args)
