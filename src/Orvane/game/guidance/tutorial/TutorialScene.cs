@@ -20,6 +20,8 @@ public static class TutorialScene
     {
         var file = new JsonSceneSource();
         scenes.RegisterStaged(SceneName, () => Stages(file, SceneName));
+        // The further lessons' development scene ("--scene TutorialLessons") is built the same way.
+        scenes.RegisterStaged(World.Island.TutorialLessonsContent.SceneName, () => Stages(file, World.Island.TutorialLessonsContent.SceneName));
     }
 
     /// <summary>The scene <paramref name="sceneName"/> of <paramref name="file"/> built a piece a frame under the loading scene.</summary>

@@ -26,7 +26,7 @@ public static class CampContent
 
     public const float FireZoneRadius = 2.5f;
 
-    private const float GameFireMaxPoints = 600f;
+    internal const float GameFireMaxPoints = 600f;
 
     // In world units, whatever the icon's scale.
     private const float IconRingRadius = 0.35f;
@@ -53,7 +53,7 @@ public static class CampContent
     public static IEnumerable<KeyValuePair<string, SceneNode>> Templates() =>
     [
         Named(AllItems.Campfire, Fire(AllItems.Campfire.ToString(), lifePoints: 0f, placing: Placing(AllItems.Campfire))),
-        Named(AllItems.CookingFire, CookingFire()),
+        Named(AllItems.CookingFire, CookingFire(placing: Placing(AllItems.CookingFire))),
         Named(AllItems.Tent, Sleeping(AllItems.Tent.ToString(), WorldArtKind.Tent, new Vector3(2f, 1.5f, 2.4f), Placing(AllItems.Tent))),
         Named(AllItems.RobinsonTent, Sleeping(AllItems.RobinsonTent.ToString(), WorldArtKind.Tent, new Vector3(2f, 1.5f, 2.4f), Placing(AllItems.RobinsonTent))),
         Named(AllItems.Carpet, Ground(AllItems.Carpet, WorldArtKind.Carpet, new Vector3(2f, 0.04f, 1.4f))),
@@ -154,8 +154,8 @@ public static class CampContent
     /// object (placed before the fire: the pot's placing switches the object off and on) and the
     /// bench state that offers the cooking recipes. The fire warms the pot while it burns.
     /// </summary>
-    private static SceneNode CookingFire() =>
-        Fire(AllItems.CookingFire.ToString(), lifePoints: 0f, Placing(AllItems.CookingFire), SceneComponent.Of<CookingPot>())
+    internal static SceneNode CookingFire(float lifePoints = 0f, SceneComponent? placing = null) =>
+        Fire(AllItems.CookingFire.ToString(), lifePoints, placing, SceneComponent.Of<CookingPot>())
             .With(SceneComponent.Of<GameWorkbench>().Set("_wbStates", new List<object>
             {
                 new Dictionary<string, object?> { ["_level"] = 1, ["_type"] = Workbench.CookingFire },

@@ -21,6 +21,7 @@ public static class IslandFiles
         {
             [Path.Combine(JsonSceneSource.FolderName, GameSceneContent.SceneName + Json)] = SceneFileWriter.WriteScene(GameSceneContent.Scene(layout)),
             [Path.Combine(JsonSceneSource.FolderName, TutorialIslandContent.SceneName + Json)] = SceneFileWriter.WriteScene(TutorialIslandContent.Scene(TutorialIslandContent.Layout())),
+            [Path.Combine(JsonSceneSource.FolderName, TutorialLessonsContent.SceneName + Json)] = SceneFileWriter.WriteScene(TutorialLessonsContent.Scene(TutorialIslandContent.Layout())),
         };
         foreach (var (name, root) in GameSceneContent.Templates().Concat(TutorialIslandContent.Templates()))
             files[Path.Combine(Resources.FolderName, name + Json)] = SceneFileWriter.WriteTemplate(root);

@@ -17,4 +17,13 @@ public enum TutorialArtKind
 
     /// <summary>A block of rock of the art's size that rumbles when its sound source plays.</summary>
     FallingRock = 4,
+
+    /// <summary>A bunch of bananas lying on the ground.</summary>
+    Banana = 5,
+
+    /// <summary>A bucket standing on the ground.</summary>
+    Bucket = 6,
+
+    /// <summary>A piece of meat lying on the ground.</summary>
+    Meat = 7,
 }

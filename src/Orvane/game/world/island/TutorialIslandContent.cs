@@ -78,14 +78,44 @@ public static class TutorialIslandContent
     {
         var s = layout.Spawn;
         Vector3 At(float x, float ahead) => Ground(layout, s + new Vector3(x, 0f, ahead));
-        var boat = Boat(layout);
         var lion = Lion(At(0f, LionAhead));
         var rock = new SceneNode("Falling Rock") { Id = "Rock", Position = At(0f, CaveFrom - 0.6f) + new Vector3(0f, LowRoofHeight + RoofThickness + 0.2f, 0f) }
             .With(new SceneComponent(typeof(AudioSource)) { Id = "RockSound" }.Set(nameof(AudioSource.PlayOnAwake), false))
             .With(SceneComponent.Of<TutorialArt>().Set(nameof(TutorialArt.kind), TutorialArtKind.FallingRock).Set(nameof(TutorialArt.size), new Vector3(1.6f)))
             .With(Box(new Vector3(1.6f), trigger: false));
-        var nodes = new List<SceneNode>
-        {
+        List<SceneNode> nodes =
+        [
+            .. Base(layout, Boat(layout)),
+            Zone("Lion Zone", TriggerType.LionAgression, At(0f, LionZoneAhead), new Vector3(2f * CorridorHalfWidth, 4f, 2f)),
+            lion,
+            Zone("Crouch Zone", TriggerType.TutorialCrouch, At(0f, CaveFrom - 2.5f), new Vector3(2f * CaveHalfWidth, 3f, 2f)),
+            Zone("Rock Fall Zone", TriggerType.TutorialRockFall, At(0f, LowRoofTo + 2f), new Vector3(2f * CaveHalfWidth, 3f, 1.5f)),
+            rock,
+            new SceneNode("Rock Target") { Id = "RockTarget", Position = At(0f, CaveFrom - 0.6f) },
+            Cave(layout),
+            Cube(At(0f, CubeAhead)),
+            EndZone(At(0f, EndZoneAhead)),
+            Path("Path To Cave", "PathToCave", layout, LionZoneAhead + 2f, CaveFrom - 3f, active: false),
+            Path("Path To Bananas", "PathToBananas", layout, 2f, 10f, active: false, x: -6f),
+            Path("Path To Pot", "PathToPot", layout, 2f, 4f, active: false, x: 6f),
+            Path("Leave The Cave Path", "LeaveTheCavePath", layout, CubeAhead + 1f, EndZoneAhead, active: false),
+            Points("Island Overview", "Overview", [(s + new Vector3(0f, 16f, -8f), s + new Vector3(0f, 2f, 30f)), (s + new Vector3(24f, 22f, 34f), s + new Vector3(0f, 4f, 40f)), (s + new Vector3(0f, 6f, 6f), s + new Vector3(0f, 2f, 20f))]),
+            Points("Lion View", "LionView", [(At(3f, LionAhead - 7f) + new Vector3(0f, 2.5f, 0f), At(0f, LionAhead) + Vector3.UnitY)]),
+            Points("Cave View", "CaveView", [(At(4f, CaveFrom - 9f) + new Vector3(0f, 4f, 0f), At(0f, CaveFrom) + Vector3.UnitY), (At(0f, CaveFrom - 5f) + new Vector3(0f, 2f, 0f), At(0f, CaveFrom + 2f) + Vector3.UnitY)]),
+            Points("Closing View", "ClosingView", [(At(0f, CubeAhead + 2f) + new Vector3(0f, 2.5f, 0f), At(0f, EndZoneAhead) + Vector3.UnitY), (At(0f, EndZoneAhead + 3f) + new Vector3(0f, 7f, 0f), At(0f, EndZoneAhead + 25f))]),
+            Core(),
+            .. Nature(layout),
+        ];
+        return nodes;
+    }
+
+    /// <summary>What both tutorial scenes start with: the game's logic, the sky and sea, the island, the spawn, the camera, the input, <paramref name="boat"/> and the places the core names.</summary>
+    internal static IReadOnlyList<SceneNode> Base(IslandLayout layout, SceneNode boat)
+    {
+        var s = layout.Spawn;
+        Vector3 At(float x, float ahead) => Ground(layout, s + new Vector3(x, 0f, ahead));
+        return
+        [
             new SceneNode("SaveController").With(SceneComponent.Of<SaveController>().Set(nameof(SaveController.isDestroyOnSave), false)),
             new SceneNode("SmartPool").With(SceneComponent.Of<SmartPool>()),
             new SceneNode(nameof(DB_Manager)).With(SceneComponent.Of<DB_Manager>()),
@@ -107,31 +137,17 @@ public static class TutorialIslandContent
             boat,
             new SceneNode("Drop Dot") { Id = "DropDot", Position = At(0f, 1.5f) },
             new SceneNode("Holdest") { Id = "Holdest", Position = At(6f, 4f) },
-            Zone("Lion Zone", TriggerType.LionAgression, At(0f, LionZoneAhead), new Vector3(2f * CorridorHalfWidth, 4f, 2f)),
-            lion,
-            Zone("Crouch Zone", TriggerType.TutorialCrouch, At(0f, CaveFrom - 2.5f), new Vector3(2f * CaveHalfWidth, 3f, 2f)),
-            Zone("Rock Fall Zone", TriggerType.TutorialRockFall, At(0f, LowRoofTo + 2f), new Vector3(2f * CaveHalfWidth, 3f, 1.5f)),
-            rock,
-            new SceneNode("Rock Target") { Id = "RockTarget", Position = At(0f, CaveFrom - 0.6f) },
-            Cave(layout),
-            Cube(At(0f, CubeAhead)),
-            EndZone(At(0f, EndZoneAhead)),
-            Path("Path To Cave", "PathToCave", layout, LionZoneAhead + 2f, CaveFrom - 3f, active: false),
-            Path("Path To Bananas", "PathToBananas", layout, 2f, 10f, active: false, x: -6f),
-            Path("Path To Pot", "PathToPot", layout, 2f, 4f, active: false, x: 6f),
-            Path("Leave The Cave Path", "LeaveTheCavePath", layout, CubeAhead + 1f, EndZoneAhead, active: false),
-            Points("Island Overview", "Overview", [(s + new Vector3(0f, 16f, -8f), s + new Vector3(0f, 2f, 30f)), (s + new Vector3(24f, 22f, 34f), s + new Vector3(0f, 4f, 40f)), (s + new Vector3(0f, 6f, 6f), s + new Vector3(0f, 2f, 20f))]),
-            Points("Lion View", "LionView", [(At(3f, LionAhead - 7f) + new Vector3(0f, 2.5f, 0f), At(0f, LionAhead) + Vector3.UnitY)]),
-            Points("Cave View", "CaveView", [(At(4f, CaveFrom - 9f) + new Vector3(0f, 4f, 0f), At(0f, CaveFrom) + Vector3.UnitY), (At(0f, CaveFrom - 5f) + new Vector3(0f, 2f, 0f), At(0f, CaveFrom + 2f) + Vector3.UnitY)]),
-            Points("Closing View", "ClosingView", [(At(0f, CubeAhead + 2f) + new Vector3(0f, 2.5f, 0f), At(0f, EndZoneAhead) + Vector3.UnitY), (At(0f, EndZoneAhead + 3f) + new Vector3(0f, 7f, 0f), At(0f, EndZoneAhead + 25f))]),
-            Core(),
-            GameSceneContent.Group("Trees", layout, p => IslandGenerator.IsTree(p.Art)),
-            GameSceneContent.Group("Rocks", layout, p => p.Art is WorldArtKind.Rock or WorldArtKind.BigRock or WorldArtKind.ClayDeposit or WorldArtKind.SandPile),
-            GameSceneContent.Group("Plants", layout, p => p.Art is WorldArtKind.Bush or WorldArtKind.FernBush or WorldArtKind.CaneThicket),
-            GameSceneContent.Group("Pickups", layout, p => GameSceneContent.IsPickup(p.Art)),
-        };
-        return nodes;
+        ];
     }
+
+    /// <summary>The island's own trees, rocks, plants and pickups, clear of the way.</summary>
+    internal static IReadOnlyList<SceneNode> Nature(IslandLayout layout) =>
+    [
+        GameSceneContent.Group("Trees", layout, p => IslandGenerator.IsTree(p.Art)),
+        GameSceneContent.Group("Rocks", layout, p => p.Art is WorldArtKind.Rock or WorldArtKind.BigRock or WorldArtKind.ClayDeposit or WorldArtKind.SandPile),
+        GameSceneContent.Group("Plants", layout, p => p.Art is WorldArtKind.Bush or WorldArtKind.FernBush or WorldArtKind.CaneThicket),
+        GameSceneContent.Group("Pickups", layout, p => GameSceneContent.IsPickup(p.Art)),
+    ];
 
     /// <summary>The templates the scene names besides the game scene's own.</summary>
     public static IReadOnlyDictionary<string, SceneNode> Templates() => new Dictionary<string, SceneNode>(StringComparer.Ordinal)
@@ -145,10 +161,10 @@ public static class TutorialIslandContent
     private static bool OnTheWay(Vector3 spawn, Vector3 at) =>
         MathF.Abs(at.X - spawn.X) < CorridorHalfWidth && at.Z > spawn.Z - BoatOffshore - 6f && at.Z < spawn.Z + EndZoneAhead + 8f;
 
-    private static Vector3 Ground(IslandLayout layout, Vector3 at) => at with { Y = layout.HeightAt(at.X, at.Z) };
+    internal static Vector3 Ground(IslandLayout layout, Vector3 at) => at with { Y = layout.HeightAt(at.X, at.Z) };
 
     // Out at sea south of the landing, bow to the island; it seats the player on its own transform.
-    private static SceneNode Boat(IslandLayout layout)
+    internal static SceneNode Boat(IslandLayout layout)
     {
         var s = layout.Spawn;
         var z = s.Z;
@@ -206,29 +222,33 @@ public static class TutorialIslandContent
             .With(SceneComponent.Of<TutorialArt>().Set(nameof(TutorialArt.kind), TutorialArtKind.CaveRock).Set(nameof(TutorialArt.size), size))
             .With(Box(size, trigger: false));
 
-    private static SceneComponent Box(Vector3 size, bool trigger) =>
+    internal static SceneComponent Box(Vector3 size, bool trigger) =>
         SceneComponent.Of<BoxCollider>().Set(nameof(BoxCollider.Size), size).Set(nameof(BoxCollider.Center), new Vector3(0f, size.Y / 2f, 0f)).Set(nameof(BoxCollider.IsTrigger), trigger);
 
-    private static SceneNode Zone(string name, TriggerType type, Vector3 at, Vector3 size) =>
+    internal static SceneNode Zone(string name, TriggerType type, Vector3 at, Vector3 size) =>
         new SceneNode(name) { Position = at }
             .With(Box(size, trigger: true))
             .With(SceneComponent.Of<TriggerScript>().Set(nameof(TriggerScript.type), type));
 
     // A world item of the cube, taken with the use button.
     private static SceneNode Cube(Vector3 at) =>
-        new SceneNode(AllItems.TeleportCube.ToString()) { Position = at }
-            .With(SceneComponent.Of<TutorialArt>().Set(nameof(TutorialArt.kind), TutorialArtKind.Cube))
+        WorldItem(AllItems.TeleportCube, 1, at, SceneComponent.Of<TutorialArt>().Set(nameof(TutorialArt.kind), TutorialArtKind.Cube));
+
+    /// <summary>A world item drawn by <paramref name="art"/>, taken with the use button: its one drop is <paramref name="count"/> of <paramref name="item"/>.</summary>
+    internal static SceneNode WorldItem(AllItems item, int count, Vector3 at, SceneComponent art) =>
+        new SceneNode(item.ToString()) { Position = at }
+            .With(art)
             .With(SceneComponent.Of<SphereCollider>().Set(nameof(SphereCollider.IsTrigger), true).Set(nameof(SphereCollider.Radius), 0.5f).Set(nameof(SphereCollider.Center), new Vector3(0f, 0.2f, 0f)))
             .With(SceneComponent.Of<DB_Core>()
                 .Set(nameof(DB_Core.isPickupAble), true)
-                .Set(nameof(DB_Core.items), new List<object?> { new Dictionary<string, object?> { ["name"] = AllItems.TeleportCube.ToString(), ["id"] = (int)AllItems.TeleportCube, ["count"] = 1, ["rate"] = 1f } }));
+                .Set(nameof(DB_Core.items), new List<object?> { new Dictionary<string, object?> { ["name"] = item.ToString(), ["id"] = (int)item, ["count"] = count, ["rate"] = 1f } }));
 
     private static SceneNode EndZone(Vector3 at) =>
         new SceneNode("End Zone") { Position = at }
             .With(Box(new Vector3(2f * (CaveHalfWidth + WallThickness) + 4f, 4f, 1.5f), trigger: true))
             .With(SceneComponent.Of<TutorialTrigger>());
 
-    private static SceneNode Path(string name, string id, IslandLayout layout, float from, float to, bool active, float x = 0f)
+    internal static SceneNode Path(string name, string id, IslandLayout layout, float from, float to, bool active, float x = 0f)
     {
         var path = new SceneNode(name) { Id = id, Active = active };
         for (var ahead = from; ahead <= to; ahead += TutorialArt.PathMarkSpacing)
