@@ -286,4 +286,46 @@ public sealed class TutorialCoreTests : TutorialSceneTest
                 Assert.Equal(control.Transform.GetSiblingIndex() + 1, mark.Transform.GetSiblingIndex());
         }
     }
+
+    [Fact]
+    public void Without_island_overview_points_the_game_screen_hides_and_shows_within_the_frame_and_the_move_lesson_follows()
+    {
+        LoadTutorial();
+        Core.islandOverviewPoints = [];
+        var landed = false;
+        GoogleAnalyticsService.EventSent += (_, action, _) => landed |= action == "TeachMeUse";
+        SetFlag("_useButtonClicked", true);
+        Boat.Use();
+        StepUntil(() => landed, 10);
+        for (var frame = 0; frame < 3; frame++)
+        {
+            Runtime.Step();
+            Assert.True(Core.gameCanvas!.ActiveSelf, $"the game screen was hidden after frame {frame}");
+        }
+        Assert.Equal(Orvane.App.Localization.GetTutorialLane("Slide to move."), Orvane.Game.Guidance.TipsController.instance!.CurrentTip);
+    }
+
+    /// <summary>Every line the script and its lessons show, as the code names it.</summary>
+    private static readonly string[] s_scriptLines =
+    [
+        "It seems there is a cave forward!", "Tap the enemy to attack.", "Tap the action button to interact with environment.",
+        "Slide to move.", "Slide to Rotate.", "Take the cube.",
+    ];
+
+    [Fact]
+    public void Every_tutorial_line_and_the_sharp_stone_has_english_and_russian_texts()
+    {
+        var tables = LocalizationPackage.Instance;
+        tables.LoadFolder(LocalizationPackage.ShippedFolder);
+        var english = tables.Languages.Single(t => t.Code == Orvane.App.Localization.DEFAULT_LANGUAGE_CODE);
+        var tutorial = english.Keys.Where(k => k.StartsWith(Orvane.App.Localization.TutorialCategory, StringComparison.Ordinal)).ToList();
+        var keys = tutorial.Concat(s_scriptLines.Select(l => Orvane.App.Localization.TutorialCategory + l)).Append("Item.SharpStone").Distinct().ToList();
+
+        Assert.Contains(Orvane.App.Localization.TutorialCategory + "Выпей воду", keys);
+        foreach (var key in keys)
+        {
+            Assert.False(string.IsNullOrWhiteSpace(tables.GetText(key, Orvane.App.Localization.DEFAULT_LANGUAGE_CODE)), key + " has no English text");
+            Assert.False(string.IsNullOrWhiteSpace(tables.GetText(key, Orvane.App.Localization.RussianCode)), key + " has no Russian text");
+        }
+    }
 }
