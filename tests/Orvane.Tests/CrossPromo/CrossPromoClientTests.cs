@@ -42,9 +42,8 @@ public sealed class CrossPromoClientTests : CrossPromoFixture
         Assert.Equal((method, "/api/v1/probe"), (request.Method, request.Target));
         // An unset token still sends the header, with nothing after the scheme.
         Assert.Equal("Bearer", request.Header("Authorization")!.TrimEnd());
-        Assert.Equal("application/json", request.Header("Accept"));
-        if (method == "POST")
-            Assert.Equal(("application/json", "{\"probe\":1}"), (request.Header("Content-Type"), request.BodyText));
+        Assert.Equal(("application/json", "application/json"), (request.Header("Accept"), request.Header("Content-Type")));
+        Assert.Equal(method == "POST" ? "{\"probe\":1}" : "", request.BodyText);
     }
 
     [Fact]

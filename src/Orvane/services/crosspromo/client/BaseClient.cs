@@ -38,12 +38,12 @@ public class BaseClient
     /// <summary>"https://" + domain + "/api/" + endpoint.</summary>
     public string Address(string endpoint) => "https://" + _domain + "/api/" + endpoint;
 
-    public Task<Callback> RequestVoid(string endpoint, string method) => RequestVoidInternal(endpoint, method, null);
+    public Task<Callback> RequestVoid(string endpoint, string method) => RequestVoidInternal(endpoint, method, EmptyBody());
 
     public Task<Callback> RequestVoid<TBody>(string endpoint, string method, TBody body) =>
         RequestVoidInternal(endpoint, method, CreateUploadHandler(body));
 
-    public Task<Callback<T?>> Request<T>(string endpoint, string method) => RequestInternal<T>(endpoint, method, null);
+    public Task<Callback<T?>> Request<T>(string endpoint, string method) => RequestInternal<T>(endpoint, method, EmptyBody());
 
     public Task<Callback<T?>> Request<T, TBody>(string endpoint, string method, TBody body) =>
         RequestInternal<T>(endpoint, method, CreateUploadHandler(body));
@@ -71,8 +71,11 @@ public class BaseClient
     internal static UploadHandlerRaw CreateUploadHandler<TBody>(TBody body) =>
         new(CrossPromoJson.ToUtf8(body)) { ContentType = JsonType };
 
+    // An empty body still carries "Content-Type", which the server expects on every call.
+    private static UploadHandlerRaw EmptyBody() => new([]) { ContentType = JsonType };
+
     /// <summary>The transport step: the reply text as data, failed for no connection, a time-out or a status of 400 or more.</summary>
-    internal async Task<Callback<string>> RequestBase(string endpoint, string method, UploadHandlerRaw? body)
+    internal async Task<Callback<string>> RequestBase(string endpoint, string method, UploadHandlerRaw body)
     {
         using var request = new WebRequest(Address(endpoint), method, new DownloadHandlerBuffer(), body);
         request.SetRequestHeader("Authorization", BearerPrefix + _bearer);
@@ -89,7 +92,7 @@ public class BaseClient
         return new Callback<string>(false, text, error);
     }
 
-    private async Task<Callback> RequestVoidInternal(string endpoint, string method, UploadHandlerRaw? body)
+    private async Task<Callback> RequestVoidInternal(string endpoint, string method, UploadHandlerRaw body)
     {
         var transport = await RequestBase(endpoint, method, body);
         var envelope = CrossPromoJson.SafeDeserialize<BaseResponse>(transport.Data, Tag);
@@ -98,7 +101,7 @@ public class BaseClient
         return new Callback(false, EnvelopeError(envelope));
     }
 
-    private async Task<Callback<T?>> RequestInternal<T>(string endpoint, string method, UploadHandlerRaw? body)
+    private async Task<Callback<T?>> RequestInternal<T>(string endpoint, string method, UploadHandlerRaw body)
     {
         var transport = await RequestBase(endpoint, method, body);
         var envelope = CrossPromoJson.SafeDeserialize<BaseResponse<T>>(transport.Data, Tag);
