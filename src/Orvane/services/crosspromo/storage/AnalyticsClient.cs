@@ -7,6 +7,7 @@ namespace Orvane.Services.CrossPromo;
 /// <summary>
 /// The impression, click and close reports of the banners. A report that cannot be posted is
 /// queued and resent, oldest first, at the next start; the resend stops at the first failure.
+/// Reports are posted one after the other, so the server gets a banner's impression before its click or close.
 /// </summary>
 public sealed class AnalyticsClient(BaseClient client, AnalyticsMetadataProvider metadataProvider, AnalyticsStorage storage, AnalyticsPlatform platform, long targetProjectId)
 {
@@ -18,6 +19,7 @@ public sealed class AnalyticsClient(BaseClient client, AnalyticsMetadataProvider
     private readonly AnalyticsStorage _storage = storage;
     private readonly AnalyticsPlatform _platform = platform;
     private readonly long _targetProjectId = targetProjectId;
+    private Task _posting = Task.CompletedTask;
 
     /// <summary>Reads the identity and the queue, then starts resending the queue; returns at once.</summary>
     public void Initialize()
@@ -46,7 +48,7 @@ public sealed class AnalyticsClient(BaseClient client, AnalyticsMetadataProvider
     internal async Task<Callback> CachedRequest(CrossPromoUnit unit, AnalyticsEventType type)
     {
         var request = GetRequest(unit, type);
-        var outcome = await Request(request);
+        var outcome = await AfterEarlierReports(request);
         if (outcome.IsFailed)
             _storage.Cache(Map(request));
         return outcome;
@@ -102,6 +104,23 @@ public sealed class AnalyticsClient(BaseClient client, AnalyticsMetadataProvider
             Code = cached.Metadata?.Code ?? 0,
         },
     };
+
+    // Each post starts once the one before it has ended, whatever its outcome.
+    private async Task<Callback> AfterEarlierReports(AnalyticsRequest request)
+    {
+        var earlier = _posting;
+        var posted = new TaskCompletionSource();
+        _posting = posted.Task;
+        try
+        {
+            await earlier;
+            return await Request(request);
+        }
+        finally
+        {
+            posted.SetResult();
+        }
+    }
 
     private async Task Resend()
     {
