@@ -16,36 +16,17 @@ namespace Orvane.Bench;
 internal static class AutosaveFrameBench
 {
     public const string Command = "autosave-frame";
-    private const string RoundCommand = "autosave-frame-round";
 
     // Past the second autosave of a game whose player starts a few frames after the load.
     private const int Frames = 7300;
 
-    public static bool TryRun(string[] args)
-    {
-        if (args is [RoundCommand, var mode])
-        {
-            Round(mode == "warm");
-            return true;
-        }
-        if (args is not [Command, ..])
-            return false;
-        var rounds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 4;
-        var results = new Dictionary<bool, List<double[]>> { [true] = [], [false] = [] };
-        for (var round = 0; round < rounds * 2; round++)
-        {
-            var warm = round % 2 == 0;
-            if (BenchProcess.RunRound(RoundCommand, warm ? "warm" : "cold") is [_, _, _] figures)
-                results[warm].Add(figures);
-        }
-        Console.WriteLine("warm-up | median frame | first save frame | second save frame | first / median | first / second");
-        foreach (var (warm, list) in results)
-        {
-            foreach (var f in list)
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{(warm ? "on " : "off")} | {f[0]:F2} ms | {f[1]:F1} ms | {f[2]:F1} ms | {f[1] / f[0]:F0}x | {f[1] / f[2]:F1}x"));
-        }
-        return true;
-    }
+    public static bool TryRun(string[] args) =>
+        BenchProcess.TryRun(args, Command,
+            "warm-up | median frame | first save frame | second save frame | first / median | first / second",
+            Round,
+            static (_, f) => f is [var median, var first, var second]
+                ? string.Create(CultureInfo.InvariantCulture, $"{median:F2} ms | {first:F1} ms | {second:F1} ms | {first / median:F0}x | {first / second:F1}x")
+                : null);
 
     private static void Round(bool warm)
     {

@@ -18,7 +18,6 @@ namespace Orvane.Bench;
 internal static class NewGameFrameBench
 {
     public const string Command = "new-game-frame";
-    private const string RoundCommand = "new-game-frame-round";
 
     // Frames measured after the load: enough for a median of play.
     private const int PlayFrames = 600;
@@ -26,29 +25,14 @@ internal static class NewGameFrameBench
     // A staged load that takes longer has stopped.
     private const int MaxLoadFrames = 600;
 
-    public static bool TryRun(string[] args)
-    {
-        if (args is [RoundCommand, var mode])
-        {
-            Round(mode == "warm");
-            return true;
-        }
-        if (args is not [Command, ..])
-            return false;
-        var rounds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 4;
-        Console.WriteLine("warm-up | median frame | worst loading frame | first playable frame | next two | first / median | worst of the three / median");
-        for (var round = 0; round < rounds * 2; round++)
-        {
-            var warm = round % 2 == 0;
-            if (BenchProcess.RunRound(RoundCommand, warm ? "warm" : "cold") is [var median, var loading, var first, var second, var third])
-            {
-                var worst = Math.Max(first, Math.Max(second, third));
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{(warm ? "on " : "off")} | {median:F2} ms | {loading:F1} ms | {first:F1} ms | {second:F1}, {third:F1} ms | {first / median:F0}x | {worst / median:F0}x"));
-            }
-        }
-        return true;
-    }
+    public static bool TryRun(string[] args) =>
+        BenchProcess.TryRun(args, Command,
+            "warm-up | median frame | worst loading frame | first playable frame | next two | first / median | worst of the three / median",
+            Round,
+            static (_, f) => f is [var median, var loading, var first, var second, var third]
+                ? string.Create(CultureInfo.InvariantCulture,
+                    $"{median:F2} ms | {loading:F1} ms | {first:F1} ms | {second:F1}, {third:F1} ms | {first / median:F0}x | {Math.Max(first, Math.Max(second, third)) / median:F0}x")
+                : null);
 
     private static void Round(bool warm)
     {

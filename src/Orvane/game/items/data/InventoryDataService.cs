@@ -13,8 +13,8 @@ namespace Orvane.Game.Items.Data;
 /// Holder of the game's four database handles, reachable from any code: the current slot's
 /// inventory, the item and creature database, the recipe database and the cooking database.
 /// Each opens on first access. The component of the game scene decides, when it is created,
-/// whether the first inventory access rebuilds the slot's inventory (a new game), and closes
-/// the slot, recipe and cooking databases when it goes.
+/// whether the first inventory access rebuilds the slot's inventory (a new game), opens it then,
+/// and closes the slot, recipe and cooking databases when it goes.
 /// </summary>
 public class InventoryDataService : Singleton<InventoryDataService>
 {
@@ -136,6 +136,9 @@ public class InventoryDataService : Singleton<InventoryDataService>
     {
         base.Awake();
         isCreateNewDB = ApplicationManager.isNewGame;
+        // Opened (for a new game, rebuilt) as the scene wakes, under the loading scene, rather than
+        // in the first frame that reads the inventory (a pick-up, the first autosave).
+        _ = InventoryDB;
     }
 
     protected override void OnDestroy()
