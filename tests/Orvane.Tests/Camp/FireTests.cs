@@ -14,10 +14,10 @@ public sealed class FireTests : CampTest
 
     public FireTests() => GameFire.OnChangeFireState += Record;
 
-    public override void Dispose()
+    protected override void TearDown()
     {
         GameFire.OnChangeFireState -= Record;
-        base.Dispose();
+        base.TearDown();
     }
 
     private void Record(Transform fire, bool lit) => _changes.Add((fire, lit));

@@ -2,13 +2,11 @@ using Orvane.App;
 using Orvane.App.Samples;
 using Orvane.Engine.Core;
 using Orvane.Engine.Scenes;
-using Orvane.Engine.Storage;
 using Orvane.Engine.Timing;
 using Orvane.Engine.UI;
 using Orvane.Framework.Core;
 using Orvane.Framework.Events;
 using Orvane.Framework.Library;
-using Orvane.Framework.Save;
 using Orvane.Framework.State;
 using Orvane.Game.Items.Craft;
 using Orvane.Game.Items.Data;
@@ -57,10 +55,6 @@ public abstract class CraftTest : ItemsTest
 
     protected CraftTest()
     {
-        Preferences.Reset();
-        PlayerStatsController.Experience = 0;
-        typeof(AbstractArchitectureManager).GetProperty(nameof(AbstractArchitectureManager.Instance))!.SetValue(null, null);
-        SaveController.instance = null;
         UIFonts.UseApproximateMetrics();
         WriteItems();
         WriteRecipes(Recipes);

@@ -1,15 +1,12 @@
 using System.Numerics;
-using Orvane.App;
 using Orvane.Engine.Core;
 using Orvane.Engine.Navigation;
 using Orvane.Engine.Physics;
 using Orvane.Engine.Storage;
 using Orvane.Framework.Library;
-using Orvane.Framework.Save;
 using Orvane.Game.Items.Data;
 using Orvane.Game.Player;
 using Orvane.Game.World;
-using Orvane.Services.Analytics;
 
 namespace Orvane.Tests.Creatures;
 
@@ -32,7 +29,6 @@ public abstract class CreatureTest : IDisposable
         DataPaths.SetPersistent(Root);
         DataPaths.SetShipped(Path.Combine(FindRepository(), "data"));
         Preferences.Reset();
-        ResetDataLayer();
         NavMesh.Bake(new NavMeshBuildSettings { CellSize = 0.5f, AgentRadius = 0.3f },
             NavMeshBuildSource.Flat(new Vector2(-Half, -Half), new Vector2(Half, Half)));
         Pool = new GameObject("SmartPool").AddComponent<SmartPool>();
@@ -114,8 +110,6 @@ public abstract class CreatureTest : IDisposable
     {
         _analytics.Dispose();
         Runtime.Shutdown();
-        GameWater.instance = null;
-        ResetDataLayer();
         Preferences.Reset();
         DataPaths.Reset();
         try
@@ -127,14 +121,6 @@ public abstract class CreatureTest : IDisposable
             // A file still held by the OS; the temporary folder is cleaned eventually.
         }
         GC.SuppressFinalize(this);
-    }
-
-    private static void ResetDataLayer()
-    {
-        InventoryDataService.CloseAll();
-        InventoryDataService.isCreateNewDB = false;
-        BalanceManager.Reset();
-        ApplicationManager.isMultiplayer = false;
     }
 
     private static string FindRepository()

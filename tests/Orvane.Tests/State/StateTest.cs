@@ -1,4 +1,3 @@
-using System.Reflection;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Scenes;
@@ -28,7 +27,6 @@ public abstract class StateTest : IDisposable
         DataPaths.SetPersistent(_persistent);
         DataPaths.SetShipped(Shipped);
         Preferences.Reset();
-        ResetRoots();
         Journal.Clear();
         _logSink = Log.AddSink((level, text) => Lines.Add((level, text)));
     }
@@ -46,7 +44,6 @@ public abstract class StateTest : IDisposable
     {
         _logSink.Dispose();
         Runtime.Shutdown();
-        ResetRoots();
         Preferences.Reset();
         DataPaths.Reset();
         Directory.Delete(_persistent, recursive: true);
@@ -127,10 +124,4 @@ public abstract class StateTest : IDisposable
     protected bool Logged(LogLevel level, string text) => Lines.Any(l => l.Level == level && l.Text.Contains(text, StringComparison.Ordinal));
 
     protected IEnumerable<string> Problems => Lines.Where(static l => l.Level >= LogLevel.Warning).Select(static l => l.Text);
-
-    private static void ResetRoots()
-    {
-        foreach (var root in new[] { typeof(AbstractArchitectureManager), typeof(ArchitectureManager) })
-            root.GetProperty("Instance", BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly)!.SetValue(null, null);
-    }
 }

@@ -149,11 +149,11 @@ public sealed class PlayerObjectTests : SurvivalTest
         Assert.Equal((400f, 800f, 600f, 2000f), (stats.Health.CurrentValue, stats.Eat.CurrentValue, stats.Warm.CurrentValue, stats.Water.CurrentValue));
     }
 
-    public override void Dispose()
+    protected override void TearDown()
     {
         PlayerObject.OnPlayerUpdate -= HeardUpdate;
         PlayerObject.OnPlayerStart -= HeardStart;
-        base.Dispose();
+        base.TearDown();
     }
 
     private void HeardUpdate() => _updateFrames.Add(Time.FrameCount);
