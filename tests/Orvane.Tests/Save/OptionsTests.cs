@@ -49,6 +49,19 @@ public sealed class OptionsTests : SaveTest
     }
 
     [Fact]
+    public void The_options_warm_up_writes_no_file_and_the_first_start_still_writes_the_defaults()
+    {
+        var quality = QualitySettings.GetQualityLevel();
+
+        SaveLoadSetting.WarmUp();
+
+        Assert.Empty(Directory.EnumerateFileSystemEntries(Persistent));
+        Assert.Equal(quality, QualitySettings.GetQualityLevel());
+        StartOptions();
+        Assert.Equal(["true", "false", "false", "false", "2", "7", "1500", "2"], StoredOptions().Values);
+    }
+
+    [Fact]
     public void Forcing_low_quality_applies_level_four_and_leaves_the_file_alone()
     {
         StoreOptions("<Sound>true</Sound><GraphicsQuality>3</GraphicsQuality>");

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Security;
 using System.Xml.Serialization;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
@@ -45,7 +46,10 @@ public static class CodeWarmUp
         {
             foreach (var record in s_xmlRecords)
                 _ = new XmlSerializer(record);
+            SaveLoadSetting.WarmUp();
             var compiled = Compile(typeof(CodeWarmUp).Assembly, typeof(GameRuntime).Assembly);
+            compiled += CompileInstantiations(typeof(CodeWarmUp).Assembly, typeof(GameRuntime).Assembly);
+            compiled += CompileShared(typeof(CodeWarmUp).Assembly, typeof(GameRuntime).Assembly);
             Log.Info($"{LogTag} {compiled} methods compiled");
         }
         catch (Exception exception)
@@ -59,39 +63,174 @@ public static class CodeWarmUp
     public static int Compile(params Assembly[] assemblies)
     {
         var compiled = 0;
-        foreach (var assembly in assemblies)
+        foreach (var type in assemblies.SelectMany(Types))
+            compiled += Compile(type, nested: false);
+        return compiled;
+    }
+
+    /// <summary>
+    /// Compiles the generic types over value types that the assemblies' fields hold (lists of
+    /// structs, tables of numbers, per-runtime holders of flags and numbers): each of those
+    /// instantiations has code of its own, which would otherwise be compiled by the first frame
+    /// that uses it. Returns how many methods were compiled.
+    /// </summary>
+    public static int CompileInstantiations(params Assembly[] assemblies)
+    {
+        var closed = new HashSet<Type>();
+        foreach (var type in assemblies.SelectMany(Types))
         {
-            Type[] types;
-            try
+            if (type.ContainsGenericParameters)
+                continue;
+            foreach (var field in type.GetFields(Declared))
+                CollectInstantiations(field.FieldType, closed);
+        }
+        var compiled = 0;
+        var local = typeof(GameRuntime).GetMethod("Local", Declared);
+        var createLocal = typeof(GameRuntime).GetMethod("CreateLocal", Declared);
+        foreach (var type in closed)
+        {
+            compiled += CompileClosed(type);
+            var definition = type.GetGenericTypeDefinition();
+            var arguments = type.GetGenericArguments();
+            foreach (var nested in definition.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic))
             {
-                types = assembly.GetTypes();
+                if (nested.IsGenericTypeDefinition && nested.GetGenericArguments().Length == arguments.Length
+                    && Closed(nested, arguments) is { } closedNested)
+                    compiled += CompileClosed(closedNested);
             }
-            catch (ReflectionTypeLoadException exception)
+            // A holder's value is reached through the runtime's generic lookups.
+            if (definition == typeof(RuntimeLocal<>))
             {
-                types = [.. exception.Types.OfType<Type>()];
+                foreach (var lookup in new[] { local, createLocal })
+                {
+                    if (lookup is not null && Compile(lookup, arguments))
+                        compiled++;
+                }
             }
-            foreach (var type in types)
-                compiled += Compile(type, nested: false);
         }
         return compiled;
+    }
+
+    /// <summary>
+    /// Compiles the code that the assemblies' generic methods and types share over classes (a
+    /// lookup of components by type, a singleton's accessor), with each type parameter set to its
+    /// class constraint or to <see cref="object"/>. Returns how many methods were compiled.
+    /// </summary>
+    public static int CompileShared(params Assembly[] assemblies)
+    {
+        var compiled = 0;
+        foreach (var type in assemblies.SelectMany(Types))
+        {
+            if (type.IsInterface)
+                continue;
+            if (type.IsGenericTypeDefinition)
+            {
+                if (SharedArguments(type.GetGenericArguments()) is { } typeArguments && Closed(type, typeArguments) is { } closed)
+                    compiled += CompileClosed(closed);
+                continue;
+            }
+            foreach (var method in type.GetMethods(Declared))
+            {
+                if (method.IsGenericMethodDefinition && !method.IsAbstract
+                    && SharedArguments(method.GetGenericArguments()) is { } methodArguments && Compile(method, methodArguments))
+                    compiled++;
+            }
+        }
+        return compiled;
+    }
+
+    // Null when a parameter must be a struct, whose instantiations each have their own code.
+    private static Type[]? SharedArguments(Type[] parameters)
+    {
+        var arguments = new Type[parameters.Length];
+        for (var i = 0; i < parameters.Length; i++)
+        {
+            var parameter = parameters[i];
+            if ((parameter.GenericParameterAttributes & GenericParameterAttributes.NotNullableValueTypeConstraint) != 0)
+                return null;
+            var constraints = parameter.GetGenericParameterConstraints();
+            var argument = constraints.FirstOrDefault(static c => c.IsClass) ?? typeof(object);
+            if (argument.ContainsGenericParameters || !constraints.All(c => c.IsAssignableFrom(argument)))
+                return null;
+            arguments[i] = argument;
+        }
+        return arguments;
+    }
+
+    private static Type? Closed(Type definition, Type[] arguments)
+    {
+        try
+        {
+            return definition.MakeGenericType(arguments);
+        }
+        catch (ArgumentException)
+        {
+            // A constraint the stand-in does not meet: compiled on first use.
+            return null;
+        }
+    }
+
+    // Instantiations with a value type among their arguments; those over classes share one code.
+    private static void CollectInstantiations(Type type, HashSet<Type> closed)
+    {
+        while (type.HasElementType)
+            type = type.GetElementType()!;
+        if (!type.IsGenericType || type.ContainsGenericParameters || closed.Contains(type))
+            return;
+        var arguments = type.GetGenericArguments();
+        if (arguments.Any(static a => a.IsValueType))
+            closed.Add(type);
+        foreach (var argument in arguments)
+            CollectInstantiations(argument, closed);
+    }
+
+    private static int CompileClosed(Type type)
+    {
+        if (type.IsInterface)
+            return 0;
+        var typeArguments = type.GetGenericArguments();
+        var compiled = 0;
+        foreach (var method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
+        {
+            if (method.IsAbstract || method.ContainsGenericParameters)
+                continue;
+            if (Prepare(method, typeArguments))
+                compiled++;
+        }
+        return compiled;
+    }
+
+    private static Type[] Types(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException exception)
+        {
+            return [.. exception.Types.OfType<Type>()];
+        }
     }
 
     /// <summary>Compiles the methods and constructors of <paramref name="type"/> and of the classes of its lambdas and iterators.</summary>
     public static int Compile(Type type) => Compile(type, nested: true);
 
     /// <summary>Compiles <paramref name="method"/>, a generic one for <paramref name="typeArguments"/>; what cannot be compiled ahead is left to its first call.</summary>
-    public static bool Compile(MethodBase method, params Type[] typeArguments)
+    public static bool Compile(MethodBase method, params Type[] typeArguments) => Prepare(method, typeArguments);
+
+    // The instantiation is the method's type arguments, or for a method of a closed generic type that type's.
+    private static bool Prepare(MethodBase method, Type[] instantiation)
     {
         try
         {
-            if (typeArguments.Length == 0)
+            if (instantiation.Length == 0)
                 RuntimeHelpers.PrepareMethod(method.MethodHandle);
             else
-                RuntimeHelpers.PrepareMethod(method.MethodHandle, [.. typeArguments.Select(static t => t.TypeHandle)]);
+                RuntimeHelpers.PrepareMethod(method.MethodHandle, [.. instantiation.Select(static t => t.TypeHandle)]);
             return true;
         }
         catch (Exception exception) when (exception is ArgumentException or NotSupportedException or InvalidOperationException
-            or BadImageFormatException or TypeLoadException or MissingMethodException or FileNotFoundException)
+            or BadImageFormatException or TypeLoadException or MissingMethodException or FileNotFoundException or VerificationException)
         {
             Log.Debug($"{LogTag} {method.DeclaringType?.Name}.{method.Name} compiles on first use: {exception.Message}");
             return false;

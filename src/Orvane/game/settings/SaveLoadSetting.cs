@@ -33,10 +33,7 @@ public static class SaveLoadSetting
 
     public static void Save(SettingsSerializable seriatlSettings)
     {
-        using var buffer = new MemoryStream();
-        using (var writer = XmlWriter.Create(buffer, new XmlWriterSettings { Encoding = new UTF8Encoding(false), Indent = true }))
-            s_serializer.Serialize(writer, seriatlSettings);
-        AtomicFile.Write(fullPath, buffer.ToArray());
+        AtomicFile.Write(fullPath, Serialize(seriatlSettings));
         Log.Info("Serialization...");
         Log.Info("fullPath = " + fullPath);
     }
@@ -76,9 +73,24 @@ public static class SaveLoadSetting
         return File.Exists(fullPath) ? Read(fullPath) : default;
     }
 
-    private static SettingsSerializable Read(string path)
+    /// <summary>
+    /// Writes and reads the defaults in memory, so that the first start of a game does not pay the
+    /// first run of the serializer and the XML readers; touches no file and no game state.
+    /// </summary>
+    public static void WarmUp() => _ = Parse(Serialize(SettingsSerializable.Default));
+
+    private static byte[] Serialize(SettingsSerializable settings)
     {
-        var bytes = File.ReadAllBytes(path);
+        using var buffer = new MemoryStream();
+        using (var writer = XmlWriter.Create(buffer, new XmlWriterSettings { Encoding = new UTF8Encoding(false), Indent = true }))
+            s_serializer.Serialize(writer, settings);
+        return buffer.ToArray();
+    }
+
+    private static SettingsSerializable Read(string path) => Parse(File.ReadAllBytes(path));
+
+    private static SettingsSerializable Parse(byte[] bytes)
+    {
         SettingsSerializable settings;
         using (var reader = XmlReader.Create(new MemoryStream(bytes, writable: false), s_readerSettings))
         {
