@@ -47,9 +47,9 @@ public static class CodeWarmUp
             foreach (var record in s_xmlRecords)
                 _ = new XmlSerializer(record);
             SaveLoadSetting.WarmUp();
-            var compiled = Compile(typeof(CodeWarmUp).Assembly, typeof(GameRuntime).Assembly);
-            compiled += CompileInstantiations(typeof(CodeWarmUp).Assembly, typeof(GameRuntime).Assembly);
-            compiled += CompileShared(typeof(CodeWarmUp).Assembly, typeof(GameRuntime).Assembly);
+            // The assemblies' types are listed once for the three passes.
+            var types = TypesOf([typeof(CodeWarmUp).Assembly, typeof(GameRuntime).Assembly]);
+            var compiled = Compile(types) + CompileInstantiations(types) + CompileShared(types);
             Log.Info($"{LogTag} {compiled} methods compiled");
         }
         catch (Exception exception)
@@ -60,10 +60,12 @@ public static class CodeWarmUp
     }
 
     /// <summary>Compiles every method of the assemblies that can be compiled without type arguments; returns how many.</summary>
-    public static int Compile(params Assembly[] assemblies)
+    public static int Compile(params Assembly[] assemblies) => Compile(TypesOf(assemblies));
+
+    private static int Compile(Type[] types)
     {
         var compiled = 0;
-        foreach (var type in assemblies.SelectMany(Types))
+        foreach (var type in types)
             compiled += Compile(type, nested: false);
         return compiled;
     }
@@ -74,10 +76,12 @@ public static class CodeWarmUp
     /// instantiations has code of its own, which would otherwise be compiled by the first frame
     /// that uses it. Returns how many methods were compiled.
     /// </summary>
-    public static int CompileInstantiations(params Assembly[] assemblies)
+    public static int CompileInstantiations(params Assembly[] assemblies) => CompileInstantiations(TypesOf(assemblies));
+
+    private static int CompileInstantiations(Type[] types)
     {
         var closed = new HashSet<Type>();
-        foreach (var type in assemblies.SelectMany(Types))
+        foreach (var type in types)
         {
             if (type.ContainsGenericParameters)
                 continue;
@@ -116,10 +120,12 @@ public static class CodeWarmUp
     /// lookup of components by type, a singleton's accessor), with each type parameter set to its
     /// class constraint or to <see cref="object"/>. Returns how many methods were compiled.
     /// </summary>
-    public static int CompileShared(params Assembly[] assemblies)
+    public static int CompileShared(params Assembly[] assemblies) => CompileShared(TypesOf(assemblies));
+
+    private static int CompileShared(Type[] types)
     {
         var compiled = 0;
-        foreach (var type in assemblies.SelectMany(Types))
+        foreach (var type in types)
         {
             if (type.IsInterface)
                 continue;
@@ -184,6 +190,7 @@ public static class CodeWarmUp
             CollectInstantiations(argument, closed);
     }
 
+    // A type with no type arguments compiles its methods as they are.
     private static int CompileClosed(Type type)
     {
         if (type.IsInterface)
@@ -199,6 +206,8 @@ public static class CodeWarmUp
         }
         return compiled;
     }
+
+    private static Type[] TypesOf(Assembly[] assemblies) => [.. assemblies.SelectMany(Types)];
 
     private static Type[] Types(Assembly assembly)
     {
@@ -241,17 +250,7 @@ public static class CodeWarmUp
     {
         if (type.ContainsGenericParameters || type.IsInterface)
             return 0;
-        var compiled = 0;
-        foreach (var method in type.GetMethods(Declared))
-        {
-            if (!method.IsAbstract && !method.ContainsGenericParameters && Compile(method))
-                compiled++;
-        }
-        foreach (var constructor in type.GetConstructors(Declared))
-        {
-            if (Compile(constructor))
-                compiled++;
-        }
+        var compiled = CompileClosed(type);
         if (nested)
         {
             foreach (var inner in type.GetNestedTypes(BindingFlags.NonPublic))
