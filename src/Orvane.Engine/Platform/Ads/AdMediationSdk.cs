@@ -107,15 +107,8 @@ public sealed class AdMediationSdk
     public void CreateBanner(string adUnitId, int position)
     {
         _banners[adUnitId] = new AdSdkBanner(adUnitId, position);
-        Track(adUnitId, AdSdkFormat.Banner, AdSdkUnitState.Loading);
-        var script = Script(adUnitId);
-        After(script.LoadSeconds, () =>
-        {
-            if (script.LoadError is { } error)
-                Banner.RaiseLoadFailed(adUnitId, error);
-            else
-                Banner.RaiseLoaded(adUnitId);
-        });
+        // A created banner loads as any unit of its format does.
+        Banner.LoadAd(adUnitId);
     }
 
     public void SetBannerWidth(string adUnitId, float width)

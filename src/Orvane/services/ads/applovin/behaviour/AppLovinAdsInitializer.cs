@@ -1,6 +1,7 @@
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Platform.Ads;
 using Orvane.Services.Advertisements.AppLovin.Settings;
+using Orvane.Services.Advertisements.Common;
 using Orvane.Services.Advertisements.Controller;
 using Orvane.Services.Core;
 
@@ -14,15 +15,14 @@ public sealed class AppLovinAdsInitializer
     public const string NoProviderMessage = "AppLovinAdsOrdinaryProvider gonna be null;";
 
     private AdsPreloadedController<AppLovinAdsUnitSettings, AppLovinAdsShowResponse>? _ordinary;
-    private AdsController<AppLovinAdsUnitSettings, AppLovinAdsShowResponse>? _ordinaryController;
     private TaskCompletionSource<Callback<AdSdkConfiguration>>? _answer;
 
-    public bool HasController => _ordinaryController is not null;
+    public bool HasController => _ordinary is not null;
 
     public event Action<AppLovinAdsUnitSettings, bool> OnLoadChanged
     {
-        add => Controller().OnLoadedChanged += value;
-        remove => Controller().OnLoadedChanged -= value;
+        add => Ordinary().OnLoadedChanged += value;
+        remove => Ordinary().OnLoadedChanged -= value;
     }
 
     public async Task<Callback<AdSdkConfiguration>> Initialize(int initTimeOutSec)
@@ -58,20 +58,7 @@ public sealed class AppLovinAdsInitializer
 
     public async Task Preload(IEnumerable<AppLovinAdsUnitSettings> units)
     {
-        var requests = new List<AdsPreloadRequest<AppLovinAdsUnitSettings>>();
-        var taken = new List<AppLovinAdsUnitSettings>();
-        foreach (var unit in units)
-        {
-            if (!IsKnownType(unit.Type))
-            {
-                Log.Error(string.Format("{0} Can't preload adUnit with type: {1}, id: {2}", log, unit.Type, unit.Id));
-                continue;
-            }
-            if (taken.Contains(unit))
-                continue;
-            taken.Add(unit);
-            requests.Add(CreatePreloadRequest(unit));
-        }
+        var requests = AdvertisementsHelper.CreatePreloadRequest(units, IsPreloadable, CreatePreloadRequest);
         await Ordinary().Preload(requests);
     }
 
@@ -94,11 +81,8 @@ public sealed class AppLovinAdsInitializer
         _answer?.TrySetResult(Callback.Failed.With("", configuration));
     }
 
-    private void CreateController(AppLovinAdsOrdinaryProvider provider)
-    {
-        _ordinaryController = new AdsController<AppLovinAdsUnitSettings, AppLovinAdsShowResponse>(provider, softException: false);
-        _ordinary = new AdsPreloadedController<AppLovinAdsUnitSettings, AppLovinAdsShowResponse>(_ordinaryController, new AdsPreloader<AppLovinAdsUnitSettings, AppLovinAdsShowResponse>(_ordinaryController));
-    }
+    private void CreateController(AppLovinAdsOrdinaryProvider provider) =>
+        _ordinary = AdvertisementsHelper.CreateController(provider, softException: false);
 
     private AdsPreloadedController<AppLovinAdsUnitSettings, AppLovinAdsShowResponse> GetController(AppLovinAdsUnitSettings unitSettings)
     {
@@ -110,8 +94,14 @@ public sealed class AppLovinAdsInitializer
     private AdsPreloadedController<AppLovinAdsUnitSettings, AppLovinAdsShowResponse> Ordinary() =>
         _ordinary ?? throw new InvalidOperationException($"{log} the SDK has not started");
 
-    private AdsController<AppLovinAdsUnitSettings, AppLovinAdsShowResponse> Controller() =>
-        _ordinaryController ?? throw new InvalidOperationException($"{log} the SDK has not started");
+    // Every unit of an unknown type is logged, a repeated one each time it is listed.
+    private static bool IsPreloadable(AppLovinAdsUnitSettings unit)
+    {
+        if (IsKnownType(unit.Type))
+            return true;
+        Log.Error(string.Format("{0} Can't preload adUnit with type: {1}, id: {2}", log, unit.Type, unit.Id));
+        return false;
+    }
 
     private static bool IsKnownType(AppLovinAdsType type) => type is >= AppLovinAdsType.AppOpen and <= AppLovinAdsType.Banner;
 
