@@ -59,7 +59,8 @@ public partial class TutorialCore
         yield return TeachMeUseCoroutine();
 
         // The boat seats the player on its own transform: this waits until the player has got out.
-        while (PlayerParent() is { } parent && ReferenceEquals(parent, FindObjectOfType<GameBoat>()?.Transform))
+        var seat = FindObjectOfType<GameBoat>()?.Transform;
+        while (PlayerParent() is { } parent && ReferenceEquals(parent, seat))
             yield return null;
         SendEvent("TeachMeUse");
         if (PlayerStatsController.Instance is { } stats && dropDot is not null)
@@ -138,11 +139,13 @@ public partial class TutorialCore
     // Never wraps: a target at or below the hour ends at once.
     private IEnumerator TimeTick(int time, float timeSpeed)
     {
-        while (Sky() is { } sky && sky.hour < time)
+        // The scene's one sky, found once rather than searched for every frame.
+        var sky = Sky();
+        while (IsAlive(sky) && sky!.hour < time)
         {
             yield return null;
-            if (Sky() is { } current)
-                current.hour += Time.DeltaTime * timeSpeed;
+            if (IsAlive(sky))
+                sky.hour += Time.DeltaTime * timeSpeed;
         }
         _timeTick = null;
     }

@@ -17,11 +17,13 @@ public static class IslandFiles
     public static IReadOnlyDictionary<string, string> Generate(int seed = IslandGenerator.DefaultSeed)
     {
         var layout = IslandGenerator.Generate(seed);
+        // The tutorial island and its lessons scene stand on one layout.
+        var tutorial = TutorialIslandContent.Layout();
         var files = new SortedDictionary<string, string>(StringComparer.Ordinal)
         {
             [Path.Combine(JsonSceneSource.FolderName, GameSceneContent.SceneName + Json)] = SceneFileWriter.WriteScene(GameSceneContent.Scene(layout)),
-            [Path.Combine(JsonSceneSource.FolderName, TutorialIslandContent.SceneName + Json)] = SceneFileWriter.WriteScene(TutorialIslandContent.Scene(TutorialIslandContent.Layout())),
-            [Path.Combine(JsonSceneSource.FolderName, TutorialLessonsContent.SceneName + Json)] = SceneFileWriter.WriteScene(TutorialLessonsContent.Scene(TutorialIslandContent.Layout())),
+            [Path.Combine(JsonSceneSource.FolderName, TutorialIslandContent.SceneName + Json)] = SceneFileWriter.WriteScene(TutorialIslandContent.Scene(tutorial)),
+            [Path.Combine(JsonSceneSource.FolderName, TutorialLessonsContent.SceneName + Json)] = SceneFileWriter.WriteScene(TutorialLessonsContent.Scene(tutorial)),
         };
         foreach (var (name, root) in GameSceneContent.Templates().Concat(TutorialIslandContent.Templates()))
             files[Path.Combine(Resources.FolderName, name + Json)] = SceneFileWriter.WriteTemplate(root);
