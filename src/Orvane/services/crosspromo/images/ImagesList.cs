@@ -31,16 +31,8 @@ public sealed class ImagesList
 
     public void Initialize(IEnumerable<string?> addresses) => _list.Initialize(addresses);
 
-    public void Preload(string? url)
-    {
-        if (url is null)
-        {
-            Log.Error(Tag + " " + UrlIsNull);
-            return;
-        }
-        if (!_preloadedImages.ContainsKey(url))
-            _preloadedImages[url] = LoadInternal(url);
-    }
+    /// <summary>Starts the address's load, which a later <see cref="Load"/> shares.</summary>
+    public void Preload(string? url) => _ = Load(url);
 
     public Task<Callback<Sprite?>> Load(string? url)
     {
