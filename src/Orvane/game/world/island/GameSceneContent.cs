@@ -54,11 +54,7 @@ public static class GameSceneContent
 
     private static IReadOnlyList<SceneNode> IslandNodes(IslandLayout layout) =>
     [
-        new SceneNode("SaveController").With(SceneComponent.Of<SaveController>().Set(nameof(SaveController.isDestroyOnSave), false)),
-        new SceneNode("SmartPool").With(SceneComponent.Of<SmartPool>()),
-        new SceneNode(nameof(DB_Manager)).With(SceneComponent.Of<DB_Manager>()),
-        new SceneNode(nameof(SettingsController)).With(SceneComponent.Of<SettingsController>()),
-        new SceneNode(nameof(SpawnForID)).With(SceneComponent.Of<SpawnForID>()),
+        .. Logic(),
         new SceneNode("TreeManager").With(SceneComponent.Of<TreeManager>()
             .Set(nameof(TreeManager.trees), TreeKinds().Select(k => (object)new TemplateRef(TreeTemplateFolder + k)).ToList())),
         Day(),
@@ -77,6 +73,22 @@ public static class GameSceneContent
         new SceneNode(nameof(InteractionController)).With(SceneComponent.Of<InteractionController>()),
         new SceneNode("HUD").With(SceneComponent.Of<IslandHud>()),
         new SceneNode("Debug Keys").With(SceneComponent.Of<DebugHitKey>()).With(SceneComponent.Of<OldCreatureKey>()),
+        .. Nature(layout),
+    ];
+
+    /// <summary>The game's logic every island scene starts with: saves, the pool, the item data, the options and the spawned-object table.</summary>
+    internal static IReadOnlyList<SceneNode> Logic() =>
+    [
+        new SceneNode("SaveController").With(SceneComponent.Of<SaveController>().Set(nameof(SaveController.isDestroyOnSave), false)),
+        new SceneNode("SmartPool").With(SceneComponent.Of<SmartPool>()),
+        new SceneNode(nameof(DB_Manager)).With(SceneComponent.Of<DB_Manager>()),
+        new SceneNode(nameof(SettingsController)).With(SceneComponent.Of<SettingsController>()),
+        new SceneNode(nameof(SpawnForID)).With(SceneComponent.Of<SpawnForID>()),
+    ];
+
+    /// <summary>The layout's trees, rocks, plants and pickups, one group each.</summary>
+    internal static IReadOnlyList<SceneNode> Nature(IslandLayout layout) =>
+    [
         Group("Trees", layout, p => IslandGenerator.IsTree(p.Art)),
         Group("Rocks", layout, p => p.Art is WorldArtKind.Rock or WorldArtKind.BigRock or WorldArtKind.ClayDeposit or WorldArtKind.SandPile),
         Group("Plants", layout, p => p.Art is WorldArtKind.Bush or WorldArtKind.FernBush or WorldArtKind.CaneThicket),

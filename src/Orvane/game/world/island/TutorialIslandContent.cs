@@ -104,7 +104,7 @@ public static class TutorialIslandContent
             Points("Cave View", "CaveView", [(At(4f, CaveFrom - 9f) + new Vector3(0f, 4f, 0f), At(0f, CaveFrom) + Vector3.UnitY), (At(0f, CaveFrom - 5f) + new Vector3(0f, 2f, 0f), At(0f, CaveFrom + 2f) + Vector3.UnitY)]),
             Points("Closing View", "ClosingView", [(At(0f, CubeAhead + 2f) + new Vector3(0f, 2.5f, 0f), At(0f, EndZoneAhead) + Vector3.UnitY), (At(0f, EndZoneAhead + 3f) + new Vector3(0f, 7f, 0f), At(0f, EndZoneAhead + 25f))]),
             Core(),
-            .. Nature(layout),
+            .. GameSceneContent.Nature(layout),
         ];
         return nodes;
     }
@@ -116,11 +116,7 @@ public static class TutorialIslandContent
         Vector3 At(float x, float ahead) => Ground(layout, s + new Vector3(x, 0f, ahead));
         return
         [
-            new SceneNode("SaveController").With(SceneComponent.Of<SaveController>().Set(nameof(SaveController.isDestroyOnSave), false)),
-            new SceneNode("SmartPool").With(SceneComponent.Of<SmartPool>()),
-            new SceneNode(nameof(DB_Manager)).With(SceneComponent.Of<DB_Manager>()),
-            new SceneNode(nameof(SettingsController)).With(SceneComponent.Of<SettingsController>()),
-            new SceneNode(nameof(SpawnForID)).With(SceneComponent.Of<SpawnForID>()),
+            .. GameSceneContent.Logic(),
             new SceneNode("Sky").With(SceneComponent.Of<TimeOfDaySky>().Set(nameof(TimeOfDaySky.sun), new SceneRef(GameSceneContent.SunId))),
             GameSceneContent.Sun(),
             GameSceneContent.Clouds(layout.Seed),
@@ -139,15 +135,6 @@ public static class TutorialIslandContent
             new SceneNode("Holdest") { Id = "Holdest", Position = At(6f, 4f) },
         ];
     }
-
-    /// <summary>The island's own trees, rocks, plants and pickups, clear of the way.</summary>
-    internal static IReadOnlyList<SceneNode> Nature(IslandLayout layout) =>
-    [
-        GameSceneContent.Group("Trees", layout, p => IslandGenerator.IsTree(p.Art)),
-        GameSceneContent.Group("Rocks", layout, p => p.Art is WorldArtKind.Rock or WorldArtKind.BigRock or WorldArtKind.ClayDeposit or WorldArtKind.SandPile),
-        GameSceneContent.Group("Plants", layout, p => p.Art is WorldArtKind.Bush or WorldArtKind.FernBush or WorldArtKind.CaneThicket),
-        GameSceneContent.Group("Pickups", layout, p => GameSceneContent.IsPickup(p.Art)),
-    ];
 
     /// <summary>The templates the scene names besides the game scene's own.</summary>
     public static IReadOnlyDictionary<string, SceneNode> Templates() => new Dictionary<string, SceneNode>(StringComparer.Ordinal)

@@ -41,7 +41,7 @@ public static class TutorialLessonsContent
             TutorialIslandContent.Path("Path To Pot", "PathToPot", layout, 2f, 4f, active: false, x: 6f),
             TutorialIslandContent.Path("Leave The Cave Path", "LeaveTheCavePath", layout, 2f, 24f, active: false, x: 10f),
             Core(),
-            .. TutorialIslandContent.Nature(layout),
+            .. GameSceneContent.Nature(layout),
         ];
     }
 
