@@ -134,18 +134,8 @@ public static class TutorialScreens
     }
 
     // The flying controls and the pickup ring of this screen: the HUD's own stop with the HUD.
-    private static void AddEffects(RectTransform screen, RectTransform bag)
-    {
-        var canvas = screen.GetComponentInParent<Canvas>()!;
-        var effects = screen.GameObject.AddComponent<EffectController>();
-        effects.iconPrefab = GameRuntime.Current.Templates.Get(PickupHud.FlyingIconTemplate);
-        effects.effectMoveIcon = screen.GameObject.AddComponent<Effect2DMoveIcon>();
-        effects.effectMoveIcon.canvas = canvas;
-        effects.effectMoveIcon.destination = bag;
-        effects.effectPickupingProgress = screen.GameObject.AddComponent<EffectPickupProgress>();
-        effects.effectPickupingProgress.pickupIndicator = screen.Transform.Find("Pickup Ring")?.GetComponent<Image>();
-        effects.effectPickupingProgress._canvRect = canvas.RectTransform;
-    }
+    private static void AddEffects(RectTransform screen, RectTransform bag) =>
+        PickupHud.AddEffects(screen, screen.GetComponentInParent<Canvas>()!, screen.Transform.Find("Pickup Ring")?.GetComponent<Image>(), bag);
 
     // A round fingertip over the control, the control's label showing through; it catches no pointer.
     private static Transform Gesture(Transform parent)

@@ -21,6 +21,20 @@ public static class PickupHud
     private static readonly Color s_tipBackground = new(0f, 0f, 0f, 0.55f);
     private static readonly Color s_bagMark = new(0.95f, 0.3f, 0.2f);
 
+    /// <summary>Adds to <paramref name="host"/> the pickup ring's fill and the icons that fly to <paramref name="bag"/>.</summary>
+    internal static EffectController AddEffects(RectTransform host, Canvas canvas, Image? ring, RectTransform bag)
+    {
+        var effects = host.GameObject.AddComponent<EffectController>();
+        effects.iconPrefab = GameRuntime.Current.Templates.Get(FlyingIconTemplate);
+        effects.effectPickupingProgress = host.GameObject.AddComponent<EffectPickupProgress>();
+        effects.effectPickupingProgress.pickupIndicator = ring;
+        effects.effectPickupingProgress._canvRect = canvas.RectTransform;
+        effects.effectMoveIcon = host.GameObject.AddComponent<Effect2DMoveIcon>();
+        effects.effectMoveIcon.canvas = canvas;
+        effects.effectMoveIcon.destination = bag;
+        return effects;
+    }
+
     /// <summary>Adds the interaction HUD under <paramref name="hud"/>; icons fly to <paramref name="bag"/>.</summary>
     public static EffectController Build(RectTransform hud, RectTransform bag)
     {
@@ -31,14 +45,7 @@ public static class PickupHud
         var ring = UiFactory.CreateImage(t, "Pickup Ring", null, Color.White, new Vector2(72f));
         ring.Type = ImageType.Filled;
         ring.GameObject.SetActive(false);
-        var effects = hud.GameObject.AddComponent<EffectController>();
-        effects.iconPrefab = GameRuntime.Current.Templates.Get(FlyingIconTemplate);
-        effects.effectPickupingProgress = hud.GameObject.AddComponent<EffectPickupProgress>();
-        effects.effectPickupingProgress.pickupIndicator = ring;
-        effects.effectPickupingProgress._canvRect = canvas.RectTransform;
-        effects.effectMoveIcon = hud.GameObject.AddComponent<Effect2DMoveIcon>();
-        effects.effectMoveIcon.canvas = canvas;
-        effects.effectMoveIcon.destination = bag;
+        var effects = AddEffects(hud, canvas, ring, bag);
 
         var bagView = bag.GameObject.AddComponent<BagView>();
         var mark = UiFactory.CreateImage(bag.Transform, "New Item Mark", null, s_bagMark, new Vector2(14f));
