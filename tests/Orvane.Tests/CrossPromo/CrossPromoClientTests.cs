@@ -89,7 +89,7 @@ public sealed class CrossPromoClientTests : CrossPromoFixture
 
         Assert.True(campaigns.IsSuccess);
         var campaign = Assert.Single(campaigns.Data);
-        Assert.Equal(4, Assert.Single(CampaignsStorage.CreateBanners([campaign]).Single().banners).bannerId);
+        Assert.Equal(4, Assert.Single(CampaignsStorage.CreateBanners([CampaignsStorage.Map(campaign)]).Single().banners).bannerId);
         Assert.True(empty.IsSuccess);
         Assert.Empty(empty.Data);
     }

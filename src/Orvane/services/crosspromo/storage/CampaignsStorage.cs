@@ -23,9 +23,10 @@ public sealed class CampaignsStorage(CampaignsClient client, string key)
         var answer = await _client.GetCampaigns();
         if (answer.IsSuccess)
         {
-            var campaigns = answer.Data.ToArray();
-            Save(campaigns.Select(Map));
-            return new Callback<IEnumerable<CrossPromoCampaign>>(true, CreateBanners(CampaignsClient.FilterActive(campaigns)), null);
+            // The server's bounds are clock readings compared with UTC now; the stored copy's with local now.
+            var campaigns = answer.Data.Select(Map).ToArray();
+            Save(campaigns);
+            return new Callback<IEnumerable<CrossPromoCampaign>>(true, CreateBanners(FilterActive(campaigns, static () => DateTime.UtcNow)), null);
         }
         Log.Error(Tag + " Failed to get campaigns from client: " + answer.Error);
         var stored = Load();
@@ -64,13 +65,13 @@ public sealed class CampaignsStorage(CampaignsClient client, string key)
 
     /// <summary>The stored campaigns running now by the device's local clock, lazily.</summary>
     internal static IEnumerable<CampaignsCached> FilterActive(IEnumerable<CampaignsCached> campaigns) =>
-        campaigns
-            .Where(static c => c.Period?.Start is not { } start || start <= DateTime.Now)
-            .Where(static c => c.Period?.End is not { } end || end >= DateTime.Now);
+        FilterActive(campaigns, static () => DateTime.Now);
 
-    internal static IEnumerable<CrossPromoCampaign> CreateBanners(IEnumerable<CampaignsResponse> campaigns) =>
-        campaigns.Select(static c => new CrossPromoCampaign(c.CampaignId, c.Weight, c.ProjectUrl,
-            (c.Banners ?? []).OfType<CampaignsBannerResponse>().Select(static b => new CrossPromoBanner(b.BannerId, b.Weight, b.ImageUrl))));
+    // Both bounds inclusive; a missing bound imposes nothing.
+    private static IEnumerable<CampaignsCached> FilterActive(IEnumerable<CampaignsCached> campaigns, Func<DateTime> now) =>
+        campaigns
+            .Where(c => c.Period?.Start is not { } start || start <= now())
+            .Where(c => c.Period?.End is not { } end || end >= now());
 
     internal static IEnumerable<CrossPromoCampaign> CreateBanners(IEnumerable<CampaignsCached> campaigns) =>
         campaigns.Select(static c => new CrossPromoCampaign(c.CampaignId, c.Weight, c.ProjectUrl,
