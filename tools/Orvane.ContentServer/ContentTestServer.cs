@@ -130,7 +130,7 @@ public sealed class ContentTestServer : IDisposable
 
     private async Task AnswerAsync(Stream stream, ContentRequest request, CancellationToken token)
     {
-        var path = Uri.UnescapeDataString(request.Target.Split('?', 2)[0]);
+        var path = Uri.UnescapeDataString(request.Path);
         var (offset, sizeOnly) = ReadSuffix(ref path);
         if (_delays.TryGetValue(path, out var delay))
             await Task.Delay(delay, token);

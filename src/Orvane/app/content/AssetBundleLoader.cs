@@ -174,8 +174,7 @@ public sealed class AssetBundleLoader
     /// <summary>Forgets every loaded pack (objects already made from them stay).</summary>
     public void UnloadAssetBundle(string? bundleName)
     {
-        foreach (var name in LoadedAssetBundles.Keys.ToArray())
-            LoadedAssetBundles.Remove(name);
+        LoadedAssetBundles.Clear();
         Log.Info(UnloadedMessage);
     }
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Text;
 using System.Text.Json;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
@@ -113,8 +112,7 @@ public sealed class PromoDirector
     private IEnumerator SendEvent(int type, Placement placement)
     {
         var body = JsonSerializer.Serialize(new CrossPromoSendData(type, Application.Identifier, placement.elementId, placement.variantName));
-        using var request = new WebRequest(_serverUrl + SendEventPath, WebRequest.MethodPost, new DownloadHandlerBuffer(), new UploadHandlerRaw(Encoding.UTF8.GetBytes(body)));
-        request.SetRequestHeader("Content-Type", "application/json");
+        using var request = WebRequest.Post(_serverUrl + SendEventPath, body, "application/json");
         request.SendWebRequest();
         while (!request.IsDone)
             yield return null;
