@@ -4,7 +4,6 @@ using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Net;
 using Orvane.Engine.Storage;
-using Orvane.Framework.Save;
 
 namespace Orvane.App;
 
@@ -59,33 +58,8 @@ public sealed class AssetBundleLoader
     /// The pack from its cache file, checked against the manifest and its own file list; a copy
     /// that fails is deleted, so that the next pass downloads it again.
     /// </summary>
-    public ContentPack? LoadBundleFromFile(string bundleName)
-    {
-        var path = GetPathBundleCacheFile(bundleName);
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"{LogTag} could not read {path}: {exception.Message}");
-            return null;
-        }
-        var pack = Check(bundleName, bytes, out var problem);
-        if (pack is not null)
-            return pack;
-        Log.Error($"{LogTag} the cached copy of '{bundleName}' is refused ({problem}); it is deleted and downloaded again next time");
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"{LogTag} could not delete {path}: {exception.Message}");
-        }
-        return null;
-    }
+    public ContentPack? LoadBundleFromFile(string bundleName) =>
+        PackCacheFile.Read(LogTag, bundleName, GetPathBundleCacheFile(bundleName), _assetBundleManifest);
 
     /// <summary>
     /// Loads the pack unless it is loaded, then each of its manifest dependencies not loaded yet
@@ -157,15 +131,7 @@ public sealed class AssetBundleLoader
             yield break;
         }
         var path = GetPathBundleCacheFile(name);
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            AtomicFile.Write(path, bytes);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"{LogTag} could not cache '{name}' at {path}: {exception.Message}; it is fetched again next time");
-        }
+        PackCacheFile.Write(LogTag, name, path, bytes);
         response(Mounted(pack));
         Log.Info("bundle is loaded and saved " + path);
         OnProgressDownloadEvents("", 1f);

@@ -5,7 +5,6 @@ using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Net;
 using Orvane.Engine.Timing;
-using Orvane.Framework.Save;
 
 namespace Orvane.App;
 
@@ -699,16 +698,7 @@ public class AssetBundleManager : Component
             Log(LogType.Error, $"{invalid} ({problem}); it is not kept");
             return request.DownloadHandler is not null;
         }
-        var path = GetBundleCacheFileName(name);
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            AtomicFile.Write(path, bytes);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log(LogType.Error, $"{name} could not be cached at {path}: {exception.Message}; it is downloaded again next time");
-        }
+        PackCacheFile.Write(LogTag, name, GetBundleCacheFileName(name), bytes);
         if (pack.Mount(GameRuntime.Current))
         {
             RecordLoaded(name, pack);
@@ -814,33 +804,8 @@ public class AssetBundleManager : Component
     }
 
     /// <summary>The pack from its cache file, checked against the manifest and mounted; a copy that fails is deleted.</summary>
-    private static ContentPack? LoadFromCache(string assetBundleName)
-    {
-        var path = GetBundleCacheFileName(assetBundleName);
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log(LogType.Error, $"could not read {path}: {exception.Message}");
-            return null;
-        }
-        var pack = AssetBundleLoader.CheckPack(assetBundleName, bytes, AssetBundleManifestObject, out var problem);
-        if (pack is not null && pack.Mount(GameRuntime.Current))
-            return pack;
-        Log(LogType.Error, $"the cached copy of {assetBundleName} is refused ({problem}); it is deleted and downloaded again");
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log(LogType.Error, $"could not delete {path}: {exception.Message}");
-        }
-        return null;
-    }
+    private static ContentPack? LoadFromCache(string assetBundleName) =>
+        PackCacheFile.Read(LogTag, assetBundleName, GetBundleCacheFileName(assetBundleName), AssetBundleManifestObject, static pack => pack.Mount(GameRuntime.Current));
 
     private static void RecordLoaded(string assetBundleName, ContentPack pack)
     {

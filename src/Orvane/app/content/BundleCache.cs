@@ -2,7 +2,6 @@ using System.Collections;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Net;
 using Orvane.Engine.Storage;
-using Orvane.Framework.Save;
 
 namespace Orvane.App;
 
@@ -59,11 +58,10 @@ public static class BundleCache
         var path = PathOf(name, version);
         if (File.Exists(path))
         {
-            fetch.Bundle = ContentPack.Open(name, File.ReadAllBytes(path));
+            // A damaged copy goes; the server's is fetched in its place.
+            fetch.Bundle = PackCacheFile.Read(Tag, name, path, manifest: null);
             if (fetch.Bundle is not null)
                 yield break;
-            // A damaged copy goes; the server's is fetched in its place.
-            File.Delete(path);
         }
         using var request = WebRequest.Get(url);
         var operation = request.SendWebRequest();
@@ -79,16 +77,7 @@ public static class BundleCache
         }
         var bytes = request.DownloadHandler?.Data ?? [];
         fetch.Bundle = ContentPack.Open(name, bytes);
-        if (fetch.Bundle is null)
-            yield break;
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            AtomicFile.Write(path, bytes);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"{Tag} {name} could not be kept: {exception.Message}");
-        }
+        if (fetch.Bundle is not null)
+            PackCacheFile.Write(Tag, name, path, bytes);
     }
 }
