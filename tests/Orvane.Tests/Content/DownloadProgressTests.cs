@@ -60,6 +60,48 @@ public sealed class DownloadProgressTests : ContentManagerTest
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void An_idle_manager_leaves_the_screen_and_the_clock_alone_while_a_download_still_shows_pauses_and_ends()
+    {
+        MakeManager();
+        var screen = ContentManager.indicatior!;
+        var manager = new GameObject(AssetBundleManager.ObjectName).AddComponent<AssetBundleManager>();
+        AssetBundleManager.SetSourceAssetBundleURL(Server.Url(PacksPath));
+        Server.Put(PacksPath + "isle", Pack("isle"));
+
+        // Another's screen and slow motion: the empty reports of every frame touch neither.
+        screen.SetCanvas(true);
+        Engine.Timing.Time.TimeScale = 0.5f;
+        Runtime.StepFrames(5);
+        Assert.True(screen.IsShown);
+        Assert.Equal(0.5f, Engine.Timing.Time.TimeScale);
+
+        screen.SetCanvas(false);
+        Engine.Timing.Time.TimeScale = 1f;
+        var whileNamed = new List<(bool Shown, float Scale)>();
+        AssetBundleManager.OnDownloadingAssetEvent += (name, _, _) =>
+        {
+            if (name.Length > 0)
+                whileNamed.Add((screen.IsShown, Engine.Timing.Time.TimeScale));
+        };
+        manager.StartCoroutine(AssetBundleManager.DownloadResumable("isle"));
+        StepUntilNetwork(() => AssetBundleManager.IsBundleLoaded("isle"), "the pack is loaded");
+        Runtime.StepFrames(2);
+
+        Assert.NotEmpty(whileNamed);
+        Assert.All(whileNamed, seen => Assert.Equal((true, 0f), seen));
+        Assert.False(screen.IsShown);
+        Assert.Equal(1f, Engine.Timing.Time.TimeScale);
+        Assert.True(screen.playableState);
+
+        // Idle again: the ending was taken once, and the frames after it change nothing.
+        screen.SetCanvas(true);
+        Engine.Timing.Time.TimeScale = 0.5f;
+        Runtime.StepFrames(5);
+        Assert.True(screen.IsShown);
+        Assert.Equal(0.5f, Engine.Timing.Time.TimeScale);
+    }
+
     private void Report(string name, WebRequest? request, long size)
     {
         _reports++;

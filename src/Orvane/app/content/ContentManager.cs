@@ -108,6 +108,9 @@ public class ContentManager : Component
 
     private float _progress;
     private int _pauseRequests;
+
+    // The bundle download manager's last report had nothing downloading (true before its first).
+    private bool _managerIdle = true;
     private bool _isStartScreen;
     private bool _subscribed;
 
@@ -257,9 +260,17 @@ public class ContentManager : Component
         indicatior?.SetPlayable(AssetBundleManager.atleastOne);
     }
 
-    /// <summary>The bundle download manager's progress: received bytes over the pack's size.</summary>
+    /// <summary>
+    /// The bundle download manager's progress: received bytes over the pack's size. The manager
+    /// reports every frame, also with nothing downloading; only the first empty report after a
+    /// download ends it, so that an idle manager leaves the screen and the clock to others.
+    /// </summary>
     public void DownloadAssetHandler(string name, WebRequest? request, long bundleSize)
     {
+        var idle = request is null && name.Length == 0;
+        if (idle && _managerIdle)
+            return;
+        _managerIdle = idle;
         PauseFor(name);
         if (request is not null)
         {
