@@ -63,13 +63,9 @@ public static class BundleCache
             if (fetch.Bundle is not null)
                 yield break;
         }
-        using var request = WebRequest.Get(url);
-        var operation = request.SendWebRequest();
-        while (!operation.IsDone)
-        {
-            progress?.Invoke(operation.Progress);
-            yield return null;
-        }
+        WebRequest? answer = null;
+        yield return ToolsRequest.Get(url, ended => answer = ended, progress);
+        using var request = answer!;
         if (request.Result != WebRequestResult.Success)
         {
             fetch.Error = request.Error ?? "the download failed";

@@ -414,14 +414,10 @@ public class ContentManager : Component
     {
         config = null;
         Log.Info("InitializeConfig started " + url);
-        using (var request = WebRequest.Get(url))
+        WebRequest? answer = null;
+        yield return ToolsRequest.Get(url, ended => answer = ended, progress => indicatior?.SetProgress(progress));
+        using (var request = answer!)
         {
-            var operation = request.SendWebRequest();
-            while (!operation.IsDone)
-            {
-                indicatior?.SetProgress(operation.Progress);
-                yield return null;
-            }
             if (request.Result != WebRequestResult.Success)
             {
                 Log.Error("Download Config Failed :" + request.Error);

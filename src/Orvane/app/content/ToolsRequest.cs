@@ -4,7 +4,7 @@ using Orvane.Engine.Net;
 
 namespace Orvane.App;
 
-/// <summary>The content code's GET routine: hands the finished request, or none on failure, to a callback.</summary>
+/// <summary>The content code's GET routines: each content download waits for its answer through them.</summary>
 public static class ToolsRequest
 {
     public const string StartMessage = "Start download {0}";
@@ -21,17 +21,29 @@ public static class ToolsRequest
         return Send(url, callback, progress);
     }
 
-    private static IEnumerator Send(string url, Action<WebRequest?> callback, Action<float>? progress)
+    /// <summary>
+    /// GETs <paramref name="url"/> and waits for it a frame at a time, reporting its progress before
+    /// each wait, then hands the ended request, failed or not, to <paramref name="ended"/> (which
+    /// disposes it). It logs nothing: each caller words its own lines.
+    /// </summary>
+    public static IEnumerator Get(string url, Action<WebRequest> ended, Action<float>? progress = null)
     {
-        Log.Info(string.Format(StartMessage, url));
         var request = WebRequest.Get(url);
         var operation = request.SendWebRequest();
-        yield return null;
         while (!operation.IsDone)
         {
             progress?.Invoke(operation.Progress);
             yield return null;
         }
+        ended(request);
+    }
+
+    private static IEnumerator Send(string url, Action<WebRequest?> callback, Action<float>? progress)
+    {
+        Log.Info(string.Format(StartMessage, url));
+        WebRequest? answer = null;
+        yield return Get(url, ended => answer = ended, progress);
+        var request = answer!;
         if (request.Result != WebRequestResult.Success)
         {
             Log.Error(string.Format(ErrorMessage, url, request.Error));
