@@ -40,6 +40,13 @@ public static class GameStartup
     public static void RegisterItemIcons() =>
         SpriteSheets.RegisterFactory(ItemIconSheet.SheetName, static () => Game.Items.UI.ItemIconAtlas.Generate(Enum.GetNames<AllItems>()));
 
+    /// <summary>Starts painting the item icons on workers when the sheet is still to be built, so that its first lookup only packs them.</summary>
+    public static void PaintItemIconsAhead()
+    {
+        if (SpriteSheets.IsWaiting(ItemIconSheet.SheetName))
+            Game.Items.UI.ItemIconAtlas.PaintAhead(Enum.GetNames<AllItems>());
+    }
+
     /// <summary>
     /// Why the shipped data cannot carry a game (a scene file that does not parse, an item
     /// database or recipe table that cannot be read or lacks its tables), naming the file; none

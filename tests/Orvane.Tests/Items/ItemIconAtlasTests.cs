@@ -34,6 +34,23 @@ public sealed class ItemIconAtlasTests : FlowTest
     }
 
     [Fact]
+    public void Icons_painted_ahead_on_workers_are_those_painted_on_the_first_lookup_and_are_taken_once()
+    {
+        var names = Enum.GetNames<AllItems>();
+        var painted = TexturePixels.Get(ItemIconAtlas.Generate(names).Texture)!;
+
+        ItemIconAtlas.PaintAhead(names);
+        Assert.True(ItemIconAtlas.HasPaintingAhead);
+        Assert.True(ItemIconAtlas.WaitForPaintingAhead(TimeSpan.FromMinutes(2)));
+        var ahead = ItemIconAtlas.Generate(names);
+        Assert.False(ItemIconAtlas.HasPaintingAhead);
+
+        Assert.Equal(painted.Rgba, TexturePixels.Get(ahead.Texture)!.Rgba);
+        Assert.Equal(painted.Width, TexturePixels.Get(ahead.Texture)!.Width);
+        Assert.Same(ahead, SpriteSheets.Get(ItemIconSheet.SheetName));
+    }
+
+    [Fact]
     public void Items_with_a_3d_shape_are_drawn_from_it_and_the_rest_from_a_pictogram()
     {
         Assert.NotEmpty(ItemIconShapes.PartsOf(nameof(AllItems.MakeshiftStoneAxe)));

@@ -1,6 +1,8 @@
 using Orvane.App;
 using Orvane.Engine.Core;
 using Orvane.Engine.Navigation;
+using Orvane.Engine.UI;
+using Orvane.Game.Items.UI;
 using Orvane.Game.Player;
 
 namespace Orvane.Tests.Playthrough;
@@ -24,6 +26,7 @@ public sealed class GameSceneStagedLoadTests : PlaythroughTest
         StepUntil(() => EngineObject.FindObjectOfType<StartLevelLoading>() is not null, 600);
 
         var fills = new List<float>();
+        var iconsPaintedAhead = false;
         for (var frame = 0; frame < 600 && !Runtime.Scenes.IsLoaded(LevelLoaderController.GameSceneName); frame++)
         {
             Assert.Null(PlayerSpawn.Instance);
@@ -34,6 +37,7 @@ public sealed class GameSceneStagedLoadTests : PlaythroughTest
             if (EngineObject.FindObjectOfType<StartLevelLoading>()?.loadBarFillImage is { } bar)
                 fills.Add(bar.FillAmount);
             Runtime.Step();
+            iconsPaintedAhead |= ItemIconAtlas.HasPaintingAhead;
         }
 
         Assert.True(Runtime.Scenes.IsLoaded(LevelLoaderController.GameSceneName));
@@ -42,6 +46,10 @@ public sealed class GameSceneStagedLoadTests : PlaythroughTest
         Assert.Equal(steps.Order(), steps);
         Assert.All(steps, fill => Assert.InRange(fill, 0f, 0.9f));
         Assert.Equal([(true, true)], woke);
+        // The item icons were painted on workers during the load and taken by the screens.
+        Assert.True(iconsPaintedAhead);
+        Assert.False(ItemIconAtlas.HasPaintingAhead);
+        Assert.False(SpriteSheets.IsWaiting(ItemIconSheet.SheetName));
         StepUntil(InGame, 1200);
         Assert.Single(NavMesh.Surfaces);
         Assert.NotEmpty(EngineObject.FindObjectOfType<IslandNests>()!.Nests);

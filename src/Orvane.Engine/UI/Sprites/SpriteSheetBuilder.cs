@@ -64,19 +64,26 @@ public sealed class SpriteSheetBuilder
     /// <summary>Copies a cell, repeating its outermost pixels into the gap around it.</summary>
     private static void Blit(PixelImage atlas, PixelImage cell, int left, int top)
     {
+        // Rows go across in one copy: painting a sheet of a hundred icons is otherwise a frame's work.
+        var first = Math.Max(0, -left);
+        var last = Math.Min(cell.Width, atlas.Width - left);
         for (var y = -1; y <= cell.Height; y++)
         {
+            var ty = top + y;
+            if ((uint)ty >= (uint)atlas.Height)
+                continue;
             var sy = Math.Clamp(y, 0, cell.Height - 1);
-            for (var x = -1; x <= cell.Width; x++)
-            {
-                var sx = Math.Clamp(x, 0, cell.Width - 1);
-                var source = (sy * cell.Width + sx) * 4;
-                var tx = left + x;
-                var ty = top + y;
-                if ((uint)tx >= (uint)atlas.Width || (uint)ty >= (uint)atlas.Height)
-                    continue;
-                Array.Copy(cell.Rgba, source, atlas.Rgba, (ty * atlas.Width + tx) * 4, 4);
-            }
+            var row = ty * atlas.Width;
+            CopyPixel(cell, sy * cell.Width, atlas, row, left - 1);
+            if (last > first)
+                Array.Copy(cell.Rgba, (sy * cell.Width + first) * 4, atlas.Rgba, (row + left + first) * 4, (last - first) * 4);
+            CopyPixel(cell, sy * cell.Width + cell.Width - 1, atlas, row, left + cell.Width);
         }
+    }
+
+    private static void CopyPixel(PixelImage cell, int source, PixelImage atlas, int row, int tx)
+    {
+        if ((uint)tx < (uint)atlas.Width)
+            Array.Copy(cell.Rgba, source * 4, atlas.Rgba, (row + tx) * 4, 4);
     }
 }

@@ -40,6 +40,13 @@ public static class SpriteSheets
         }
     }
 
+    /// <summary>Whether the sheet <paramref name="name"/> is still to be built by its factory on its first lookup.</summary>
+    public static bool IsWaiting(string name)
+    {
+        lock (s_gate)
+            return s_factories.ContainsKey(name);
+    }
+
     public static SpriteSheet? Get(string name)
     {
         Func<SpriteSheet>? build;

@@ -27,6 +27,7 @@ public static class TutorialScene
     /// <summary>The scene <paramref name="sceneName"/> of <paramref name="file"/> built a piece a frame under the loading scene.</summary>
     public static IEnumerable<float> Stages(ISceneSource file, string sceneName)
     {
+        GameStartup.PaintItemIconsAhead();
         SceneFlow.EnsureRoot();
         SceneFlow.AddLocalization();
         SceneFlow.AddRewards();
@@ -40,6 +41,8 @@ public static class TutorialScene
         new GameObject(nameof(UnloadAtStart)).AddComponent<UnloadAtStart>();
         GameSceneScreens.AddDialogueController();
         yield return 0.3f;
+        foreach (var share in GameSceneScreens.IconsPainted(0.3f))
+            yield return share;
         GUIController? gui = null;
         foreach (var share in GameScreens.Stages(built => gui = built))
             yield return 0.3f + 0.6f * share;
