@@ -129,4 +129,79 @@ public sealed class AppLovinRequestLayerTests : IDisposable
 
         Assert.Equal(["first rewarded-unit", "second rewarded-unit"], heard);
     }
+
+    public enum LoadEnd
+    {
+        Loaded,
+        LoadFailed,
+        Canceled,
+        Throws,
+    }
+
+    [Theory]
+    [InlineData(LoadEnd.Loaded, 30)]
+    [InlineData(LoadEnd.LoadFailed, 30)]
+    [InlineData(LoadEnd.Canceled, 13)]
+    [InlineData(LoadEnd.Throws, 0)]
+    public void A_load_of_the_wrapper_ends_in_the_frame_its_answer_comes(LoadEnd end, int frames)
+    {
+        var script = _ads.Sdk.Script("rewarded-unit");
+        if (end == LoadEnd.LoadFailed)
+            script.LoadError = "No fill";
+        var adapter = new CountingLoader(new AppLovinAdsRewardedLoader(), throws: end == LoadEnd.Throws);
+        var wrapper = new AppLovinAdsLoaderWrapper(adapter);
+        using var cancel = new CancellationTokenSource();
+        var start = _ads.Runtime.Clock.FrameCount;
+        var endedAt = -1;
+
+        var load = _ads.Start(() => wrapper.Load(_ads.Rewarded, cancel.Token));
+        _ = load.ContinueWith(_ => endedAt = _ads.Runtime.Clock.FrameCount - start, TaskContinuationOptions.ExecuteSynchronously);
+        for (var frame = 1; frame <= 40 && !load.IsCompleted; frame++)
+        {
+            _ads.Runtime.Step();
+            if (end == LoadEnd.Canceled && frame == 12)
+                cancel.Cancel();
+        }
+
+        Assert.Equal(frames, endedAt);
+        Assert.Equal(end switch
+        {
+            LoadEnd.Loaded => TaskStatus.RanToCompletion,
+            LoadEnd.LoadFailed => TaskStatus.RanToCompletion,
+            LoadEnd.Canceled => TaskStatus.Canceled,
+            _ => TaskStatus.Faulted,
+        }, load.Status);
+        if (end == LoadEnd.LoadFailed)
+            Assert.Equal("No fill", _ads.Finish(load).Error);
+        // The handlers are detached once it has ended: a later answer reaches nobody.
+        if (end != LoadEnd.Throws)
+            Assert.Equal(0, adapter.Handlers);
+    }
+
+    // The format's adapter, counting the handlers attached to it; or one whose load call throws.
+    private sealed class CountingLoader(IAppLovinAdsLoader inner, bool throws) : IAppLovinAdsLoader
+    {
+        public int Handlers { get; private set; }
+
+        public event Action<string, Orvane.Engine.Platform.Ads.AdSdkInfo> OnAdLoaded
+        {
+            add { inner.OnAdLoaded += value; Handlers++; }
+            remove { inner.OnAdLoaded -= value; Handlers--; }
+        }
+
+        public event Action<string, Orvane.Engine.Platform.Ads.AdSdkError> OnAdFailedToLoad
+        {
+            add { inner.OnAdFailedToLoad += value; Handlers++; }
+            remove { inner.OnAdFailedToLoad -= value; Handlers--; }
+        }
+
+        public bool IsLoaded(string adUnitId) => inner.IsLoaded(adUnitId);
+
+        public void LoadAd(string adUnitId)
+        {
+            if (throws)
+                throw new InvalidOperationException("the SDK is gone");
+            inner.LoadAd(adUnitId);
+        }
+    }
 }

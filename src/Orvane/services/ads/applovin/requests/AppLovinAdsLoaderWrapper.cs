@@ -1,5 +1,6 @@
 using Orvane.Engine.Platform.Ads;
 using Orvane.Services.Advertisements.AppLovin.Settings;
+using Orvane.Services.Advertisements.Common;
 using Orvane.Services.Core;
 
 namespace Orvane.Services.Advertisements.AppLovin;
@@ -14,7 +15,6 @@ public sealed class AppLovinAdsLoaderWrapper(IAppLovinAdsLoader adLoader)
     public async Task<Callback<AdSdkInfo>> Load(AppLovinAdsUnitSettings adUnit, CancellationToken token)
     {
         var source = new TaskCompletionSource<Callback<AdSdkInfo>>();
-        var context = SynchronizationContext.Current;
         var id = adUnit.Id;
         void Loaded(string unitId, AdSdkInfo info)
         {
@@ -36,19 +36,7 @@ public sealed class AppLovinAdsLoaderWrapper(IAppLovinAdsLoader adLoader)
             Detach();
             SetResult(source, token, result);
         }
-        void CancelThere(object? _)
-        {
-            Detach();
-            source.TrySetCanceled(token);
-        }
-        var registration = token.Register(() =>
-        {
-            if (context is null)
-                CancelThere(null);
-            else
-                context.Post(CancelThere, null);
-        });
-        try
+        void Begin()
         {
             _adLoader.OnAdLoaded += Loaded;
             _adLoader.OnAdFailedToLoad += Failed;
@@ -56,13 +44,13 @@ public sealed class AppLovinAdsLoaderWrapper(IAppLovinAdsLoader adLoader)
                 banner.LoadAd(id, adUnit.BannerSettings);
             else
                 _adLoader.LoadAd(id);
+        }
+        var loading = AdvertisementsHelper.WrapCancel(source, token, Detach, Begin);
+        // The answer is taken on a later turn of the main loop, even one that came at once; a load
+        // call that threw fails at once.
+        if (!loading.IsFaulted)
             await Task.Yield();
-            return await source.Task;
-        }
-        finally
-        {
-            await registration.DisposeAsync();
-        }
+        return await loading;
     }
 
     // This build has no editor, so the editor's extra result delay is left out.
