@@ -1,5 +1,6 @@
 using Orvane.Advertise;
 using Orvane.Engine.Core;
+using Orvane.Framework.Events;
 using Orvane.Services.Advertisements.Common;
 using Orvane.Services.ConcreteServices.Advertisment;
 using Orvane.Services.Core;
@@ -157,6 +158,38 @@ public sealed class AdvertisementServiceControllerTests : IDisposable
         _ads.Runtime.Step();
 
         Assert.False(_ads.OnPause.SkipNext);
+    }
+
+    [Fact]
+    public void An_ad_callback_pushed_in_an_update_before_the_bridges_clears_the_skip_flag_within_that_frame()
+    {
+        _ads.Bridge.OnPause!.SetSkip(true);
+        var pusher = new GameObject("Pusher").AddComponent<EarlyPusher>();
+        pusher.Bus = _ads.Bus;
+        _ads.Runtime.Step();
+        Assert.True(_ads.OnPause.SkipNext);
+
+        pusher.Push = true;
+        _ads.Runtime.Step();
+
+        Assert.False(_ads.OnPause.SkipNext);
+    }
+
+    // Runs its update before the bridge's (a controller, -103), as a screen closing an ad would within a frame.
+    [RunOrder(-200)]
+    private sealed class EarlyPusher : Component
+    {
+        public EventManager? Bus { get; set; }
+
+        public bool Push { get; set; }
+
+        protected override void Update()
+        {
+            if (!Push)
+                return;
+            Push = false;
+            Bus!.PushEvent(new AdvertisementServiceController.AdCallback());
+        }
     }
 
     private sealed class Recorder(List<bool> seen, Func<bool>? fact = null)
