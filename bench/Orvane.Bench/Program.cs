@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
 
-if (!Orvane.Bench.AutosaveFrameBench.TryRun(args) && !Orvane.Bench.NewGameFrameBench.TryRun(args))
+if (!Orvane.Bench.AutosaveFrameBench.TryRun(args) && !Orvane.Bench.NewGameFrameBench.TryRun(args) &&
+    !Orvane.Bench.StreamFrameBench.TryRun(args))
     BenchmarkSwitcher.FromAssembly(typeof(Orvane.Bench.EngineStepBenchmarks).Assembly).Run(args);

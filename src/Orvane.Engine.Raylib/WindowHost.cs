@@ -20,6 +20,12 @@ public sealed class WindowHost
     /// <summary>Drawn frames before the scene is exported, so the game scene has settled.</summary>
     private const int ExportAfterFrames = 120;
 
+    /// <summary>A frame over this is a stall: it misses two refreshes at 60 Hz.</summary>
+    public const double SlowFrameMilliseconds = 33.0;
+
+    /// <summary>Slow frames listed in the statistics; the rest are only counted.</summary>
+    private const int ListedSlowFrames = 12;
+
     private readonly WindowHostOptions _options;
 
     public WindowHost(WindowHostOptions options)
@@ -67,7 +73,9 @@ public sealed class WindowHost
         var updates = 0;
         var drawn = 0;
         var measured = 0;
-        double stepTotal = 0, drawTotal = 0, worst = 0;
+        double stepTotal = 0, drawTotal = 0, worst = 0, sceneTotal = 0, uiTotal = 0, swapTotal = 0;
+        var slowFrames = new List<SlowFrame>(ListedSlowFrames);
+        var slowCount = 0;
         var frameTimes = new double[Math.Min(_options.Frames ?? 3600, 100_000)];
         long stepAllocated = 0, drawAllocated = 0;
         var exported = _options.FrameExportPath is null;
@@ -109,12 +117,14 @@ public sealed class WindowHost
             RL.BeginDrawing();
             scene.Draw(runtime);
             overlay.Draw(scene.Overlay);
+            var uiStart = clock.Elapsed.TotalMilliseconds;
             ui.Draw();
             overlay.DrawDebugGui(Orvane.Engine.UI.Debug.DebugGui.Elements);
             foreach (var request in ScreenCapture.TakeRequests())
                 SaveScreenshot(request.Path, request.SuperSize);
             if (Finished(updates) && _options.ScreenshotPath is { } path)
                 SaveScreenshot(path);
+            var swapStart = clock.Elapsed.TotalMilliseconds;
             RL.EndDrawing();
             drawn++;
 
@@ -129,6 +139,11 @@ public sealed class WindowHost
                 stepTotal += drawStart - stepStart;
                 drawTotal += end - drawStart;
                 worst = Math.Max(worst, end - stepStart);
+                sceneTotal += uiStart - drawStart;
+                uiTotal += swapStart - uiStart;
+                swapTotal += end - swapStart;
+                if (end - stepStart > SlowFrameMilliseconds && slowCount++ < ListedSlowFrames)
+                    slowFrames.Add(new SlowFrame(drawn, drawStart - stepStart, uiStart - drawStart, swapStart - uiStart, end - swapStart));
             }
             // At the settle mark, or on the last frame of a shorter run.
             if (!exported && (drawn >= ExportAfterFrames || Finished(updates)))
@@ -151,6 +166,11 @@ public sealed class WindowHost
             MedianFrameMilliseconds = Median(frameTimes.AsSpan(0, Math.Min(measured, frameTimes.Length))),
             StepAllocatedBytesPerFrame = measured == 0 ? 0 : (double)stepAllocated / measured,
             DrawAllocatedBytesPerFrame = measured == 0 ? 0 : (double)drawAllocated / measured,
+            AverageSceneMilliseconds = measured == 0 ? 0 : sceneTotal / measured,
+            AverageUiMilliseconds = measured == 0 ? 0 : uiTotal / measured,
+            AverageSwapMilliseconds = measured == 0 ? 0 : swapTotal / measured,
+            SlowFrames = slowFrames,
+            SlowFrameCount = slowCount,
         };
         Log.Info($"[WindowHost] {statistics}");
         return statistics;

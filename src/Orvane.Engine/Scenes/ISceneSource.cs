@@ -8,4 +8,14 @@ public interface ISceneSource
 
     /// <summary>Creates the scene's objects; every object created now lands in the scene being built.</summary>
     void Build(string sceneName);
+
+    /// <summary>
+    /// <see cref="Build"/> a piece at a time, for a load over frames: each step yields its progress
+    /// (0..1). A source that cannot split its work builds everything in one step.
+    /// </summary>
+    IEnumerable<float> BuildInSteps(string sceneName)
+    {
+        Build(sceneName);
+        return [];
+    }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 
@@ -10,6 +11,9 @@ namespace Orvane.Engine.Scenes;
 public sealed class SceneSystem
 {
     public const string PersistentSceneName = "DontDestroyOnLoad";
+
+    /// <summary>Time a frame gives to preparing a data scene's components before it wakes.</summary>
+    public const double PreparationMilliseconds = 3.0;
     private const string DefaultSceneName = "Untitled";
 
     private readonly GameRuntime _runtime;
@@ -246,6 +250,11 @@ public sealed class SceneSystem
                 pending.Built = new Scene(pending.Name);
                 pending.Stages = stages().GetEnumerator();
             }
+            else if (pending.Built is null && !_builders.ContainsKey(pending.Name) && _sources.FirstOrDefault(s => s.Has(pending.Name)) is { } source)
+            {
+                pending.Built = new Scene(pending.Name);
+                pending.Stages = SourceStages(source, pending.Built).GetEnumerator();
+            }
             if (pending.Stages is { } steps)
             {
                 if (!RunStage(pending.Built!, steps, out var progress))
@@ -253,6 +262,8 @@ public sealed class SceneSystem
                     steps.Dispose();
                     pending.Stages = null;
                     progress = 1f;
+                    if (_stagedBuilders.ContainsKey(pending.Name))
+                        CollectWhatTheLoadMade();
                 }
                 pending.Operation.Progress = 0.9f * Math.Clamp(progress, 0f, 1f);
                 continue;
@@ -287,7 +298,50 @@ public sealed class SceneSystem
             _persistent = null;
         }
         _active = null;
+        foreach (var pending in _operations)
+            pending.Stages?.Dispose();
         _operations.Clear();
+    }
+
+    /// <summary>
+    /// A scene built in stages is loaded under a loading screen: once it is built, a full
+    /// compacting collection moves all it made into the old generation there, so that the first
+    /// young collections of play do not copy it in one stalled frame (15-20 ms for the game scene).
+    /// </summary>
+    private static void CollectWhatTheLoadMade() =>
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+
+    /// <summary>
+    /// A data scene loaded over frames: the source's own steps, then, from the next frame on, the
+    /// components that can prepare their waking do so, about <see cref="PreparationMilliseconds"/>
+    /// of it a frame, so that waking the scene is light and the renderer can upload its meshes before.
+    /// </summary>
+    private static IEnumerable<float> SourceStages(ISceneSource source, Scene scene)
+    {
+        foreach (var progress in source.BuildInSteps(scene.Name))
+            yield return 0.8f * progress;
+        yield return 0.8f;
+        var preparing = new List<IPrepareBeforeWaking>();
+        foreach (var root in scene.GetRootGameObjects())
+            root.CollectInChildren(preparing, includeInactive: true);
+        var started = Stopwatch.GetTimestamp();
+        for (var i = 0; i < preparing.Count; i++)
+        {
+            if (Stopwatch.GetElapsedTime(started).TotalMilliseconds >= PreparationMilliseconds)
+            {
+                yield return 0.8f + 0.2f * i / preparing.Count;
+                started = Stopwatch.GetTimestamp();
+            }
+            try
+            {
+                preparing[i].PrepareBeforeWaking();
+            }
+            catch (Exception exception)
+            {
+                // Its waking does the work instead.
+                Log.Exception(exception, $"[SceneManager] preparing {preparing[i].GetType().Name} of scene '{scene.Name}' failed");
+            }
+        }
     }
 
     /// <summary>Runs one stage inside the scene's construction; false when none was left (or one failed).</summary>

@@ -22,13 +22,24 @@ public sealed class JsonSceneSource : ISceneSource
 
     public void Build(string sceneName)
     {
+        foreach (var _ in BuildInSteps(sceneName))
+        {
+        }
+    }
+
+    /// <summary>Reads the file in the first step, creates the objects in the second and fills their fields in the third.</summary>
+    public IEnumerable<float> BuildInSteps(string sceneName)
+    {
         var file = FindSceneFile(sceneName);
         if (file is null)
-            return;
+            yield break;
         var label = $"{FolderName}/{_folder.PathOf(file)}{SceneJsonFormat.FileExtension}";
         using var document = SceneJsonFormat.Parse(file, label, SceneJsonFormat.Tag);
-        if (document is not null)
-            SceneJsonReader.ReadScene(document.RootElement, label);
+        if (document is null)
+            yield break;
+        yield return 0.4f;
+        foreach (var _ in SceneJsonReader.ReadSceneInSteps(document.RootElement, label))
+            yield return 0.8f;
     }
 
     /// <summary>Names of the scenes in the folder.</summary>

@@ -53,24 +53,36 @@ internal sealed class SceneJsonReader
     /// <summary>Builds a scene's root objects into the scene under construction.</summary>
     public static void ReadScene(JsonElement root, string source)
     {
+        foreach (var _ in ReadSceneInSteps(root, source))
+        {
+        }
+    }
+
+    /// <summary>
+    /// <see cref="ReadScene"/> in two steps, for a load over frames: the objects and components
+    /// are created in the first, their fields filled in the second (a step ends at each yield).
+    /// </summary>
+    public static IEnumerable<bool> ReadSceneInSteps(JsonElement root, string source)
+    {
         var reader = new SceneJsonReader(source);
         if (root.ValueKind != JsonValueKind.Object)
         {
             reader._context.Warn($"a scene is a JSON object with \"{SceneJsonFormat.Objects}\", found {root.ValueKind}; the scene is empty");
-            return;
+            yield break;
         }
         reader.WarnUnknownKeys(root, SceneJsonFormat.SceneKeys, "scene");
         reader.CheckVersion(root, "scene");
         if (!root.TryGetProperty(SceneJsonFormat.Objects, out var objects))
-            return;
+            yield break;
         if (objects.ValueKind != JsonValueKind.Array)
         {
             reader._context.Warn($"\"{SceneJsonFormat.Objects}\" must be an array; the scene is empty");
-            return;
+            yield break;
         }
         var index = 0;
         foreach (var item in objects.EnumerateArray())
             reader.ReadObject(item, null, "", $"{SceneJsonFormat.Objects}[{index++}]", DefaultObjectName, isFileRoot: false);
+        yield return true;
         reader.ApplyFields();
     }
 

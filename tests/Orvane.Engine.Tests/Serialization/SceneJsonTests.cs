@@ -64,17 +64,57 @@ public sealed class SceneJsonTests : IDisposable
     }
 
     [Fact]
-    public void An_asynchronous_json_scene_load_builds_then_wakes()
+    public void An_asynchronous_json_scene_load_builds_over_frames_then_wakes_as_a_load_at_once()
     {
-        var operation = SceneManager.LoadSceneAsync("Hud", LoadSceneMode.Additive);
+        SceneManager.LoadScene("Island", LoadSceneMode.Additive);
+        var atOnce = Recorder.Journal.ToList();
+        SceneManager.UnloadScene("Island");
+        Recorder.Journal.Clear();
 
-        _data.Runtime.Step();
-        Assert.Equal(0.9f, operation.Progress);
-        Assert.Empty(Recorder.Journal);
-        _data.Runtime.Step();
+        var operation = SceneManager.LoadSceneAsync("Island", LoadSceneMode.Additive);
+        var progress = new List<float>();
+        while (!operation.IsDone && progress.Count < 10)
+        {
+            Assert.Empty(Recorder.Journal);
+            Assert.Null(GameObject.Find("Beach"));
+            _data.Runtime.Step();
+            progress.Add(operation.Progress);
+        }
+
+        // Read, created, filled in and prepared a frame each, then woken in the frame after.
+        Assert.Equal(5, progress.Count);
+        Assert.Equal(progress.Order(), progress);
+        Assert.Equal(0.9f, progress[^2]);
+        Assert.Equal(atOnce, Recorder.Journal);
+        var crate = GameObject.Find("Beach/Palm")!.GetComponent<Crate>()!;
+        Assert.Same(GameObject.Find("Beach"), crate.Target);
+        Assert.Same(GameObject.Find("Spawner")!.GetComponent<RootRecorder>(), crate.Listener);
+    }
+
+    [Fact]
+    public void Components_of_a_scene_loaded_over_frames_prepare_before_it_wakes_and_a_failure_only_costs_the_head_start()
+    {
+        _data.Write("Scenes/Isle.json", """
+            { "objects": [
+                { "name": "Ground", "components": [{ "type": "PreparedRecorder", "fields": { "Label": "ground" } }] },
+                { "name": "Rock", "components": [{ "type": "PreparedRecorder", "fields": { "Label": "rock", "Fails": true } }] }
+            ] }
+            """);
+        using var log = new Orvane.Engine.Tests.Diagnostics.LogCapture();
+
+        var operation = SceneManager.LoadSceneAsync("Isle", LoadSceneMode.Additive);
+        for (var frame = 0; frame < 10 && !operation.IsDone; frame++)
+            _data.Runtime.Step();
 
         Assert.True(operation.IsDone);
-        Assert.Equal(["hud.Awake", "hud.OnEnable"], Recorder.Journal);
+        Assert.Equal(["ground.Prepare", "ground.Awake", "ground.OnEnable", "rock.Awake", "rock.OnEnable"], Recorder.Journal);
+        Assert.Contains(log.Lines, l => l.Contains("[SceneManager] preparing PreparedRecorder of scene 'Isle' failed"));
+
+        // A load at once wakes without preparing.
+        SceneManager.UnloadScene("Isle");
+        Recorder.Journal.Clear();
+        SceneManager.LoadScene("Isle", LoadSceneMode.Additive);
+        Assert.Equal(0, GameObject.Find("Ground")!.GetComponent<PreparedRecorder>()!.Preparations);
     }
 
     [Theory]

@@ -161,8 +161,8 @@ public sealed class ContentPackTests : StreamingTest
         Assert.DoesNotContain(Server.Targets, t => t.EndsWith("/isle", StringComparison.Ordinal));
         loader.UnloadAssetBundle(null);
         Load("isle");
-        SceneManager.LoadSceneAsync("isle", LoadSceneMode.Additive);
-        Runtime.StepFrames(3);
+        var opening = SceneManager.LoadSceneAsync("isle", LoadSceneMode.Additive);
+        StepUntil(() => opening.IsDone, 10);
 
         Assert.Contains("isle", Loaded());
         Assert.NotNull(Engine.Core.GameObject.Find("isle Ground"));

@@ -227,6 +227,8 @@ public sealed class ContentPack : ISceneSource
             _scenes!.Build(sceneName);
     }
 
+    public IEnumerable<float> BuildInSteps(string sceneName) => Has(sceneName) ? _scenes!.BuildInSteps(sceneName) : [];
+
     /// <summary>
     /// Writes the verified files to the pack's own folder under the persistent data and adds its
     /// scenes and templates to <paramref name="runtime"/> (once per runtime); false (logged) when

@@ -11,7 +11,7 @@ namespace Orvane.Game.World.Island;
 /// The island's ground from the heights the scene file carries: a coloured mesh (sea bed, beach,
 /// grass, rock) and a heightfield collider, both from the object's position towards +X and +Z.
 /// </summary>
-public class IslandTerrain : Component
+public class IslandTerrain : Component, IPrepareBeforeWaking
 {
     public const string LogTag = "[IslandTerrain]";
 
@@ -55,6 +55,9 @@ public class IslandTerrain : Component
         Instance ??= this;
         BuildGround();
     }
+
+    /// <summary>A streamed island's ground is built while its scene loads, not in the frame it wakes.</summary>
+    public void PrepareBeforeWaking() => BuildGround();
 
     /// <summary>
     /// Makes the ground's mesh and collider from the heights, once: on waking, or earlier while the

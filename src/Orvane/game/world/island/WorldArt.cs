@@ -10,7 +10,7 @@ namespace Orvane.Game.World.Island;
 /// kind and a seed, and the mesh is generated when the object is created. Meshes are shared by
 /// every object of the same kind and seed.
 /// </summary>
-public class WorldArt : Component
+public class WorldArt : Component, IPrepareBeforeWaking
 {
     private static readonly Dictionary<(WorldArtKind, int), Mesh> s_meshes = [];
 
@@ -73,7 +73,13 @@ public class WorldArt : Component
         return mesh;
     }
 
-    protected override void Awake()
+    protected override void Awake() => AttachMesh();
+
+    /// <summary>A streamed island's shapes are made while its scene loads, so that their meshes reach the GPU before it wakes.</summary>
+    public void PrepareBeforeWaking() => AttachMesh();
+
+    // Idempotent: the renderer made ahead is found and given the same shared mesh.
+    private void AttachMesh()
     {
         if (kind == WorldArtKind.None)
             return;
