@@ -186,6 +186,140 @@ public sealed class SaveCommitTests : SaveTest
         Assert.Equal([expected, expected, expected, expected, expected], LoadedStates());
     }
 
+    public static TheoryData<string> FrameSideAccesses =>
+        ["a key", "a key's presence", "the slot's file records", "the placed objects", "the grids", "the inventory", "a key written outside a save", "deleting the slot"];
+
+    [Theory]
+    [MemberData(nameof(FrameSideAccesses))]
+    public void A_frame_side_access_to_the_slot_files_while_a_save_is_written_waits_and_sees_that_save(string access)
+    {
+        StartWithState(1);
+        SaveController.onSaveID += slot =>
+        {
+            if (_state == 2)
+                _game.Save.WriteKey("SecondSave", true, slot);
+        };
+        using (HoldTheWorker())
+        {
+            SaveState(2, inBackground: true);
+            Assert.True(SlotSave.IsWriting);
+            switch (access)
+            {
+                case "a key":
+                    Assert.Equal(2, SaveController.GetKey<int>(PlayerStatsController.experienceKey, 0));
+                    break;
+                case "a key's presence":
+                    Assert.True(_game.Save.HasKey("SecondSave", 0));
+                    break;
+                case "the slot's file records":
+                    Assert.Equal(2, SaveController.CommittedRecord(0, SaveLoadMatrix.FullPath(0))?.Generation);
+                    break;
+                case "the placed objects":
+                    _game.Save.LoadLocation();
+                    Assert.Equal(2, (int)Assert.Single(_game.Save.objects).Transform.Position.X);
+                    break;
+                case "the grids":
+                    Assert.Equal(2, Assert.Single(SaveLoadMatrix.Load()).itemID);
+                    break;
+                case "the inventory":
+                    // Reopening checks the file against the slot's record, which must be this save's.
+                    InventoryDataService.DisposeInventoryDb();
+                    Assert.Equal(2, StonesHeld());
+                    break;
+                case "a key written outside a save":
+                    _game.Save.WriteKey("HintsOn", true, 0);
+                    break;
+                case "deleting the slot":
+                    SaveController.DeleteSave(0);
+                    break;
+            }
+        }
+        SlotSave.WaitForWriting();
+
+        Assert.True(Logged("waiting for the save being written"));
+        if (access == "deleting the slot")
+        {
+            Assert.False(SaveController.IsSaveExist(0));
+            Assert.False(File.Exists(SaveLoadMatrix.FullPath(0)));
+            return;
+        }
+        if (access == "a key written outside a save")
+            Assert.True(SaveController.GetKey<bool>("HintsOn", 0));
+        Assert.Equal(2, BinSaveToFile.LoadKeyTable(KeysFile(0)).Generation);
+        Assert.Equal([2, 2, 2, 2, 2], LoadedStates());
+    }
+
+    [Fact]
+    public void The_worker_of_a_save_never_waits_on_itself()
+    {
+        StartWithState(1);
+        var frameThread = Environment.CurrentManagedThreadId;
+        var waitedOffTheFrame = 0;
+        using (Log.AddSink((_, text) =>
+        {
+            if (text.Contains("waiting for the save being written", StringComparison.Ordinal) && Environment.CurrentManagedThreadId != frameThread)
+                Interlocked.Increment(ref waitedOffTheFrame);
+        }))
+        {
+            SaveState(2, inBackground: true);
+            Assert.True(WorkerEnds());
+            Runtime.StepFrames(1);
+            Assert.Equal(SaveNotices.GameSavedKey, ShownToast());
+
+            // A write handed to the worker that went the frame's way would wait for its own end.
+            SaveController.onSaveID += slot => SlotSave.For(slot)!.Write(() => SaveController.GetKey<int>(ListenerKey, slot));
+            SaveState(3, inBackground: true);
+            Assert.True(WorkerEnds());
+            Runtime.StepFrames(1);
+        }
+
+        Assert.Equal(0, waitedOffTheFrame);
+        Assert.Equal(SaveNotices.CouldNotSaveKey + ": " + SaveNotices.WriteFailedKey, ShownToast());
+        Assert.True(Logged(LogLevel.Error, "would wait on itself"));
+        Assert.Equal([2, 2, 2, 2, 2], LoadedStates());
+    }
+
+    public static TheoryData<bool, int> FailuresOnAndOffTheFrame => new()
+    {
+        { false, 1 },
+        { true, 1 },
+        { false, CommitStage - 1 },
+        { true, CommitStage - 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailuresOnAndOffTheFrame))]
+    public void A_failed_save_is_told_once_never_as_saved_and_commits_nothing(bool inBackground, int stage)
+    {
+        StartWithState(1);
+        Runtime.RunFor(Orvane.App.TipsController.ToastTime + 0.5);
+        var reached = 0;
+        AtomicFile.StageReached = _ =>
+        {
+            if (Interlocked.Increment(ref reached) == stage)
+                throw new Crash();
+        };
+        Exception? thrown;
+        try
+        {
+            thrown = Record.Exception(() => SaveState(2, inBackground));
+            FinishWrite();
+        }
+        finally
+        {
+            AtomicFile.StageReached = null;
+        }
+
+        // Only the database is written on the frame of a save in the background.
+        Assert.Equal(!inBackground || stage == 1, thrown is Crash);
+        Assert.Equal(1, CountLogged("could not be saved"));
+        Assert.Equal(SaveNotices.CouldNotSaveKey + ": " + SaveNotices.WriteFailedKey, ShownToast());
+        Runtime.StepFrames(2);
+        Assert.NotEqual(SaveNotices.GameSavedKey, ShownToast());
+        Assert.Equal(1, BinSaveToFile.LoadKeyTable(KeysFile(0)).Generation);
+        Assert.Equal([1, 1, 1, 1, 1], LoadedStates());
+    }
+
     [Fact]
     public void Repeated_interrupted_saves_never_push_the_last_save_out_of_its_backups()
     {
@@ -364,6 +498,9 @@ public sealed class SaveCommitTests : SaveTest
         SlotSave.WaitForWriting();
         Runtime.StepFrames(1);
     }
+
+    // Whether the worker of a save in the background ends in good time (a worker waiting on itself never would).
+    private static bool WorkerEnds() => SpinWait.SpinUntil(() => !SlotSave.IsWriting, TimeSpan.FromSeconds(30));
 
     // Holds the worker of a save in the background at its first file until the frame waits for it.
     private IDisposable HoldTheWorker()

@@ -132,21 +132,12 @@ public class SaveController : Component
     public void WriteKey<T>(string key, T value, int saveID) => StoreKey(key, value, saveID);
 
     /// <summary>Stores several floats in one rewrite of the slot's table.</summary>
-    public static void WriteKey(Dictionary<string, float> allKeysTioWrite, int saveID)
-    {
-        if (SlotSave.For(saveID) is { } save)
+    public static void WriteKey(Dictionary<string, float> allKeysTioWrite, int saveID) =>
+        ChangeKeys(saveID, table =>
         {
             foreach (var (key, value) in allKeysTioWrite)
-                save.Pending.Set(key, value);
-            return;
-        }
-        SlotSave.WaitForWriting();
-        var path = KeysPath(saveID);
-        var table = BinSaveToFile.LoadKeyTable(path);
-        foreach (var (key, value) in allKeysTioWrite)
-            table.Set(key, value);
-        BinSaveToFile.Save(table, path);
-    }
+                table.Set(key, value);
+        });
 
     /// <summary>
     /// The stored value converted to <typeparamref name="T"/> (numbers in the invariant culture), or
@@ -168,21 +159,14 @@ public class SaveController : Component
     public bool HasKey(string key, int saveID) => HasStoredKey(key, saveID);
 
     /// <summary>Deletes the slot's key table and its backup, so that a deleted slot never comes back.</summary>
-    public static void DeleteAllKeys(int saveID)
-    {
-        SlotSave.WaitForWriting();
-        BinSaveToFile.DeleteWithBackup(KeysPath(saveID));
-    }
+    public static void DeleteAllKeys(int saveID) => SlotSave.OnFrame(() => BinSaveToFile.DeleteWithBackup(KeysPath(saveID)));
 
     /// <summary>
     /// Whether the slot's key table file exists, or its backup alone (the table was lost, and the
     /// next read restores it); nothing is opened or created.
     /// </summary>
-    public static bool IsSaveExist(int slotID)
-    {
-        SlotSave.WaitForWriting();
-        return File.Exists(KeysPath(slotID)) || File.Exists(AtomicFile.BackupPath(KeysPath(slotID)));
-    }
+    public static bool IsSaveExist(int slotID) =>
+        SlotSave.OnFrame(() => File.Exists(KeysPath(slotID)) || File.Exists(AtomicFile.BackupPath(KeysPath(slotID))));
 
     /// <summary>Whether any of the four slots exists.</summary>
     public static bool IsSaveExist()
@@ -219,27 +203,7 @@ public class SaveController : Component
     /// table, which is written once, last, with the next generation number. A failure shows
     /// "Could not save" and passes on; the slot stays at its last save.
     /// </remarks>
-    public void SaveAll(int saveID)
-    {
-        SlotSave? save = null;
-        try
-        {
-            save = SlotSave.Begin(saveID);
-            TakeSave(saveID);
-            save.Commit();
-        }
-        catch (Exception exception)
-        {
-            ReportFailure(saveID, exception);
-            throw;
-        }
-        finally
-        {
-            save?.End();
-            AtomicFile.FlushInBackground();
-        }
-        SaveNotices.GameSaved();
-    }
+    public void SaveAll(int saveID) => SlotSave.Run(saveID, inBackground: false, () => TakeSave(saveID), failure => ReportOutcome(saveID, failure));
 
     /// <summary>
     /// <see cref="SaveAll"/> with only the taking of the values in this frame: a worker encodes and
@@ -247,29 +211,7 @@ public class SaveController : Component
     /// shows on the frame after it ends. Reads of the slot and the next save wait for it.
     /// A failure while the values are taken ends the save at once and passes on.
     /// </summary>
-    public void SaveInBackground(int saveID)
-    {
-        SlotSave? save = null;
-        try
-        {
-            save = SlotSave.Begin(saveID, inBackground: true);
-            TakeSave(saveID);
-        }
-        catch (Exception exception)
-        {
-            save?.End();
-            AtomicFile.FlushInBackground();
-            ReportFailure(saveID, exception);
-            throw;
-        }
-        save.WriteInBackground(GameRuntime.Current, failure =>
-        {
-            if (failure is null)
-                SaveNotices.GameSaved();
-            else
-                ReportFailure(saveID, failure);
-        });
-    }
+    public void SaveInBackground(int saveID) => SlotSave.Run(saveID, inBackground: true, () => TakeSave(saveID), failure => ReportOutcome(saveID, failure));
 
     /// <summary>Writes the placed objects that exist and are switched on; despawns all of them when <see cref="isDestroyOnSave"/>.</summary>
     public void SaveLocation(int saveID)
@@ -296,7 +238,7 @@ public class SaveController : Component
         var generation = save?.Generation ?? kept;
         var path = LocationPath(saveID);
         if (save is null)
-            BinSaveToFile.SaveLocations(table, path, generation, kept);
+            SlotSave.OnFrame(() => BinSaveToFile.SaveLocations(table, path, generation, kept));
         else
             save.Write(() => BinSaveToFile.SaveLocations(table, path, generation, kept));
     }
@@ -366,21 +308,24 @@ public class SaveController : Component
             InventoryDataService.DisposeInventoryDb();
             Log.Warning("DisposeInventoryDb");
         }
-        var current = DataService.SetDataBasePath(InventoryDataService.INVENTORY_DB_KEY, SlotText(GlobalSaveId));
-        var target = DataService.SetDataBasePath(InventoryDataService.INVENTORY_DB_KEY, SlotText(newSaveID));
-        Log.Info(current);
-        Log.Info(target);
-        Log.Info("newPath");
-        if (newSaveID != GlobalSaveId)
+        SlotSave.OnFrame(() =>
         {
-            if (File.Exists(current))
-                AtomicFile.Copy(current, target);
-            var currentBackup = AtomicFile.BackupPath(current);
-            if (File.Exists(currentBackup))
-                AtomicFile.Copy(currentBackup, current);
-        }
-        if (File.Exists(target))
-            RefreshDatabaseBackup(target, save);
+            var current = DataService.SetDataBasePath(InventoryDataService.INVENTORY_DB_KEY, SlotText(GlobalSaveId));
+            var target = DataService.SetDataBasePath(InventoryDataService.INVENTORY_DB_KEY, SlotText(newSaveID));
+            Log.Info(current);
+            Log.Info(target);
+            Log.Info("newPath");
+            if (newSaveID != GlobalSaveId)
+            {
+                if (File.Exists(current))
+                    AtomicFile.Copy(current, target);
+                var currentBackup = AtomicFile.BackupPath(current);
+                if (File.Exists(currentBackup))
+                    AtomicFile.Copy(currentBackup, current);
+            }
+            if (File.Exists(target))
+                RefreshDatabaseBackup(target, save);
+        });
         GlobalSaveId = newSaveID;
         Log.Info("Copy");
     }
@@ -409,12 +354,11 @@ public class SaveController : Component
     /// <summary>Rebuilds the placed objects of the current slot; entries that are no item or have no template are left out.</summary>
     public void LoadLocation()
     {
-        SlotSave.WaitForWriting();
         objects.Clear();
         Dictionary<string, SerialObject> table;
         try
         {
-            table = BinSaveToFile.LoadLocations(LocationPath(GlobalSaveId), CommittedTable(GlobalSaveId).Generation);
+            table = SlotSave.OnFrame(() => BinSaveToFile.LoadLocations(LocationPath(GlobalSaveId), CommittedTable(GlobalSaveId).Generation));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -547,27 +491,38 @@ public class SaveController : Component
         Log.Info("Save Finished");
     }
 
-    private static void ReportFailure(int saveID, Exception exception)
+    // What the player and the log are told once a save of the slot stands (no failure) or has failed.
+    private static void ReportOutcome(int saveID, Exception? failure)
     {
-        Log.Error($"{LogTag} slot {SlotText(saveID)} could not be saved: {exception.Message}");
-        SaveNotices.CouldNotSave(exception);
+        if (failure is null)
+        {
+            SaveNotices.GameSaved();
+            return;
+        }
+        Log.Error($"{LogTag} slot {SlotText(saveID)} could not be saved: {failure.Message}");
+        SaveNotices.CouldNotSave(failure);
     }
 
     private static SlotKeyTable CommittedTable(int slot) =>
         SlotSave.For(slot)?.Committed ?? (TryLoadKeys(slot, out var table) ? table : new SlotKeyTable());
 
-    private static void StoreKey(string key, object? value, int saveID)
+    private static void StoreKey(string key, object? value, int saveID) => ChangeKeys(saveID, table => table.Set(key, value));
+
+    // In a save of the slot the change goes into its pending table; outside one the slot's table is rewritten with it.
+    private static void ChangeKeys(int saveID, Action<SlotKeyTable> change)
     {
         if (SlotSave.For(saveID) is { } save)
         {
-            save.Pending.Set(key, value);
+            change(save.Pending);
             return;
         }
-        SlotSave.WaitForWriting();
-        var path = KeysPath(saveID);
-        var table = BinSaveToFile.LoadKeyTable(path);
-        table.Set(key, value);
-        BinSaveToFile.Save(table, path);
+        SlotSave.OnFrame(() =>
+        {
+            var path = KeysPath(saveID);
+            var table = BinSaveToFile.LoadKeyTable(path);
+            change(table);
+            BinSaveToFile.Save(table, path);
+        });
     }
 
     private static bool HasStoredKey(string key, int saveID) => TryLoadKeys(saveID, out var table) && table.ContainsKey(key);
@@ -579,10 +534,9 @@ public class SaveController : Component
             table = save.Pending;
             return true;
         }
-        SlotSave.WaitForWriting();
         try
         {
-            table = BinSaveToFile.LoadKeyTable(KeysPath(saveID));
+            table = SlotSave.OnFrame(() => BinSaveToFile.LoadKeyTable(KeysPath(saveID)));
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

@@ -14,7 +14,8 @@ namespace Orvane.Game.Save;
 /// <remarks>
 /// A save in the background takes its values on the frame and hands the encoding and writing of
 /// its files (<see cref="Write"/>) and the commit to a worker. Until that worker ends, every read
-/// or write of a slot file from the frame (and the next save) waits for it, and quitting waits too.
+/// or write of a slot file from the frame goes through <see cref="OnFrame{T}(Func{T})"/> and waits
+/// for it (the next save too), and quitting waits as well.
 /// </remarks>
 public sealed class SlotSave
 {
@@ -62,30 +63,78 @@ public sealed class SlotSave
     /// <summary>Whether a save in the background is still writing.</summary>
     public static bool IsWriting => !s_writing.Value.IsCompleted;
 
-    /// <summary>Starts the save of <paramref name="slot"/> from its committed key table, after any save still writing.</summary>
-    public static SlotSave Begin(int slot, bool inBackground = false)
+    /// <summary>
+    /// One save of <paramref name="slot"/>: <paramref name="take"/> takes the values on the frame,
+    /// then the files are written and the key table committed, at once or, <paramref name="inBackground"/>,
+    /// by a worker. <paramref name="finished"/> gets the outcome once, on the frame: none when the save
+    /// stands, else the failure. A failure on the frame passes on to the caller as well.
+    /// </summary>
+    public static void Run(int slot, bool inBackground, Action take, Action<Exception?> finished)
     {
-        if (Current is not null)
-            throw new InvalidOperationException($"A save of slot {Current.Slot} is already running.");
-        WaitForWriting();
-        Current = new SlotSave(slot, BinSaveToFile.LoadKeyTable(SaveController.KeysPath(slot)), inBackground);
-        return Current;
+        SlotSave? save = null;
+        try
+        {
+            save = Begin(slot, inBackground);
+            take();
+            if (inBackground)
+            {
+                save.WriteInBackground(finished);
+                return;
+            }
+            save.Commit();
+        }
+        catch (Exception failure)
+        {
+            save?.End();
+            finished(failure);
+            throw;
+        }
+        save.End();
+        finished(null);
     }
 
     /// <summary>The save running for <paramref name="slot"/>, or none.</summary>
     public static SlotSave? For(int slot) => Current is { } save && save.Slot == slot ? save : null;
 
     /// <summary>
-    /// Waits until a save in the background has written its files and committed or failed: a slot
-    /// file read or written meanwhile would be the last save's, or would race the worker.
+    /// The frame's way to the slot files: runs <paramref name="access"/> once a save in the
+    /// background has written its files and committed or failed, so that it reads that save and
+    /// never races its worker. The worker's own writes go to the files directly.
     /// </summary>
-    public static void WaitForWriting()
+    public static T OnFrame<T>(Func<T> access)
+    {
+        WaitForWriting();
+        return access();
+    }
+
+    /// <inheritdoc cref="OnFrame{T}(Func{T})"/>
+    public static void OnFrame(Action access)
+    {
+        WaitForWriting();
+        access();
+    }
+
+    /// <summary>Waits until a save in the background has committed or failed (quitting, tests).</summary>
+    /// <exception cref="InvalidOperationException">On that save's worker, which would wait on itself.</exception>
+    internal static void WaitForWriting()
     {
         var writing = s_writing.Value;
         if (writing.IsCompleted)
             return;
+        if (Task.CurrentId == writing.Id)
+            throw new InvalidOperationException("the save's worker reached the frame's way to the slot files and would wait on itself");
         Log.Info($"{LogTag} waiting for the save being written");
         writing.Wait();
+    }
+
+    // Starts the save from the slot's committed key table, after any save still writing.
+    private static SlotSave Begin(int slot, bool inBackground)
+    {
+        if (Current is not null)
+            throw new InvalidOperationException($"A save of slot {Current.Slot} is already running.");
+        var committed = OnFrame(() => BinSaveToFile.LoadKeyTable(SaveController.KeysPath(slot)));
+        Current = new SlotSave(slot, committed, inBackground);
+        return Current;
     }
 
     /// <summary>Runs <paramref name="write"/> (a slot file's encoding and writing) now, or on the worker of a save in the background, in the order given.</summary>
@@ -108,33 +157,30 @@ public sealed class SlotSave
     /// <summary>Runs <paramref name="action"/> once the table is in place (work that would otherwise overwrite the last save's copy).</summary>
     public void AfterCommit(Action action) => _afterCommit.Add(action);
 
-    /// <summary>Writes the key table, the commit point, then the work that waited for it.</summary>
-    public void Commit()
+    // Writes the key table, the commit point, then the work that waited for it.
+    private void Commit()
     {
         BinSaveToFile.Save(Pending, _keysPath);
         foreach (var action in _afterCommit)
             action();
     }
 
-    /// <summary>Ends the save, committed or not.</summary>
-    public void End()
+    // Ends the save, committed or not, and lets its files be flushed.
+    private void End()
     {
         if (ReferenceEquals(Current, this))
             Current = null;
         _flushHold.Dispose();
+        AtomicFile.FlushInBackground();
     }
 
-    /// <summary>
-    /// Ends the frame's part of a save in the background: a worker runs the writes, then the
-    /// commit, then flushes the files; <paramref name="finished"/> gets the failure (none when the
-    /// save stands) on the frame thread of <paramref name="runtime"/>.
-    /// </summary>
-    public void WriteInBackground(GameRuntime runtime, Action<Exception?> finished)
+    // Ends the frame's part: a worker runs the writes, then the commit, then flushes the files;
+    // finished gets the failure (none when the save stands) on the frame thread.
+    private void WriteInBackground(Action<Exception?> finished)
     {
-        if (!InBackground || !ReferenceEquals(Current, this))
-            throw new InvalidOperationException("Only the running save in the background hands its writes to a worker.");
+        var runtime = GameRuntime.Current;
         Current = null;
-        var work = Task.Run(() =>
+        var work = new Task(() =>
         {
             Exception? failure = null;
             try
@@ -149,11 +195,12 @@ public sealed class SlotSave
             }
             finally
             {
-                _flushHold.Dispose();
-                AtomicFile.FlushInBackground();
+                End();
             }
             runtime.Dispatcher.Post(() => finished(failure));
         });
+        // Known before it starts, so that the worker can tell itself from a save still being written.
         s_writing.Value = work;
+        work.Start(TaskScheduler.Default);
     }
 }

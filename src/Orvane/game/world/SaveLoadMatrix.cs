@@ -44,10 +44,9 @@ public static class SaveLoadMatrix
             save.Write(() => Write(serialMatrix, path, save));
             return true;
         }
-        SlotSave.WaitForWriting();
         try
         {
-            Write(serialMatrix, path, null);
+            SlotSave.OnFrame(() => Write(serialMatrix, path, null));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -68,12 +67,9 @@ public static class SaveLoadMatrix
     /// </summary>
     public static List<SerializableMatrix> Load(string path)
     {
-        SlotSave.WaitForWriting();
         try
         {
-            if (!RecordedSlotFile.Settle(path, RecordOf(path), ProblemOf))
-                return [];
-            return Read(path);
+            return SlotSave.OnFrame<List<SerializableMatrix>>(() => RecordedSlotFile.Settle(path, RecordOf(path), ProblemOf) ? Read(path) : []);
         }
         catch (Exception e) when (e is XmlException or IOException or FormatException or OverflowException or UnauthorizedAccessException)
         {
@@ -86,10 +82,9 @@ public static class SaveLoadMatrix
     public static void Delete(int slot)
     {
         var path = FullPath(slot);
-        SlotSave.WaitForWriting();
         try
         {
-            BinSaveToFile.DeleteWithBackup(path);
+            SlotSave.OnFrame(() => BinSaveToFile.DeleteWithBackup(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -184,7 +184,7 @@ public class InventoryDataService : Singleton<InventoryDataService>
         try
         {
             // The chest tables are added on opening when missing; the item counts cannot be.
-            RecordedSlotFile.Settle(path, SaveController.CommittedRecord(slotNumber, path), p => DataService.IntegrityProblem(p, s_countsTable));
+            SlotSave.OnFrame(() => RecordedSlotFile.Settle(path, SaveController.CommittedRecord(slotNumber, path), p => DataService.IntegrityProblem(p, s_countsTable)));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
