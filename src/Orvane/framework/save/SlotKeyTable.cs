@@ -20,6 +20,9 @@ public sealed class SlotKeyTable : IEnumerable<KeyValuePair<string, object?>>
     /// <summary>The slot's other files of this generation, by bare file name.</summary>
     public Dictionary<string, CommittedFile> Files { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>The record of the slot file at <paramref name="path"/>, or none.</summary>
+    public CommittedFile? FileRecord(string path) => Files.TryGetValue(Path.GetFileName(path), out var record) ? record : null;
+
     public bool ContainsKey(string key) => _values.ContainsKey(key);
 
     public bool TryGetValue(string key, out object? value) => _values.TryGetValue(key, out value);

@@ -135,8 +135,7 @@ public static class BinSaveToFile
 
     private static (T, int) Recover<T>(string path, string problem, Func<byte[], (T, int)> decode, Func<T> empty)
     {
-        var setAside = AtomicFile.SetAside(path);
-        Log.Error($"{Tag} {path} is damaged ({problem}); set aside as {setAside ?? "(not moved)"}");
+        var setAside = RecordedSlotFile.SetAsideDamaged(path, problem);
         var backup = AtomicFile.BackupPath(path);
         if (File.Exists(backup))
         {
@@ -144,9 +143,7 @@ public static class BinSaveToFile
             if (bytes.Length < SaveFileEnvelope.EmptyFileLimit || TryDecode(bytes, decode, out _))
             {
                 var restored = bytes.Length < SaveFileEnvelope.EmptyFileLimit ? (empty(), 0) : decode(bytes);
-                AtomicFile.Copy(backup, path);
-                Log.Warning($"{Tag} {path} restored from its backup");
-                SaveNotices.DamagedSlotRestored();
+                RecordedSlotFile.RestoreFromBackup(path, backup, damaged: true);
                 return restored;
             }
             Log.Error($"{Tag} the backup {backup} is damaged too");

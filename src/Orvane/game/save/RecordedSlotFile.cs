@@ -50,7 +50,9 @@ public static class RecordedSlotFile
                 var problem = exists ? problemOf(path) : "it is missing";
                 if (problem is null)
                     Log.Warning($"{Tag} {path} is not the copy of the slot's last save; that save's backup is used");
-                Restore(path, backup, problem, exists && problem is not null);
+                else if (exists)
+                    SetAsideDamaged(path, problem);
+                RestoreFromBackup(path, backup, damaged: problem is not null);
                 return true;
             }
             Log.Warning($"{Tag} neither {path} nor its backup is the copy of the slot's last save; the one that reads is used");
@@ -63,25 +65,30 @@ public static class RecordedSlotFile
             return false;
         if (backupGood)
         {
-            Restore(path, backup, mainProblem, exists);
+            if (exists)
+                SetAsideDamaged(path, mainProblem);
+            RestoreFromBackup(path, backup, damaged: true);
             return true;
         }
-        var setAside = AtomicFile.SetAside(path);
-        Log.Error($"{Tag} {path} is damaged ({mainProblem}); set aside as {setAside ?? "(not moved)"}; it has no good backup and starts empty");
+        SetAsideDamaged(path, mainProblem, "; it has no good backup and starts empty");
         SaveNotices.DamagedSlotLost();
         return false;
     }
 
-    private static void Restore(string path, string backup, string? problem, bool setAside)
+    /// <summary>Moves the damaged file at <paramref name="path"/> aside, so that it never becomes a backup, and logs it; none when it could not be moved.</summary>
+    internal static string? SetAsideDamaged(string path, string? problem, string consequence = "")
     {
-        if (setAside)
-        {
-            var moved = AtomicFile.SetAside(path);
-            Log.Error($"{Tag} {path} is damaged ({problem}); set aside as {moved ?? "(not moved)"}");
-        }
+        var moved = AtomicFile.SetAside(path);
+        Log.Error($"{Tag} {path} is damaged ({problem}); set aside as {moved ?? "(not moved)"}{consequence}");
+        return moved;
+    }
+
+    /// <summary>Puts <paramref name="backup"/> in place of <paramref name="path"/>; the player is told when the file was <paramref name="damaged"/>.</summary>
+    internal static void RestoreFromBackup(string path, string backup, bool damaged)
+    {
         AtomicFile.Copy(backup, path);
         Log.Warning($"{Tag} {path} restored from its backup");
-        if (problem is not null)
+        if (damaged)
             SaveNotices.DamagedSlotRestored();
     }
 }

@@ -426,12 +426,7 @@ public class SaveController : Component
     /// The last save's record of the slot file at <paramref name="path"/> (the grid file, the
     /// inventory database), or none for a file that save did not write.
     /// </summary>
-    public static CommittedFile? CommittedRecord(int slot, string path)
-    {
-        if (SlotSave.For(slot) is { } save)
-            return save.CommittedRecord(path);
-        return TryLoadKeys(slot, out var table) && table.Files.TryGetValue(Path.GetFileName(path), out var record) ? record : null;
-    }
+    public static CommittedFile? CommittedRecord(int slot, string path) => CommittedTable(slot).FileRecord(path);
 
     // The database is checked before its copy goes over the backup; in a save, the backup keeps
     // the last save's copy until the new key table is in place. The copy is read here, on the

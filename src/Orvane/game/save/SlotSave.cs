@@ -151,8 +151,7 @@ public sealed class SlotSave
         Pending.Files[Path.GetFileName(path)] = CommittedFile.Of(Generation, bytes);
 
     /// <summary>The last save's record of the slot file at <paramref name="path"/>, or none.</summary>
-    public CommittedFile? CommittedRecord(string path) =>
-        Committed.Files.TryGetValue(Path.GetFileName(path), out var record) ? record : null;
+    public CommittedFile? CommittedRecord(string path) => Committed.FileRecord(path);
 
     /// <summary>Runs <paramref name="action"/> once the table is in place (work that would otherwise overwrite the last save's copy).</summary>
     public void AfterCommit(Action action) => _afterCommit.Add(action);
