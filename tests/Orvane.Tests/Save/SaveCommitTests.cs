@@ -76,13 +76,7 @@ public sealed class SaveCommitTests : SaveTest
     public void A_save_cut_short_at_any_stage_loads_wholly_as_the_old_save_or_the_new_one(int stage, bool inBackground)
     {
         StartWithState(1);
-        var reached = 0;
-        AtomicFile.StageReached = _ =>
-        {
-            if (Interlocked.Increment(ref reached) == stage)
-                throw new Crash();
-        };
-        try
+        using (CrashAt(stage))
         {
             // In the background only the database is written on the frame; the worker's cut ends the save there.
             var thrown = Record.Exception(() => SaveState(2, inBackground));
@@ -91,10 +85,6 @@ public sealed class SaveCommitTests : SaveTest
                 Assert.IsType<Crash>(thrown);
             else
                 Assert.Null(thrown);
-        }
-        finally
-        {
-            AtomicFile.StageReached = null;
         }
 
         var loaded = LoadedStates();
@@ -293,21 +283,11 @@ public sealed class SaveCommitTests : SaveTest
     {
         StartWithState(1);
         Runtime.RunFor(Orvane.App.TipsController.ToastTime + 0.5);
-        var reached = 0;
-        AtomicFile.StageReached = _ =>
-        {
-            if (Interlocked.Increment(ref reached) == stage)
-                throw new Crash();
-        };
         Exception? thrown;
-        try
+        using (CrashAt(stage))
         {
             thrown = Record.Exception(() => SaveState(2, inBackground));
             FinishWrite();
-        }
-        finally
-        {
-            AtomicFile.StageReached = null;
         }
 
         // Only the database is written on the frame of a save in the background.
@@ -327,20 +307,8 @@ public sealed class SaveCommitTests : SaveTest
         // Each cut falls before that save's key table is in place.
         foreach (var stage in new[] { 4, 6, 9 })
         {
-            var reached = 0;
-            AtomicFile.StageReached = _ =>
-            {
-                if (++reached == stage)
-                    throw new Crash();
-            };
-            try
-            {
+            using (CrashAt(stage))
                 Assert.Throws<Crash>(() => SaveState(stage));
-            }
-            finally
-            {
-                AtomicFile.StageReached = null;
-            }
         }
 
         Assert.Equal([1, 1, 1, 1, 1], LoadedStates());
@@ -497,6 +465,18 @@ public sealed class SaveCommitTests : SaveTest
     {
         SlotSave.WaitForWriting();
         Runtime.StepFrames(1);
+    }
+
+    // A crash at the given stage of the writes from now on, until disposed.
+    private static Release CrashAt(int stage)
+    {
+        var reached = 0;
+        AtomicFile.StageReached = _ =>
+        {
+            if (Interlocked.Increment(ref reached) == stage)
+                throw new Crash();
+        };
+        return new Release(() => AtomicFile.StageReached = null);
     }
 
     // Whether the worker of a save in the background ends in good time (a worker waiting on itself never would).

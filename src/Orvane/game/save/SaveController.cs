@@ -203,7 +203,7 @@ public class SaveController : Component
     /// table, which is written once, last, with the next generation number. A failure shows
     /// "Could not save" and passes on; the slot stays at its last save.
     /// </remarks>
-    public void SaveAll(int saveID) => SlotSave.Run(saveID, inBackground: false, () => TakeSave(saveID), failure => ReportOutcome(saveID, failure));
+    public void SaveAll(int saveID) => Save(saveID, inBackground: false);
 
     /// <summary>
     /// <see cref="SaveAll"/> with only the taking of the values in this frame: a worker encodes and
@@ -211,7 +211,7 @@ public class SaveController : Component
     /// shows on the frame after it ends. Reads of the slot and the next save wait for it.
     /// A failure while the values are taken ends the save at once and passes on.
     /// </summary>
-    public void SaveInBackground(int saveID) => SlotSave.Run(saveID, inBackground: true, () => TakeSave(saveID), failure => ReportOutcome(saveID, failure));
+    public void SaveInBackground(int saveID) => Save(saveID, inBackground: true);
 
     /// <summary>Writes the placed objects that exist and are switched on; despawns all of them when <see cref="isDestroyOnSave"/>.</summary>
     public void SaveLocation(int saveID)
@@ -237,10 +237,11 @@ public class SaveController : Component
         var save = SlotSave.For(saveID);
         var generation = save?.Generation ?? kept;
         var path = LocationPath(saveID);
+        Action write = () => BinSaveToFile.SaveLocations(table, path, generation, kept);
         if (save is null)
-            SlotSave.OnFrame(() => BinSaveToFile.SaveLocations(table, path, generation, kept));
+            SlotSave.OnFrame(write);
         else
-            save.Write(() => BinSaveToFile.SaveLocations(table, path, generation, kept));
+            save.Write(write);
     }
 
     /// <summary>Writes the keys this controller owns: time, day, switches, experience, equipment, companions and the player's batch.</summary>
@@ -466,6 +467,10 @@ public class SaveController : Component
         if (problem is not null)
             throw new IOException($"the inventory database {Path.GetFileName(path)} fails its check ({problem}); its backup is kept");
     }
+
+    // Both kinds of save: one commit, and one report of how it ended, whether it failed on the frame or on the worker.
+    private void Save(int saveID, bool inBackground) =>
+        SlotSave.Run(saveID, inBackground, () => TakeSave(saveID), failure => ReportOutcome(saveID, failure));
 
     // Takes everything a save of the slot writes; the files are written now, or by the worker of a save in the background.
     private void TakeSave(int saveID)
