@@ -92,6 +92,13 @@ internal static class ObjectCloner
             if (definition == typeof(List<>) || definition == typeof(HashSet<>))
             {
                 var result = Activator.CreateInstance(type)!;
+                // A list adds through its untyped face: no reflection call (and no invoke stub to make) per item.
+                if (result is IList list)
+                {
+                    foreach (var item in (IEnumerable)value)
+                        list.Add(CopyValue(item, map));
+                    return result;
+                }
                 var add = type.GetMethod("Add")!;
                 foreach (var item in (IEnumerable)value)
                     add.Invoke(result, [CopyValue(item, map)]);

@@ -1,15 +1,14 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Security;
-using System.Xml.Serialization;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
+using Orvane.Framework.Library;
 using Orvane.Framework.Save;
+using Orvane.Game.Save;
 using Orvane.Game.Guidance.Comics;
 using Orvane.Game.Guidance.Hints;
-using Orvane.Game.Items.Craft;
 using Orvane.Game.Items.Data;
-using Orvane.Game.Items.UI;
 using Orvane.Game.Settings;
 using Orvane.Game.World.Streaming;
 
@@ -29,13 +28,16 @@ public static class CodeWarmUp
 
     private static Task? s_running;
 
-    // The records a new or loaded game reads and writes in its first frames and its saves; their
-    // serializers are generated once per process and type.
-    private static readonly Type[] s_xmlRecords =
+    // The records a new or loaded game reads and writes in its first frames, besides those of its
+    // saves; their serializers are generated once per process and type.
+    internal static readonly Type[] XmlRecords =
     [
         typeof(List<SpawnRecord>), typeof(SettingsSerializable), typeof(List<BalanceManager.Resource>), typeof(List<HelperMessageData>),
-        typeof(List<HelperMessageType>), typeof(ComicsData), typeof(List<WorldSegment>), typeof(FastAccessController.SavedData), typeof(CraftSaveData),
+        typeof(ComicsData), typeof(List<WorldSegment>), .. SaveWarmUp.XmlRecords,
     ];
+
+    /// <summary>True once the warm-up of this process has run to its end.</summary>
+    public static bool Finished => s_running is { IsCompleted: true };
 
     /// <summary>Starts compiling once per process; later calls return the first one's task.</summary>
     public static Task Start() => s_running ??= Task.Factory.StartNew(Run, TaskCreationOptions.LongRunning);
@@ -44,12 +46,12 @@ public static class CodeWarmUp
     {
         try
         {
-            foreach (var record in s_xmlRecords)
-                _ = new XmlSerializer(record);
+            foreach (var record in XmlRecords)
+                Base.XmlSerial.WarmUp(record);
             SaveLoadSetting.WarmUp();
             // The assemblies' types are listed once for the three passes.
             var types = TypesOf([typeof(CodeWarmUp).Assembly, typeof(GameRuntime).Assembly]);
-            var compiled = Compile(types) + CompileInstantiations(types) + CompileShared(types);
+            var compiled = Compile(types) + CompileInstantiations(types) + CompileShared(types) + CompileReached(types);
             Log.Info($"{LogTag} {compiled} methods compiled");
         }
         catch (Exception exception)
@@ -145,6 +147,92 @@ public static class CodeWarmUp
         return compiled;
     }
 
+    /// <summary>
+    /// Compiles the generic code that the assemblies' method bodies reach with type arguments of
+    /// their own (a list of structs made in a local, a helper called over a struct, an async
+    /// method's builder, a collection expression's list), and what those closed methods reach in
+    /// turn a few calls deep into the libraries, which share no code for value types. Returns how
+    /// many methods were compiled.
+    /// </summary>
+    public static int CompileReached(params Assembly[] assemblies) => CompileReached(TypesOf(assemblies));
+
+    /// <summary>
+    /// Compiles <paramref name="types"/> with their nested types, the closed methods given and the
+    /// generic code all of them reach: a part of the warm-up for a process that does not run it
+    /// whole. Returns how many methods were compiled.
+    /// </summary>
+    public static int Compile(Type[] types, params MethodBase[] closed)
+    {
+        var all = types.SelectMany(WithNested).ToArray();
+        var compiled = Compile(all) + closed.Count(CompileClosed);
+        return compiled + CompileReached(all, closed);
+    }
+
+    private static IEnumerable<Type> WithNested(Type type) =>
+        type.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic).SelectMany(WithNested).Prepend(type);
+
+    private static int CompileReached(Type[] types, params MethodBase[] roots)
+    {
+        var reach = new CodeReach(types);
+        foreach (var method in roots)
+            reach.Read(method);
+        foreach (var type in types)
+        {
+            if (type.IsInterface)
+                continue;
+            // A generic definition's bodies are read as they are compiled for classes.
+            var context = type;
+            if (type.IsGenericTypeDefinition)
+            {
+                if (SharedArguments(type.GetGenericArguments()) is not { } typeArguments || Closed(type, typeArguments) is not { } closed)
+                    continue;
+                context = closed;
+            }
+            else if (type.ContainsGenericParameters)
+                continue;
+            foreach (var method in MethodsOf(context))
+            {
+                if (!method.IsGenericMethodDefinition)
+                    reach.Read(method);
+                else if (method is MethodInfo generic && SharedArguments(generic.GetGenericArguments()) is { } methodArguments
+                    && Instantiated(generic, methodArguments) is { } instantiated)
+                    reach.Read(instantiated);
+            }
+        }
+        return reach.Run();
+    }
+
+    private static MethodInfo? Instantiated(MethodInfo definition, Type[] arguments)
+    {
+        try
+        {
+            return definition.MakeGenericMethod(arguments);
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    internal static IEnumerable<MethodBase> MethodsOf(Type type) =>
+        type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared));
+
+    /// <summary>
+    /// Compiles a closed method: one of a non-generic type as it is, one of a closed generic type
+    /// or a generic method for its type arguments.
+    /// </summary>
+    internal static bool CompileClosed(MethodBase method)
+    {
+        if (method.IsAbstract || method.ContainsGenericParameters)
+            return false;
+        Type[] typeArguments = method.DeclaringType is { IsGenericType: true } declaring ? declaring.GetGenericArguments() : [];
+        Type[] methodArguments = method is MethodInfo { IsGenericMethod: true } ? method.GetGenericArguments() : [];
+        if (methodArguments.Length == 0)
+            return Prepare(method, typeArguments);
+        EnsureEntryPoint(method);
+        return method.Module.ResolveMethod(method.MetadataToken) is { } definition && Prepare(definition, [.. typeArguments, .. methodArguments]);
+    }
+
     // Null when a parameter must be a struct, whose instantiations each have their own code.
     private static Type[]? SharedArguments(Type[] parameters)
     {
@@ -154,8 +242,11 @@ public static class CodeWarmUp
             var parameter = parameters[i];
             if ((parameter.GenericParameterAttributes & GenericParameterAttributes.NotNullableValueTypeConstraint) != 0)
                 return null;
+            // Every reference type shares one code, so any that meets the constraints stands in:
+            // the class constraint, else the one interface constraint, else object.
             var constraints = parameter.GetGenericParameterConstraints();
-            var argument = constraints.FirstOrDefault(static c => c.IsClass) ?? typeof(object);
+            var argument = constraints.FirstOrDefault(static c => c.IsClass)
+                ?? (constraints is [{ IsInterface: true } only] && (parameter.GenericParameterAttributes & GenericParameterAttributes.DefaultConstructorConstraint) == 0 ? only : typeof(object));
             if (argument.ContainsGenericParameters || !constraints.All(c => c.IsAssignableFrom(argument)))
                 return null;
             arguments[i] = argument;
@@ -197,7 +288,7 @@ public static class CodeWarmUp
             return 0;
         var typeArguments = type.GetGenericArguments();
         var compiled = 0;
-        foreach (var method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
+        foreach (var method in MethodsOf(type))
         {
             if (method.IsAbstract || method.ContainsGenericParameters)
                 continue;
@@ -232,17 +323,37 @@ public static class CodeWarmUp
     {
         try
         {
+            EnsureEntryPoint(method);
             if (instantiation.Length == 0)
                 RuntimeHelpers.PrepareMethod(method.MethodHandle);
             else
                 RuntimeHelpers.PrepareMethod(method.MethodHandle, [.. instantiation.Select(static t => t.TypeHandle)]);
             return true;
         }
-        catch (Exception exception) when (exception is ArgumentException or NotSupportedException or InvalidOperationException
-            or BadImageFormatException or TypeLoadException or MissingMethodException or FileNotFoundException or VerificationException)
+        catch (Exception exception) when (Skipped(exception))
         {
             Log.Debug($"{LogTag} {method.DeclaringType?.Name}.{method.Name} compiles on first use: {exception.Message}");
             return false;
+        }
+    }
+
+    // What a method that cannot be compiled ahead throws; it compiles on first use instead.
+    private static bool Skipped(Exception exception) => exception is ArgumentException or NotSupportedException or InvalidOperationException
+        or BadImageFormatException or TypeLoadException or MissingMethodException or FileNotFoundException or VerificationException
+        or InvalidProgramException;
+
+    // An interface's implementation (an iterator's MoveNext, an explicit member) is left
+    // uncompiled by PrepareMethod until the method has an entry point; asking for one makes it.
+    private static void EnsureEntryPoint(MethodBase method)
+    {
+        try
+        {
+            if (method.IsVirtual && !method.ContainsGenericParameters)
+                _ = method.MethodHandle.GetFunctionPointer();
+        }
+        catch (Exception exception) when (Skipped(exception))
+        {
+            // PrepareMethod reports it.
         }
     }
 

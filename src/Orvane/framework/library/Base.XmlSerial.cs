@@ -78,6 +78,65 @@ public static partial class Base
             new XmlSerializer(typeof(T)).Serialize(writer, objectToWrite);
         }
 
+        /// <summary>
+        /// Generates the serializer of <paramref name="type"/>'s records and runs it both ways on a
+        /// throwaway record in memory (one element in each list, so that the element code runs
+        /// too), twice: the serializer calls its generated code by reflection, and the second call
+        /// is the one that makes the fast path. No file is touched.
+        /// </summary>
+        public static void WarmUp(Type type)
+        {
+            var serializer = new XmlSerializer(type);
+            var record = Sample(type, 0);
+            for (var round = 0; round < 2; round++)
+            {
+                using var writer = new StringWriter(System.Globalization.CultureInfo.InvariantCulture);
+                serializer.Serialize(writer, record);
+                using var reader = XmlReader.Create(new StringReader(writer.ToString()), ReaderSettings);
+                _ = serializer.Deserialize(reader);
+            }
+        }
+
+        // A record with default values, its empty lists and unset records filled one level down.
+        private static object? Sample(Type type, int depth)
+        {
+            if (type == typeof(string))
+                return "text";
+            if (type.IsArray)
+            {
+                var array = Array.CreateInstance(type.GetElementType()!, 1);
+                array.SetValue(Sample(type.GetElementType()!, depth + 1), 0);
+                return array;
+            }
+            if (type.IsValueType)
+                return Activator.CreateInstance(type);
+            if (type.IsAbstract || type.GetConstructor(Type.EmptyTypes) is null)
+                return null;
+            var sample = Activator.CreateInstance(type);
+            if (sample is System.Collections.IList list && type.IsGenericType)
+            {
+                if (list.Count == 0 && Sample(type.GetGenericArguments()[0], depth + 1) is { } element)
+                    list.Add(element);
+                return sample;
+            }
+            if (depth >= 2)
+                return sample;
+            foreach (var field in type.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+            {
+                if (!field.IsInitOnly && !field.FieldType.IsValueType && IsUnset(field.GetValue(sample)))
+                    field.SetValue(sample, Sample(field.FieldType, depth + 1));
+            }
+            foreach (var property in type.GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+            {
+                if (property is { CanRead: true, CanWrite: true } && property.GetIndexParameters().Length == 0 && !property.PropertyType.IsValueType
+                    && IsUnset(property.GetValue(sample)))
+                    property.SetValue(sample, Sample(property.PropertyType, depth + 1));
+            }
+            return sample;
+        }
+
+        private static bool IsUnset(object? value) => value is null or System.Collections.ICollection { Count: 0 };
+
         // The serializer wraps the real cause ("There is an error in XML document (1, 5).").
         private static string Describe(Exception exception) =>
             exception.InnerException is null ? exception.Message : exception.Message + " " + exception.InnerException.Message;

@@ -24,6 +24,9 @@ internal static class SaveWarmUp
 {
     private static Task? s_running;
 
+    /// <summary>The records the save's listeners write as XML.</summary>
+    internal static readonly Type[] XmlRecords = [typeof(FastAccessController.SavedData), typeof(CraftSaveData), typeof(List<HelperMessageType>)];
+
     /// <summary>False leaves the first save cold (the benchmark's baseline).</summary>
     internal static bool Enabled { get; set; } = true;
 
@@ -35,11 +38,14 @@ internal static class SaveWarmUp
         var folder = Path.Combine(Path.GetTempPath(), "orvane-save-warm-up-" + Guid.NewGuid().ToString("N"));
         try
         {
-            CompileSavePath();
+            // A process that ran the code warm-up has all of this compiled and generated already.
+            if (!CodeWarmUp.Finished)
+            {
+                CompileSavePath();
+                foreach (var record in XmlRecords)
+                    Base.XmlSerial.WarmUp(record);
+            }
             Directory.CreateDirectory(folder);
-            Base.XmlSerial.GetXML(new FastAccessController.SavedData { slotData = [new FastAccessController.SavedData.SlotSaveData { item_id = 1 }] });
-            Base.XmlSerial.GetXML(new CraftSaveData());
-            Base.XmlSerial.GetXML(new List<HelperMessageType> { default });
             var grids = Path.Combine(folder, "grids");
             File.WriteAllText(grids, SaveLoadMatrix.ToXml([new SerializableMatrix()]));
             SaveLoadMatrix.ProblemOf(grids);
@@ -89,13 +95,9 @@ internal static class SaveWarmUp
             typeof(InventoryDataService), typeof(FastAccessController), typeof(CraftModel), typeof(HelperController),
             typeof(Base.XmlSerial), typeof(AtomicFile), typeof(RecordedSlotFile), typeof(LocationFormat), typeof(KeyTableFormat),
         ];
-        foreach (var type in types)
-            CodeWarmUp.Compile(type);
-        foreach (var value in new[] { typeof(string), typeof(int), typeof(bool), typeof(float) })
-        {
-            CodeWarmUp.Compile(typeof(SaveController).GetMethod(nameof(SaveController.GetKey))!, value);
-            CodeWarmUp.Compile(typeof(SaveController).GetMethod("Convert", BindingFlags.NonPublic | BindingFlags.Static)!, value);
-        }
+        // The key table's kinds of value, as the game reads them; what those reach follows.
+        var getKey = typeof(SaveController).GetMethod(nameof(SaveController.GetKey))!;
+        CodeWarmUp.Compile(types, [.. new[] { typeof(string), typeof(int), typeof(bool), typeof(float) }.Select(kind => getKey.MakeGenericMethod(kind))]);
     }
 
     // The calls of a replacement that keeps a backup, without the slot files' bookkeeping.
