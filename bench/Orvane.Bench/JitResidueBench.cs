@@ -3,9 +3,6 @@ using System.Diagnostics.Tracing;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Orvane.App;
-using Orvane.Engine.Core;
-using Orvane.Engine.Scenes;
-using Orvane.Game.Player;
 using Orvane.Game.Save;
 
 namespace Orvane.Bench;
@@ -41,14 +38,12 @@ internal static class JitResidueBench
             if (warm)
                 CodeWarmUp.Start().Wait();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"== code warm-up {watch.Elapsed.TotalSeconds:F1} s"));
-            ApplicationManager.isNewGame = true;
-            SaveController.GlobalSaveId = 0;
             var frame = 0;
             var wokenFrame = -1;
             var saveFrame = -1;
             void OnSave(int _) => saveFrame = saveFrame < 0 ? frame : saveFrame;
             SaveController.onSaveID += OnSave;
-            var operation = runtime.Scenes.LoadSceneAsync(LoadSlot.GameSceneName, LoadSceneMode.Additive);
+            var operation = NewGameFrameBench.LoadNewGame(runtime);
             var windows = new List<(DateTime Start, DateTime End, int Compiled)>();
             for (; frame < MaxFrames && saveFrame < 0; frame++)
             {

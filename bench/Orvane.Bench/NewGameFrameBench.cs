@@ -34,6 +34,14 @@ internal static class NewGameFrameBench
                     $"{median:F2} ms | {loading:F1} ms | {first:F1} ms | {second:F1}, {third:F1} ms | {first / median:F0}x | {Math.Max(first, Math.Max(second, third)) / median:F0}x")
                 : null);
 
+    /// <summary>Starts loading a new game into slot 0 the way the loading scene does (staged); it is playable once its objects start.</summary>
+    internal static AsyncOperation LoadNewGame(GameRuntime runtime)
+    {
+        ApplicationManager.isNewGame = true;
+        SaveController.GlobalSaveId = 0;
+        return runtime.Scenes.LoadSceneAsync(LoadSlot.GameSceneName, LoadSceneMode.Additive);
+    }
+
     private static void Round(bool warm)
     {
         var game = BenchGame.Start("new-game-frame");
@@ -42,8 +50,6 @@ internal static class NewGameFrameBench
             var runtime = game.Runtime;
             if (warm)
                 CodeWarmUp.Start().Wait();
-            ApplicationManager.isNewGame = true;
-            SaveController.GlobalSaveId = 0;
             // The load ends in the frame its objects wake; they start in the next, the first playable
             // one, and the player's start is announced a frame after the player object's start.
             var frame = 0;
@@ -51,7 +57,7 @@ internal static class NewGameFrameBench
             var startFrame = -1;
             void OnStart() => startFrame = frame;
             PlayerObject.OnPlayerStart += OnStart;
-            var operation = runtime.Scenes.LoadSceneAsync(LoadSlot.GameSceneName, LoadSceneMode.Additive);
+            var operation = LoadNewGame(runtime);
             var times = new List<double>();
             var clock = Stopwatch.StartNew();
             for (; frame < MaxLoadFrames + PlayFrames && (startFrame < 0 || frame < wokenFrame + PlayFrames); frame++)

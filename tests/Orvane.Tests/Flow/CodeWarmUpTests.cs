@@ -1,4 +1,5 @@
 using System.Runtime;
+using System.Runtime.CompilerServices;
 using Orvane.App;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
@@ -28,12 +29,8 @@ public sealed class CodeWarmUpTests : GameTest
         // shows that running the same code cold does compile.
         CodeWarmUp.Compile([typeof(Fixture<Warm>)]);
 
-        var before = JitInfo.GetCompiledMethodCount(currentThread: true);
-        var warm = Fixture<Warm>.Exercise();
-        var compiledWarm = JitInfo.GetCompiledMethodCount(currentThread: true) - before;
-        before = JitInfo.GetCompiledMethodCount(currentThread: true);
-        var cold = Fixture<Cold>.Exercise();
-        var compiledCold = JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+        var (warm, compiledWarm) = Run(static () => Fixture<Warm>.Exercise());
+        var (cold, compiledCold) = Run(static () => Fixture<Cold>.Exercise());
 
         Assert.Equal(cold, warm);
         Assert.True(compiledCold >= 10, $"{compiledCold} compiled cold");
@@ -46,16 +43,20 @@ public sealed class CodeWarmUpTests : GameTest
         // Compiling a method ahead skips an interface's implementation that has no entry point yet.
         CodeWarmUp.Compile(typeof(WarmRoutine));
 
-        var before = JitInfo.GetCompiledMethodCount(currentThread: true);
-        var warm = 0;
-        foreach (var step in WarmRoutine.Steps())
-            warm += step;
-        var compiledWarm = JitInfo.GetCompiledMethodCount(currentThread: true) - before;
-        before = JitInfo.GetCompiledMethodCount(currentThread: true);
-        var cold = 0;
-        foreach (var step in ColdRoutine.Steps())
-            cold += step;
-        var compiledCold = JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+        var (warm, compiledWarm) = Run(static () =>
+        {
+            var total = 0;
+            foreach (var step in WarmRoutine.Steps())
+                total += step;
+            return total;
+        });
+        var (cold, compiledCold) = Run(static () =>
+        {
+            var total = 0;
+            foreach (var step in ColdRoutine.Steps())
+                total += step;
+            return total;
+        });
 
         Assert.Equal(cold, warm);
         Assert.True(compiledCold >= 3, $"{compiledCold} compiled cold");
@@ -70,6 +71,15 @@ public sealed class CodeWarmUpTests : GameTest
 
         Assert.Empty(Directory.EnumerateFiles(TestFolder, "*", SearchOption.AllDirectories));
         Assert.DoesNotContain(Lines, l => l.Level >= LogLevel.Warning);
+    }
+
+    // What running the code compiled on this thread; the call itself is compiled beforehand.
+    private static (int Result, long Compiled) Run(Func<int> code)
+    {
+        RuntimeHelpers.PrepareMethod(code.Method.MethodHandle);
+        var before = JitInfo.GetCompiledMethodCount(currentThread: true);
+        var result = code();
+        return (result, JitInfo.GetCompiledMethodCount(currentThread: true) - before);
     }
 
     private static class WarmRoutine
