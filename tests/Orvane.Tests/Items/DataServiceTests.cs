@@ -24,6 +24,20 @@ public sealed class DataServiceTests : ItemsTest
     }
 
     [Fact]
+    public void The_game_scenes_loading_copies_the_cooking_database_so_that_the_database_manager_only_opens_it()
+    {
+        var copy = Path.Combine(Persistent, InventoryDataService.DB_COOK_KEY);
+        InventoryDataService.OpenShippedDatabases();
+        var written = CountLogged("Database written");
+
+        Assert.Equal(File.ReadAllBytes(Path.Combine(Shipped, InventoryDataService.DB_COOK_KEY)), File.ReadAllBytes(copy));
+        LoadScene(() => new Orvane.Engine.Core.GameObject("Databases").AddComponent<DB_Manager>());
+        Step();
+        Assert.Equal(copy, DB_Manager.cookDB!.dbPath);
+        Assert.Equal(written, CountLogged("Database written"));
+    }
+
+    [Fact]
     public void A_slot_file_is_copied_from_the_shipped_file_without_the_slot_number()
     {
         var service = Open(InventoryDataService.INVENTORY_DB_KEY, "2");

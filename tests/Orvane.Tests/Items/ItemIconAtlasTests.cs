@@ -41,7 +41,6 @@ public sealed class ItemIconAtlasTests : FlowTest
 
         ItemIconAtlas.PaintAhead(names);
         Assert.True(ItemIconAtlas.HasPaintingAhead);
-        Assert.True(ItemIconAtlas.WaitForPaintingAhead(TimeSpan.FromMinutes(2)));
         var ahead = ItemIconAtlas.Generate(names);
         Assert.False(ItemIconAtlas.HasPaintingAhead);
 

@@ -129,6 +129,7 @@ public sealed class SlotButtonTests : SaveTest
     {
         LoadScene(() => new GameObject("Spawns").AddComponent<SpawnForID>());
         Runtime.StepFrames(1);
+        SpawnForID.WaitForWriting();
         File.AppendAllText(SpawnForID.fullPath, "<!-- kept -->");
         SpawnForID second = null!;
         LoadScene(() => second = new GameObject("Spawns").AddComponent<SpawnForID>());
@@ -139,6 +140,29 @@ public sealed class SlotButtonTests : SaveTest
         var record = Assert.Single(second.SpawnRecords!);
         Assert.Equal((0, 0f, 0f, 0f), (record.Id, record.X, record.Y, record.Z));
         Assert.Contains("<ArrayOfSpawnRecord", File.ReadAllText(SpawnForID.fullPath));
+    }
+
+    [Fact]
+    public void The_missing_spawn_point_file_is_written_whole_by_a_worker_as_the_frame_wrote_it_and_a_read_or_quit_waits_for_it()
+    {
+        var framePath = Path.Combine(Persistent, "as the frame wrote it.xml");
+        Base.XmlSerial.WriteXml(framePath, new List<SpawnRecord> { new() }, append: false);
+        SpawnForID spawns = null!;
+        LoadScene(() => spawns = new GameObject("Spawns").AddComponent<SpawnForID>());
+        Runtime.StepFrames(1);
+
+        // A read right after the start waits for the worker and finds the whole file.
+        spawns.LoadSpawnTable();
+        Assert.Single(spawns.SpawnRecords!);
+        Assert.Equal(File.ReadAllBytes(framePath), File.ReadAllBytes(SpawnForID.fullPath));
+        Assert.False(File.Exists(AtomicFiles.TemporaryPath(SpawnForID.fullPath)));
+
+        // A quit right after a start waits for the file too.
+        File.Delete(SpawnForID.fullPath);
+        LoadScene(() => new GameObject("Spawns").AddComponent<SpawnForID>());
+        Runtime.StepFrames(1);
+        Runtime.Shutdown();
+        Assert.Equal(File.ReadAllBytes(framePath), File.ReadAllBytes(SpawnForID.fullPath));
     }
 
     [Fact]

@@ -60,22 +60,15 @@ public static class GameSceneScreens
                 yield return 0.2f + 0.1f * share;
         }
         yield return 0.3f;
-        foreach (var share in IconsPainted(0.3f))
-            yield return share;
+        // The screens take the item icons painted on workers since the load began; the frame waits
+        // for them if they are not done, so that the load keeps its number of frames (a seeded
+        // game still depends on the clock at waking).
         GUIController? gui = null;
         foreach (var share in GameScreens.Stages(built => gui = built))
             yield return 0.3f + 0.7f * share;
         Game.Guidance.Hints.HelperGameWiring.AddToGameScene(gui!);
         RateUsUIListener.AddToGameScene(gui!.GetComponentInChildren<PauseUIController>(includeInactive: true)?.resumeButton);
         new GameObject(nameof(Game.Guidance.CutscenesController)).AddComponent<Game.Guidance.CutscenesController>();
-    }
-
-    // The screens show item icons, painted on workers since the load began: a loading frame waits
-    // for them a few milliseconds at a time, so that no frame stalls on the painting.
-    internal static IEnumerable<float> IconsPainted(float progress)
-    {
-        while (!Game.Items.UI.ItemIconAtlas.WaitForPaintingAhead(TimeSpan.FromMilliseconds(10)))
-            yield return progress;
     }
 
     // Whether what the scene file built so far holds a component of that type.

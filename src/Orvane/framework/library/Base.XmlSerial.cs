@@ -74,8 +74,18 @@ public static partial class Base
         /// <summary>Writes the record's XML to the file, replacing it unless <paramref name="append"/> is set.</summary>
         public static void WriteXml<T>(string filePath, T objectToWrite, bool append)
         {
-            using var writer = new StreamWriter(filePath, append);
-            new XmlSerializer(typeof(T)).Serialize(writer, objectToWrite);
+            var bytes = ToXmlBytes(objectToWrite);
+            using var file = new FileStream(filePath, append ? FileMode.Append : FileMode.Create, FileAccess.Write);
+            file.Write(bytes);
+        }
+
+        /// <summary>The bytes <see cref="WriteXml"/> writes for the record (UTF-8, no byte order mark).</summary>
+        public static byte[] ToXmlBytes<T>(T objectToWrite)
+        {
+            using var stream = new MemoryStream();
+            using (var writer = new StreamWriter(stream))
+                new XmlSerializer(typeof(T)).Serialize(writer, objectToWrite);
+            return stream.ToArray();
         }
 
         /// <summary>

@@ -41,8 +41,6 @@ public static class TutorialScene
         new GameObject(nameof(UnloadAtStart)).AddComponent<UnloadAtStart>();
         GameSceneScreens.AddDialogueController();
         yield return 0.3f;
-        foreach (var share in GameSceneScreens.IconsPainted(0.3f))
-            yield return share;
         GUIController? gui = null;
         foreach (var share in GameScreens.Stages(built => gui = built))
             yield return 0.3f + 0.6f * share;

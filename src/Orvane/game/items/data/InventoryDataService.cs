@@ -91,10 +91,13 @@ public class InventoryDataService : Singleton<InventoryDataService>
 
     /// <summary>
     /// Opens the item and recipe databases and reads the item table, as the game scene's first
-    /// frame would: its loading does it, so that frame pays neither the opening nor the first reads.
+    /// frame would, and copies the cooking database into the player's folder when it is not there
+    /// yet (the scene's database manager opens it in that frame): its loading does it, so that
+    /// frame pays neither the opening, nor the copy, nor the first reads.
     /// </summary>
     public static void OpenShippedDatabases()
     {
+        _ = DataService.SetDataBasePath(DB_COOK_KEY, "");
         _ = itemsDB.GetTable<ItemDataDB>();
         try
         {

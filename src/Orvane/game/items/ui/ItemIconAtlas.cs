@@ -63,22 +63,6 @@ public static class ItemIconAtlas
     /// <summary>Whether icons painted ahead wait for <see cref="Generate"/> to take them.</summary>
     internal static bool HasPaintingAhead => s_ahead.Value is not null;
 
-    /// <summary>Waits up to <paramref name="timeout"/> for the icons started by <see cref="PaintAhead"/>; true once none is still being painted.</summary>
-    public static bool WaitForPaintingAhead(TimeSpan timeout)
-    {
-        if (s_ahead.Value is not { } ahead)
-            return true;
-        try
-        {
-            return ahead.Icons.Wait(timeout);
-        }
-        catch (AggregateException)
-        {
-            // Generate reports the failure when it takes the icons.
-            return true;
-        }
-    }
-
     /// <summary>One icon: the tile of the <paramref name="hue"/> (degrees), then the item's picture.</summary>
     public static PixelImage Paint(string name, float hue) => Paint(name, hue, ShapeOf(name));
 
