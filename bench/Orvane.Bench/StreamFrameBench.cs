@@ -34,11 +34,11 @@ internal static class StreamFrameBench
 
     public static bool TryRun(string[] args) =>
         BenchProcess.TryRun(args, Command,
-            "warm-up | median frame | worst frame of play | worst frame streaming in (frame) | worst frame streaming out (frame) | worst in / median",
+            "warm-up | median frame | worst frame of play | worst frame streaming in (frame) | young collections streaming in | worst frame streaming out (frame) | worst in / median",
             Round,
-            static (_, f) => f is [var median, var worstPlay, var worstIn, var atIn, var worstOut, var atOut]
+            static (_, f) => f is [var median, var worstPlay, var worstIn, var atIn, var collections, var worstOut, var atOut]
                 ? string.Create(CultureInfo.InvariantCulture,
-                    $"{median:F2} ms | {worstPlay:F1} ms | {worstIn:F1} ms (+{atIn:F0}) | {worstOut:F1} ms (+{atOut:F0}) | {worstIn / median:F0}x")
+                    $"{median:F2} ms | {worstPlay:F1} ms | {worstIn:F1} ms (+{atIn:F0}) | {collections:F0} | {worstOut:F1} ms (+{atOut:F0}) | {worstIn / median:F0}x")
                 : null);
 
     private static void Round(bool warm)
@@ -49,11 +49,9 @@ internal static class StreamFrameBench
             var runtime = game.Runtime;
             if (warm)
                 CodeWarmUp.Start().Wait();
-            ApplicationManager.isNewGame = true;
-            SaveController.GlobalSaveId = 0;
             // The new game's cutscene holds the player; this one has sat it out.
             runtime.Scenes.Register(NewGameCutscene.SceneName, static () => { });
-            var operation = runtime.Scenes.LoadSceneAsync(LoadSlot.GameSceneName, LoadSceneMode.Additive);
+            var operation = NewGameFrameBench.LoadNewGame(runtime);
             for (var frame = 0; frame < MaxLoadFrames && !operation.IsDone; frame++)
                 runtime.Step();
             if (!operation.IsDone)
@@ -73,7 +71,10 @@ internal static class StreamFrameBench
             var home = player.PlayerTransform.Position;
             if (EngineObject.FindObjectOfType<IslandTeleportKey>() is not { } key || !key.Teleport())
                 throw new InvalidOperationException("the jump to the island failed");
+            // A young collection that falls in these frames costs more than their own work the first time.
+            var collectionsBefore = GC.CollectionCount(0);
             var streamIn = Measure(Step, StreamFrames);
+            var collections = GC.CollectionCount(0) - collectionsBefore;
             if (!runtime.Scenes.IsLoaded(SecondIsland.BundleName))
                 throw new InvalidOperationException("the island did not stream in");
             player.PlayerTransform.Position = home;
@@ -83,7 +84,7 @@ internal static class StreamFrameBench
             var (worstIn, atIn) = Worst(streamIn);
             var (worstOut, atOut) = Worst(streamOut);
             var median = play.Order().ElementAt(play.Length / 2);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{median} {play.Max()} {worstIn} {atIn} {worstOut} {atOut}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{median} {play.Max()} {worstIn} {atIn} {collections} {worstOut} {atOut}"));
         }
         finally
         {
