@@ -48,6 +48,20 @@ public sealed partial class RussianScreensTests : FlowTest
         Assert.True(english.Count == 0, "English on screen:\n" + string.Join("\n", english));
     }
 
+    [Fact]
+    public void The_chest_slot_of_the_equipment_is_not_named_like_the_storage_chest()
+    {
+        EnterNewGame();
+        Assert.True(LocalizationPackage.Instance.LoadLanguage(Localization.RussianCode));
+        GameUIController.Instance!.OpenCharacterPanel();
+        Runtime.StepFrames(2);
+
+        var slot = EngineObject.FindObjectsOfType<Game.Items.UI.EquipSlot>(includeInactive: true).Single(s => s.equip == Game.Items.Data.EquipReference.Chest);
+        var caption = slot.GetComponentInChildren<Text>(includeInactive: true)!.Value;
+        Assert.Matches(Cyrillic(), caption);
+        Assert.NotEqual(Localization.GetValueWithinCategory(LocalizedText.DefaultCategory, "Chest"), caption);
+    }
+
     private static string PathOf(Transform t) => t.Parent is null ? t.GameObject.Name : PathOf(t.Parent) + "/" + t.GameObject.Name;
 
     [GeneratedRegex("[A-Za-z]{2,}")]

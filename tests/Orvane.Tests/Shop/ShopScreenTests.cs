@@ -151,6 +151,41 @@ public sealed class ShopScreenTests : FlowTest
     }
 
     [Fact]
+    public void The_coins_scrolled_back_to_their_top_stay_below_the_tab_toggles_and_every_cell_keeps_its_name_clear_of_its_picture()
+    {
+        StartGame();
+        OpenShop();
+        Shop.SetTab(ShopTabType.Coins);
+        Runtime.RunFor(1.2);
+        var offer = RectTransform.Of(Filler.saleProduct!.GameObject);
+        var before = offer.ScreenRect;
+
+        Shop.ScrollToHeader(Shop.CoinsContentView);
+        Runtime.StepFrames(2);
+
+        Assert.Equal(before, offer.ScreenRect);
+        Assert.All(Shop._shopTabs, tab => Assert.False(offer.ScreenRect.Overlaps(tab.ToggleView!.RectTransform.ScreenRect), $"the offer covers the {tab.TabType} toggle"));
+        var slots = new[] { Filler.resContainer, Filler.armorContainer, Filler.weaponContainer, Filler.constructionContainer }.SelectMany(Cells<ShopSlot>).ToList();
+        Assert.NotEmpty(slots);
+        Assert.All(slots, s => Assert.False(s.nameText!.RectTransform.ScreenRect.Overlaps(s.iconImage!.RectTransform.ScreenRect), s.nameText.Value));
+        Assert.All(Cells<ShopItem>(Filler.container), i => Assert.False(i._nameText!.RectTransform.ScreenRect.Overlaps(i._itemImage!.RectTransform.ScreenRect), i._nameText.Value));
+    }
+
+    [Fact]
+    public void In_russian_the_offer_shows_its_discount_and_time_left_in_russian()
+    {
+        StartGame();
+        LocalizationPackage.Instance.LoadLanguage(Localization.RussianCode);
+        OpenShop();
+        Shop.SetTab(ShopTabType.Coins);
+        Runtime.RunFor(1.2);
+        var cell = Filler.saleProduct!;
+
+        Assert.Equal("60%\nскидка", cell._saleLabel!.Value);
+        Assert.Matches(@"^\d+ мин : \d+ с$", cell._timer!.Value);
+    }
+
+    [Fact]
     public void The_popup_is_ready_after_thirty_seconds_shows_a_product_once_and_skipped_leaves_the_sale_button()
     {
         StartGame();

@@ -26,6 +26,9 @@ public static class GameScreens
 {
     public const int SortingOrder = 20;
 
+    /// <summary>The localization category of the equipment slots' captions.</summary>
+    public const string EquipSlotCategory = "Equip.";
+
     private static readonly Color s_health = new(0.86f, 0.22f, 0.2f);
     private static readonly Color s_food = new(0.9f, 0.6f, 0.2f);
     private static readonly Color s_warmth = new(0.95f, 0.85f, 0.3f);
@@ -290,7 +293,8 @@ public static class GameScreens
             var caption = button.GetComponentInChildren<Text>()!;
             caption.Value = slot.ToString();
             caption.Alignment = TextAnchor.LowerCenter;
-            Localize(caption);
+            // A category of their own: "Chest" here is the body, not the storage chest of the default texts.
+            Localize(caption).GetComponent<LocalizedText>()!.LocalizationCategory = EquipSlotCategory;
             var widget = button.GameObject.AddComponent<EquipSlot>();
             widget.equip = slot;
             widget.image = UiFactory.CreateImage(button.Transform, "Icon", null, new Color(1f, 1f, 1f, 0f), new Vector2(56f, 56f));

@@ -65,6 +65,12 @@ public static class ShopScreen
     public static void AddToHud(GameUIController hud, CharacterUIController character)
     {
         var shopButton = ScreenLayout.PinnedButton(hud.Transform, ShopButtonName, "Shop", new Vector2(1f, 1f), new Vector2(-324f, -84f), new Vector2(64f, 56f));
+        // A longer translation ("Магазин") shrinks to one line rather than breaking inside the word.
+        var shopCaption = shopButton.GetComponentInChildren<Text>(includeInactive: true)!;
+        shopCaption.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        shopCaption.ResizeTextForBestFit = true;
+        shopCaption.ResizeTextMinSize = 10;
+        shopCaption.ResizeTextMaxSize = 20;
         shopButton.OnClick.AddListener(() =>
         {
             hud.OpenCharacterPanel();
@@ -119,8 +125,8 @@ public static class ShopScreen
         ScreenLayout.Localize(title);
         view._saleLabel = Label(panel.Transform, "Sale", 24, new Vector2(0f, 0.5f), new Vector2(70f, wide ? 0f : 20f), new Vector2(110f, 64f), ScreenLayout.Title);
         view._coinsLabel = Label(panel.Transform, "Coins", 34, new Vector2(wide ? 0.3f : 0.5f, 0.5f), new Vector2(wide ? 0f : 20f, wide ? -10f : 30f), new Vector2(160f, 48f), ScreenLayout.Title);
-        view._oldCostField = Label(panel.Transform, "Old Cost", 18, new Vector2(0.5f, 0.5f), new Vector2(wide ? 10f : -60f, wide ? -10f : -25f), new Vector2(120f, 30f), new Color(0.8f, 0.75f, 0.7f));
-        view._newConsField = Label(panel.Transform, "New Cost", 24, new Vector2(0.5f, 0.5f), new Vector2(wide ? 150f : 60f, wide ? -10f : -25f), new Vector2(140f, 30f), UiFactory.LightTextColor);
+        view._oldCostField = Label(panel.Transform, "Old Cost", 18, new Vector2(0.5f, 0.5f), new Vector2(wide ? 10f : -60f, wide ? -22f : -25f), new Vector2(120f, 30f), new Color(0.8f, 0.75f, 0.7f));
+        view._newConsField = Label(panel.Transform, "New Cost", 24, new Vector2(0.5f, 0.5f), new Vector2(wide ? 150f : 60f, wide ? -22f : -25f), new Vector2(140f, 30f), UiFactory.LightTextColor);
         view._timer = Label(panel.Transform, "Timer", 18, new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(200f, 26f), UiFactory.LightTextColor);
         return panel;
     }
@@ -137,7 +143,7 @@ public static class ShopScreen
         var page = UiFactory.CreateRect(name + " Page", parent);
         page.Stretch();
         page.OffsetMin = new Vector2(10f, 10f);
-        page.OffsetMax = new Vector2(-10f, -60f);
+        page.OffsetMax = new Vector2(-10f, -66f);
         var grid = page.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = s_cellSize;
         grid.Spacing = new Vector2(16f, 16f);
@@ -152,15 +158,18 @@ public static class ShopScreen
         var page = UiFactory.CreateRect("Coins Page", parent);
         page.Stretch();
         page.OffsetMin = new Vector2(10f, 10f);
-        page.OffsetMax = new Vector2(-10f, -60f);
-        var column = page.GameObject.AddComponent<VerticalLayoutGroup>();
+        page.OffsetMax = new Vector2(-10f, -66f);
+        // The scrolled content fills the page, so scrolling it back to its top (position zero) leaves it in place.
+        var content = UiFactory.CreateRect("Coins Content", page.Transform);
+        content.Stretch();
+        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
         column.ChildControlWidth = true;
         column.ChildControlHeight = true;
         column.ChildForceExpandHeight = false;
         column.Spacing = 12f;
-        shop.coinsContentView = page;
+        shop.coinsContentView = content;
 
-        var offerRow = UiFactory.CreateRect("Offer Row", page.Transform);
+        var offerRow = UiFactory.CreateRect("Offer Row", content.Transform);
         var offerLayout = offerRow.GameObject.AddComponent<LayoutElement>();
         offerLayout.PreferredHeight = 150f;
         var offer = offerRow.GameObject.AddComponent<PresentationOfferShopGameProcess>();
@@ -171,14 +180,14 @@ public static class ShopScreen
         face.GameObject.SetActive(false);
         manager.saleProduct = offer;
 
-        var products = UiFactory.CreateRect("Gold Packs", page.Transform);
+        var products = UiFactory.CreateRect("Gold Packs", content.Transform);
         products.GameObject.AddComponent<LayoutElement>().PreferredHeight = s_cellSize.Y;
         var grid = products.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = s_cellSize;
         grid.Spacing = new Vector2(16f, 16f);
         manager.container = products.Transform;
 
-        var free = ScreenLayout.RewardedAdButton(page.Transform, "Free Gold", "Free gold for an ad", FreeGoldPlacement);
+        var free = ScreenLayout.RewardedAdButton(content.Transform, "Free Gold", "Free gold for an ad", FreeGoldPlacement);
         shop._freeCoinsBtn = free.GameObject;
         return page;
     }
@@ -207,10 +216,10 @@ public static class ShopScreen
         slot.buyButton = cell.GameObject.AddComponent<Button>();
         slot.buyButton.TargetGraphic = cell;
         slot.iconImage = UiFactory.CreateImage(cell.Transform, "Icon", null, Color.White, new Vector2(72f, 72f));
-        ScreenLayout.Pin(slot.iconImage.RectTransform, new Vector2(0f, 0.5f), new Vector2(50f, 10f), new Vector2(72f, 72f));
+        ScreenLayout.Pin(slot.iconImage.RectTransform, new Vector2(0f, 0.5f), new Vector2(50f, -14f), new Vector2(72f, 72f));
         slot.iconImage.RaycastTarget = false;
-        slot.nameText = Label(cell.Transform, "Name", 16, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(230f, 26f), UiFactory.LightTextColor);
-        slot.costText = Label(cell.Transform, "Cost", 24, new Vector2(0.5f), new Vector2(55f, -10f), new Vector2(100f, 40f), ScreenLayout.Title);
+        slot.nameText = Label(cell.Transform, "Name", 16, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(230f, 26f), UiFactory.LightTextColor);
+        slot.costText = Label(cell.Transform, "Cost", 24, new Vector2(0.5f), new Vector2(55f, -14f), new Vector2(100f, 40f), ScreenLayout.Title);
         return cell.GameObject;
     }
 
@@ -221,10 +230,10 @@ public static class ShopScreen
         item.buyButton = cell.GameObject.AddComponent<Button>();
         item.buyButton.TargetGraphic = cell;
         item._itemImage = UiFactory.CreateImage(cell.Transform, "Picture", ShopPictures.Coins, Color.White, new Vector2(64f, 64f));
-        ScreenLayout.Pin(item._itemImage.RectTransform, new Vector2(0f, 0.5f), new Vector2(46f, 6f), new Vector2(64f, 64f));
+        ScreenLayout.Pin(item._itemImage.RectTransform, new Vector2(0f, 0.5f), new Vector2(46f, -14f), new Vector2(64f, 64f));
         item._itemImage.RaycastTarget = false;
-        item._nameText = Label(cell.Transform, "Name", 16, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(230f, 26f), UiFactory.LightTextColor);
-        item._priceText = Label(cell.Transform, "Price", 22, new Vector2(0.5f), new Vector2(50f, -10f), new Vector2(130f, 40f), ScreenLayout.Title);
+        item._nameText = Label(cell.Transform, "Name", 16, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(230f, 26f), UiFactory.LightTextColor);
+        item._priceText = Label(cell.Transform, "Price", 22, new Vector2(0.5f), new Vector2(50f, -14f), new Vector2(130f, 40f), ScreenLayout.Title);
         return cell.GameObject;
     }
 }

@@ -39,7 +39,7 @@ public abstract class PresentationOfferView : Component, IUIElement<DiscountData
     {
         _modelProduct = data.DiscountProductModel as ItemModel;
         OfferFields.Set(_timer, OfferFields.Timer(data));
-        OfferFields.Set(_saleLabel, string.Format(CultureInfo.InvariantCulture, OfferFields.SaleFormat, data.DiscountPercent));
+        OfferFields.Set(_saleLabel, OfferFields.Sale(data));
         OfferFields.Set(_oldCostField, data.OldCost ?? "");
         OfferFields.Set(_newConsField, _modelProduct?.Price ?? "");
         OfferFields.Set(_coinsLabel, _modelProduct is { Items.Count: > 0 } product ? product.Items[0].Count.ToString(CultureInfo.InvariantCulture) : "");
