@@ -101,6 +101,10 @@ public static class PickupHud
         tips.background = UiFactory.CreateImage(line.Transform, "Background", null, s_tipBackground, new Vector2(560f, 44f));
         tips.tipText = UiFactory.CreateText(line.Transform, "Text", "", 20, TextAnchor.MiddleCenter, UiFactory.LightTextColor);
         tips.tipText.RectTransform.SizeDelta = new Vector2(540f, 40f);
+        // A long tip (the tutorial's, a translation) shrinks onto the line rather than losing its end.
+        tips.tipText.ResizeTextForBestFit = true;
+        tips.tipText.ResizeTextMinSize = 12;
+        tips.tipText.ResizeTextMaxSize = 20;
         tips.tipText.Color = tips.tipText.Color.WithAlpha(0f);
         tips.border.Enabled = tips.background.Enabled = false;
     }
