@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 
@@ -315,22 +314,25 @@ public sealed class SceneSystem
     /// A data scene loaded over frames: the source's own steps, then, from the next frame on, the
     /// components that can prepare their waking do so, about <see cref="PreparationMilliseconds"/>
     /// of it a frame, so that waking the scene is light and the renderer can upload its meshes before.
+    /// The time is the runtime's real time: the machine's in the window, the stepped clock headless,
+    /// where the number of frames a load takes must not depend on the machine's speed.
     /// </summary>
-    private static IEnumerable<float> SourceStages(ISceneSource source, Scene scene)
+    private IEnumerable<float> SourceStages(ISceneSource source, Scene scene)
     {
+        var clock = _runtime.Clock.RealTimeSource;
         foreach (var progress in source.BuildInSteps(scene.Name))
             yield return 0.8f * progress;
         yield return 0.8f;
         var preparing = new List<IPrepareBeforeWaking>();
         foreach (var root in scene.GetRootGameObjects())
             root.CollectInChildren(preparing, includeInactive: true);
-        var started = Stopwatch.GetTimestamp();
+        var started = clock.Elapsed;
         for (var i = 0; i < preparing.Count; i++)
         {
-            if (Stopwatch.GetElapsedTime(started).TotalMilliseconds >= PreparationMilliseconds)
+            if ((clock.Elapsed - started) * 1000.0 >= PreparationMilliseconds)
             {
                 yield return 0.8f + 0.2f * i / preparing.Count;
-                started = Stopwatch.GetTimestamp();
+                started = clock.Elapsed;
             }
             try
             {

@@ -1,4 +1,5 @@
 using Orvane.Engine.Core;
+using Orvane.Engine.Timing;
 
 namespace Orvane.Engine.Tests.Core;
 
@@ -9,10 +10,19 @@ public sealed class PreparedRecorder : Recorder, IPrepareBeforeWaking
 
     public int Preparations;
 
+    /// <summary>How long preparing takes: on the machine's clock only, or on the runtime's (stepped) clock with <see cref="OnTheRuntimesClock"/>.</summary>
+    public int Milliseconds;
+
+    public bool OnTheRuntimesClock;
+
     public void PrepareBeforeWaking()
     {
         if (Fails)
             throw new InvalidOperationException("cannot prepare");
+        if (OnTheRuntimesClock)
+            ((SteppedRealTime)GameRuntime.Current.Clock.RealTimeSource).Advance(Milliseconds / 1000.0);
+        else if (Milliseconds > 0)
+            Thread.Sleep(Milliseconds);
         Preparations++;
         Journal.Add($"{Label}.Prepare{(GameObject.IsLive ? " (live)" : "")}");
     }

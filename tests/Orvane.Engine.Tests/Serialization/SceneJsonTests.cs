@@ -118,6 +118,31 @@ public sealed class SceneJsonTests : IDisposable
     }
 
     [Theory]
+    // A slow machine with the runtime's clock standing (a headless run): as many frames as a quick one.
+    [InlineData(false, 5)]
+    // The runtime's clock passing the frame's share: the second preparation waits for the next frame.
+    [InlineData(true, 6)]
+    public void Preparing_is_spread_over_frames_by_the_runtimes_clock_not_by_the_machines_speed(bool onTheRuntimesClock, int frames)
+    {
+        var milliseconds = (int)SceneSystem.PreparationMilliseconds + 2;
+        _data.Write("Scenes/Isle.json", $$"""
+            { "objects": [
+                { "name": "Ground", "components": [{ "type": "PreparedRecorder", "fields": { "Label": "ground", "Milliseconds": {{milliseconds}}, "OnTheRuntimesClock": {{(onTheRuntimesClock ? "true" : "false")}} } }] },
+                { "name": "Rock", "components": [{ "type": "PreparedRecorder", "fields": { "Label": "rock", "Milliseconds": {{milliseconds}}, "OnTheRuntimesClock": {{(onTheRuntimesClock ? "true" : "false")}} } }] }
+            ] }
+            """);
+
+        var operation = SceneManager.LoadSceneAsync("Isle", LoadSceneMode.Additive);
+        var stepped = 0;
+        for (; stepped < 10 && !operation.IsDone; stepped++)
+            _data.Runtime.Step();
+
+        Assert.True(operation.IsDone);
+        Assert.Equal(frames, stepped);
+        Assert.Equal(["ground.Prepare", "rock.Prepare", "ground.Awake", "ground.OnEnable", "rock.Awake", "rock.OnEnable"], Recorder.Journal);
+    }
+
+    [Theory]
     [InlineData("{ \"objects\": [", "not valid JSON")]
     [InlineData("[]", "a scene is a JSON object")]
     [InlineData("{ \"objects\": 3 }", "\"objects\" must be an array")]
