@@ -25,8 +25,9 @@ internal static class StreamFrameBench
     // A staged load that takes longer has stopped.
     private const int MaxLoadFrames = 600;
 
-    // Play before the jump: the first frames after the load are left out of the figures.
-    private const int PlayFrames = 1800;
+    // Play before the jump, long enough for the first young collection of play to fall before it
+    // (it copies what the start made, 10-20 ms once); the first frames after the load are left out.
+    private const int PlayFrames = 3000;
     private const int StartFrames = 60;
 
     // Frames measured from the jump, and again from the way back.
