@@ -76,7 +76,7 @@ public static class RecordedSlotFile
     }
 
     /// <summary>Moves the damaged file at <paramref name="path"/> aside, so that it never becomes a backup, and logs it; none when it could not be moved.</summary>
-    internal static string? SetAsideDamaged(string path, string? problem, string consequence = "")
+    internal static string? SetAsideDamaged(string path, string problem, string consequence = "")
     {
         var moved = AtomicFile.SetAside(path);
         Log.Error($"{Tag} {path} is damaged ({problem}); set aside as {moved ?? "(not moved)"}{consequence}");

@@ -164,11 +164,17 @@ public sealed class SlotSave
             action();
     }
 
-    // Ends the save, committed or not, and lets its files be flushed.
+    // Ends the frame's save, committed or not, and lets its files be flushed.
     private void End()
     {
         if (ReferenceEquals(Current, this))
             Current = null;
+        ReleaseFlushes();
+    }
+
+    // Lets the save's files be flushed. The worker ends with this alone: the running save is the frame's to clear.
+    private void ReleaseFlushes()
+    {
         _flushHold.Dispose();
         AtomicFile.FlushInBackground();
     }
@@ -194,7 +200,7 @@ public sealed class SlotSave
             }
             finally
             {
-                End();
+                ReleaseFlushes();
             }
             runtime.Dispatcher.Post(() => finished(failure));
         });
