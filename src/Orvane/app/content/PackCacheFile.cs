@@ -29,7 +29,7 @@ internal static class PackCacheFile
         var pack = AssetBundleLoader.CheckPack(name, bytes, manifest, out var problem);
         if (pack is not null && (accept is null || accept(pack)))
             return pack;
-        Log.Error($"{tag} the cached copy of '{name}' is refused ({(pack is null ? problem : "it could not be used")}); it is deleted and downloaded again next time");
+        Log.Error($"{tag} the cached copy of '{name}' is refused ({(pack is null ? problem : "it could not be used")}); it is deleted, to be downloaded again");
         try
         {
             File.Delete(path);
@@ -41,19 +41,17 @@ internal static class PackCacheFile
         return null;
     }
 
-    /// <summary>Writes the pack's bytes to <paramref name="path"/>, its folder made first; false (logged) when that failed.</summary>
-    public static bool Write(string tag, string name, string path, byte[] bytes)
+    /// <summary>Writes the pack's bytes to <paramref name="path"/>, its folder made first; a failure is logged, and the pack in hand is still used.</summary>
+    public static void Write(string tag, string name, string path, byte[] bytes)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             AtomicFile.Write(path, bytes);
-            return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             Log.Error($"{tag} '{name}' could not be cached at {path}: {exception.Message}; it is downloaded again next time");
-            return false;
         }
     }
 }
