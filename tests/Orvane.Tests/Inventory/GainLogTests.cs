@@ -32,6 +32,40 @@ public sealed class GainLogTests : InventoryTest
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_entry_hidden_with_the_log_past_its_three_seconds_leaves_once_the_log_shows_again(bool addedWhileShown)
+    {
+        // The character window hides the HUD, log included, while it is open.
+        if (addedWhileShown)
+            _ui.Log.AddLog((int)AllItems.Stone, 3);
+        _ui.LogRoot.GameObject.SetActive(false);
+        if (!addedWhileShown)
+            _ui.Log.AddLog((int)AllItems.Stone, 3);
+        StepSeconds(4);
+        _ui.LogRoot.GameObject.SetActive(true);
+        StepSeconds(0.1);
+
+        Assert.Empty(Entries);
+    }
+
+    [Fact]
+    public void An_entry_hidden_before_its_three_seconds_stays_only_for_the_rest_of_them()
+    {
+        _ui.Log.AddLog((int)AllItems.Stone, 3);
+        StepSeconds(1);
+        _ui.LogRoot.GameObject.SetActive(false);
+        StepSeconds(1);
+        _ui.LogRoot.GameObject.SetActive(true);
+        StepSeconds(0.9);
+        var stillShown = Entries.Length;
+        StepSeconds(0.2);
+
+        Assert.Equal(1, stillShown);
+        Assert.Empty(Entries);
+    }
+
+    [Theory]
     [InlineData("ru", 0, "0", "ПРОВАЛ")]
     [InlineData("en-GB", 0, "0", "FAIL")]
     [InlineData("", -2, "-2", "FAIL")]
