@@ -35,14 +35,17 @@ public sealed class PlayerDataTests : AccountsFixture
     }
 
     [Fact]
-    public async Task Data_delivered_from_a_worker_thread_reaches_the_listeners_on_the_frame_thread()
+    public void Data_delivered_from_a_worker_thread_reaches_the_listeners_on_the_frame_thread()
     {
         var manager = new PlayerDataManager();
         _ = Frames.Start(manager.Initialize);
         var heardOnFrameThread = new List<bool>();
         PlayerDataManager.OnPlayerReceived += _ => heardOnFrameThread.Add(Fixture.Runtime.Dispatcher.IsMainThread);
 
-        await Task.Run(() => manager.ApplyPlayerData(new PlayerData("Worker")));
+        // A thread of its own: a pool worker may be the very thread that last stepped the frames.
+        var worker = new Thread(() => manager.ApplyPlayerData(new PlayerData("Worker")));
+        worker.Start();
+        worker.Join();
         Assert.Empty(heardOnFrameThread);
         Fixture.Runtime.StepFrames(2);
 

@@ -111,7 +111,9 @@ public sealed class AssetBundleManagerDownloadTests : ContentDownloadTest
             return !AssetBundleManager.IsBundleLoading(Name);
         }, "the resumed transfer ended");
 
-        Assert.InRange(Time.UnscaledTime - stalledAt, AssetBundleManager.REQUEST_TIMEOUT, AssetBundleManager.REQUEST_TIMEOUT + 1f);
+        // The manager can see the bytes stand still a frame before this test sees the part's offset
+        // (both are written by the transfer's thread), so its twenty seconds may start a frame early.
+        Assert.InRange(Time.UnscaledTime - stalledAt, AssetBundleManager.REQUEST_TIMEOUT - Time.UnscaledDeltaTime, AssetBundleManager.REQUEST_TIMEOUT + 1f);
         Assert.Equal(["/bundles?name=island2&size", "/bundles?name=island2", "/bundles?name=island2&offset=20000"], server.Targets);
         Assert.Equal(_file, last.DownloadBuffer);
         Assert.Equal(FileLength, last.TotalDownloadedBytes);
