@@ -37,23 +37,26 @@ internal static class JitResidueBench
             var watch = System.Diagnostics.Stopwatch.StartNew();
             if (warm)
                 CodeWarmUp.Start().Wait();
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"== code warm-up {watch.Elapsed.TotalSeconds:F1} s"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"== code warm-up {watch.Elapsed.TotalSeconds:F1} s, {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled in the process, working set {Environment.WorkingSet >> 20} MB"));
             var frame = 0;
             var wokenFrame = -1;
             var saveFrame = -1;
             void OnSave(int _) => saveFrame = saveFrame < 0 ? frame : saveFrame;
             SaveController.onSaveID += OnSave;
             var operation = NewGameFrameBench.LoadNewGame(runtime);
-            var windows = new List<(DateTime Start, DateTime End, int Compiled)>();
+            var windows = new List<(DateTime Start, DateTime End, int Compiled, long Allocated, int Collections)>();
             for (; frame < MaxFrames && saveFrame < 0; frame++)
             {
                 // A played game reaches its first autosave a minute after the player starts.
                 if (wokenFrame >= 0 && frame == wokenFrame + 10 && warm)
                     SaveWarmUp.Start().Wait();
                 var count = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+                var allocated = GC.GetAllocatedBytesForCurrentThread();
+                var collections = GC.CollectionCount(0);
                 var start = DateTime.UtcNow;
                 runtime.Step();
-                windows.Add((start, DateTime.UtcNow, (int)(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - count)));
+                windows.Add((start, DateTime.UtcNow, (int)(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - count),
+                    GC.GetAllocatedBytesForCurrentThread() - allocated, GC.CollectionCount(0) - collections));
                 if (operation.IsDone && wokenFrame < 0)
                     wokenFrame = frame;
             }
@@ -69,7 +72,7 @@ internal static class JitResidueBench
                 // The benchmark's own handlers are left out.
                 var methods = events.Where(e => e.Time >= window.Start && e.Time <= window.End && !e.Name.StartsWith("Orvane.Bench.", StringComparison.Ordinal))
                     .Select(static e => e.Name).ToList();
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"== {name} frame {index}: {window.Compiled} compiled, {methods.Count} named, {(window.End - window.Start).TotalMilliseconds:F1} ms"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"== {name} frame {index}: {window.Compiled} compiled, {methods.Count} named, {(window.End - window.Start).TotalMilliseconds:F1} ms, {window.Allocated >> 10} KB allocated, {window.Collections} collections"));
                 foreach (var group in methods.GroupBy(Cause).OrderByDescending(static g => g.Count()))
                 {
                     Console.WriteLine($"  -- {group.Key}: {group.Count()}");
