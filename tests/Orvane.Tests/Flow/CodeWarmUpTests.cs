@@ -106,7 +106,8 @@ public sealed class CodeWarmUpTests : GameTest
 
     // The kinds the warm-up claims: an iterator (an interface's implementation), an explicit
     // interface member, lambdas, a list of structs made in a local, library queries over structs
-    // (their iterators are reached through virtual calls) and a generic method over a struct.
+    // (their iterators are reached through virtual calls), an array behind a collection interface
+    // and a generic method over a struct.
     private static class Fixture<TTag>
         where TTag : struct
     {
@@ -119,6 +120,8 @@ public sealed class CodeWarmUpTests : GameTest
             total += points.Where(static p => p.X > 0).Select(static p => p.Y).ToList().Count;
             IShape shape = new Square();
             total += shape.Area();
+            IReadOnlyList<Point> array = points.ToArray();
+            total += array.Count;
             return total + Largest(points.ToArray(), static p => p.Y);
         }
 

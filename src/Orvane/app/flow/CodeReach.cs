@@ -155,13 +155,42 @@ internal sealed class CodeReach
             return;
         }
         var key = called.DeclaringType is { IsInterface: true } ? Shared(called) : ClassCall(called);
-        if (!_calls.Add(key) || !_waiting.Remove(key, out var waiting))
+        if (!_calls.Add(key))
+            return;
+        ArrayImplementation(called, depth);
+        if (!_waiting.Remove(key, out var waiting))
             return;
         foreach (var (implementation, at) in waiting)
             Add(implementation, Math.Max(depth, at));
     }
 
     private static string ClassCall(MethodInfo method) => Shared(method.GetBaseDefinition());
+
+    // The runtime's implementation of the generic collection interfaces on arrays: one generic
+    // method per member, instantiated for each element type.
+    private static readonly Type? s_arrayInterfaces = typeof(object).Assembly.GetType("System.SZArrayHelper");
+
+    private static readonly Type[] s_arrayContracts =
+        [typeof(IList<>), typeof(ICollection<>), typeof(IEnumerable<>), typeof(IReadOnlyList<>), typeof(IReadOnlyCollection<>)];
+
+    // A call through a collection interface over a value type may land on an array, whose
+    // implementation of it is the runtime's generic one, never named in a body.
+    private void ArrayImplementation(MethodInfo called, int depth)
+    {
+        if (s_arrayInterfaces is null || called.DeclaringType is not { IsInterface: true, IsConstructedGenericType: true } contract
+            || contract.GetGenericArguments() is not [{ IsValueType: true } element]
+            || !s_arrayContracts.Contains(contract.GetGenericTypeDefinition()))
+            return;
+        try
+        {
+            if (s_arrayInterfaces.GetMethod(called.Name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public) is { IsGenericMethodDefinition: true } generic)
+                Add(generic.MakeGenericMethod(element), depth);
+        }
+        catch (Exception exception) when (exception is ArgumentException or AmbiguousMatchException)
+        {
+            // Compiled on first use.
+        }
+    }
 
     private void Add(MethodBase method, int depth)
     {
