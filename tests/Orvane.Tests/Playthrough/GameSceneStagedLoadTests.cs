@@ -1,6 +1,7 @@
 using Orvane.App;
 using Orvane.Engine.Core;
 using Orvane.Engine.Navigation;
+using Orvane.Engine.Scenes;
 using Orvane.Engine.UI;
 using Orvane.Game.Items.UI;
 using Orvane.Game.Player;
@@ -53,5 +54,38 @@ public sealed class GameSceneStagedLoadTests : PlaythroughTest
         StepUntil(InGame, 1200);
         Assert.Single(NavMesh.Surfaces);
         Assert.NotEmpty(EngineObject.FindObjectOfType<IslandNests>()!.Nests);
+    }
+
+    [Fact]
+    public void The_load_takes_as_many_frames_while_the_icons_are_painted_on_workers_as_when_they_were_painted_before()
+    {
+        // A seeded game depends on the clock at waking: the frames of the load must not depend on
+        // how fast the workers paint. They are held here far longer than the stages before the
+        // screens take, as on a slow machine.
+        StartAtMenu();
+        Assert.True(SpriteSheets.IsWaiting(ItemIconSheet.SheetName));
+        var slowMachine = Task.Delay(TimeSpan.FromSeconds(2));
+        ItemIconAtlas.PaintingHeldUntil = slowMachine;
+        var whilePainting = LoadingFrames();
+        Assert.True(slowMachine.IsCompleted);
+        Assert.False(SpriteSheets.IsWaiting(ItemIconSheet.SheetName));
+        Runtime.Scenes.UnloadScene(LevelLoaderController.GameSceneName);
+        Runtime.Step();
+
+        var painted = LoadingFrames();
+
+        Assert.False(ItemIconAtlas.HasPaintingAhead);
+        Assert.Equal(painted, whilePainting);
+    }
+
+    // Frames from the start of the game scene's staged load to its waking.
+    private int LoadingFrames()
+    {
+        var operation = Runtime.Scenes.LoadSceneAsync(LevelLoaderController.GameSceneName, LoadSceneMode.Additive);
+        var frames = 0;
+        for (; frames < 600 && !operation.IsDone; frames++)
+            Runtime.Step();
+        Assert.True(operation.IsDone);
+        return frames;
     }
 }

@@ -23,6 +23,10 @@ public static class ItemIconAtlas
 
     private static readonly RuntimeLocal<Painting?> s_ahead = new();
 
+    private static readonly RuntimeLocal<Task?> s_paintingHeldUntil = new();
+    /// <summary>Holds the workers of the next painting ahead until it completes: a test's stand-in for a slow machine.</summary>
+    internal static Task? PaintingHeldUntil { get => s_paintingHeldUntil.Value; set => s_paintingHeldUntil.Value = value; }
+
     /// <summary>Builds and registers the sheet; names differing only in case share one icon.</summary>
     public static SpriteSheet Generate(IEnumerable<string> itemNames)
     {
@@ -50,8 +54,10 @@ public static class ItemIconAtlas
         if (s_ahead.Value is { } pending && pending.Names.SequenceEqual(names, StringComparer.Ordinal))
             return;
         var shapes = names.Select(ShapeOf).ToArray();
+        var held = PaintingHeldUntil;
         var icons = Task.Run(() =>
         {
+            held?.Wait();
             var painted = new PixelImage[names.Count];
             var workers = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, 4) };
             Parallel.For(0, names.Count, workers, i => painted[i] = Paint(names[i], Hue(i, names.Count), shapes[i]));
