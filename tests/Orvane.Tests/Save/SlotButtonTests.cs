@@ -148,10 +148,15 @@ public sealed class SlotButtonTests : SaveTest
         var framePath = Path.Combine(Persistent, "as the frame wrote it.xml");
         Base.XmlSerial.WriteXml(framePath, new List<SpawnRecord> { new() }, append: false);
         SpawnForID spawns = null!;
+        // The worker is held before it writes, as on a slow disk, and let go a little after the read or quit begins.
+        var slowDisk = new TaskCompletionSource();
+        SpawnForID.WritingHeldUntil = slowDisk.Task;
         LoadScene(() => spawns = new GameObject("Spawns").AddComponent<SpawnForID>());
         Runtime.StepFrames(1);
+        Assert.False(File.Exists(SpawnForID.fullPath));
 
         // A read right after the start waits for the worker and finds the whole file.
+        _ = Task.Delay(200).ContinueWith(_ => slowDisk.SetResult(), TaskScheduler.Default);
         spawns.LoadSpawnTable();
         Assert.Single(spawns.SpawnRecords!);
         Assert.Equal(File.ReadAllBytes(framePath), File.ReadAllBytes(SpawnForID.fullPath));
@@ -159,8 +164,12 @@ public sealed class SlotButtonTests : SaveTest
 
         // A quit right after a start waits for the file too.
         File.Delete(SpawnForID.fullPath);
+        var slowerDisk = new TaskCompletionSource();
+        SpawnForID.WritingHeldUntil = slowerDisk.Task;
         LoadScene(() => new GameObject("Spawns").AddComponent<SpawnForID>());
         Runtime.StepFrames(1);
+        Assert.False(File.Exists(SpawnForID.fullPath));
+        _ = Task.Delay(200).ContinueWith(_ => slowerDisk.SetResult(), TaskScheduler.Default);
         Runtime.Shutdown();
         Assert.Equal(File.ReadAllBytes(framePath), File.ReadAllBytes(SpawnForID.fullPath));
     }

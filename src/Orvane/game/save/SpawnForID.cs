@@ -21,6 +21,10 @@ public class SpawnForID : Component
         return Task.CompletedTask;
     });
 
+    private static readonly RuntimeLocal<Task?> s_writingHeldUntil = new();
+    /// <summary>Holds the next worker until it completes before it writes: a test's stand-in for a slow disk.</summary>
+    internal static Task? WritingHeldUntil { get => s_writingHeldUntil.Value; set => s_writingHeldUntil.Value = value; }
+
     public List<SpawnRecord>? SpawnRecords;
 
     public static string fullPath => Path.Combine(DataPaths.Persistent, filename);
@@ -42,13 +46,15 @@ public class SpawnForID : Component
         var path = fullPath;
         if (!s_writing.Value.IsCompleted || File.Exists(path))
             return;
-        s_writing.Value = Task.Run(() => WriteEmptyTable(path));
+        var held = WritingHeldUntil;
+        s_writing.Value = Task.Run(() => WriteEmptyTable(path, held));
     }
 
-    private static void WriteEmptyTable(string path)
+    private static void WriteEmptyTable(string path, Task? held)
     {
         try
         {
+            held?.Wait();
             AtomicFile.Write(path, Base.XmlSerial.ToXmlBytes(new List<SpawnRecord> { new() }));
         }
         catch (Exception exception)
