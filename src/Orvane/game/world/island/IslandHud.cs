@@ -24,6 +24,8 @@ public class IslandHud : Component
     public const string DeadTip = "You died. Time stands still.";
 
     private const float TipSeconds = 4f;
+    // Above the game HUD's quick bar and its run and crouch switches.
+    private const float TipAboveQuickBar = 125f;
     private const float ClockOffsetHours = 1.56f;
 
     private static readonly Color s_track = new(0.08f, 0.1f, 0.12f, 0.7f);
@@ -39,6 +41,7 @@ public class IslandHud : Component
     private Text? _status;
     private Text? _tip;
     private float _tipUntil;
+    private bool _gameHudShowsTips;
     private float _angle;
 
     protected override void Awake()
@@ -59,11 +62,19 @@ public class IslandHud : Component
         _status = Label(_root, "Keys", new Vector2(0.5f, 0f), new Vector2(0f, 13f), new Vector2(0.5f, 0f), 16, TextAnchor.LowerCenter);
     }
 
-    // The game's own HUD, when the scene has one, shows the stats itself.
+    // The game's own HUD, when the scene has one, shows the stats and the tips itself; the tip
+    // line then keeps only the death line, lifted clear of the quick bar that would cover it.
     protected override void Start()
     {
-        if (GameUIController.Instance is null && _root is not null)
-            BuildBars(_root);
+        if (GameUIController.Instance is null)
+        {
+            if (_root is not null)
+                BuildBars(_root);
+            return;
+        }
+        _gameHudShowsTips = true;
+        if (_tip is not null)
+            _tip.RectTransform.AnchoredPosition = new Vector2(0f, TipAboveQuickBar);
     }
 
     protected override void OnEnable()
@@ -104,7 +115,7 @@ public class IslandHud : Component
 
     private void OnTip(string text)
     {
-        if (_tip is null)
+        if (_tip is null || _gameHudShowsTips)
             return;
         _tip.Value = text;
         _tipUntil = Time.UnscaledTime + TipSeconds;
