@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Orvane.App;
 using Orvane.Framework.Save;
+using Orvane.Game.Player;
 using Orvane.Game.Save;
 
 namespace Orvane.Tests.App;
@@ -22,6 +23,8 @@ public sealed partial class LocalizationTablesTests : AppTest
             data.Add(LocalizedText.DefaultCategory + label);
         foreach (var key in new[] { "Tips.Inventory full", "Tips.Chest is Full", "Tips.Wait for the purchase", "Game.Level", "Game.Time", "Item.Stone", "Tutorial.Slide to move." })
             data.Add(key);
+        foreach (var tip in new[] { PlayerStatsController.ColdTip, PlayerStatsController.HungryTip, PlayerStatsController.ThirstyTip })
+            data.Add("Tips." + tip);
         return data;
     }
 

@@ -73,9 +73,12 @@ public class PlayerStatsController : EnvironmentObject, IWarm, IWater, IEat
     /// <summary>Switched by <see cref="PlayerInsideTrigger"/>.</summary>
     public bool isInside;
 
-    private readonly List<string> _coldMsgs = ["I feel so cold!"];
-    private readonly List<string> _eatMsgs = ["Im so hungry"];
-    private readonly List<string> _waterMsgs = ["I need some water"];
+    /// <summary>Tip keys (category "Tips.") of an empty warmth, hunger and thirst bar.</summary>
+    public const string ColdTip = "I feel so cold!", HungryTip = "Im so hungry", ThirstyTip = "I need some water";
+
+    private readonly List<string> _coldMsgs = [ColdTip];
+    private readonly List<string> _eatMsgs = [HungryTip];
+    private readonly List<string> _waterMsgs = [ThirstyTip];
     private readonly Dictionary<string, Action> _expireanceList;
     private RangedFloatValue _warm = new(0f, DefaultWarmMax, DefaultWarm);
     private RangedFloatValue _water = new(0f, DefaultWaterMax, DefaultWater);
