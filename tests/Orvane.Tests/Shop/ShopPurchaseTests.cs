@@ -1,4 +1,5 @@
 using Orvane.App;
+using Orvane.Engine.Storage;
 using Orvane.Framework.Library;
 using Orvane.Game.Shop;
 using Orvane.Services.Billing;
@@ -71,6 +72,24 @@ public sealed class ShopPurchaseTests : IDisposable
         Assert.Equal(InAppController.SuccessTip, TipShown);
         Assert.Equal([100, 105], gold);
         Assert.False(UIBlocker.Instance!.IsLocked);
+    }
+
+    [Fact]
+    public void Bought_gold_is_written_to_the_preferences_file_at_once_not_only_at_quit()
+    {
+        // The store over this test's folder, whatever folder an earlier test left it on.
+        Preferences.Reload();
+        _shop.Billing(null, start: true, "gold", "offer");
+        var controller = Started();
+        var before = Wallet.Instance.Gold;
+        var ended = false;
+        controller.ResultBuyProduct += _ => ended = true;
+
+        controller.Buy(Product(controller, "gold"));
+        _shop.StepUntil(() => ended && Wallet.Instance.Gold == before + 105);
+
+        var onDisk = new PreferencesStore(Path.Combine(_shop.Persistent, PreferencesStore.FileName));
+        Assert.Equal(before + 105, onDisk.GetInt(Wallet.PREFS_NAME));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orvane.Engine.Storage;
 using Orvane.Framework.Library;
 
 namespace Orvane.Game.Shop;
@@ -13,8 +14,12 @@ public sealed class CurrencyHandler : IPurchaseHandler
 
     public void Handle(ItemModel.ItemContainer item)
     {
-        if (IsValid(item))
-            Wallet.Instance.AddGold(item.Count);
+        if (!IsValid(item))
+            return;
+        Wallet.Instance.AddGold(item.Count);
+        // The balance lives in the preferences, which are otherwise written at quit: gold paid for
+        // with real money must not be lost to a crash or a killed process.
+        Preferences.Save();
     }
 
     public static CurrencyType GetType(string itemId) => UtilsTools.GetEnum<CurrencyType>(itemId);
