@@ -39,6 +39,8 @@ internal sealed class GridPathSearch
     private readonly int _width;
     private readonly int _depth;
     private int[]? _regions;
+    private int[]? _anyWayRegions;
+    private int[]? _twoWayRegions;
     private bool _jumping;
     private int _targetCell;
     private bool _targetIsGoal;
@@ -289,6 +291,65 @@ internal sealed class GridPathSearch
             }
         }
         return nearest;
+    }
+
+    /// <summary>
+    /// Whether a search over every area from <paramref name="startCell"/> reaches <paramref name="goalCell"/>,
+    /// told from the grid's regions without searching; null when only a search can tell. A diagonal
+    /// link may go one way only: cells apart even when links are taken both ways cannot reach each
+    /// other, and cells joined by links that go both ways always can.
+    /// </summary>
+    public bool? ReachesWithoutSearch(int startCell, int goalCell)
+    {
+        if (goalCell < 0)
+            return false;
+        _anyWayRegions ??= LabelRegions(anyWay: true);
+        if (_anyWayRegions[startCell] != _anyWayRegions[goalCell])
+            return false;
+        _twoWayRegions ??= LabelRegions(anyWay: false);
+        return _twoWayRegions[startCell] == _twoWayRegions[goalCell] ? true : null;
+    }
+
+    // Regions over links taken both ways (anyWay: a link either way joins), or over links that go both ways.
+    private int[] LabelRegions(bool anyWay)
+    {
+        var regions = new int[_open.Length];
+        var queue = new int[_open.Length];
+        var next = 0;
+        for (var seed = 0; seed < regions.Length; seed++)
+        {
+            if (!_open[seed] || regions[seed] != 0)
+                continue;
+            next++;
+            regions[seed] = next;
+            var head = 0;
+            var tail = 0;
+            queue[tail++] = seed;
+            while (head < tail)
+            {
+                var cell = queue[head++];
+                var z = cell / _width;
+                var x = cell - z * _width;
+                var links = (int)_data.LinksOf(cell);
+                for (var d = 0; d < 8; d++)
+                {
+                    var nx = x + NavMeshData.DirX[d];
+                    var nz = z + NavMeshData.DirZ[d];
+                    if ((uint)nx >= (uint)_width || (uint)nz >= (uint)_depth)
+                        continue;
+                    var neighbour = nz * _width + nx;
+                    if (regions[neighbour] != 0)
+                        continue;
+                    var there = (links & (1 << d)) != 0;
+                    var back = (_data.LinksOf(neighbour) & (1 << ((d + 4) & 7))) != 0;
+                    if (anyWay ? !(there || back) : !(there && back))
+                        continue;
+                    regions[neighbour] = next;
+                    queue[tail++] = neighbour;
+                }
+            }
+        }
+        return regions;
     }
 
     /// <summary>Connected regions of open cells (0 for closed ones), by flood fill over the links.</summary>

@@ -44,6 +44,13 @@ public static class NavMesh
         NavigationSystem.Current.CalculatePath(sourcePosition, targetPosition, areaMask, path);
 
     /// <summary>
+    /// Whether <see cref="CalculatePath"/> would give a complete path, mostly without searching
+    /// (from the surfaces' connected regions).
+    /// </summary>
+    public static bool HasCompletePath(Vector3 sourcePosition, Vector3 targetPosition, int areaMask) =>
+        NavigationSystem.Current.HasCompletePath(sourcePosition, targetPosition, areaMask);
+
+    /// <summary>
     /// Traces a straight line over the surface from a point on it; true when something blocks the
     /// line, with the hit at the last walkable point.
     /// </summary>

@@ -113,6 +113,24 @@ internal sealed class NavigationSystem
         return true;
     }
 
+    /// <summary>
+    /// Whether <see cref="CalculatePath"/> would give a complete path, told over every area from the
+    /// surface's regions, so that asking costs no search (an unreachable goal makes a search expand
+    /// the whole region); only a diagonal link that goes one way leaves it to a search.
+    /// </summary>
+    public bool HasCompletePath(Vector3 source, Vector3 target, int areaMask)
+    {
+        if (areaMask == NavMesh.AllAreas
+            && Sample(source, PlacementDistance(null), areaMask, out _, out var surface, out var startCell))
+        {
+            var goalCell = surface!.SampleNearest(target, PlacementDistance(surface), areaMask, out _, out var cell) ? cell : -1;
+            if (SearchFor(_directSearches, surface).ReachesWithoutSearch(startCell, goalCell) is { } known)
+                return known;
+        }
+        var path = new NavMeshPath();
+        return CalculatePath(source, target, areaMask, path) && path.Status == NavMeshPathStatus.PathComplete;
+    }
+
     /// <summary>How far from a surface a point may be and still count as standing on it.</summary>
     public static float PlacementDistance(NavMeshData? data)
     {

@@ -28,6 +28,7 @@ public sealed class GridPathSearchTests : IDisposable
         Assert.True(NavMesh.CalculatePath(from, to, NavMesh.AllAreas, path));
 
         Assert.Equal(status, path.Status);
+        Assert.Equal(status == NavMeshPathStatus.PathComplete, NavMesh.HasCompletePath(from, to, NavMesh.AllAreas));
         Assert.InRange(path.Length(), length * 0.97f - 1e-3f, length + 1e-3f);
         AssertWalkable(data, path);
         Assert.True(new GridPathSearch(data).Jumps, "flat grids are searched by jumps");
@@ -62,6 +63,59 @@ public sealed class GridPathSearchTests : IDisposable
             Assert.True(jumped.Length() <= plain.Length() * 1.1f + 0.01f, $"{from} to {to}: {jumped.Length()} against {plain.Length()}");
             AssertWalkable(data, jumped);
         }
+    }
+
+    // Rough, terraced ground walled in places: reachable and unreachable goals, and goals off the ground.
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Whether_a_path_is_complete_is_told_from_the_regions_as_a_search_finds_it(int seed)
+    {
+        var random = new Random(seed);
+        var bumps = Enumerable.Range(0, 12).Select(_ => (X: random.NextSingle() * 30f, Z: random.NextSingle() * 30f, H: random.NextSingle() * 3f)).ToArray();
+        var source = new NavMeshBuildSource(Vector2.Zero, new Vector2(30f, 30f), (x, z) =>
+            MathF.Round(bumps.Sum(b => b.H * MathF.Exp(-((x - b.X) * (x - b.X) + (z - b.Z) * (z - b.Z)) / 8f)) * 3f) / 3f);
+        for (var i = 0; i < 10; i++)
+            source.AddBox(new NavMeshBox(new Vector3(random.NextSingle() * 30f, 1f, random.NextSingle() * 30f), new Vector3(1f + random.NextSingle() * 6f, 2f, 0.5f), random.NextSingle() * 90f));
+        var data = NavMesh.Bake(NavWorld.Settings, source);
+        NavMesh.AddNavMeshData(data);
+        var path = new NavMeshPath();
+        var (complete, partial, unplaced) = (0, 0, 0);
+        for (var i = 0; i < 300; i++)
+        {
+            var from = new Vector3(random.NextSingle() * 30f, 0f, random.NextSingle() * 30f);
+            var to = new Vector3(random.NextSingle() * 30f, 0f, random.NextSingle() * 30f);
+            from.Y = to.Y = 2f;
+            var searched = NavMesh.CalculatePath(from, to, NavMesh.AllAreas, path) && path.Status == NavMeshPathStatus.PathComplete;
+
+            Assert.True(searched == NavMesh.HasCompletePath(from, to, NavMesh.AllAreas), $"{from} to {to}: a search says {searched}");
+            if (searched)
+                complete++;
+            else if (path.Corners.Length > 0)
+                partial++;
+            else
+                unplaced++;
+        }
+        Assert.True(complete > 20 && partial > 20, $"{complete} complete, {partial} partial, {unplaced} off the ground");
+    }
+
+    [Fact]
+    public void A_diagonal_link_that_goes_one_way_is_left_to_a_search()
+    {
+        // 2 x 2 cells: the corner (0, 0) steps to its sides and across to (1, 1); the sides step
+        // back to it only, and (1, 1) steps nowhere.
+        var data = new NavMeshData(new NavMeshBuildSettings { CellSize = 1f }, Vector2.Zero, 2, 2, new float[4], new byte[4], [0b0000_0111, 0b0001_0000, 0b0100_0000, 0]);
+        NavMesh.AddNavMeshData(data);
+        var corner = new Vector3(0.5f, 0f, 0.5f);
+        var across = new Vector3(1.5f, 0f, 1.5f);
+        var path = new NavMeshPath();
+
+        Assert.Null(new GridPathSearch(data).ReachesWithoutSearch(0, 3));
+        Assert.True(NavMesh.CalculatePath(corner, across, NavMesh.AllAreas, path) && path.Status == NavMeshPathStatus.PathComplete);
+        Assert.True(NavMesh.HasCompletePath(corner, across, NavMesh.AllAreas));
+        Assert.True(NavMesh.CalculatePath(across, corner, NavMesh.AllAreas, path));
+        Assert.Equal(NavMeshPathStatus.PathPartial, path.Status);
+        Assert.False(NavMesh.HasCompletePath(across, corner, NavMesh.AllAreas));
     }
 
     [Fact]

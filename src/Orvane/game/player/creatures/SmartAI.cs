@@ -349,8 +349,8 @@ public class SmartAI : EnvironmentItemSource
         var surfaces = NavMesh.Surfaces.Count;
         if (_checkedDestination == destination && _checkedSurfaces == surfaces)
             return _checkedComplete;
-        _path ??= new NavMeshPath();
-        _checkedComplete = NavMesh.CalculatePath(position, destination, NavMesh.AllAreas, _path) && _path.Status == NavMeshPathStatus.PathComplete;
+        // Told from the surface's regions: a search toward an unreachable point would expand the whole region in this frame.
+        _checkedComplete = NavMesh.HasCompletePath(position, destination, NavMesh.AllAreas);
         _checkedDestination = destination;
         _checkedSurfaces = surfaces;
         return _checkedComplete;
