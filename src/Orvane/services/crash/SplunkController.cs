@@ -53,6 +53,9 @@ public sealed class SplunkController : SingletonComponent<SplunkController>
     {
         if (level != LogLevel.Error || s_reporting)
             return;
+        // The stand-in reports nothing, so its errors skip the stack trace (symbol files read the first time: tens of ms in a frame).
+        if (Behavior is DummySplunkBehavior)
+            return;
         s_reporting = true;
         try
         {
