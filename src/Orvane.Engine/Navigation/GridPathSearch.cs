@@ -310,8 +310,20 @@ internal sealed class GridPathSearch
         return _twoWayRegions[startCell] == _twoWayRegions[goalCell] ? true : null;
     }
 
-    // Regions over links taken both ways (anyWay: a link either way joins), or over links that go both ways.
-    private int[] LabelRegions(bool anyWay)
+    // Which links join two neighbouring cells into one region.
+    private enum Joining
+    {
+        Outgoing,
+        EitherWay,
+        BothWays,
+    }
+
+    /// <summary>Connected regions of open cells (0 for closed ones), by flood fill over the links.</summary>
+    private int[] LabelRegions() => LabelRegions(Joining.Outgoing);
+
+    private int[] LabelRegions(bool anyWay) => LabelRegions(anyWay ? Joining.EitherWay : Joining.BothWays);
+
+    private int[] LabelRegions(Joining joining)
     {
         var regions = new int[_open.Length];
         var queue = new int[_open.Length];
@@ -341,42 +353,13 @@ internal sealed class GridPathSearch
                     if (regions[neighbour] != 0)
                         continue;
                     var there = (links & (1 << d)) != 0;
-                    var back = (_data.LinksOf(neighbour) & (1 << ((d + 4) & 7))) != 0;
-                    if (anyWay ? !(there || back) : !(there && back))
-                        continue;
-                    regions[neighbour] = next;
-                    queue[tail++] = neighbour;
-                }
-            }
-        }
-        return regions;
-    }
-
-    /// <summary>Connected regions of open cells (0 for closed ones), by flood fill over the links.</summary>
-    private int[] LabelRegions()
-    {
-        var regions = new int[_open.Length];
-        var queue = new int[_open.Length];
-        var next = 0;
-        for (var seed = 0; seed < regions.Length; seed++)
-        {
-            if (!_open[seed] || regions[seed] != 0)
-                continue;
-            next++;
-            regions[seed] = next;
-            var head = 0;
-            var tail = 0;
-            queue[tail++] = seed;
-            while (head < tail)
-            {
-                var cell = queue[head++];
-                var links = (int)_data.LinksOf(cell);
-                while (links != 0)
-                {
-                    var d = System.Numerics.BitOperations.TrailingZeroCount(links);
-                    links &= links - 1;
-                    var neighbour = cell + _offsets[d];
-                    if (regions[neighbour] != 0)
+                    var joined = joining switch
+                    {
+                        Joining.Outgoing => there,
+                        Joining.EitherWay => there || (_data.LinksOf(neighbour) & (1 << ((d + 4) & 7))) != 0,
+                        _ => there && (_data.LinksOf(neighbour) & (1 << ((d + 4) & 7))) != 0,
+                    };
+                    if (!joined)
                         continue;
                     regions[neighbour] = next;
                     queue[tail++] = neighbour;
